@@ -1,0 +1,81 @@
+namespace Engine;
+
+/// <summary>A list of components for one per-frame callback; removal leaves a hole that is compacted after the pass.</summary>
+internal sealed class DispatchList
+{
+    private readonly int _slot;
+    private Component?[] _items = new Component?[64];
+    private int _count;
+    private int _holes;
+    private bool _running;
+
+    public DispatchList(int slot) => _slot = slot;
+
+    public int LiveCount => _count - _holes;
+
+    private ref int IndexOf(Component c)
+    {
+        switch (_slot)
+        {
+            case 0: return ref c._fixedIndex;
+            case 1: return ref c._updateIndex;
+            default: return ref c._lateIndex;
+        }
+    }
+
+    public void Add(Component c)
+    {
+        ref int idx = ref IndexOf(c);
+        if (idx >= 0) return;
+        if (_count == _items.Length) Array.Resize(ref _items, _count * 2);
+        idx = _count;
+        _items[_count++] = c;
+    }
+
+    public void Remove(Component c)
+    {
+        ref int idx = ref IndexOf(c);
+        if (idx < 0) return;
+        _items[idx] = null;
+        idx = -1;
+        _holes++;
+        if (!_running) Compact();
+    }
+
+    public void Run()
+    {
+        _running = true;
+        int n = _count;
+        var items = _items;
+        for (int i = 0; i < n; i++)
+        {
+            var c = items[i];
+            if (c == null || c._destroyed) continue;
+            try
+            {
+                if (_slot == 1) c.Update();
+                else if (_slot == 0) c.FixedUpdate();
+                else c.LateUpdate();
+            }
+            catch (Exception e) { Log.Exception(e); }
+        }
+        _running = false;
+        if (_holes > 0) Compact();
+    }
+
+    private void Compact()
+    {
+        int w = 0;
+        for (int r = 0; r < _count; r++)
+        {
+            var c = _items[r];
+            if (c == null) continue;
+            _items[w] = c;
+            IndexOf(c) = w;
+            w++;
+        }
+        Array.Clear(_items, w, _count - w);
+        _count = w;
+        _holes = 0;
+    }
+}

@@ -1,0 +1,83 @@
+namespace Engine;
+
+/// <summary>The frame loop: <see cref="Step"/> runs one frame, phase by phase.</summary>
+public sealed class EngineLoop
+{
+    /// <summary>Most fixed steps one frame may run, so a slow frame cannot snowball.</summary>
+    public const int MaxFixedStepsPerFrame = 8;
+
+    private readonly Runtime _rt;
+    private double _accumulator;
+
+    internal EngineLoop(Runtime runtime) => _rt = runtime;
+
+    /// <summary>Runs one frame that lasted <paramref name="realDelta"/> seconds of real time.</summary>
+    public void Step(float realDelta)
+    {
+        var time = _rt.Time;
+        var systems = _rt.Systems;
+
+        // 1. Input snapshot.
+        for (int i = 0; i < systems.Count; i++) systems[i].OnFrameStart();
+
+        // 2. Time.
+        if (realDelta < 0) realDelta = 0;
+        time._realtime += realDelta;
+        float clamped = Math.Min(realDelta, TimeState.MaximumDeltaTime);
+        time._unscaledDelta = clamped;
+        time._unscaledTime += clamped;
+        time._frameDelta = clamped * Math.Max(0f, time.TimeScale);
+        time._time += time._frameDelta;
+
+        // 3. Start phase.
+        _rt.Lifecycle.RunStartPhase();
+
+        // 4. Fixed steps.
+        _accumulator += time._frameDelta;
+        int steps = 0;
+        float fixedDt = time.FixedDeltaTime;
+        while (_accumulator + 1e-7 >= fixedDt && steps < MaxFixedStepsPerFrame)
+        {
+            _accumulator -= fixedDt;
+            steps++;
+            time._inFixedStep = true;
+            time._fixedTime += fixedDt;
+            for (int i = 0; i < systems.Count; i++) systems[i].OnFixedStepStart();
+            _rt.Lifecycle.RunFixedUpdate();
+            for (int i = 0; i < systems.Count; i++) systems[i].OnFixedStep(fixedDt);
+            time._inFixedStep = false;
+            time.FixedStepCount++;
+            _rt.Sequences.ResumeFixedWaits();
+            _rt.Lifecycle.RunStartPhase();
+        }
+        if (steps == MaxFixedStepsPerFrame && _accumulator > fixedDt) _accumulator = 0;
+
+        // 5. Update.
+        _rt.Lifecycle.RunUpdate();
+
+        // 6. Main-thread queue and awaited continuations.
+        _rt.MainContext.Pump();
+        _rt.Logger.Pump();
+        for (int i = 0; i < systems.Count; i++) systems[i].OnAfterUpdate();
+
+        // 7. Timed sequences and delayed calls.
+        _rt.Sequences.ResumeFrameWaits();
+
+        // 8. Tweens.
+        for (int i = 0; i < systems.Count; i++) systems[i].OnTweenPhase();
+
+        // 9. LateUpdate.
+        _rt.Lifecycle.RunLateUpdate();
+
+        // 10. UI layout and pointer routing.
+        for (int i = 0; i < systems.Count; i++) systems[i].OnUiPhase();
+
+        // 11. End of frame: waits, destroy flush, pending scene activation.
+        _rt.Sequences.ResumeEndOfFrame();
+        for (int i = 0; i < systems.Count; i++) systems[i].OnFrameEnd();
+        _rt.Lifecycle.FlushDestroyed();
+        _rt.Scenes.ProcessPending();
+        _rt.Logger.Pump();
+        time.FrameCount++;
+    }
+}

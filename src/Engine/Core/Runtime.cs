@@ -1,0 +1,132 @@
+using Engine.Logging;
+using Engine.SceneManagement;
+using Engine.Sequences;
+using Engine.Threading;
+
+namespace Engine;
+
+/// <summary>One engine instance: clock, objects, scenes, systems. The static facades reach the current one.</summary>
+public sealed class Runtime : IDisposable
+{
+    [ThreadStatic] private static Runtime? _threadCurrent;
+    private static Runtime? _current;
+    private readonly SynchronizationContext? _previousContext;
+    private readonly List<EngineSystem> _systems = new();
+    private bool _quitDone;
+
+    /// <summary>The runtime the facades use.</summary>
+    public static Runtime Current => _threadCurrent ?? _current ?? throw new InvalidOperationException("No engine runtime is running.");
+
+    /// <summary>The current runtime, or null.</summary>
+    public static Runtime? CurrentOrNull => _threadCurrent ?? _current;
+
+    /// <summary>Makes a runtime that runs without a window (tests, batch runs).</summary>
+    public static Runtime CreateHeadless(RuntimeOptions? options = null) => new(options ?? new RuntimeOptions { LogToConsole = false });
+
+    /// <summary>Makes a runtime and makes it current.</summary>
+    public Runtime(RuntimeOptions options)
+    {
+        Options = options;
+        _current = this;
+        _threadCurrent = this;
+        Logger = new Logger { WriteToConsole = options.LogToConsole };
+        Time = new TimeState();
+        Lifecycle = new Lifecycle(this);
+        Sequences = new SequenceRunner(this);
+        Scenes = new SceneManager(this);
+        MainContext = new MainThreadContext();
+        _previousContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(MainContext);
+        Loop = new EngineLoop(this);
+        DataDir = ResolveDataDir(options);
+        Logger.OpenFile(Path.Combine(DataDir, "log.txt"));
+
+        // Engine systems, in the order they run within each phase.
+        // (each feature folder adds its system here)
+    }
+
+    private static string ResolveDataDir(RuntimeOptions o)
+    {
+        if (!string.IsNullOrEmpty(o.DataDir)) return Path.GetFullPath(o.DataDir);
+        if (o.Headless) return Path.Combine(Path.GetTempPath(), o.GameName + "-headless-" + Environment.ProcessId + "-" + Guid.NewGuid().ToString("N")[..8]);
+        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        string root = !string.IsNullOrEmpty(xdg) ? xdg : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(root, o.GameName);
+    }
+
+    /// <summary>Start options.</summary>
+    public RuntimeOptions Options { get; }
+    /// <summary>User data folder (created on first use).</summary>
+    public string DataDir { get; }
+    /// <summary>The log.</summary>
+    public Logger Logger { get; }
+    /// <summary>Clock values.</summary>
+    public TimeState Time { get; }
+    /// <summary>Component callbacks.</summary>
+    public Lifecycle Lifecycle { get; }
+    /// <summary>Timed sequences and delayed calls.</summary>
+    public SequenceRunner Sequences { get; }
+    /// <summary>Scenes and loading.</summary>
+    public SceneManager Scenes { get; }
+    /// <summary>The frame loop.</summary>
+    public EngineLoop Loop { get; }
+    /// <summary>The main thread's synchronization context.</summary>
+    public MainThreadContext MainContext { get; }
+    /// <summary>Systems in phase order.</summary>
+    public IReadOnlyList<EngineSystem> Systems => _systems;
+    /// <summary>Set when quitting was asked for (the host closes the window).</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Adds a system; it takes part in every later phase.</summary>
+    public T AddSystem<T>(T system) where T : EngineSystem
+    {
+        system.Runtime = this;
+        _systems.Add(system);
+        _systems.Sort((a, b) => a.Order.CompareTo(b.Order));
+        return system;
+    }
+
+    /// <summary>The system of a type, or null.</summary>
+    public T? GetSystem<T>() where T : EngineSystem
+    {
+        foreach (var s in _systems)
+            if (s is T t) return t;
+        return null;
+    }
+
+    /// <summary>The system of a type; throws if missing.</summary>
+    public T RequireSystem<T>() where T : EngineSystem =>
+        GetSystem<T>() ?? throw new InvalidOperationException($"The engine system {typeof(T).Name} is not installed.");
+
+    /// <summary>Asks the host to close; OnApplicationQuit runs when it does.</summary>
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>Runs OnApplicationQuit on every live component, then the systems' quit hooks (prefs save), once.</summary>
+    public void Quit()
+    {
+        if (_quitDone) return;
+        _quitDone = true;
+        foreach (var o in Scenes.LoadedScenes.SelectMany(s => s.Roots.ToArray()).SelectMany(r => r.Walk(true)).ToArray())
+            foreach (var c in o.ComponentList.ToArray())
+                if (c._awoken && !c._destroyed) Lifecycle.Call(c, static x => x.OnApplicationQuit());
+        foreach (var s in _systems)
+        {
+            try { s.OnQuit(); } catch (Exception e) { Log.Exception(e); }
+        }
+        Logger.Pump();
+    }
+
+    /// <summary>Tears everything down and stops being current.</summary>
+    public void Dispose()
+    {
+        Sequences.StopEverything();
+        foreach (var s in _systems.AsEnumerable().Reverse())
+        {
+            try { s.Dispose(); } catch (Exception e) { Console.Error.WriteLine(e); }
+        }
+        Logger.Dispose();
+        if (SynchronizationContext.Current == MainContext) SynchronizationContext.SetSynchronizationContext(_previousContext);
+        if (_threadCurrent == this) _threadCurrent = null;
+        if (_current == this) _current = null;
+    }
+}
