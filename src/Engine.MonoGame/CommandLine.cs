@@ -1,6 +1,6 @@
 namespace Engine.MonoGame;
 
-/// <summary>The game's command line: --scene, --frames, --screenshot, --headless, --data-dir, --seed, --dev.</summary>
+/// <summary>The game's command line: --scene, --frames, --screenshot, --headless, --data-dir, --seed, --dev, --font.</summary>
 public sealed record CommandLine
 {
     /// <summary>Scene to start in, instead of build index 0.</summary>
@@ -17,6 +17,8 @@ public sealed record CommandLine
     public int? Seed { get; init; }
     /// <summary>Developer keys and scenes.</summary>
     public bool Dev { get; init; }
+    /// <summary>A .ttf file for text instead of the system font.</summary>
+    public string? Font { get; init; }
 
     /// <summary>Parses arguments; throws ArgumentException with a readable message on bad input.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -41,7 +43,8 @@ public sealed record CommandLine
                 "--data-dir" => c with { DataDir = Next() },
                 "--seed" => c with { Seed = NextInt() },
                 "--dev" => c with { Dev = true },
-                _ => throw new ArgumentException($"Unknown option '{a}'. Options: --scene NAME, --frames N, --screenshot FILE.png, --headless, --data-dir DIR, --seed N, --dev."),
+                "--font" => c with { Font = Next() },
+                _ => throw new ArgumentException($"Unknown option '{a}'. Options: --scene NAME, --frames N, --screenshot FILE.png, --headless, --data-dir DIR, --seed N, --dev, --font FILE.ttf."),
             };
         }
         return c;

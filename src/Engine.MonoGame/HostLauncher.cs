@@ -15,6 +15,7 @@ public static class HostLauncher
             Console.Error.WriteLine(e.Message);
             return 2;
         }
+        Graphics.PngTextureLoader.Register();
         var options = new RuntimeOptions { DataDir = cl.DataDir, Seed = cl.Seed, Headless = cl.Headless, Dev = cl.Dev };
         using var runtime = new Runtime(options);
         registerScenes(runtime);
@@ -30,13 +31,42 @@ public static class HostLauncher
         else if (runtime.Scenes.SceneCountInBuild > 0) runtime.Scenes.LoadScene(0);
 
         if (cl.Headless) return RunHeadless(runtime, cl);
-        using var window = new WindowHost(runtime, cl);
-        window.Run();
-        return window.ExitCode;
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Console.Error.WriteLine("No display is available (DISPLAY and WAYLAND_DISPLAY are unset), so no window can open. Run with --headless, or under xvfb-run.");
+            return 3;
+        }
+        try
+        {
+            using var window = new WindowHost(runtime, cl);
+            window.Run();
+            return window.ExitCode;
+        }
+        catch (FileNotFoundException e)
+        {
+            // The font is missing (the message names the package) or a font file given by a setting does not exist.
+            Console.Error.WriteLine(e.Message);
+            return 3;
+        }
+        catch (Exception e) when (IsWindowFailure(e))
+        {
+            Console.Error.WriteLine($"Could not open a window: {e.Message}. On a machine without a display, run with --headless.");
+            return 3;
+        }
     }
+
+    // SDL and OpenGL start-up failures surface under a few exception types; all mean there is no usable display.
+    private static bool IsWindowFailure(Exception e) =>
+        e is Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException or PlatformNotSupportedException or DllNotFoundException ||
+        e.Message.Contains("SDL", StringComparison.OrdinalIgnoreCase) || e.Message.Contains("video", StringComparison.OrdinalIgnoreCase) ||
+        e.Message.Contains("OpenGL", StringComparison.OrdinalIgnoreCase) || e.Message.Contains("display", StringComparison.OrdinalIgnoreCase);
 
     private static int RunHeadless(Runtime runtime, CommandLine cl)
     {
+        if (cl.Screenshot != null) Console.Error.WriteLine("--screenshot needs a window; it is ignored with --headless (use xvfb-run for a virtual display).");
+        // Layout measures with the real font when one is installed, so headless runs lay text out as the window does.
+        try { runtime.RequireSystem<Rendering.RenderSystem>().FontMetrics = new Graphics.FontLibrary(cl.Font); }
+        catch (FileNotFoundException) { /* fixed metrics stand in */ }
         const float dt = 1f / 60f;
         int frames = cl.Frames ?? int.MaxValue;
         var clock = Stopwatch.StartNew();

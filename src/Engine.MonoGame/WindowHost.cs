@@ -1,41 +1,100 @@
+using Engine.MonoGame.Graphics;
+using Engine.Rendering;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using XColor = Microsoft.Xna.Framework.Color;
 
 namespace Engine.MonoGame;
 
-/// <summary>The desktop window: a resizable MonoGame window that steps the engine loop at 60 frames a second.</summary>
+/// <summary>
+/// The desktop window: a resizable MonoGame window that steps the engine loop at 60 frames a second with vsync and
+/// draws each frame through the engine's render walk into the batcher. Closing the window runs the runtime's quit.
+/// </summary>
 public sealed class WindowHost : Microsoft.Xna.Framework.Game
 {
     private readonly Runtime _runtime;
     private readonly CommandLine _cl;
     private readonly GraphicsDeviceManager _graphics;
+    private readonly RenderSystem _render;
+    private MonoGameBackend? _backend;
+    private DrawBatcher? _batcher;
+    private FontLibrary? _fonts;
     private int _frames;
+    private bool _resizing;
+    private bool _quitDone;
 
     /// <summary>Process exit code after the window closes.</summary>
     public int ExitCode { get; private set; }
+
+    /// <summary>Figures of the last drawn frame (draw calls, uploads).</summary>
+    public (int DrawCalls, int Uploads, long UploadBytes) LastFrame { get; private set; }
 
     /// <summary>Makes the window host for a runtime.</summary>
     public WindowHost(Runtime runtime, CommandLine cl)
     {
         _runtime = runtime;
         _cl = cl;
+        _render = runtime.RequireSystem<RenderSystem>();
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = 1280,
             PreferredBackBufferHeight = 720,
             SynchronizeWithVerticalRetrace = true,
+            PreferMultiSampling = false,
+            // HiDef lets texture pages grow to 4096 pixels, so thousands of small textures share one page.
+            GraphicsProfile = GraphicsProfile.HiDef,
         };
         IsFixedTimeStep = true;
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
         Window.AllowUserResizing = true;
         Window.Title = runtime.Options.GameName;
+        Window.ClientSizeChanged += OnClientSizeChanged;
         IsMouseVisible = true;
+    }
+
+    /// <inheritdoc/>
+    protected override void LoadContent()
+    {
+        base.LoadContent();
+        _fonts = new FontLibrary(_cl.Font);
+        _backend = new MonoGameBackend(GraphicsDevice);
+        var pages = new TexturePages(_backend);
+        _batcher = new DrawBatcher(_backend, pages, new FontStashTextDrawer(_fonts, GraphicsDevice));
+        _render.FontMetrics = _fonts;
+        var pp = GraphicsDevice.PresentationParameters;
+        PublishScreenSize(pp.BackBufferWidth, pp.BackBufferHeight);
+        HostAudio.Start(_runtime);
+    }
+
+    private void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        if (_resizing) return;
+        var b = Window.ClientBounds;
+        if (b.Width <= 0 || b.Height <= 0) return;
+        _resizing = true;
+        try
+        {
+            _graphics.PreferredBackBufferWidth = b.Width;
+            _graphics.PreferredBackBufferHeight = b.Height;
+            _graphics.ApplyChanges();
+            PublishScreenSize(b.Width, b.Height);
+        }
+        finally { _resizing = false; }
+    }
+
+    // Both the render system (cameras, canvases) and the platform facade report the screen size.
+    private void PublishScreenSize(int width, int height)
+    {
+        _render.Screen.SetSize(width, height);
+        _runtime.GetSystem<Devices.PlatformServices>()?.SetScreen(width, height);
     }
 
     /// <inheritdoc/>
     protected override void Update(GameTime gameTime)
     {
+        HostInput.Poll(_runtime, this);
         _runtime.Loop.Step((float)gameTime.ElapsedGameTime.TotalSeconds);
+        HostAudio.Update();
         if (_runtime.QuitRequested) Exit();
         base.Update(gameTime);
     }
@@ -43,16 +102,94 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     /// <inheritdoc/>
     protected override void Draw(GameTime gameTime)
     {
-        GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
+        var pp = GraphicsDevice.PresentationParameters;
+        int w = pp.BackBufferWidth, h = pp.BackBufferHeight;
+        GraphicsDevice.Clear(XColor.Black);
+        var batcher = _batcher!;
+        batcher.BeginFrame(w, h);
+        try { _render.Render(batcher); }
+        catch (Exception e) { Log.Exception(e); }
+        batcher.EndFrame();
+        GraphicsDevice.Viewport = new Viewport(0, 0, w, h);
+        LastFrame = (batcher.DrawCalls, batcher.Pages.UploadsThisFrame, batcher.Pages.BytesThisFrame);
+        ServeScreenReads(w, h);
         base.Draw(gameTime);
         _frames++;
-        if (_cl.Frames is int n && _frames >= n) Exit();
+        if (_cl.Frames is int n && _frames >= n)
+        {
+            if (_cl.Screenshot != null) WriteScreenshot(_cl.Screenshot, w, h);
+            Exit();
+        }
+    }
+
+    private void ServeScreenReads(int w, int h)
+    {
+        var reads = _render.TakeScreenReads();
+        foreach (var r in reads)
+        {
+            var src = r.Source;
+            int x = Math.Clamp((int)src.X, 0, w), y = Math.Clamp((int)src.Y, 0, h);
+            int rw = Math.Clamp((int)src.Width, 0, w - x), rh = Math.Clamp((int)src.Height, 0, h - y);
+            if (rw == 0 || rh == 0) { r.Complete(ReadOnlySpan<Engine.Color32>.Empty, 0, 0); continue; }
+            var data = new XColor[rw * rh];
+            GraphicsDevice.GetBackBufferData(new Rectangle(x, h - y - rh, rw, rh), data, 0, data.Length);
+            var pixels = new Engine.Color32[rw * rh];
+            // The back buffer's rows run from the top; texture rows from the bottom. The screen is opaque.
+            for (int row = 0; row < rh; row++)
+                for (int col = 0; col < rw; col++)
+                {
+                    var c = data[(rh - 1 - row) * rw + col];
+                    pixels[row * rw + col] = new Engine.Color32(c.R, c.G, c.B, 255);
+                }
+            r.Complete(pixels, rw, rh);
+        }
+    }
+
+    private void WriteScreenshot(string path, int w, int h)
+    {
+        try
+        {
+            var data = new XColor[w * h];
+            GraphicsDevice.GetBackBufferData(data);
+            var bytes = new byte[w * h * 4];
+            for (int i = 0; i < data.Length; i++)
+            {
+                bytes[i * 4] = data[i].R;
+                bytes[i * 4 + 1] = data[i].G;
+                bytes[i * 4 + 2] = data[i].B;
+                bytes[i * 4 + 3] = 255;
+            }
+            PngWriter.Write(path, w, h, bytes);
+            Log.Info($"Screenshot written to {path} ({w}x{h}).");
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Could not write the screenshot {path}: {e.Message}");
+            ExitCode = 1;
+        }
     }
 
     /// <inheritdoc/>
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
-        _runtime.Quit();
+        RunQuit();
         base.OnExiting(sender, args);
+    }
+
+    private void RunQuit()
+    {
+        if (_quitDone) return;
+        _quitDone = true;
+        _runtime.Quit();
+        HostAudio.Stop();
+    }
+
+    /// <inheritdoc/>
+    protected override void UnloadContent()
+    {
+        RunQuit();
+        _backend?.Dispose();
+        _fonts?.Dispose();
+        base.UnloadContent();
     }
 }

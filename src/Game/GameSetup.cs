@@ -9,5 +9,10 @@ public static class GameSetup
     public static void Register(Runtime runtime)
     {
         runtime.Scenes.Register("SceneCustomCode", () => new SceneObject("Start"));
+        runtime.Scenes.Register("RenderTest", DevTools.RenderTestScene.Build);
+        runtime.Scenes.Register("Game", SceneBuilders.GameSceneBuilder.Build);
+        Art.GroundArt.Register();
+        Art.SoundObjects.RegisterResources();
+        runtime.RequireSystem<Engine.Assets.AssetCatalog>().RegisterEmbeddedText(typeof(GameSetup).Assembly);
     }
 }

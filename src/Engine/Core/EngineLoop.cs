@@ -11,6 +11,9 @@ public sealed class EngineLoop
 
     internal EngineLoop(Runtime runtime) => _rt = runtime;
 
+    /// <summary>The runtime this loop steps.</summary>
+    internal Runtime Runtime => _rt;
+
     /// <summary>Runs one frame that lasted <paramref name="realDelta"/> seconds of real time.</summary>
     public void Step(float realDelta)
     {

@@ -12,6 +12,7 @@ public sealed class Runtime : IDisposable
     private static Runtime? _current;
     private readonly SynchronizationContext? _previousContext;
     private readonly List<EngineSystem> _systems = new();
+    private readonly bool _ownsDataDir;
     private bool _quitDone;
 
     /// <summary>The runtime the facades use.</summary>
@@ -39,10 +40,23 @@ public sealed class Runtime : IDisposable
         SynchronizationContext.SetSynchronizationContext(MainContext);
         Loop = new EngineLoop(this);
         DataDir = ResolveDataDir(options);
+        _ownsDataDir = string.IsNullOrEmpty(options.DataDir) && options.Headless;
         Logger.OpenFile(Path.Combine(DataDir, "log.txt"));
 
         // Engine systems, in the order they run within each phase.
         // (each feature folder adds its system here)
+        AddSystem(new RandomSystem(options.Seed));
+        AddSystem(new Storage.PrefsStore(Path.Combine(DataDir, "prefs.json")));
+        AddSystem(new Assets.AssetCatalog());
+        AddSystem(new Devices.PlatformServices());
+        AddSystem(new Net.WebService());
+        AddSystem(new Tweening.TweenSystem(options.Seed));
+        AddSystem(new Controls.InputSystem());
+        AddSystem(new Audio.AudioMixer());
+        AddSystem(new Physics.PhysicsWorld());
+        AddSystem(new Rendering.RenderSystem(options));
+        AddSystem(new UI.UiSystem());
+        AddSystem(new UI.EventSystem());
     }
 
     private static string ResolveDataDir(RuntimeOptions o)
@@ -81,8 +95,10 @@ public sealed class Runtime : IDisposable
     public T AddSystem<T>(T system) where T : EngineSystem
     {
         system.Runtime = this;
-        _systems.Add(system);
-        _systems.Sort((a, b) => a.Order.CompareTo(b.Order));
+        // Stable: systems of equal order keep their registration order.
+        int i = _systems.Count;
+        while (i > 0 && _systems[i - 1].Order > system.Order) i--;
+        _systems.Insert(i, system);
         return system;
     }
 
@@ -125,6 +141,12 @@ public sealed class Runtime : IDisposable
             try { s.Dispose(); } catch (Exception e) { Console.Error.WriteLine(e); }
         }
         Logger.Dispose();
+        // A headless run without a data folder got a fresh temporary one; leave nothing behind in /tmp.
+        if (_ownsDataDir)
+        {
+            try { Directory.Delete(DataDir, recursive: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
         if (SynchronizationContext.Current == MainContext) SynchronizationContext.SetSynchronizationContext(_previousContext);
         if (_threadCurrent == this) _threadCurrent = null;
         if (_current == this) _current = null;

@@ -348,7 +348,10 @@ public sealed partial class SceneObject
     public static void DontDestroyOnLoad(SceneObject obj)
     {
         var root = obj.Transform.Root.SceneObject;
+        bool wasActive = root.ActiveInHierarchy;
         root.MoveToSceneRoot(root.Runtime.Scenes.PersistentScene);
+        // An object of a scene still being built wakes now: the persistent scene is always loaded.
+        root.RefreshActiveState(wasActive);
     }
 
     /// <inheritdoc/>

@@ -132,11 +132,31 @@ public sealed class SequenceRunner
         }
     }
 
+    private enum Pass { Frame, Fixed, EndOfFrame }
+
     /// <summary>Phase 7: resumes sequences whose frame, time or condition wait is over, then due delayed calls.</summary>
     internal void ResumeFrameWaits()
     {
+        Resume(Pass.Frame);
+        RunDelayed();
+    }
+
+    /// <summary>Phase 4: resumes sequences waiting for a fixed step.</summary>
+    internal void ResumeFixedWaits() => Resume(Pass.Fixed);
+
+    /// <summary>Phase 11: resumes sequences waiting for the end of the frame.</summary>
+    internal void ResumeEndOfFrame() => Resume(Pass.EndOfFrame);
+
+    private bool IsReady(Sequence s, Pass pass)
+    {
         var time = _runtime.Time;
-        Resume(s => s.WaitFrame < time.FrameCount && s.Kind switch
+        switch (pass)
+        {
+            case Pass.Fixed: return s.Kind == Sequence.WaitKind.FixedStep && s.WaitFrame < time.FixedStepCount;
+            case Pass.EndOfFrame: return s.Kind == Sequence.WaitKind.EndOfFrame;
+        }
+        if (s.WaitFrame >= time.FrameCount) return false;
+        return s.Kind switch
         {
             Sequence.WaitKind.NextFrame => true,
             Sequence.WaitKind.Scaled => time._time >= s.WaitUntilTime,
@@ -144,19 +164,8 @@ public sealed class SequenceRunner
             Sequence.WaitKind.Condition => !SafeKeepWaiting(s),
             Sequence.WaitKind.Task => s.WaitTask!.IsCompleted,
             _ => false,
-        });
-        RunDelayed();
+        };
     }
-
-    /// <summary>Phase 4: resumes sequences waiting for a fixed step.</summary>
-    internal void ResumeFixedWaits()
-    {
-        int step = _runtime.Time.FixedStepCount;
-        Resume(s => s.Kind == Sequence.WaitKind.FixedStep && s.WaitFrame < step);
-    }
-
-    /// <summary>Phase 11: resumes sequences waiting for the end of the frame.</summary>
-    internal void ResumeEndOfFrame() => Resume(s => s.Kind == Sequence.WaitKind.EndOfFrame);
 
     private static bool SafeKeepWaiting(Sequence s)
     {
@@ -164,15 +173,16 @@ public sealed class SequenceRunner
         catch (Exception e) { Log.Exception(e); return false; }
     }
 
-    private void Resume(Func<Sequence, bool> ready)
+    private void Resume(Pass pass)
     {
+        if (_running.Count == 0) return;
         _snapshot.Clear();
         _snapshot.AddRange(_running);
         foreach (var s in _snapshot)
         {
             if (s.IsDone) continue;
             if (s.Owner.IsDestroyed) { Stop(s); continue; }
-            if (!ready(s)) continue;
+            if (!IsReady(s, pass)) continue;
             s.Kind = Sequence.WaitKind.None;
             s.WaitOn = null;
             s.WaitTask = null;

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Engine.Physics;
+using Engine.Rendering;
+
+namespace Engine.Bench;
+
+/// <summary>
+/// The destructible ground's hot path: tracing and decomposing one 64 x 64 block with a carved hole, and rebuilding the
+/// polygon colliders (trace, convex pieces, physics fixtures) of twelve such blocks, as one explosion may touch.
+/// </summary>
+public sealed class ColliderRebuildBenchmark : IBenchmark
+{
+    /// <summary>Largest accepted median for the twelve-block rebuild: a tenth of a 60 fps frame.</summary>
+    public const double MaxRebuildSeconds = 0.0017;
+
+    private const int Side = 64;
+    private const int Blocks = 12;
+
+    /// <inheritdoc/>
+    public string Name => "collider-rebuild";
+
+    /// <inheritdoc/>
+    public string Description => $"Trace one carved 64x64 block; rebuild the colliders of {Blocks} (median under {MaxRebuildSeconds * 1e3:0.0} ms)";
+
+    /// <inheritdoc/>
+    public bool Run()
+    {
+        using var rt = Runtime.CreateHeadless(new RuntimeOptions { LogToConsole = false, Seed = 1 });
+        var sprites = new Sprite[Blocks];
+        var colliders = new PolygonCollider2D[Blocks];
+        for (int i = 0; i < Blocks; i++)
+        {
+            sprites[i] = Sprite.Create(CarvedBlock(i), new Rect(0, 0, Side, Side), new Vector2(0.5f, 0.5f), 12.8f);
+            var o = new SceneObject("block_" + i) { Layer = 1 };
+            o.Transform.Position = new Vector3((i % 6) * 5f - 15f, (i / 6) * 5f - 5f, 0);
+            o.AddComponent<SpriteRenderer>().Sprite = sprites[i];
+            colliders[i] = o.AddComponent<PolygonCollider2D>();
+        }
+        // A few bodies resting on the blocks, so rebuilds also break and remake contacts.
+        for (int i = 0; i < 4; i++)
+        {
+            var o = new SceneObject("worm_" + i);
+            o.Transform.Position = new Vector3(i * 5f - 15f, 0.2f, 0);
+            o.AddComponent<Rigidbody2D>();
+            o.AddComponent<CircleCollider2D>().Radius = 0.4f;
+        }
+        for (int i = 0; i < 60; i++) rt.Loop.Step(1f / 60f);
+
+        var tracer = new SpriteTracer();
+        var shape = new TracedShape();
+        double trace = Measure.MedianSeconds(() => tracer.Trace(sprites[0], shape), batch: 50);
+        Console.WriteLine($"trace + decompose one block: median {Measure.Format(trace)} ({shape.PathCount} paths, {shape.PieceCount} convex pieces)");
+
+        void RebuildAll()
+        {
+            for (int i = 0; i < Blocks; i++) colliders[i].TraceFromSprite(sprites[i]);
+        }
+        double rebuild = Measure.MedianSeconds(RebuildAll, batch: 5, samples: 41);
+        int pieces = colliders.Sum(c => c.ShapeCount);
+        Console.WriteLine($"rebuild {Blocks} block colliders: median {Measure.Format(rebuild)} ({pieces} fixtures in all)");
+        Console.WriteLine($"allocated: {Measure.AllocatedBytes(RebuildAll)} bytes per {Blocks}-block rebuild (fixtures and shapes of the physics library)");
+        Console.WriteLine($"target: median < {Measure.Format(MaxRebuildSeconds)}");
+        return rebuild < MaxRebuildSeconds;
+    }
+
+    /// <summary>Ground with an uneven top and a round explosion hole, different for each block.</summary>
+    private static Texture2D CarvedBlock(int seed)
+    {
+        var tex = new Texture2D(Side, Side);
+        var px = tex.Pixels;
+        var rnd = new System.Random(seed);
+        float hx = rnd.Next(12, 52), hy = rnd.Next(14, 58), r = rnd.Next(14, 22);
+        double phase = rnd.NextDouble() * 6;
+        for (int y = 0; y < Side; y++)
+            for (int x = 0; x < Side; x++)
+            {
+                bool solid = y < 56 + 5 * Math.Sin(x * 0.21 + phase) + 2 * Math.Sin(x * 0.9 + phase * 2);
+                float dx = x + 0.5f - hx, dy = y + 0.5f - hy;
+                if (dx * dx + dy * dy < r * r) solid = false;
+                px[y * Side + x] = solid ? new Color32(110, 80, 50, 255) : default;
+            }
+        tex.Apply();
+        return tex;
+    }
+}

@@ -1,0 +1,250 @@
+using System.Numerics;
+using Engine.Rendering;
+using Microsoft.Xna.Framework.Graphics;
+using Texture2D = Engine.Rendering.Texture2D;
+using XColor = Microsoft.Xna.Framework.Color;
+using XRect = Microsoft.Xna.Framework.Rectangle;
+using XVector2 = Microsoft.Xna.Framework.Vector2;
+using XVector3 = Microsoft.Xna.Framework.Vector3;
+
+namespace Engine.MonoGame.Graphics;
+
+/// <summary>
+/// The host's render sink: turns draw commands into vertices and merges consecutive draws that share texture (page),
+/// blend, sampler and clip into one draw call. Order is kept exactly; the texture pages make most sprites share a texture.
+/// </summary>
+public sealed class DrawBatcher : IRenderSink
+{
+    /// <summary>Most vertices in one draw call (16-bit indices).</summary>
+    public const int MaxVertices = 16384;
+    private const int MaxIndices = MaxVertices * 3;
+
+    private readonly IGpuBackend _gpu;
+    private readonly VertexPositionColorTexture[] _vertices = new VertexPositionColorTexture[MaxVertices];
+    private readonly short[] _indices = new short[MaxIndices];
+    private readonly Stack<XRect?> _clips = new();
+    private int _vertexCount;
+    private int _indexCount;
+    private DrawState _state;
+    private bool _hasState;
+    private CameraView _view;
+    private bool _inBlock;
+    private XRect? _scissor;
+    private int _screenWidth = 1, _screenHeight = 1;
+
+    /// <summary>Makes a batcher over a backend and its texture cache.</summary>
+    public DrawBatcher(IGpuBackend gpu, TexturePages pages, ITextDrawer? text = null)
+    {
+        _gpu = gpu;
+        Pages = pages;
+        Text = text;
+        pages.BeforeGpuChange += Flush;
+    }
+
+    /// <summary>The texture cache.</summary>
+    public TexturePages Pages { get; }
+
+    /// <summary>Draws text runs; null skips them.</summary>
+    public ITextDrawer? Text { get; set; }
+
+    /// <summary>Draw calls issued since <see cref="BeginFrame"/>.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Vertices sent since <see cref="BeginFrame"/>.</summary>
+    public int VerticesSent { get; private set; }
+
+    /// <summary>Starts a frame on a screen of a size (pixels).</summary>
+    public void BeginFrame(int screenWidth, int screenHeight)
+    {
+        _screenWidth = Math.Max(1, screenWidth);
+        _screenHeight = Math.Max(1, screenHeight);
+        DrawCalls = 0;
+        VerticesSent = 0;
+        Pages.ResetFrameCounters();
+    }
+
+    /// <summary>Sends whatever is still queued.</summary>
+    public void EndFrame()
+    {
+        Flush();
+        _inBlock = false;
+    }
+
+    /// <inheritdoc/>
+    public void BeginCamera(in CameraView view)
+    {
+        Flush();
+        _view = view;
+        _inBlock = true;
+        _clips.Clear();
+        _scissor = null;
+        var vp = view.PixelViewport;
+        int x = (int)MathF.Round(vp.X), w = (int)MathF.Round(vp.Width), h = (int)MathF.Round(vp.Height);
+        int y = _screenHeight - (int)MathF.Round(vp.Y) - h;
+        var m = view.ViewProjection;
+        // Depth plays no part: draw order is the sort order, so z is flattened to the middle of the clip range.
+        m.M13 = 0; m.M23 = 0; m.M33 = 0; m.M43 = 0.5f;
+        bool whole = x <= 0 && y <= 0 && x + w >= _screenWidth && y + h >= _screenHeight;
+        _gpu.BeginBlock(new HostBlock(new XRect(x, y, w, h), ToXna(m), view.Clear, ToXnaStraight(view.ClearColor), whole));
+    }
+
+    /// <inheritdoc/>
+    public void EndCamera()
+    {
+        Flush();
+        _clips.Clear();
+        _scissor = null;
+        _inBlock = false;
+    }
+
+    /// <inheritdoc/>
+    public void DrawQuad(in QuadCommand q)
+    {
+        if (!_inBlock) return;
+        var slot = q.Texture != null ? Pages.Resolve(q.Texture) : Pages.White(_hasState ? _state.Texture : null);
+        var src = q.Texture == null ? new Rect(0.5f, 0.5f, 0, 0) : q.Source;
+        float pw = slot.GpuWidth, ph = slot.GpuHeight;
+        float u0 = (slot.X + src.XMin) / pw, u1 = (slot.X + src.XMax) / pw;
+        float vb = (slot.Y + slot.Height - src.YMin) / ph, vt = (slot.Y + slot.Height - src.YMax) / ph;
+        Reserve(new DrawState(slot.Gpu!, q.Blend, slot.Sampler, _scissor), 4, 6);
+        int b = _vertexCount;
+        _vertices[b] = new VertexPositionColorTexture(new XVector3(q.BottomLeft.X, q.BottomLeft.Y, 0), Pm(q.ColorBottomLeft), new XVector2(u0, vb));
+        _vertices[b + 1] = new VertexPositionColorTexture(new XVector3(q.BottomRight.X, q.BottomRight.Y, 0), Pm(q.ColorBottomRight), new XVector2(u1, vb));
+        _vertices[b + 2] = new VertexPositionColorTexture(new XVector3(q.TopRight.X, q.TopRight.Y, 0), Pm(q.ColorTopRight), new XVector2(u1, vt));
+        _vertices[b + 3] = new VertexPositionColorTexture(new XVector3(q.TopLeft.X, q.TopLeft.Y, 0), Pm(q.ColorTopLeft), new XVector2(u0, vt));
+        AddQuadIndices(b);
+    }
+
+    /// <inheritdoc/>
+    public void DrawTriangles(Texture2D? texture, BlendMode blend, ReadOnlySpan<RenderVertex> vertices, ReadOnlySpan<int> indices)
+    {
+        if (!_inBlock || vertices.Length == 0 || indices.Length < 3) return;
+        if (vertices.Length > MaxVertices || indices.Length > MaxIndices)
+        {
+            Log.Warning($"A triangle list of {vertices.Length} vertices is larger than one draw allows ({MaxVertices}); skipped.");
+            return;
+        }
+        var slot = texture != null ? Pages.Resolve(texture) : Pages.White(_hasState ? _state.Texture : null);
+        float pw = slot.GpuWidth, ph = slot.GpuHeight;
+        Reserve(new DrawState(slot.Gpu!, blend, slot.Sampler, _scissor), vertices.Length, indices.Length - indices.Length % 3);
+        int b = _vertexCount;
+        bool paged = slot.IsPaged;
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            var v = vertices[i];
+            float u = texture == null ? 0.5f : v.Uv.X, t = texture == null ? 0.5f : v.Uv.Y;
+            // A shared page cannot repeat: clamped textures clamp their uv, which is what sampling them would do.
+            if (paged) { u = Math.Clamp(u, 0f, 1f); t = Math.Clamp(t, 0f, 1f); }
+            var uv = new XVector2((slot.X + u * slot.Width) / pw, (slot.Y + (1f - t) * slot.Height) / ph);
+            _vertices[b + i] = new VertexPositionColorTexture(new XVector3(v.Position.X, v.Position.Y, 0), Pm(v.Color), uv);
+        }
+        int n = indices.Length - indices.Length % 3;
+        for (int i = 0; i < n; i++)
+        {
+            int idx = indices[i];
+            _indices[_indexCount + i] = (short)(b + (idx >= 0 && idx < vertices.Length ? idx : 0));
+        }
+        _vertexCount += vertices.Length;
+        _indexCount += n;
+    }
+
+    /// <inheritdoc/>
+    public void DrawText(in TextCommand text)
+    {
+        if (!_inBlock || Text == null || string.IsNullOrEmpty(text.Text) || text.Size <= 0) return;
+        Text.Draw(this, text, PixelsPerUnit());
+    }
+
+    /// <summary>Adds one glyph quad already in the block's space (used by the text drawer).</summary>
+    public void AddGlyphQuad(object gpuTexture, BlendMode blend, in VertexPositionColorTexture topLeft, in VertexPositionColorTexture topRight,
+        in VertexPositionColorTexture bottomLeft, in VertexPositionColorTexture bottomRight)
+    {
+        Reserve(new DrawState(gpuTexture, blend, SamplerKind.LinearClamp, _scissor), 4, 6);
+        int b = _vertexCount;
+        _vertices[b] = bottomLeft;
+        _vertices[b + 1] = bottomRight;
+        _vertices[b + 2] = topRight;
+        _vertices[b + 3] = topLeft;
+        AddQuadIndices(b);
+    }
+
+    /// <inheritdoc/>
+    public void PushClip(Rect rect)
+    {
+        var r = ToScissor(rect);
+        if (_scissor is { } cur) r = XRect.Intersect(cur, r);
+        _clips.Push(_scissor);
+        _scissor = r;
+    }
+
+    /// <inheritdoc/>
+    public void PopClip() => _scissor = _clips.Count > 0 ? _clips.Pop() : null;
+
+    private float PixelsPerUnit() => MathF.Abs(_view.ViewProjection.M22) * _view.PixelViewport.Height * 0.5f;
+
+    private XRect ToScissor(Rect rect)
+    {
+        var a = _view.ToPixels(new Vector2(rect.XMin, rect.YMin));
+        var b = _view.ToPixels(new Vector2(rect.XMax, rect.YMax));
+        var c = _view.ToPixels(new Vector2(rect.XMin, rect.YMax));
+        var d = _view.ToPixels(new Vector2(rect.XMax, rect.YMin));
+        float x0 = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), x1 = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
+        float y0 = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)), y1 = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
+        int ix0 = (int)MathF.Round(x0), ix1 = (int)MathF.Round(x1), iy0 = (int)MathF.Round(y0), iy1 = (int)MathF.Round(y1);
+        return new XRect(ix0, _screenHeight - iy1, Math.Max(0, ix1 - ix0), Math.Max(0, iy1 - iy0));
+    }
+
+    private void AddQuadIndices(int b)
+    {
+        int i = _indexCount;
+        _indices[i] = (short)b; _indices[i + 1] = (short)(b + 1); _indices[i + 2] = (short)(b + 2);
+        _indices[i + 3] = (short)b; _indices[i + 4] = (short)(b + 2); _indices[i + 5] = (short)(b + 3);
+        _vertexCount += 4;
+        _indexCount += 6;
+    }
+
+    private void Reserve(in DrawState state, int vertices, int indices)
+    {
+        if (_hasState && (!state.Equals(_state) || _vertexCount + vertices > MaxVertices || _indexCount + indices > MaxIndices)) Flush();
+        _state = state;
+        _hasState = true;
+    }
+
+    /// <summary>Sends the queued vertices as one draw call.</summary>
+    public void Flush()
+    {
+        if (_indexCount > 0 && _hasState)
+        {
+            if (_state.Scissor is not { Width: <= 0 } and not { Height: <= 0 })
+            {
+                _gpu.Draw(_state, _vertices, _vertexCount, _indices, _indexCount);
+                DrawCalls++;
+                VerticesSent += _vertexCount;
+            }
+        }
+        _vertexCount = 0;
+        _indexCount = 0;
+        _hasState = false;
+    }
+
+    /// <summary>Premultiplies a straight colour for the premultiplied pipeline.</summary>
+    public static XColor Pm(Engine.Color32 c)
+    {
+        int a = c.A;
+        if (a == 255) return new XColor(c.R, c.G, c.B, (byte)255);
+        return new XColor((byte)((c.R * a + 127) / 255), (byte)((c.G * a + 127) / 255), (byte)((c.B * a + 127) / 255), (byte)a);
+    }
+
+    private static XColor ToXnaStraight(Engine.Color c)
+    {
+        var b = c.ToColor32();
+        return new XColor(b.R, b.G, b.B, b.A);
+    }
+
+    /// <summary>Converts a System.Numerics matrix to XNA's (both use row vectors; the layout is the same).</summary>
+    public static Microsoft.Xna.Framework.Matrix ToXna(in Matrix4x4 m) => new(
+        m.M11, m.M12, m.M13, m.M14,
+        m.M21, m.M22, m.M23, m.M24,
+        m.M31, m.M32, m.M33, m.M34,
+        m.M41, m.M42, m.M43, m.M44);
+}

@@ -1,0 +1,106 @@
+using Engine.Rendering;
+using FontStashSharp;
+
+namespace Engine.MonoGame.Graphics;
+
+/// <summary>
+/// The system fonts loaded into FontStashSharp, one font system per style, and their metrics for layout. Kerning is off in
+/// both drawing and measuring so that what the UI measures is exactly what is drawn.
+/// </summary>
+public sealed class FontLibrary : IFontMetrics, IDisposable
+{
+    /// <summary>Pixel size metrics are taken at when the asked size is too small to measure well.</summary>
+    private const int ReferencePixels = 64;
+
+    private readonly FontSystem?[] _systems = new FontSystem?[4];
+    private readonly string?[] _files = new string?[4];
+    private readonly string? _setting;
+    private readonly Dictionary<(int Style, int Pixels, int Codepoint), float> _advances = new();
+    private readonly Dictionary<(int Style, int Pixels), (float LineHeight, float Ascent)> _lines = new();
+
+    /// <summary>Finds the regular font now (so a missing font fails at start-up with a clear message); other styles load on first use.</summary>
+    public FontLibrary(string? fontSetting = null)
+    {
+        _setting = fontSetting;
+        System(FontStyle.Normal);
+    }
+
+    /// <summary>The file used for a style.</summary>
+    public string FileOf(FontStyle style)
+    {
+        System(style);
+        return _files[(int)style]!;
+    }
+
+    /// <summary>The font system of a style.</summary>
+    public FontSystem System(FontStyle style)
+    {
+        int i = (int)style;
+        if (_systems[i] != null) return _systems[i]!;
+        string file = FontLocator.Locate(style, _setting);
+        for (int j = 0; j < _files.Length; j++)
+            if (_files[j] == file && _systems[j] != null)
+            {
+                _files[i] = file;
+                return _systems[i] = _systems[j]!;
+            }
+        var fs = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true, TextureWidth = 1024, TextureHeight = 1024 }) { UseKernings = false };
+        fs.AddFont(File.ReadAllBytes(file));
+        _files[i] = file;
+        return _systems[i] = fs;
+    }
+
+    /// <summary>The sized font of a style at whole pixels.</summary>
+    public DynamicSpriteFont Get(FontStyle style, int pixels) => System(style).GetFont(Math.Clamp(pixels, 1, 512));
+
+    private static int MeasurePixels(float size) => size >= 8f ? Math.Min(512, (int)MathF.Round(size)) : ReferencePixels;
+
+    /// <inheritdoc/>
+    public float LineHeight(Font font, float size) => Line(font, size).LineHeight;
+
+    /// <inheritdoc/>
+    public float Ascent(Font font, float size) => Line(font, size).Ascent;
+
+    private (float LineHeight, float Ascent) Line(Font font, float size)
+    {
+        if (size <= 0) return (0, 0);
+        int px = MeasurePixels(size);
+        var key = ((int)font.Style, px);
+        if (!_lines.TryGetValue(key, out var v))
+        {
+            var f = Get(font.Style, px);
+            var glyphs = f.GetGlyphs("H", Microsoft.Xna.Framework.Vector2.Zero, Microsoft.Xna.Framework.Vector2.Zero, null, 0, 0, FontSystemEffect.None, 0);
+            float ascent = glyphs.Count > 0 ? glyphs[0].Bounds.Bottom : f.LineHeight * 0.8f;
+            v = (f.LineHeight, ascent);
+            _lines[key] = v;
+        }
+        float k = size / px;
+        return (v.LineHeight * k, v.Ascent * k);
+    }
+
+    /// <inheritdoc/>
+    public float Advance(Font font, float size, int codepoint)
+    {
+        if (size <= 0 || codepoint is '\n' or '\r') return 0;
+        int px = MeasurePixels(size);
+        var key = ((int)font.Style, px, codepoint);
+        if (!_advances.TryGetValue(key, out float adv))
+        {
+            var f = Get(font.Style, px);
+            string s = char.ConvertFromUtf32(codepoint);
+            var glyphs = f.GetGlyphs(s, Microsoft.Xna.Framework.Vector2.Zero, Microsoft.Xna.Framework.Vector2.Zero, null, 0, 0, FontSystemEffect.None, 0);
+            adv = glyphs.Count > 0 ? glyphs[0].XAdvance : 0;
+            _advances[key] = adv;
+        }
+        return adv * size / px;
+    }
+
+    /// <inheritdoc/>
+    public float Kerning(Font font, float size, int left, int right) => 0f;
+
+    /// <inheritdoc/>
+    public void Dispose()
+    {
+        foreach (var s in _systems.Distinct()) s?.Dispose();
+    }
+}

@@ -1,0 +1,31 @@
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Engine.MonoGame.Graphics;
+
+/// <summary>
+/// The GPU operations the draw batcher needs. The MonoGame backend does them for real; a counting backend lets
+/// benchmarks and tests measure batching and uploads without a window.
+/// </summary>
+public interface IGpuBackend
+{
+    /// <summary>Largest texture side the device takes.</summary>
+    int MaxTextureSize { get; }
+
+    /// <summary>Makes a texture of a size; answers its handle.</summary>
+    object CreateTexture(int width, int height, bool mipmaps);
+
+    /// <summary>Writes pixels (premultiplied RGBA, rows from the top) into a region of a texture's level 0.</summary>
+    void Upload(object texture, int x, int y, int width, int height, ReadOnlySpan<Engine.Color32> pixels);
+
+    /// <summary>Writes a whole mip level (premultiplied RGBA, rows from the top).</summary>
+    void UploadLevel(object texture, int level, int width, int height, ReadOnlySpan<Engine.Color32> pixels);
+
+    /// <summary>Releases a texture.</summary>
+    void DestroyTexture(object texture);
+
+    /// <summary>Starts a camera block: viewport in top-left pixels, optional clear, transform to clip space.</summary>
+    void BeginBlock(in HostBlock block);
+
+    /// <summary>Draws a triangle list with one state.</summary>
+    void Draw(in DrawState state, VertexPositionColorTexture[] vertices, int vertexCount, short[] indices, int indexCount);
+}

@@ -1,0 +1,159 @@
+using Engine.Rendering;
+using Microsoft.Xna.Framework.Graphics;
+using XColor = Microsoft.Xna.Framework.Color;
+using XTexture = Microsoft.Xna.Framework.Graphics.Texture2D;
+
+namespace Engine.MonoGame.Graphics;
+
+/// <summary>The GPU side of the batcher on a MonoGame graphics device: textures, blocks and indexed triangle draws.</summary>
+public sealed class MonoGameBackend : IGpuBackend, IDisposable
+{
+    private static readonly BlendState PremultipliedAdditive = new()
+    {
+        Name = "PremultipliedAdditive",
+        ColorSourceBlend = Blend.One,
+        AlphaSourceBlend = Blend.One,
+        ColorDestinationBlend = Blend.One,
+        AlphaDestinationBlend = Blend.One,
+    };
+
+    private static readonly (BlendMode Mode, BlendState State)[] Blends =
+    {
+        (BlendMode.Normal, BlendState.AlphaBlend),
+        (BlendMode.Additive, PremultipliedAdditive),
+        (BlendMode.Opaque, BlendState.Opaque),
+    };
+
+    private static readonly SamplerState[] Samplers =
+    {
+        SamplerState.PointClamp, SamplerState.LinearClamp, SamplerState.PointWrap, SamplerState.LinearWrap,
+        new() { Filter = TextureFilter.Point, AddressU = TextureAddressMode.Mirror, AddressV = TextureAddressMode.Mirror, Name = "PointMirror" },
+        new() { Filter = TextureFilter.Linear, AddressU = TextureAddressMode.Mirror, AddressV = TextureAddressMode.Mirror, Name = "LinearMirror" },
+    };
+
+    private static readonly RasterizerState Scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true, Name = "Scissored" };
+    private static readonly RasterizerState Plain = new() { CullMode = CullMode.None, Name = "Plain" };
+
+    private readonly GraphicsDevice _device;
+    private readonly BasicEffect _effect;
+    private XColor[] _scratch = new XColor[66 * 66];
+    private readonly VertexPositionColorTexture[] _clearQuad = new VertexPositionColorTexture[4];
+    private readonly short[] _clearIndices = { 0, 1, 2, 0, 2, 3 };
+    private readonly XTexture _white;
+    private Microsoft.Xna.Framework.Rectangle _viewport;
+
+    /// <summary>Makes the backend on a device.</summary>
+    public MonoGameBackend(GraphicsDevice device)
+    {
+        _device = device;
+        _effect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
+        _white = new XTexture(device, 1, 1);
+        _white.SetData(new[] { XColor.White });
+    }
+
+    /// <summary>The device.</summary>
+    public GraphicsDevice Device => _device;
+
+    /// <inheritdoc/>
+    public int MaxTextureSize => _device.GraphicsProfile == GraphicsProfile.HiDef ? 4096 : 2048;
+
+    /// <inheritdoc/>
+    public object CreateTexture(int width, int height, bool mipmaps) =>
+        new XTexture(_device, width, height, mipmaps, SurfaceFormat.Color);
+
+    /// <inheritdoc/>
+    public void Upload(object texture, int x, int y, int width, int height, ReadOnlySpan<Engine.Color32> pixels)
+    {
+        var t = (XTexture)texture;
+        var data = Scratch(pixels);
+        _device.Textures[0] = null;
+        t.SetData(0, new Microsoft.Xna.Framework.Rectangle(x, y, width, height), data, 0, width * height);
+    }
+
+    /// <inheritdoc/>
+    public void UploadLevel(object texture, int level, int width, int height, ReadOnlySpan<Engine.Color32> pixels)
+    {
+        var t = (XTexture)texture;
+        if (level >= t.LevelCount) return;
+        var data = Scratch(pixels);
+        _device.Textures[0] = null;
+        t.SetData(level, null, data, 0, width * height);
+    }
+
+    private XColor[] Scratch(ReadOnlySpan<Engine.Color32> pixels)
+    {
+        if (_scratch.Length < pixels.Length) _scratch = new XColor[pixels.Length];
+        // Color32 and XNA's Color share the RGBA byte layout.
+        System.Runtime.InteropServices.MemoryMarshal.Cast<Engine.Color32, XColor>(pixels).CopyTo(_scratch);
+        return _scratch;
+    }
+
+    /// <inheritdoc/>
+    public void DestroyTexture(object texture) => ((XTexture)texture).Dispose();
+
+    /// <inheritdoc/>
+    public void BeginBlock(in HostBlock block)
+    {
+        var full = new Microsoft.Xna.Framework.Rectangle(0, 0, _device.PresentationParameters.BackBufferWidth, _device.PresentationParameters.BackBufferHeight);
+        _viewport = Microsoft.Xna.Framework.Rectangle.Intersect(block.Viewport, full);
+        if (_viewport.Width <= 0 || _viewport.Height <= 0) _viewport = full;
+        _device.Viewport = new Viewport(_viewport);
+        _device.DepthStencilState = DepthStencilState.None;
+        if (!block.Clear) { _effect.Projection = block.Transform; return; }
+        if (block.ClearWholeTarget)
+        {
+            _device.Clear(block.ClearColor);
+        }
+        else
+        {
+            // Clearing part of the target: an opaque quad over the viewport in clip space.
+            var c = block.ClearColor;
+            _clearQuad[0] = new VertexPositionColorTexture(new(-1, -1, 0.5f), c, new(0.5f, 0.5f));
+            _clearQuad[1] = new VertexPositionColorTexture(new(1, -1, 0.5f), c, new(0.5f, 0.5f));
+            _clearQuad[2] = new VertexPositionColorTexture(new(1, 1, 0.5f), c, new(0.5f, 0.5f));
+            _clearQuad[3] = new VertexPositionColorTexture(new(-1, 1, 0.5f), c, new(0.5f, 0.5f));
+            _effect.Projection = Microsoft.Xna.Framework.Matrix.Identity;
+            _effect.Texture = _white;
+            _device.BlendState = BlendState.Opaque;
+            _device.RasterizerState = Plain;
+            _device.SamplerStates[0] = SamplerState.PointClamp;
+            foreach (var pass in _effect.CurrentTechnique.Passes)
+            {
+                pass.Apply();
+                _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _clearQuad, 0, 4, _clearIndices, 0, 2);
+            }
+        }
+        _effect.Projection = block.Transform;
+    }
+
+    /// <inheritdoc/>
+    public void Draw(in DrawState state, VertexPositionColorTexture[] vertices, int vertexCount, short[] indices, int indexCount)
+    {
+        _effect.Texture = (XTexture)state.Texture;
+        _effect.World = Microsoft.Xna.Framework.Matrix.Identity;
+        _effect.View = Microsoft.Xna.Framework.Matrix.Identity;
+        var blend = BlendState.AlphaBlend;
+        foreach (var b in Blends)
+            if (b.Mode == state.Blend) { blend = b.State; break; }
+        _device.BlendState = blend;
+        _device.SamplerStates[0] = Samplers[(int)state.Sampler];
+        if (state.Scissor is { } s)
+        {
+            _device.RasterizerState = Scissored;
+            _device.ScissorRectangle = s;
+        }
+        else _device.RasterizerState = Plain;
+        foreach (var pass in _effect.CurrentTechnique.Passes)
+        {
+            pass.Apply();
+            _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, 0, vertexCount, indices, 0, indexCount / 3);
+        }
+    }
+
+    /// <inheritdoc/>
+    public void Dispose()
+    {
+        _effect.Dispose();
+        _white.Dispose();
+    }
+}

@@ -1,0 +1,377 @@
+using Engine.Rendering;
+
+namespace Engine.MonoGame.Graphics;
+
+/// <summary>
+/// Puts engine textures on the GPU. Small clamped textures share large pages (one set per filter class), each in a cell
+/// with a one-pixel border copied from its edge so linear filtering never picks up a neighbour; others get a texture of
+/// their own. A page starts small and doubles (re-uploading its textures from their CPU pixels) up to the largest size
+/// the device allows before another page is opened. A texture is uploaded only when its version changed since the last
+/// upload, so at most once per frame.
+/// </summary>
+public sealed class TexturePages
+{
+    /// <summary>Largest side a texture may have to share a page.</summary>
+    public const int MaxPagedSide = 256;
+    private const int Pad = 1;
+
+    private readonly IGpuBackend _gpu;
+    private readonly int _firstPageSize;
+    private readonly int _maxPageSize;
+    private readonly List<Page> _pages = new();
+    private readonly List<TextureSlot> _slots = new();
+    private Engine.Color32[] _staging = new Engine.Color32[(64 + 2) * (64 + 2)];
+
+    /// <summary>Makes the cache over a backend; pages start at <paramref name="firstPageSize"/> and grow to the backend's largest texture.</summary>
+    public TexturePages(IGpuBackend gpu, int firstPageSize = 2048)
+    {
+        _gpu = gpu;
+        _maxPageSize = Math.Max(512, gpu.MaxTextureSize);
+        _firstPageSize = Math.Clamp(firstPageSize, 256, _maxPageSize);
+    }
+
+    /// <summary>Raised before a GPU texture that queued draws may use is replaced (the batcher flushes).</summary>
+    public event Action BeforeGpuChange = delegate { };
+
+    /// <summary>Side of each page in pixels.</summary>
+    public IEnumerable<int> PageSizes => _pages.Select(p => p.Size);
+
+    /// <summary>Uploads done since <see cref="ResetFrameCounters"/>.</summary>
+    public int UploadsThisFrame { get; private set; }
+    /// <summary>Bytes uploaded since <see cref="ResetFrameCounters"/>.</summary>
+    public long BytesThisFrame { get; private set; }
+    /// <summary>Times a page has doubled (each re-sends its textures once).</summary>
+    public int PageGrowths { get; private set; }
+    /// <summary>Pages made so far.</summary>
+    public int PageCount => _pages.Count;
+    /// <summary>Textures that live on a page.</summary>
+    public int PagedCount => _slots.Count(s => s.Page != null);
+    /// <summary>Textures with a GPU texture of their own.</summary>
+    public int OwnCount => _slots.Count(s => s.Page == null);
+
+    /// <summary>Zeroes the per-frame counters.</summary>
+    public void ResetFrameCounters()
+    {
+        UploadsThisFrame = 0;
+        BytesThisFrame = 0;
+    }
+
+    /// <summary>The GPU slot of a texture, placed and uploaded when needed.</summary>
+    public TextureSlot Resolve(Texture2D texture)
+    {
+        var slot = texture.HostData as TextureSlot;
+        if (slot != null && slot.Owner == this && slot.UploadedVersion == texture.Version && slot.SamplerVersion == texture.SamplerVersion) return slot;
+        if (slot == null || slot.Owner != this || !slot.Fits(texture)) slot = Place(texture, slot?.Owner == this ? slot : null);
+        slot.SamplerVersion = texture.SamplerVersion;
+        slot.Sampler = SamplerOf(texture, slot.Page != null);
+        if (slot.UploadedVersion != texture.Version) Upload(texture, slot);
+        return slot;
+    }
+
+    private static bool Pageable(Texture2D t) =>
+        t.WrapMode == TextureWrapMode.Clamp && !t.MipChain && t.Width <= MaxPagedSide && t.Height <= MaxPagedSide;
+
+    private static int FilterClassOf(Texture2D t) => t.FilterMode == FilterMode.Point ? 0 : 1;
+
+    private static SamplerKind SamplerOf(Texture2D t, bool paged)
+    {
+        bool point = t.FilterMode == FilterMode.Point;
+        var wrap = paged ? TextureWrapMode.Clamp : t.WrapMode;
+        return (wrap, point) switch
+        {
+            (TextureWrapMode.Repeat, true) => SamplerKind.PointWrap,
+            (TextureWrapMode.Repeat, false) => SamplerKind.LinearWrap,
+            (TextureWrapMode.Mirror, true) => SamplerKind.PointMirror,
+            (TextureWrapMode.Mirror, false) => SamplerKind.LinearMirror,
+            (_, true) => SamplerKind.PointClamp,
+            _ => SamplerKind.LinearClamp,
+        };
+    }
+
+    private TextureSlot Place(Texture2D t, TextureSlot? old)
+    {
+        if (old != null) Release(old);
+        var slot = new TextureSlot(this, new WeakReference<Texture2D>(t)) { Width = t.Width, Height = t.Height, Mipmapped = t.MipChain };
+        if (Pageable(t))
+        {
+            int fc = FilterClassOf(t);
+            slot.FilterClass = fc;
+            if (!TryPlaceOnPage(slot, fc))
+            {
+                SweepDead();
+                if (!TryPlaceOnPage(slot, fc) && !TryGrowPage(slot, fc))
+                {
+                    var page = new Page(_gpu.CreateTexture(_firstPageSize, _firstPageSize, false), fc, _firstPageSize);
+                    _pages.Add(page);
+                    if (!page.TryAlloc(slot)) throw new InvalidOperationException("A texture does not fit an empty page.");
+                    PlaceWhite(page);
+                }
+            }
+        }
+        else
+        {
+            slot.Gpu = _gpu.CreateTexture(t.Width, t.Height, t.MipChain);
+            slot.GpuWidth = t.Width;
+            slot.GpuHeight = t.Height;
+        }
+        _slots.Add(slot);
+        t.HostData = slot;
+        return slot;
+    }
+
+    private bool TryPlaceOnPage(TextureSlot slot, int filterClass)
+    {
+        foreach (var p in _pages)
+            if (p.FilterClass == filterClass && p.TryAlloc(slot)) return true;
+        return false;
+    }
+
+    // Every page holds a white texel, so untextured draws (solid quads, vertex-coloured meshes) batch with whatever page is current.
+    private void PlaceWhite(Page page)
+    {
+        var white = new Texture2D(1, 1) { Name = "PageWhite" };
+        white.Fill(new Engine.Color32(255, 255, 255, 255));
+        var ws = new TextureSlot(this, new WeakReference<Texture2D>(white))
+        {
+            Width = 1, Height = 1, FilterClass = page.FilterClass,
+            Sampler = page.FilterClass == 0 ? SamplerKind.PointClamp : SamplerKind.LinearClamp,
+        };
+        if (!page.TryAlloc(ws)) return;
+        _slots.Add(ws);
+        white.HostData = ws;
+        page.White = white;
+        Upload(white, ws);
+    }
+
+    /// <summary>The white texel to use for an untextured draw: the one on the page of <paramref name="currentGpu"/> when it is a page, else the shared white texture's.</summary>
+    public TextureSlot White(object? currentGpu)
+    {
+        if (currentGpu != null)
+            foreach (var p in _pages)
+                if (ReferenceEquals(p.Gpu, currentGpu) && p.White?.HostData is TextureSlot ws && ws.UploadedVersion == p.White.Version) return ws;
+        return Resolve(Texture2D.WhiteTexture);
+    }
+
+    private bool TryGrowPage(TextureSlot slot, int filterClass)
+    {
+        foreach (var p in _pages)
+        {
+            if (p.FilterClass != filterClass || p.Size >= _maxPageSize) continue;
+            BeforeGpuChange();
+            int size = Math.Min(_maxPageSize, p.Size * 2);
+            var old = p.Gpu;
+            p.Grow(_gpu.CreateTexture(size, size, false), size);
+            _gpu.DestroyTexture(old);
+            // Everything already on the page is sent again at once from its CPU pixels, so nothing waits for a later frame.
+            foreach (var s in _slots)
+                if (s.Page == p)
+                {
+                    s.Gpu = p.Gpu;
+                    s.GpuWidth = s.GpuHeight = size;
+                    if (s.Texture.TryGetTarget(out var t) && t.HostData == s) Upload(t, s);
+                    else s.UploadedVersion = int.MinValue;
+                }
+            PageGrowths++;
+            if (p.TryAlloc(slot)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Frees the cells of textures that no longer exist.</summary>
+    public int SweepDead()
+    {
+        int freed = 0;
+        for (int i = _slots.Count - 1; i >= 0; i--)
+        {
+            var s = _slots[i];
+            if (s.Texture.TryGetTarget(out var t) && t.HostData == s) continue;
+            Release(s);
+            freed++;
+        }
+        return freed;
+    }
+
+    private void Release(TextureSlot s)
+    {
+        _slots.Remove(s);
+        if (s.Page != null) s.Page.Free(s);
+        else if (s.Gpu != null) _gpu.DestroyTexture(s.Gpu);
+        s.Gpu = null;
+        s.Page = null;
+    }
+
+    private void Upload(Texture2D t, TextureSlot slot)
+    {
+        int w = t.Width, h = t.Height;
+        var src = t.RawPixels;
+        bool paged = slot.Page != null;
+        int sw = paged ? w + 2 * Pad : w, sh = paged ? h + 2 * Pad : h;
+        if (_staging.Length < sw * sh) _staging = new Engine.Color32[sw * sh];
+        var dst = _staging;
+        var format = t.Format;
+        // Engine rows run from the bottom, GPU rows from the top; the border repeats the edge texels.
+        for (int row = 0; row < sh; row++)
+        {
+            int sy = paged ? Math.Clamp(h - 1 - (row - Pad), 0, h - 1) : h - 1 - row;
+            var srcRow = src.AsSpan(sy * w, w);
+            var dstRow = dst.AsSpan(row * sw + (paged ? Pad : 0), w);
+            ConvertRow(srcRow, dstRow, format);
+            if (paged)
+            {
+                dst[row * sw] = dstRow[0];
+                dst[row * sw + sw - 1] = dstRow[w - 1];
+            }
+        }
+        if (paged) _gpu.Upload(slot.Gpu!, slot.X - Pad, slot.Y - Pad, sw, sh, dst.AsSpan(0, sw * sh));
+        else
+        {
+            _gpu.Upload(slot.Gpu!, 0, 0, w, h, dst.AsSpan(0, w * h));
+            if (t.MipChain && t.MipmapsRequested) UploadMips(slot, dst.AsSpan(0, w * h).ToArray(), w, h);
+        }
+        slot.UploadedVersion = t.Version;
+        UploadsThisFrame++;
+        BytesThisFrame += (long)sw * sh * 4;
+    }
+
+    private void UploadMips(TextureSlot slot, Engine.Color32[] level, int w, int h)
+    {
+        int lv = 0;
+        while (w > 1 || h > 1)
+        {
+            int nw = Math.Max(1, w / 2), nh = Math.Max(1, h / 2);
+            var next = new Engine.Color32[nw * nh];
+            for (int y = 0; y < nh; y++)
+                for (int x = 0; x < nw; x++)
+                {
+                    int x0 = Math.Min(2 * x, w - 1), x1 = Math.Min(2 * x + 1, w - 1), y0 = Math.Min(2 * y, h - 1), y1 = Math.Min(2 * y + 1, h - 1);
+                    var a = level[y0 * w + x0]; var b = level[y0 * w + x1]; var c = level[y1 * w + x0]; var d = level[y1 * w + x1];
+                    next[y * nw + x] = new Engine.Color32(
+                        (byte)((a.R + b.R + c.R + d.R + 2) / 4), (byte)((a.G + b.G + c.G + d.G + 2) / 4),
+                        (byte)((a.B + b.B + c.B + d.B + 2) / 4), (byte)((a.A + b.A + c.A + d.A + 2) / 4));
+                }
+            lv++;
+            _gpu.UploadLevel(slot.Gpu!, lv, nw, nh, next);
+            BytesThisFrame += (long)nw * nh * 4;
+            level = next; w = nw; h = nh;
+        }
+    }
+
+    // Copies a row into the premultiplied form the GPU pipeline blends with, applying the format's look.
+    private static void ConvertRow(ReadOnlySpan<Engine.Color32> src, Span<Engine.Color32> dst, TextureFormat format)
+    {
+        switch (format)
+        {
+            case TextureFormat.RGB24:
+                for (int i = 0; i < src.Length; i++) dst[i] = new Engine.Color32(src[i].R, src[i].G, src[i].B, 255);
+                return;
+            case TextureFormat.Alpha8:
+                for (int i = 0; i < src.Length; i++) { byte a = src[i].A; dst[i] = new Engine.Color32(a, a, a, a); }
+                return;
+        }
+        src.CopyTo(dst);
+        for (int i = 0; i < dst.Length; i++)
+        {
+            int a = dst[i].A;
+            if (a == 255) continue;
+            ref var c = ref dst[i];
+            c.R = (byte)((c.R * a + 127) / 255);
+            c.G = (byte)((c.G * a + 127) / 255);
+            c.B = (byte)((c.B * a + 127) / 255);
+        }
+    }
+
+    internal sealed class Page
+    {
+        private readonly RectPacker _packer;
+        private readonly List<(int X, int Y, int W, int H)> _free = new();
+
+        public Page(object gpu, int filterClass, int size)
+        {
+            Gpu = gpu;
+            FilterClass = filterClass;
+            Size = size;
+            _packer = new RectPacker(size, size);
+        }
+
+        public object Gpu { get; private set; }
+        public int FilterClass { get; }
+        public int Size { get; private set; }
+        public Texture2D? White { get; set; }
+
+        public void Grow(object gpu, int size)
+        {
+            Gpu = gpu;
+            Size = size;
+            _packer.Grow(size, size);
+        }
+
+        public bool TryAlloc(TextureSlot s)
+        {
+            int cw = s.Width + 2 * Pad, ch = s.Height + 2 * Pad;
+            int best = -1;
+            for (int i = 0; i < _free.Count; i++)
+            {
+                var f = _free[i];
+                if (f.W >= cw && f.H >= ch && (best < 0 || f.W * f.H < _free[best].W * _free[best].H)) best = i;
+            }
+            int x, y, w = cw, h = ch;
+            if (best >= 0)
+            {
+                (x, y, w, h) = _free[best];
+                _free.RemoveAt(best);
+            }
+            else if (!_packer.TryPack(cw, ch, out x, out y)) return false;
+            s.Page = this;
+            s.Gpu = Gpu;
+            s.X = x + Pad;
+            s.Y = y + Pad;
+            s.CellWidth = w;
+            s.CellHeight = h;
+            s.GpuWidth = Size;
+            s.GpuHeight = Size;
+            return true;
+        }
+
+        public void Free(TextureSlot s) => _free.Add((s.X - Pad, s.Y - Pad, s.CellWidth, s.CellHeight));
+    }
+
+    /// <summary>Where a texture lives on the GPU.</summary>
+    public sealed class TextureSlot
+    {
+        internal TextureSlot(TexturePages owner, WeakReference<Texture2D> texture) { Owner = owner; Texture = texture; }
+
+        internal TexturePages Owner { get; }
+        internal WeakReference<Texture2D> Texture { get; }
+        internal Page? Page { get; set; }
+        internal int CellWidth { get; set; }
+        internal int CellHeight { get; set; }
+        internal int FilterClass { get; set; }
+        internal bool Mipmapped { get; set; }
+
+        /// <summary>GPU texture handle (the page, or the texture's own).</summary>
+        public object? Gpu { get; internal set; }
+        /// <summary>Left of the texture's pixels in the GPU texture.</summary>
+        public int X { get; internal set; }
+        /// <summary>Top of the texture's pixels in the GPU texture.</summary>
+        public int Y { get; internal set; }
+        /// <summary>Width of the engine texture.</summary>
+        public int Width { get; internal set; }
+        /// <summary>Height of the engine texture.</summary>
+        public int Height { get; internal set; }
+        /// <summary>Width of the GPU texture.</summary>
+        public int GpuWidth { get; internal set; }
+        /// <summary>Height of the GPU texture.</summary>
+        public int GpuHeight { get; internal set; }
+        /// <summary>Engine version last uploaded.</summary>
+        public int UploadedVersion { get; internal set; }
+        internal int SamplerVersion { get; set; } = -1;
+        /// <summary>Sampler to draw with.</summary>
+        public SamplerKind Sampler { get; internal set; }
+        /// <summary>Whether the texture shares a page.</summary>
+        public bool IsPaged => Page != null;
+
+        internal bool Fits(Texture2D t) =>
+            t.Width == Width && t.Height == Height && t.MipChain == Mipmapped &&
+            (Page != null ? Pageable(t) && FilterClassOf(t) == FilterClass : !Pageable(t));
+    }
+}

@@ -1,0 +1,522 @@
+using System.Numerics;
+using nkast.Aether.Physics2D;
+using nkast.Aether.Physics2D.Dynamics;
+using Vector2 = System.Numerics.Vector2;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// The 2D physics of one runtime, over the Aether library. Each fixed step (after FixedUpdate) it:
+/// 1. pushes transforms that code or tweens moved since the last step to their bodies and shapes;
+/// 2. applies gravity scales and MovePosition requests;
+/// 3. steps the library (0.02 s, continuous collision against static and kinematic shapes, and between bullets);
+/// 4. writes moved bodies back to their transforms;
+/// 5. delivers the contacts collected during the step as enter, stay and exit callbacks.
+/// Everything the game changes, from anywhere, is applied at once while the library is idle, or at step 1 at the latest.
+/// </summary>
+public sealed class PhysicsWorld : EngineSystem
+{
+    private readonly World _world;
+    private readonly List<Rigidbody2D> _bodies = new();
+    private readonly List<Collider2D> _colliders = new();
+    private readonly ContactTracker _contacts = new();
+    private readonly PhysicsQueries _queries;
+    private readonly ShapeSink _sink = new();
+    private SolverIterations _iterations;
+    private bool _syncing;
+
+    /// <summary>Makes the world with gravity (0, -9.81).</summary>
+    public PhysicsWorld()
+    {
+        // Objects of 0.1 to 10 units at up to ~60 units/s: swept collision on, shapes handed over already convex.
+        Settings.ContinuousPhysics = true;
+        Settings.UseConvexHullPolygons = false;
+        Settings.AllowSleep = true;
+        _world = new World(new nkast.Aether.Physics2D.Common.Vector2(0f, -9.81f));
+        _world.ContactManager.BeginContact = _contacts.OnBegin;
+        _world.ContactManager.EndContact = _contacts.OnEnd;
+        _iterations = new SolverIterations
+        {
+            VelocityIterations = 10,
+            PositionIterations = 6,
+            TOIVelocityIterations = 8,
+            TOIPositionIterations = 20,
+            AutoClearForces = true,
+        };
+        _queries = new PhysicsQueries(this);
+    }
+
+    /// <summary>The library world (for the adapter only).</summary>
+    internal World Aether => _world;
+
+    /// <summary>Layer names and the collision matrix.</summary>
+    internal LayerTable Layers { get; } = new();
+
+    internal PhysicsQueries Queries => _queries;
+
+    /// <summary>Gravity in units per second squared.</summary>
+    public Vector2 Gravity
+    {
+        get => _world.Gravity.ToNumerics();
+        set => _world.Gravity = value.ToAether();
+    }
+
+    /// <summary>Velocity solver iterations per step.</summary>
+    public int VelocityIterations
+    {
+        get => _iterations.VelocityIterations;
+        set => _iterations.VelocityIterations = Math.Max(1, value);
+    }
+
+    /// <summary>Position solver iterations per step.</summary>
+    public int PositionIterations
+    {
+        get => _iterations.PositionIterations;
+        set => _iterations.PositionIterations = Math.Max(1, value);
+    }
+
+    /// <summary>Whether queries that do not say otherwise see triggers (off).</summary>
+    public bool QueriesHitTriggers { get; set; }
+
+    /// <summary>Whether a ray starting inside a collider hits it at distance 0 (on).</summary>
+    public bool QueriesStartInColliders { get; set; } = true;
+
+    /// <summary>Whether queries first push transforms moved by code to the bodies (on).</summary>
+    public bool AutoSyncTransforms { get; set; } = true;
+
+    /// <summary>Bodies in the world.</summary>
+    public int BodyCount => _bodies.Count;
+
+    /// <summary>Colliders in the world.</summary>
+    public int ColliderCount => _colliders.Count;
+
+    /// <summary>Collider pairs being tracked for contact callbacks.</summary>
+    public int ContactPairCount => _contacts.PairCount;
+
+    // ---- the step ----
+
+    /// <inheritdoc/>
+    public override void OnFixedStep(float dt)
+    {
+        SyncTransforms();
+        BeforeStep(dt);
+        _world.Step(dt, ref _iterations);
+        AfterStep();
+        _contacts.Deliver();
+    }
+
+    private void BeforeStep(float dt)
+    {
+        var g = _world.Gravity;
+        float inv = dt > 0 ? 1f / dt : 0f;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var link = rb._link;
+            var b = link.Body;
+            link.MovedThisStep = false;
+            if (!b.Enabled) continue;
+            if (b.BodyType == BodyType.Dynamic && b.IgnoreGravity && b.Awake && rb.GravityScale != 0f)
+                b.ApplyForce(g * (rb.GravityScale * b.Mass), b.WorldCenter);
+            if (link.HasMovePosition || link.HasMoveRotation)
+            {
+                link.SavedVelocity = b.LinearVelocity.ToNumerics();
+                link.SavedAngularVelocity = b.AngularVelocity;
+                if (link.HasMovePosition) b.LinearVelocity = ((link.MoveTarget - b.Position.ToNumerics()) * inv).ToAether();
+                if (link.HasMoveRotation) b.AngularVelocity = (link.MoveAngle - b.Rotation) * inv;
+                b.Awake = true;
+                link.MovedThisStep = true;
+            }
+        }
+    }
+
+    private void AfterStep()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var link = rb._link;
+            var b = link.Body;
+            if (link.MovedThisStep)
+            {
+                // MovePosition moves without leaving momentum behind.
+                if (link.HasMovePosition) b.LinearVelocity = link.SavedVelocity.ToAether();
+                if (link.HasMoveRotation) b.AngularVelocity = link.SavedAngularVelocity;
+                link.HasMovePosition = link.HasMoveRotation = false;
+            }
+            if (b.BodyType == BodyType.Static || !b.Enabled || (!b.Awake && !link.MovedThisStep)) continue;
+            WriteBack(rb);
+        }
+    }
+
+    /// <summary>Writes a body's pose to its transform, keeping the transform's own tilt and mirroring.</summary>
+    private static void WriteBack(Rigidbody2D rb)
+    {
+        var link = rb._link;
+        var b = link.Body;
+        var p = b.Position.ToNumerics();
+        float a = b.Rotation;
+        if (p == link.SyncedPosition && a == link.SyncedAngle) return;
+        var t = rb.Transform;
+        if (a != link.SyncedAngle)
+            t.Rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(Vector3.UnitZ, a - link.SyncedAngle) * t.Rotation);
+        if (p != link.SyncedPosition) t.Position = new Vector3(p, t.Position.Z);
+        link.SyncedPosition = p;
+        link.SyncedAngle = a;
+        link.Stamp = t.ChangeStamp;
+        var colliders = link.Colliders;
+        for (int i = 0; i < colliders.Count; i++) colliders[i]._link.Stamp = colliders[i].Transform.ChangeStamp;
+    }
+
+    // ---- transforms to bodies ----
+
+    /// <summary>Pushes transforms moved by code since the last step to bodies and shapes; drops what was destroyed.</summary>
+    public void SyncTransforms()
+    {
+        if (_syncing) return;
+        _syncing = true;
+        try
+        {
+            for (int i = _bodies.Count - 1; i >= 0; i--)
+            {
+                if (i >= _bodies.Count) continue;
+                var rb = _bodies[i];
+                if (rb.IsDestroyed) { RemoveBody(rb); continue; }
+                if (rb.Transform.ChangeStamp != rb._link.Stamp) PlaceBody(rb);
+            }
+            for (int i = _colliders.Count - 1; i >= 0; i--)
+            {
+                if (i >= _colliders.Count) continue;
+                var c = _colliders[i];
+                if (c.IsDestroyed) { RemoveCollider(c); continue; }
+                var link = c._link;
+                if (c.Transform.ChangeStamp != link.Stamp) Place(c);
+                var m = c.EffectiveMaterial;
+                if (m != link.Material || (m != null && m.Version != link.MaterialVersion)) RefreshMaterial(c);
+            }
+        }
+        finally
+        {
+            _syncing = false;
+        }
+    }
+
+    /// <summary>Syncs before a query when <see cref="AutoSyncTransforms"/> is on.</summary>
+    internal void SyncIfAuto()
+    {
+        if (AutoSyncTransforms && !_world.IsLocked) SyncTransforms();
+    }
+
+    /// <summary>Brings one collider (and its body) up to date with its transform.</summary>
+    internal void SyncOne(Collider2D c)
+    {
+        if (_world.IsLocked || c._link.World != this) return;
+        var rb = c._link.Attached;
+        if (rb != null && rb.Transform.ChangeStamp != rb._link.Stamp) PlaceBody(rb);
+        if (c.Transform.ChangeStamp != c._link.Stamp) Place(c);
+    }
+
+    private static void PlaceBody(Rigidbody2D rb)
+    {
+        var link = rb._link;
+        var b = link.Body;
+        var m = Pose2D.World(rb.Transform);
+        var p = new Vector2(m.M31, m.M32);
+        float a = Pose2D.Angle(m);
+        b.SetTransform(p.ToAether(), a);
+        if (b.BodyType == BodyType.Dynamic) b.Awake = true;
+        link.SyncedPosition = p;
+        link.SyncedAngle = a;
+        link.Stamp = rb.Transform.ChangeStamp;
+    }
+
+    /// <summary>Moves a body and its transform at once (Rigidbody2D.Position and Rotation).</summary>
+    internal void TeleportBody(Rigidbody2D rb, Vector2 position, float angle)
+    {
+        var b = rb.Body;
+        b.SetTransform(position.ToAether(), angle);
+        if (b.BodyType == BodyType.Dynamic) b.Awake = true;
+        WriteBack(rb);
+    }
+
+    // ---- bodies ----
+
+    internal void AddBody(Rigidbody2D rb)
+    {
+        var link = rb._link;
+        if (link.World == this) return;
+        var b = rb.Body;
+        link.World = this;
+        link.Index = _bodies.Count;
+        _bodies.Add(rb);
+        b.Enabled = true;
+        _world.Add(b);
+        PlaceBody(rb);
+        b.Enabled = rb.Simulated;
+        foreach (var c in rb.SceneObject.GetComponentsInChildren<Collider2D>(true))
+            if (c._link.World == this) Place(c);
+        rb.ApplyMass();
+    }
+
+    internal void RemoveBody(Rigidbody2D rb)
+    {
+        var link = rb._link;
+        if (link.World != this) return;
+        var colliders = link.Colliders.ToArray();
+        foreach (var c in colliders)
+        {
+            DetachFixtures(c);
+            c._link.Attached = null;
+            c._link.Body = null;
+        }
+        link.Colliders.Clear();
+        _world.Remove(link.Body);
+        int last = _bodies.Count - 1;
+        var moved = _bodies[last];
+        _bodies[link.Index] = moved;
+        moved._link.Index = link.Index;
+        _bodies.RemoveAt(last);
+        link.World = null;
+        link.Index = -1;
+        link.HasMovePosition = link.HasMoveRotation = false;
+        foreach (var c in colliders)
+            if (c._link.World == this && !c.IsDestroyed) Place(c, true);
+    }
+
+    // ---- colliders ----
+
+    internal void AddCollider(Collider2D c)
+    {
+        var link = c._link;
+        if (link.World == this) return;
+        link.World = this;
+        link.Index = _colliders.Count;
+        _colliders.Add(c);
+        link.LayerHandler ??= _ => Refilter(c);
+        c.SceneObject.LayerChanged += link.LayerHandler;
+        Place(c, true);
+    }
+
+    internal void RemoveCollider(Collider2D c)
+    {
+        var link = c._link;
+        if (link.World != this) return;
+        Detach(c);
+        if (link.LayerHandler != null && c._owner != null) c._owner.LayerChanged -= link.LayerHandler;
+        int last = _colliders.Count - 1;
+        var moved = _colliders[last];
+        _colliders[link.Index] = moved;
+        moved._link.Index = link.Index;
+        _colliders.RemoveAt(last);
+        link.World = null;
+        link.Index = -1;
+        link.Stamp = int.MinValue;
+    }
+
+    /// <summary>Rebuilds a collider's fixtures after its geometry changed.</summary>
+    internal void RebuildShape(Collider2D c)
+    {
+        if (c._link.World != this || _world.IsLocked) return;
+        Place(c, true);
+    }
+
+    /// <summary>Finds the collider's body, works out its placement in it, and rebuilds the fixtures when either changed.</summary>
+    private void Place(Collider2D c, bool rebuild = false)
+    {
+        var link = c._link;
+        var rb = FindRigidbody(c);
+        if (rb != link.Attached || link.Body == null)
+        {
+            Detach(c);
+            Attach(c, rb);
+            rebuild = true;
+        }
+        var m = Pose2D.World(c.Transform);
+        Matrix3x2 bake;
+        if (rb != null)
+        {
+            var b = link.Body!;
+            bake = m * Pose2D.InverseRigid(b.Position.ToNumerics(), b.Rotation);
+        }
+        else
+        {
+            var p = new Vector2(m.M31, m.M32);
+            float a = Pose2D.Angle(m);
+            var s = link.OwnStatic!;
+            if (s.Position.ToNumerics() != p || s.Rotation != a) s.SetTransform(p.ToAether(), a);
+            bake = m * Pose2D.InverseRigid(p, a);
+        }
+        link.Stamp = c.Transform.ChangeStamp;
+        if (rebuild || !Pose2D.NearlyEqual(bake, link.Bake))
+        {
+            link.Bake = bake;
+            BuildFixtures(c);
+        }
+    }
+
+    private Rigidbody2D? FindRigidbody(Collider2D c)
+    {
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            var list = t.SceneObject.ComponentList;
+            for (int i = 0; i < list.Count; i++)
+                if (list[i] is Rigidbody2D rb && rb._link.World == this && !rb.IsDestroyed) return rb;
+        }
+        return null;
+    }
+
+    private void Attach(Collider2D c, Rigidbody2D? rb)
+    {
+        var link = c._link;
+        link.Attached = rb;
+        if (rb != null)
+        {
+            link.Body = rb.Body;
+            rb._link.Colliders.Add(c);
+            return;
+        }
+        link.OwnStatic ??= new Body { Tag = c };
+        if (link.OwnStatic.World == null) _world.Add(link.OwnStatic);
+        link.Body = link.OwnStatic;
+    }
+
+    private void Detach(Collider2D c)
+    {
+        var link = c._link;
+        DetachFixtures(c);
+        if (link.Attached != null)
+        {
+            link.Attached._link.Colliders.Remove(c);
+            link.Attached.ApplyMass();
+            link.Attached = null;
+        }
+        else if (link.OwnStatic?.World != null) _world.Remove(link.OwnStatic);
+        link.Body = null;
+    }
+
+    private static void DetachFixtures(Collider2D c)
+    {
+        var fixtures = c._link.Fixtures;
+        for (int i = fixtures.Count - 1; i >= 0; i--)
+        {
+            var f = fixtures[i];
+            if (f.Body?.World != null) f.Body.Remove(f);
+        }
+        fixtures.Clear();
+    }
+
+    private void BuildFixtures(Collider2D c)
+    {
+        var link = c._link;
+        DetachFixtures(c);
+        if (link.Body == null || c.IsDestroyed) return;
+        var mat = c.EffectiveMaterial;
+        link.Material = mat;
+        link.MaterialVersion = mat?.Version ?? 0;
+        int layer = c.SceneObject.Layer;
+        link.Layer = layer;
+        _sink.Begin(c, link.Body, link.Bake, link.Attached != null ? 1f : 0f, c.Friction, c.Bounciness,
+            (Category)(1 << layer), (Category)Layers.CollisionMask(layer));
+        try
+        {
+            c.BuildShape(_sink);
+        }
+        finally
+        {
+            _sink.End();
+        }
+        link.Attached?.ApplyMass();
+    }
+
+    /// <summary>Puts a collider's material values on its fixtures and on the contacts already touching.</summary>
+    internal void RefreshMaterial(Collider2D c)
+    {
+        var link = c._link;
+        var mat = c.EffectiveMaterial;
+        link.Material = mat;
+        link.MaterialVersion = mat?.Version ?? 0;
+        if (link.Fixtures.Count == 0 || link.Body == null) return;
+        float friction = c.Friction, bounce = c.Bounciness;
+        foreach (var f in link.Fixtures)
+        {
+            f.Friction = friction;
+            f.Restitution = bounce;
+        }
+        for (var edge = link.Body.ContactList; edge != null; edge = edge.Next)
+        {
+            var ct = edge.Contact;
+            if (ReferenceEquals(ct.FixtureA.Tag, c) || ReferenceEquals(ct.FixtureB.Tag, c))
+            {
+                ct.ResetFriction();
+                ct.ResetRestitution();
+            }
+        }
+    }
+
+    /// <summary>Re-applies the layer filter to a collider's fixtures (its layer or the matrix changed).</summary>
+    private void Refilter(Collider2D c)
+    {
+        var link = c._link;
+        if (link.World != this || c._owner == null) return;
+        int layer = c.SceneObject.Layer;
+        link.Layer = layer;
+        var cat = (Category)(1 << layer);
+        var with = (Category)Layers.CollisionMask(layer);
+        foreach (var f in link.Fixtures)
+        {
+            f.CollisionCategories = cat;
+            f.CollidesWith = with;
+        }
+    }
+
+    /// <summary>Makes two layers ignore (or touch) each other again; refilters the colliders on them.</summary>
+    internal void SetIgnoreLayerCollision(int a, int b, bool ignore)
+    {
+        if (!Layers.SetIgnore(a, b, ignore)) return;
+        foreach (var c in _colliders)
+            if (c._link.Layer == a || c._link.Layer == b) Refilter(c);
+    }
+
+    /// <summary>Sets the layers one layer touches; refilters everything.</summary>
+    internal void SetLayerCollisionMask(int layer, int mask)
+    {
+        Layers.SetMask(layer, mask);
+        foreach (var c in _colliders) Refilter(c);
+    }
+
+    // ---- touching tests ----
+
+    internal static bool Touching(Collider2D self, Collider2D? other, int mask)
+    {
+        var body = self._link.Body;
+        if (body == null) return false;
+        for (var edge = body.ContactList; edge != null; edge = edge.Next)
+        {
+            var ct = edge.Contact;
+            if (!ct.IsTouching || !ct.Enabled) continue;
+            object ta = ct.FixtureA.Tag, tb = ct.FixtureB.Tag;
+            Collider2D? o = ReferenceEquals(ta, self) ? tb as Collider2D : ReferenceEquals(tb, self) ? ta as Collider2D : null;
+            if (o == null || o._owner == null) continue;
+            if (other != null ? ReferenceEquals(o, other) : (mask & (1 << o._owner.Layer)) != 0) return true;
+        }
+        return false;
+    }
+
+    internal static bool Touching(Rigidbody2D rb, Collider2D? other, int mask)
+    {
+        foreach (var c in rb._link.Colliders)
+            if (Touching(c, other, mask)) return true;
+        return false;
+    }
+
+    /// <inheritdoc/>
+    public override void Dispose()
+    {
+        _world.ContactManager.BeginContact = null;
+        _world.ContactManager.EndContact = null;
+        _world.Clear();
+        _contacts.Clear();
+        _bodies.Clear();
+        _colliders.Clear();
+    }
+}

@@ -1,0 +1,23 @@
+namespace Engine.Rendering;
+
+/// <summary>Something a camera draws, sorted with the renderers by sorting layer, order, then z. Register with <see cref="RenderSystem.AddWorldRenderable"/>.</summary>
+public interface IWorldRenderable
+{
+    /// <summary>Whether to draw this frame.</summary>
+    bool IsVisible { get; }
+
+    /// <summary>Sorting layer id (see <see cref="SortingLayers"/>).</summary>
+    int SortingLayerId { get; }
+
+    /// <summary>Order within the sorting layer; higher draws later.</summary>
+    int SortingOrder { get; }
+
+    /// <summary>World z; among equal layer and order, larger z (farther from the camera) draws first.</summary>
+    float SortDepth { get; }
+
+    /// <summary>Object layer (0-31) for the camera's culling mask.</summary>
+    int ObjectLayer { get; }
+
+    /// <summary>Draws into the camera's block, in world units.</summary>
+    void Draw(IRenderSink sink, Camera camera);
+}

@@ -1,0 +1,71 @@
+using Engine;
+using Engine.Rendering;
+
+namespace Game.Art;
+
+/// <summary>
+/// The ground textures of the five locations. Each location's battlefield ground is one 4096 x 1024 picture at 51.2 pixels a
+/// world unit, from x = -40 and y = -7.67, cut into four 1024 x 1024 textures left to right ("Ground/ground_" + (location + 1) + "/" + k);
+/// each texture spans 20 x 20 world units.
+/// </summary>
+public static class GroundArt
+{
+    /// <summary>Side of one ground texture in pixels.</summary>
+    public const int TextureSize = 1024;
+    /// <summary>Ground textures per location.</summary>
+    public const int TexturesPerLocation = 4;
+    /// <summary>Texture pixels per world unit.</summary>
+    public const float PixelsPerUnit = 51.2f;
+    /// <summary>World x of the left edge of texture 0.</summary>
+    public const float WorldLeft = -40f;
+    /// <summary>World y of the bottom edge of every ground texture.</summary>
+    public const float WorldBottom = -7.67f;
+    /// <summary>World width (and height) one texture spans.</summary>
+    public const float TextureWorldSize = TextureSize / PixelsPerUnit;
+
+    /// <summary>The resource path of ground texture k of a location (0-based).</summary>
+    public static string PathOf(int location, int k) => "Ground/ground_" + (location + 1) + "/" + k;
+
+    /// <summary>The style of a location (wrapped into range).</summary>
+    public static GroundStyle StyleOf(int location) => GroundLocations.Styles[Wrap(location)];
+
+    /// <summary>A location index wrapped into 0 .. Count - 1.</summary>
+    public static int Wrap(int location) => ((location % GroundLocations.Count) + GroundLocations.Count) % GroundLocations.Count;
+
+    private static readonly Lazy<Texture2D[]>[] Painted =
+        Enumerable.Range(0, GroundLocations.Count).Select(l => new Lazy<Texture2D[]>(() => Generate(l))).ToArray();
+
+    /// <summary>
+    /// Registers the twenty ground textures for every runtime; a location is painted on the first load of any of its
+    /// textures and kept for the process (the builders copy them, so they are never changed).
+    /// </summary>
+    public static void Register()
+    {
+        for (int loc = 0; loc < GroundLocations.Count; loc++)
+            for (int k = 0; k < TexturesPerLocation; k++)
+            {
+                int l = loc, i = k;
+                Resources.RegisterGlobalFactory<Texture2D>(PathOf(l, i), () => Painted[l].Value[i]);
+            }
+    }
+
+    /// <summary>Paints a location's four ground textures (about 4 million pixels, in parallel).</summary>
+    public static Texture2D[] Generate(int location)
+    {
+        int loc = Wrap(location);
+        var textures = new Texture2D[TexturesPerLocation];
+        for (int k = 0; k < textures.Length; k++)
+            textures[k] = new Texture2D(TextureSize, TextureSize) { Name = PathOf(loc, k), FilterMode = FilterMode.Bilinear, WrapMode = TextureWrapMode.Clamp };
+        // Texture memory is made on first touch; make it here, not on the painting threads.
+        foreach (var t in textures) _ = t.Pixels.Length;
+        var painter = new GroundPainter(GroundLocations.Shapes[loc], GroundLocations.Styles[loc],
+            TextureSize * TexturesPerLocation, TextureSize, PixelsPerUnit, WorldLeft, WorldBottom);
+        painter.Paint((y, row) =>
+        {
+            for (int k = 0; k < textures.Length; k++)
+                row.Slice(k * TextureSize, TextureSize).CopyTo(textures[k].Pixels.Slice(y * TextureSize, TextureSize));
+        });
+        foreach (var t in textures) t.Apply(false);
+        return textures;
+    }
+}

@@ -1,0 +1,12 @@
+namespace Game.Art;
+
+/// <summary>The shapes a landscape is edited with after its height profile.</summary>
+public enum GroundFeatureKind
+{
+    /// <summary>A segment with a radius at each end (tunnels, bridges, ledges, icicles).</summary>
+    Capsule,
+    /// <summary>An axis-aligned ellipse (notches under cliffs, chambers, boulders).</summary>
+    Ellipse,
+    /// <summary>A vertical slot through the whole height between two x values (a chasm down to the water).</summary>
+    Gap,
+}

@@ -1,0 +1,415 @@
+using System.Numerics;
+using Engine;
+
+namespace Game.Art;
+
+/// <summary>
+/// Paints one location's ground into a world-sized pixel canvas (rows from the bottom): the landform as an anti-aliased mask,
+/// then crust, rock layers, stones, cracks, roots, depth shading and outlines. Every pixel depends only on fixed seeds,
+/// so rows are painted in parallel and the result is the same on every run.
+/// </summary>
+public sealed class GroundPainter
+{
+    private const int AirAlpha = 128;
+    private const int MaxDepth = 4000;
+
+    private readonly GroundShape _shape;
+    private readonly GroundStyle _style;
+    private readonly int _width;
+    private readonly int _height;
+    private readonly float _ppu;
+    private readonly float _originX;
+    private readonly float _originY;
+    private readonly byte[] _alpha;
+    private readonly ushort[] _depth;
+    private readonly ushort[] _airAbove;
+    private readonly byte[] _edge;
+    private readonly float[] _surface;
+    private readonly float[] _surfaceScale;
+
+    /// <summary>Makes a painter for a canvas of the given size whose bottom-left pixel corner sits at (originX, originY) in the world.</summary>
+    public GroundPainter(GroundShape shape, GroundStyle style, int width, int height, float pixelsPerUnit, float originX, float originY)
+    {
+        _shape = shape;
+        _style = style;
+        _width = width;
+        _height = height;
+        _ppu = pixelsPerUnit;
+        _originX = originX;
+        _originY = originY;
+        _alpha = new byte[width * height];
+        _depth = new ushort[width * height];
+        _airAbove = new ushort[width * height];
+        _edge = new byte[width * height];
+        _surface = new float[width];
+        _surfaceScale = new float[width];
+    }
+
+    /// <summary>The coverage mask (alpha 0..255), rows from the bottom.</summary>
+    public ReadOnlySpan<byte> Alpha => _alpha;
+
+    /// <summary>Paints the canvas; <paramref name="write"/> receives each finished row (row index, pixels) and may run on several threads at once.</summary>
+    public void Paint(Action<int, ReadOnlySpan<Color32>> write)
+    {
+        BuildSurface();
+        Parallel.For(0, _height, MaskRow);
+        Parallel.For(0, _width, DepthColumn);
+        EdgeDistance();
+        Parallel.For(0, _height, () => new Color32[_width], (y, _, row) =>
+        {
+            PaintRow(y, row);
+            write(y, row);
+            return row;
+        }, _ => { });
+    }
+
+    // ---- landform ----
+
+    private void BuildSurface()
+    {
+        var p = _shape.Profile;
+        int n = p.Length / 2;
+        var xs = new float[n];
+        var ys = new float[n];
+        for (int i = 0; i < n; i++) { xs[i] = p[2 * i]; ys[i] = p[2 * i + 1]; }
+        var tangents = MonotoneTangents(xs, ys);
+        float step = 1f / _ppu;
+        for (int x = 0; x < _width; x++)
+        {
+            float wx = _originX + (x + 0.5f) * step;
+            _surface[x] = Height(xs, ys, tangents, wx);
+        }
+        for (int x = 0; x < _width; x++)
+        {
+            float left = _surface[Math.Max(0, x - 1)], right = _surface[Math.Min(_width - 1, x + 1)];
+            float slope = (right - left) / (2f * step);
+            _surfaceScale[x] = _ppu / MathF.Sqrt(1f + slope * slope);
+        }
+    }
+
+    private float Height(float[] xs, float[] ys, float[] m, float x)
+    {
+        float h;
+        if (x <= xs[0]) h = ys[0];
+        else if (x >= xs[^1]) h = ys[^1];
+        else
+        {
+            int i = 0;
+            while (x > xs[i + 1]) i++;
+            float dx = xs[i + 1] - xs[i], t = (x - xs[i]) / dx;
+            float t2 = t * t, t3 = t2 * t;
+            h = (2 * t3 - 3 * t2 + 1) * ys[i] + (t3 - 2 * t2 + t) * dx * m[i] + (-2 * t3 + 3 * t2) * ys[i + 1] + (t3 - t2) * dx * m[i + 1];
+        }
+        return h + _shape.SurfaceDetail * Noise.Fbm(x * 0.45f, _shape.Seed, 3) + _shape.EdgeRoughness * Noise.Value(x * 7f, _shape.Seed + 1);
+    }
+
+    // Fritsch-Carlson tangents: the curve never overshoots a control point, so plateaus stay flat and cliffs stay cliffs.
+    private static float[] MonotoneTangents(float[] xs, float[] ys)
+    {
+        int n = xs.Length;
+        var d = new float[Math.Max(1, n - 1)];
+        var m = new float[n];
+        for (int i = 0; i < n - 1; i++) d[i] = (ys[i + 1] - ys[i]) / (xs[i + 1] - xs[i]);
+        if (n < 2) return m;
+        m[0] = d[0];
+        m[n - 1] = d[n - 2];
+        for (int i = 1; i < n - 1; i++) m[i] = d[i - 1] * d[i] <= 0 ? 0 : (d[i - 1] + d[i]) / 2;
+        for (int i = 0; i < n - 1; i++)
+        {
+            if (d[i] == 0) { m[i] = m[i + 1] = 0; continue; }
+            float a = m[i] / d[i], b = m[i + 1] / d[i], s = a * a + b * b;
+            if (s > 9)
+            {
+                float k = 3f / MathF.Sqrt(s);
+                m[i] = k * a * d[i];
+                m[i + 1] = k * b * d[i];
+            }
+        }
+        return m;
+    }
+
+    private void MaskRow(int y)
+    {
+        float wy = _originY + (y + 0.5f) / _ppu;
+        float rough = _shape.EdgeRoughness * _ppu;
+        var features = _shape.Features;
+        int row = y * _width;
+        for (int x = 0; x < _width; x++)
+        {
+            float wx = _originX + (x + 0.5f) / _ppu;
+            float f = (_surface[x] - wy) * _surfaceScale[x];
+            for (int i = 0; i < features.Length; i++)
+            {
+                ref readonly var g = ref features[i];
+                float reach = MathF.Max(g.R0, g.R1) + 0.1f;
+                if (g.Kind != GroundFeatureKind.Gap &&
+                    (wx < MathF.Min(g.X0, g.X1) - reach || wx > MathF.Max(g.X0, g.X1) + reach ||
+                     wy < MathF.Min(g.Y0, g.Y1) - reach || wy > MathF.Max(g.Y0, g.Y1) + reach)) continue;
+                if (g.Kind == GroundFeatureKind.Gap && (wx < g.X0 - 0.3f || wx > g.X1 + 0.3f)) continue;
+                float inside = Inside(in g, wx, wy) * _ppu + rough * Noise.Value(wx * 5f, wy * 5f, _shape.Seed + 2 + i);
+                f = g.Add ? MathF.Max(f, inside) : MathF.Min(f, -inside);
+            }
+            _alpha[row + x] = (byte)(Math.Clamp(f + 0.5f, 0f, 1f) * 255f + 0.5f);
+        }
+    }
+
+    // Signed distance in world units, positive inside the feature (exact for gaps and even capsules, close enough near the edge otherwise).
+    private float Inside(in GroundFeature g, float x, float y)
+    {
+        switch (g.Kind)
+        {
+            case GroundFeatureKind.Capsule:
+            {
+                float bx = g.X1 - g.X0, by = g.Y1 - g.Y0, px = x - g.X0, py = y - g.Y0;
+                float len2 = bx * bx + by * by;
+                float t = len2 > 0 ? Math.Clamp((px * bx + py * by) / len2, 0f, 1f) : 0f;
+                float dx = px - t * bx, dy = py - t * by;
+                return g.R0 + (g.R1 - g.R0) * t - MathF.Sqrt(dx * dx + dy * dy);
+            }
+            case GroundFeatureKind.Ellipse:
+            {
+                float qx = (x - g.X0) / g.R0, qy = (y - g.Y0) / g.R1;
+                return (1f - MathF.Sqrt(qx * qx + qy * qy)) * MathF.Min(g.R0, g.R1);
+            }
+            default:
+            {
+                float half = (g.X1 - g.X0) * 0.5f, centre = (g.X0 + g.X1) * 0.5f;
+                float wobble = 0.12f * Noise.Value(y * 1.7f, _shape.Seed + 3) * (x < centre ? 1f : -1f);
+                return half - MathF.Abs(x - centre) + wobble;
+            }
+        }
+    }
+
+    // ---- depth below the air above, and distance to the nearest air ----
+
+    private void DepthColumn(int x)
+    {
+        int depth = 0, air = MaxDepth, run = MaxDepth;
+        for (int y = _height - 1; y >= 0; y--)
+        {
+            int i = y * _width + x;
+            if (_alpha[i] < AirAlpha)
+            {
+                depth = 0;
+                air = air >= MaxDepth ? MaxDepth : air + 1;
+                run = air;
+            }
+            else
+            {
+                if (depth == 0) run = air;
+                depth = Math.Min(depth + 1, MaxDepth);
+                air = 0;
+            }
+            _depth[i] = (ushort)depth;
+            _airAbove[i] = (ushort)run;
+        }
+    }
+
+    // Two-pass 3-4 chamfer distance in thirds of a pixel, capped; the canvas border counts as ground, so the map's own edges get no outline.
+    private void EdgeDistance()
+    {
+        const int Cap = 255 * 3;
+        var d = new int[_width * _height];
+        for (int i = 0; i < d.Length; i++) d[i] = _alpha[i] < AirAlpha ? 0 : Cap;
+        int w = _width, h = _height;
+        for (int y = 0; y < h; y++)
+        {
+            int row = y * w;
+            for (int x = 0; x < w; x++)
+            {
+                int i = row + x, v = d[i];
+                if (v == 0) continue;
+                if (x > 0) v = Math.Min(v, d[i - 1] + 3);
+                if (y > 0)
+                {
+                    v = Math.Min(v, d[i - w] + 3);
+                    if (x > 0) v = Math.Min(v, d[i - w - 1] + 4);
+                    if (x < w - 1) v = Math.Min(v, d[i - w + 1] + 4);
+                }
+                d[i] = v;
+            }
+        }
+        for (int y = h - 1; y >= 0; y--)
+        {
+            int row = y * w;
+            for (int x = w - 1; x >= 0; x--)
+            {
+                int i = row + x, v = d[i];
+                if (v == 0) continue;
+                if (x < w - 1) v = Math.Min(v, d[i + 1] + 3);
+                if (y < h - 1)
+                {
+                    v = Math.Min(v, d[i + w] + 3);
+                    if (x < w - 1) v = Math.Min(v, d[i + w + 1] + 4);
+                    if (x > 0) v = Math.Min(v, d[i + w - 1] + 4);
+                }
+                d[i] = v;
+                _edge[i] = (byte)Math.Min(255, (v + 1) / 3);
+            }
+        }
+    }
+
+    // ---- colour ----
+
+    private void PaintRow(int y, Color32[] row)
+    {
+        var s = _style;
+        int seed = _shape.Seed;
+        float wy = _originY + (y + 0.5f) / _ppu;
+        for (int x = 0; x < _width; x++)
+        {
+            int i = y * _width + x;
+            byte a = _alpha[i];
+            if (a == 0) { row[x] = default; continue; }
+            float wx = _originX + (x + 0.5f) / _ppu;
+            int depth = _depth[i];
+            int edge = _edge[i];
+            float crust = CrustDepth(x, wx, _airAbove[i]);
+            Vector3 c = depth < crust ? Crust(x, y, wx, wy, depth, crust) : Body(x, y, wx, wy, depth, crust, edge, a);
+            c *= 1f + s.Grain * (Noise.Hash01(x, y, seed + 13) * 2f - 1f);
+            c = Vector3.Clamp(c, Vector3.Zero, Vector3.One) * 255f;
+            row[x] = new Color32((byte)(c.X + 0.5f), (byte)(c.Y + 0.5f), (byte)(c.Z + 0.5f), a);
+        }
+    }
+
+    private float CrustDepth(int x, float wx, int airAbove)
+    {
+        var s = _style;
+        int seed = _shape.Seed;
+        float t = s.CrustThickness;
+        switch (s.Crust)
+        {
+            case CrustKind.Grass:
+            {
+                // A fringe of hanging grass tips of uneven length.
+                const int Period = 11;
+                int shifted = x + (int)(4f * Noise.Value(wx * 0.9f, seed + 4));
+                int cell = (int)MathF.Floor(shifted / (float)Period);
+                float local = (shifted - cell * Period) / (float)Period;
+                float tri = 1f - MathF.Abs(local * 2f - 1f);
+                t += s.CrustFringe * tri * tri * (0.35f + 0.65f * Noise.Hash01(cell, 7, seed));
+                t += 2f * Noise.Value(wx * 2f, seed + 5);
+                break;
+            }
+            case CrustKind.Snow:
+                t += s.CrustFringe * (0.5f + 0.5f * Noise.Value(wx * 4.5f, seed + 4)) + 2f * Noise.Value(wx * 13f, seed + 5);
+                break;
+            default:
+                t += s.CrustFringe * Noise.Value(wx * 2f, seed + 4);
+                break;
+        }
+        // Under a low roof (cave floors, beneath ledges) the crust thins to a film.
+        return t * Math.Clamp(airAbove / 110f, 0.3f, 1f);
+    }
+
+    private Vector3 Crust(int x, int y, float wx, float wy, int depth, float thickness)
+    {
+        var s = _style;
+        int seed = _shape.Seed;
+        float u = depth / MathF.Max(1f, thickness);
+        Vector3 c = u < 0.2f
+            ? Vector3.Lerp(s.CrustLight, s.CrustMid, u / 0.2f)
+            : Vector3.Lerp(s.CrustMid, s.CrustDark, MathF.Pow((u - 0.2f) / 0.8f, 1.4f));
+        switch (s.Crust)
+        {
+            case CrustKind.Grass:
+                c *= 1f + 0.12f * Noise.Value(x * 0.45f, y * 0.07f, seed + 21);
+                if (depth == 0) c *= 1.1f;
+                break;
+            case CrustKind.Snow:
+                c *= 1f + 0.035f * Noise.Fbm(wx * 1.6f, wy * 1.6f, seed + 22, 2);
+                if (Noise.Hash01(x, y, seed + 23) < s.Sparkle) return Vector3.One;
+                break;
+            default:
+                c *= 1f + 0.05f * MathF.Sin(depth * 2.1f + wx * 3f + 2f * Noise.Value(wx * 0.8f, seed + 24));
+                break;
+        }
+        if (depth >= thickness - 1.5f) c *= 0.78f;
+        return c;
+    }
+
+    private Vector3 Body(int x, int y, float wx, float wy, int depth, float crust, int edge, byte alpha)
+    {
+        var s = _style;
+        int seed = _shape.Seed;
+
+        // Rock layers, bent a little, with soft seams and a thin line on top of each.
+        float sy = wy + s.StrataWarp * (Noise.Value(wx * 0.15f, seed + 7) + 0.35f * Noise.Value(wx * 0.6f, wy * 0.3f, seed + 8));
+        float layer = sy / s.StrataHeight;
+        layer += 0.4f * Noise.Value(layer * 0.7f, seed + 9);
+        int band = (int)MathF.Floor(layer);
+        float t = layer - band;
+        var strata = s.Strata;
+        Vector3 c = Vector3.Lerp(strata[Noise.Hash(band, 3, seed) % (uint)strata.Length],
+            strata[Noise.Hash(band + 1, 3, seed) % (uint)strata.Length], Noise.SmoothStep(0.82f, 1f, t));
+        if (t > 0.95f) c *= 1f - s.StrataLine;
+
+        c *= 1f + s.Mottle * Noise.Fbm(wx * 0.7f, wy * 0.7f, seed + 11, 2);
+
+        if (s.Cracks > 0)
+        {
+            float r = MathF.Abs(Noise.Fbm(wx * 0.9f, wy * 0.9f, seed + 19, 2));
+            if (r < 0.035f) c = Vector3.Lerp(c, s.CrackColor, s.Cracks * (1f - r / 0.035f));
+        }
+
+        if (s.Roots > 0 && depth < crust + 45)
+        {
+            float r = MathF.Abs(Noise.Value(wx * 2.2f, wy * 0.9f + 0.6f * Noise.Value(wx * 0.7f, seed + 26), seed + 25));
+            if (r < 0.05f) c = Vector3.Lerp(c, s.RootColor, s.Roots * (1f - r / 0.05f) * (1f - (depth - crust) / 45f));
+        }
+
+        c = Stones(x, y, c);
+
+        c = Vector3.Lerp(c, s.Deep, s.DepthShade * Noise.SmoothStep(4f, 120f, edge));
+
+        // The soil right under the crust sits in its shade.
+        if (depth < crust + 7 && crust > 0) c *= 1f - 0.28f * (1f - (depth - crust) / 7f);
+
+        if (alpha < 255 || edge <= 1) c *= 1f - s.Outline;
+        else if (edge == 2) c *= 1f - s.Outline * 0.45f;
+        return c;
+    }
+
+    private Vector3 Stones(int x, int y, Vector3 c)
+    {
+        var s = _style;
+        if (s.PebbleDensity <= 0) return c;
+        int seed = _shape.Seed + 17;
+        int cell = (int)MathF.Ceiling(s.PebbleMax * 2.6f);
+        int cx = x / cell, cy = y / cell;
+        for (int j = cy - 1; j <= cy + 1; j++)
+        for (int i = cx - 1; i <= cx + 1; i++)
+        {
+            uint h = Noise.Hash(i, j, seed);
+            if ((h & 0xFFFF) / 65536f >= s.PebbleDensity) continue;
+            float ox = ((h >> 16) & 255) / 255f, oy = ((h >> 24) & 255) / 255f;
+            float px = (i + 0.2f + 0.6f * ox) * cell, py = (j + 0.2f + 0.6f * oy) * cell;
+            float size = Noise.Hash01(i, j, seed + 1);
+            float r = s.PebbleMin + (s.PebbleMax - s.PebbleMin) * size * size;
+            float aspect = 0.62f + 0.38f * Noise.Hash01(i, j, seed + 2);
+            float dx = (x + 0.5f - px) / r, dy = (y + 0.5f - py) / (r * aspect);
+            float q = MathF.Sqrt(dx * dx + dy * dy);
+            if (q >= 1f + 1f / r) continue;
+            float cover = Math.Clamp((1f - q) * r + 0.5f, 0f, 1f);
+            Vector3 stone = s.Pebbles[Noise.Hash(i, j, seed + 3) % (uint)s.Pebbles.Length];
+            if (s.Bubbles)
+            {
+                // Trapped air: a pale disc with a bright rim and a glint.
+                float ring = Noise.SmoothStep(0.55f, 0.95f, q);
+                stone = Vector3.Lerp(Vector3.Lerp(c, stone, 0.35f), stone, ring);
+                if (MathF.Abs(dx + 0.35f) < 0.2f && MathF.Abs(dy - 0.35f) < 0.2f) stone = Vector3.One;
+            }
+            else
+            {
+                // Lit from the upper left, darker at the rim.
+                float shade = 1f + 0.25f * (-0.5f * dx + 0.85f * dy);
+                if (q > 0.78f) shade *= 0.78f;
+                float gx = dx + 0.35f, gy = dy - 0.4f;
+                if (gx * gx + gy * gy < 0.06f) shade += 0.15f;
+                stone *= shade;
+            }
+            c = Vector3.Lerp(c, stone, cover);
+        }
+        return c;
+    }
+}

@@ -1,0 +1,25 @@
+using System.Collections;
+using System.Runtime.CompilerServices;
+using Engine;
+using Engine.Sequences;
+
+namespace Game.Frame;
+
+/// <summary>Makes the engine's asynchronous operations (scene loads and anything else that can be waited on) awaitable.</summary>
+public static class ExtensionAwait
+{
+    /// <summary>An awaiter that completes once the operation stops waiting; the awaiting code goes on on the main thread.</summary>
+    public static TaskAwaiter GetAwaiter(this IWait operation)
+    {
+        if (!operation.KeepWaiting) return Task.CompletedTask.GetAwaiter();
+        var source = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        ExtensionAwaitRunner.Get().StartSequence(CompleteWhenDone(operation, source));
+        return source.Task.GetAwaiter();
+    }
+
+    private static IEnumerator CompleteWhenDone(IWait operation, TaskCompletionSource source)
+    {
+        yield return operation;
+        source.TrySetResult();
+    }
+}

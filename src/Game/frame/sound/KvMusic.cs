@@ -1,0 +1,184 @@
+using Engine;
+using Engine.Audio;
+using Engine.Tweening;
+
+namespace Game.Frame.Sound;
+
+/// <summary>The background music: one persistent source with the music setting and its own fading volume; a scene's music replaces or joins it.</summary>
+public class KvMusic : Component
+{
+    /// <summary>Preference key of the music setting.</summary>
+    public const string VolumeKey = "music_volume";
+
+    private static bool _playing;
+    private static KvMusic? _instance;
+
+    /// <summary>The music's own volume factor (see <see cref="localVolume"/>).</summary>
+    public float _localVolume = 1f;
+
+    /// <summary>Whether the source loops.</summary>
+    public bool loopMusic = true;
+
+    /// <summary>Play position stored when a fade paused the music.</summary>
+    public float resumeTime;
+
+    private AudioSource? _audio;
+    private Tween? _fadeAnim;
+
+    /// <summary>The music setting, 0 to 1 (default 0.5); setting it stores and saves it and re-applies the music's and the music sounds' volumes.</summary>
+    public static float volume
+    {
+        get => Prefs.GetFloat(VolumeKey, 0.5f);
+        set
+        {
+            float v = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            Prefs.SetFloat(VolumeKey, v);
+            Prefs.Save();
+            instance?.ApplyVolume();
+            KvSound.ApplyMusicVolume();
+        }
+    }
+
+    /// <summary>The running music, or null.</summary>
+    public static KvMusic? instance
+    {
+        get
+        {
+            if (_instance != null && (_instance.IsDestroyed || _instance.SceneObject.Runtime != Runtime.CurrentOrNull)) _instance = null;
+            return _instance;
+        }
+    }
+
+    /// <summary>Whether the music has been started and not stopped since.</summary>
+    public static bool playing => _playing;
+
+    /// <summary>The audio source on this object, cached (added when the object has none).</summary>
+    public AudioSource audioSource
+    {
+        get
+        {
+            if (_audio == null || _audio.IsDestroyed)
+                _audio = GetComponent<AudioSource>() ?? AddComponent<AudioSource>();
+            return _audio;
+        }
+    }
+
+    /// <summary>The music's own volume factor; setting it re-applies the volume.</summary>
+    public float localVolume
+    {
+        get => _localVolume;
+        set
+        {
+            _localVolume = value;
+            ApplyVolume();
+        }
+    }
+
+    /// <summary>Whether a fade of this music is running.</summary>
+    public bool IsFading => _fadeAnim is { IsActive: true };
+
+    private void ApplyVolume() => audioSource.Volume = volume * _localVolume;
+
+    /// <summary>Resumes a paused music; otherwise starts the clip from its beginning.</summary>
+    public void Play()
+    {
+        var a = audioSource;
+        if (_playing && !a.IsPlaying)
+        {
+            ApplyVolume();
+            a.UnPause();
+            return;
+        }
+        _playing = true;
+        ApplyVolume();
+        a.Play();
+    }
+
+    /// <summary>Stops the music and clears the playing flag.</summary>
+    public void Stop()
+    {
+        audioSource.Stop();
+        _playing = false;
+    }
+
+    /// <summary>Pauses the music; it still counts as playing.</summary>
+    public void Pause() => audioSource.Pause();
+
+    /// <summary>Resumes the music where it was paused.</summary>
+    public void UnPause()
+    {
+        ApplyVolume();
+        audioSource.UnPause();
+    }
+
+    /// <summary>Tweens the local volume over real time; with <paramref name="pauseOnZero"/> a fade to 0 pauses at its end and the next such fade resumes there.</summary>
+    public void FadeVolume(float endVolume, float time, Ease ease, bool pauseOnZero)
+    {
+        var a = audioSource;
+        if (pauseOnZero && !a.IsPlaying)
+        {
+            a.Time = resumeTime;
+            a.Play();
+        }
+        if (_fadeAnim != null)
+        {
+            _fadeAnim.Kill();
+            _fadeAnim = null;
+        }
+        Tween? tween = null;
+        tween = Tween.Value(this, _localVolume, endVolume, time, v => localVolume = v)
+            .SetEase(ease)
+            .SetUpdate(true)
+            .OnComplete(() =>
+            {
+                if (pauseOnZero && endVolume == 0f)
+                {
+                    resumeTime = audioSource.Time;
+                    audioSource.Pause();
+                }
+                if (ReferenceEquals(_fadeAnim, tween)) _fadeAnim = null;
+            });
+        _fadeAnim = tween;
+    }
+
+    /// <summary>Changes the clip; a playing music restarts on the new clip.</summary>
+    public void SetAudioClip(AudioClip? clip)
+    {
+        var a = audioSource;
+        if (_playing) a.Stop();
+        a.Clip = clip;
+        if (_playing) a.Play();
+    }
+
+    /// <inheritdoc/>
+    protected override void Awake()
+    {
+        var a = audioSource;
+        a.PlayOnAwake = false;
+        a.Loop = loopMusic;
+        a.SpatialBlend = 0f;
+        ApplyVolume();
+        var running = instance;
+        if (running != null && !ReferenceEquals(running, this))
+        {
+            if (ReferenceEquals(running.audioSource.Clip, a.Clip) && running._localVolume == _localVolume)
+            {
+                // The same music goes on undisturbed.
+                Destroy(SceneObject);
+                return;
+            }
+            Stop();
+            Destroy(running.SceneObject);
+        }
+        _instance = this;
+        DontDestroyOnLoad(SceneObject);
+        Play();
+    }
+
+    /// <summary>Back to the state of a fresh process (tests).</summary>
+    internal static void ResetForTests()
+    {
+        _playing = false;
+        _instance = null;
+    }
+}

@@ -1,0 +1,116 @@
+using Engine.MonoGame.Graphics;
+using Engine.Rendering;
+
+namespace Engine.Tests.Host;
+
+public sealed class BatchingTests
+{
+    private readonly CountingBackend _gpu = new() { KeepDraws = true };
+    private readonly DrawBatcher _batcher;
+
+    public BatchingTests() => _batcher = new DrawBatcher(_gpu, new TexturePages(_gpu));
+
+    private static Texture2D Tex(int w = 64, int h = 64, string name = "t")
+    {
+        var t = new Texture2D(w, h) { Name = name };
+        t.Fill(new Color32(200, 100, 50, 255));
+        t.Apply(false);
+        return t;
+    }
+
+    private void Frame(Action<DrawBatcher> draw)
+    {
+        _gpu.Reset();
+        _batcher.BeginFrame(1280, 720);
+        _batcher.BeginCamera(CameraView.ScreenSpace(1280, 720));
+        draw(_batcher);
+        _batcher.EndCamera();
+        _batcher.EndFrame();
+    }
+
+    private static QuadCommand Quad(Texture2D? t, BlendMode blend = BlendMode.Normal) =>
+        QuadCommand.Axis(t, new Rect(0, 0, t?.Width ?? 1, t?.Height ?? 1), new Rect(10, 10, 64, 64), Color.White, blend);
+
+    [Fact]
+    public void ManySmallTexturesShareAPageAndOneDrawCall()
+    {
+        var textures = Enumerable.Range(0, 600).Select(i => Tex(name: "b" + i)).ToArray();
+        Frame(b => { foreach (var t in textures) b.DrawQuad(Quad(t)); b.DrawQuad(Quad(null)); });
+        Assert.Equal(1, _gpu.DrawCalls);
+        Assert.Equal(1, _batcher.Pages.PageCount);
+        Assert.Equal(0, _batcher.Pages.OwnCount);
+    }
+
+    [Fact]
+    public void BlendClipAndOwnTexturesBreakBatchesButOrderIsKept()
+    {
+        var a = Tex(name: "a");
+        var big = Tex(512, 512, "big");
+        var tiled = Tex(name: "tiled");
+        tiled.WrapMode = TextureWrapMode.Repeat;
+        Frame(b =>
+        {
+            b.DrawQuad(Quad(a));
+            b.DrawQuad(Quad(a, BlendMode.Additive));   // 2
+            b.DrawQuad(Quad(big));                      // 3: a texture of its own
+            b.DrawQuad(Quad(tiled));                    // 4: repeats, so its own too
+            b.PushClip(new Rect(0, 0, 100, 100));
+            b.DrawQuad(Quad(a));                        // 5: clipped
+            b.PopClip();
+            b.DrawQuad(Quad(a));                        // 6
+        });
+        Assert.Equal(6, _gpu.DrawCalls);
+        Assert.Equal(new[] { BlendMode.Normal, BlendMode.Additive, BlendMode.Normal, BlendMode.Normal, BlendMode.Normal, BlendMode.Normal },
+            _gpu.Draws.Select(d => d.State.Blend));
+        Assert.Equal(new Microsoft.Xna.Framework.Rectangle(0, 620, 100, 100), _gpu.Draws[4].State.Scissor);
+        Assert.Equal(SamplerKind.LinearWrap, _gpu.Draws[3].State.Sampler);
+        Assert.Equal(2, _batcher.Pages.OwnCount);
+    }
+
+    [Fact]
+    public void ATextureIsUploadedOnlyWhenChangedAndAtMostOncePerFrame()
+    {
+        var t = Tex();
+        Frame(b => { b.DrawQuad(Quad(t)); b.DrawQuad(Quad(t)); });
+        Assert.Equal(2, _batcher.Pages.UploadsThisFrame);      // the texture and the new page's white texel
+        Frame(b => b.DrawQuad(Quad(t)));
+        Assert.Equal(0, _batcher.Pages.UploadsThisFrame);
+        t.SetPixel(0, 0, Color.Black);
+        Frame(b => b.DrawQuad(Quad(t)));
+        Assert.Equal(0, _batcher.Pages.UploadsThisFrame);      // written but not applied
+        t.Apply(false);
+        Frame(b => { b.DrawQuad(Quad(t)); b.DrawQuad(Quad(t)); });
+        Assert.Equal(1, _batcher.Pages.UploadsThisFrame);
+    }
+
+    [Fact]
+    public void UvsPointInsideTheTexturesCellAndSurviveAPageGrowing()
+    {
+        var first = Tex(name: "first");
+        var rest = Enumerable.Range(0, 1000).Select(i => Tex(name: "r" + i)).ToArray();
+        Frame(b => b.DrawQuad(Quad(first)));
+        var before = _gpu.Draws[0].Vertices;
+        // A thousand more cells overflow the first page size: it doubles mid-frame (queued draws are flushed first).
+        Frame(b => { foreach (var t in rest) b.DrawQuad(Quad(t)); });
+        Assert.Equal(1, _batcher.Pages.PageGrowths);
+        Assert.Equal(1, _batcher.Pages.PageCount);
+        Frame(b => b.DrawQuad(Quad(first)));
+        Assert.Equal(0, _batcher.Pages.UploadsThisFrame);       // re-sent when the page grew, not again
+        var after = _gpu.Draws[0].Vertices;
+        // The cell keeps its pixel place while the page doubles, so uv halve.
+        Assert.Equal(before[0].TextureCoordinate.X / 2, after[0].TextureCoordinate.X, 5);
+        Assert.Equal(before[2].TextureCoordinate.Y / 2, after[2].TextureCoordinate.Y, 5);
+        // Bottom-left of the source is the bottom of the cell: larger v than the top (GPU rows run down).
+        Assert.True(after[0].TextureCoordinate.Y > after[2].TextureCoordinate.Y);
+        Frame(b => { foreach (var t in rest) b.DrawQuad(Quad(t)); b.DrawQuad(Quad(first)); });
+        Assert.Equal(1, _gpu.DrawCalls);
+    }
+
+    [Fact]
+    public void ColoursArePremultipliedForBlending()
+    {
+        Frame(b => b.DrawQuad(QuadCommand.Axis(null, default, new Rect(0, 0, 1, 1), new Color(1, 0.5f, 0, 0.5f))));
+        var c = _gpu.Draws[0].Vertices[0].Color;
+        Assert.Equal(new Microsoft.Xna.Framework.Color(128, 64, 0, 128), c);
+    }
+}

@@ -1,0 +1,35 @@
+using Engine;
+using Game.Frame;
+
+namespace Game.Tests.Frame;
+
+[Collection("Runtime")]
+public sealed class ExtensionAwaitTests : IDisposable
+{
+    private readonly GameRuntime _rt = new();
+
+    public void Dispose() => _rt.Dispose();
+
+    [Fact]
+    public void AwaitingASceneLoadGoesOnOnTheMainThreadOnceItIsActive()
+    {
+        SynchronizationContext.SetSynchronizationContext(_rt.Runtime.MainContext);
+        _rt.Runtime.Scenes.Register("A", () => new SceneObject("In A"));
+        string? sceneAfter = null;
+        int thread = -1;
+
+        async Task LoadAndNote()
+        {
+            await Scenes.LoadSceneAsync("A");
+            sceneAfter = Scenes.ActiveScene.Name;
+            thread = Environment.CurrentManagedThreadId;
+        }
+
+        var task = LoadAndNote();
+        Assert.Null(sceneAfter);
+        for (int i = 0; i < 5 && !task.IsCompleted; i++) _rt.Step();
+        Assert.True(task.IsCompletedSuccessfully);
+        Assert.Equal("A", sceneAfter);
+        Assert.Equal(_rt.Runtime.MainContext.ThreadId, thread);
+    }
+}

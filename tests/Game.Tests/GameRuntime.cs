@@ -1,0 +1,80 @@
+using Engine;
+using Engine.Logging;
+using Game.Campaign;
+using Game.Frame;
+using Game.Frame.Localization;
+using Game.Frame.Sound;
+
+namespace Game.Tests;
+
+/// <summary>A headless runtime on a private data folder, with the game's process-wide state reset; restartable on the same folder.</summary>
+internal sealed class GameRuntime : IDisposable
+{
+    private readonly int? _seed;
+
+    public GameRuntime(string? dataDir = null, int? seed = null)
+    {
+        DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "craterfall-test-" + Guid.NewGuid().ToString("N"));
+        _seed = seed;
+        Runtime = Start();
+    }
+
+    public string DataDir { get; }
+    public Runtime Runtime { get; private set; }
+
+    /// <summary>Texts logged since the runtime started.</summary>
+    public List<string> Logged
+    {
+        get { lock (Runtime.Logger.History) return Runtime.Logger.History.Select(h => h.Text).ToList(); }
+    }
+
+    /// <summary>Texts logged as errors.</summary>
+    public List<string> Errors
+    {
+        get { lock (Runtime.Logger.History) return Runtime.Logger.History.Where(h => h.Level >= LogLevel.Error).Select(h => h.Text).ToList(); }
+    }
+
+    public void ClearLog()
+    {
+        lock (Runtime.Logger.History) Runtime.Logger.History.Clear();
+    }
+
+    /// <summary>Ends this process's runtime and starts a new one on the same data folder, as a relaunch would.</summary>
+    public void Restart()
+    {
+        Runtime.Dispose();
+        Runtime = Start();
+    }
+
+    /// <summary>Runs frames of a fixed length.</summary>
+    public void Step(int frames = 1, float dt = 1f / 60f)
+    {
+        for (int i = 0; i < frames; i++) Runtime.Loop.Step(dt);
+    }
+
+    private Runtime Start()
+    {
+        ResetStatics();
+        return Runtime.CreateHeadless(new RuntimeOptions { DataDir = DataDir, LogToConsole = false, Seed = _seed });
+    }
+
+    private static void ResetStatics()
+    {
+        BaseProfile.ResetForTests();
+        WormProfile.ResetForTests();
+        LevelManager.ResetForTests();
+        MainTimer.ResetForTests();
+        SceneBehaviourUtils.ResetForTests();
+        TimeScaleController.ResetForTests();
+        Localizator.ResetForTests();
+        KvSound.ResetForTests();
+        KvMusic.ResetForTests();
+    }
+
+    public void Dispose()
+    {
+        Runtime.Dispose();
+        ResetStatics();
+        try { Directory.Delete(DataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}
