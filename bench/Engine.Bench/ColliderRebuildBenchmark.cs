@@ -26,11 +26,14 @@ public sealed class ColliderRebuildBenchmark : IBenchmark
     public bool Run()
     {
         using var rt = Runtime.CreateHeadless(new RuntimeOptions { LogToConsole = false, Seed = 1 });
+        // Two carvings of each block, used in turn, so every rebuild has a new outline to make (an unchanged one is skipped).
         var sprites = new Sprite[Blocks];
+        var carved = new Sprite[Blocks];
         var colliders = new PolygonCollider2D[Blocks];
         for (int i = 0; i < Blocks; i++)
         {
-            sprites[i] = Sprite.Create(CarvedBlock(i), new Rect(0, 0, Side, Side), new Vector2(0.5f, 0.5f), 12.8f);
+            sprites[i] = Sprite.Create(CarvedBlock(i, 0), new Rect(0, 0, Side, Side), new Vector2(0.5f, 0.5f), 12.8f);
+            carved[i] = Sprite.Create(CarvedBlock(i, 3), new Rect(0, 0, Side, Side), new Vector2(0.5f, 0.5f), 12.8f);
             var o = new SceneObject("block_" + i) { Layer = 1 };
             o.Transform.Position = new Vector3((i % 6) * 5f - 15f, (i / 6) * 5f - 5f, 0);
             o.AddComponent<SpriteRenderer>().Sprite = sprites[i];
@@ -46,16 +49,34 @@ public sealed class ColliderRebuildBenchmark : IBenchmark
         }
         for (int i = 0; i < 60; i++) rt.Loop.Step(1f / 60f);
 
+        int round = 0;
+        void RebuildAll()
+        {
+            var set = (round++ & 1) == 0 ? carved : sprites;
+            for (int i = 0; i < Blocks; i++) colliders[i].TraceFromSprite(set[i]);
+        }
+
+        // Steady state: about two seconds of rebuilds, then a pause so the JIT can finish its optimised code.
+        var warm = System.Diagnostics.Stopwatch.StartNew();
+        while (warm.Elapsed.TotalSeconds < 2) { RebuildAll(); rt.Loop.Step(1f / 60f); }
+        Thread.Sleep(300);
+
         var tracer = new SpriteTracer();
         var shape = new TracedShape();
         double trace = Measure.MedianSeconds(() => tracer.Trace(sprites[0], shape), batch: 50);
-        Console.WriteLine($"trace + decompose one block: median {Measure.Format(trace)} ({shape.PathCount} paths, {shape.PieceCount} convex pieces)");
+        Console.WriteLine($"trace + decompose one block: median {Measure.Format(trace)} ({shape.PathCount} paths, {shape.PieceCount} convex pieces, {Measure.AllocatedBytes(() => tracer.Trace(sprites[0], shape))} bytes allocated)");
 
-        void RebuildAll()
+        // One rebuild per frame, as after an explosion; the frame in between is not timed.
+        var times = new double[101];
+        for (int i = 0; i < times.Length; i++)
         {
-            for (int i = 0; i < Blocks; i++) colliders[i].TraceFromSprite(sprites[i]);
+            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+            RebuildAll();
+            times[i] = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalSeconds;
+            rt.Loop.Step(1f / 60f);
         }
-        double rebuild = Measure.MedianSeconds(RebuildAll, batch: 5, samples: 41);
+        Array.Sort(times);
+        double rebuild = times[times.Length / 2];
         int pieces = colliders.Sum(c => c.ShapeCount);
         Console.WriteLine($"rebuild {Blocks} block colliders: median {Measure.Format(rebuild)} ({pieces} fixtures in all)");
         Console.WriteLine($"allocated: {Measure.AllocatedBytes(RebuildAll)} bytes per {Blocks}-block rebuild (fixtures and shapes of the physics library)");
@@ -64,12 +85,12 @@ public sealed class ColliderRebuildBenchmark : IBenchmark
     }
 
     /// <summary>Ground with an uneven top and a round explosion hole, different for each block.</summary>
-    private static Texture2D CarvedBlock(int seed)
+    private static Texture2D CarvedBlock(int seed, int shift)
     {
         var tex = new Texture2D(Side, Side);
         var px = tex.Pixels;
         var rnd = new System.Random(seed);
-        float hx = rnd.Next(12, 52), hy = rnd.Next(14, 58), r = rnd.Next(14, 22);
+        float hx = rnd.Next(12, 52) + shift, hy = rnd.Next(14, 58) - shift, r = rnd.Next(14, 22);
         double phase = rnd.NextDouble() * 6;
         for (int y = 0; y < Side; y++)
             for (int x = 0; x < Side; x++)

@@ -82,11 +82,12 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         finally { _resizing = false; }
     }
 
-    // Both the render system (cameras, canvases) and the platform facade report the screen size.
+    // The platform service forwards the size to the render system's screen, the one source of it.
     private void PublishScreenSize(int width, int height)
     {
-        _render.Screen.SetSize(width, height);
-        _runtime.GetSystem<Devices.PlatformServices>()?.SetScreen(width, height);
+        var platform = _runtime.GetSystem<Devices.PlatformServices>();
+        if (platform != null) platform.SetScreen(width, height);
+        else _render.Screen.SetSize(width, height);
     }
 
     /// <inheritdoc/>

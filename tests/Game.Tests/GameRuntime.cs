@@ -69,6 +69,7 @@ internal sealed class GameRuntime : IDisposable
         Localizator.ResetForTests();
         KvSound.ResetForTests();
         KvMusic.ResetForTests();
+        SoundPanel.ResetForTests();
     }
 
     public void Dispose()

@@ -68,10 +68,13 @@ public sealed class PlatformServices : EngineSystem
     public SystemLanguage? LanguageOverride { get; set; }
 
     /// <summary>Screen width in pixels.</summary>
-    public int ScreenWidth => _screenWidth ?? Runtime.Options.ScreenSize.Width;
+    public int ScreenWidth => RenderScreen?.Width ?? _screenWidth ?? Runtime.Options.ScreenSize.Width;
 
     /// <summary>Screen height in pixels.</summary>
-    public int ScreenHeight => _screenHeight ?? Runtime.Options.ScreenSize.Height;
+    public int ScreenHeight => RenderScreen?.Height ?? _screenHeight ?? Runtime.Options.ScreenSize.Height;
+
+    // The render system's screen is the one source of the size when it is installed.
+    private Rendering.ScreenState? RenderScreen => Runtime.GetSystem<Rendering.RenderSystem>()?.Screen;
 
     /// <summary>Screen density in dots per inch.</summary>
     public float Dpi { get; private set; } = 96f;
@@ -86,6 +89,8 @@ public sealed class PlatformServices : EngineSystem
         _screenWidth = Math.Max(1, width);
         _screenHeight = Math.Max(1, height);
         if (dpi is > 0f) Dpi = dpi.Value;
+        RenderScreen?.SetSize(_screenWidth.Value, _screenHeight.Value);
+        RenderScreen?.SetDpi(Dpi);
         if (changed) ScreenChanged();
     }
 

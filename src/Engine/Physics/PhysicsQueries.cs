@@ -36,6 +36,7 @@ internal sealed class PhysicsQueries
     private Collider2D? _ignore;
     private RaycastHit2D _best;
     private float _rayLength;
+    private bool _firstOnly;
     private Vector2 _rayOrigin, _rayDirection;
     internal readonly List<RaycastHit2D> Hits = new();
     internal readonly List<Collider2D> Found = new();
@@ -218,8 +219,6 @@ internal sealed class PhysicsQueries
         QueryAabb(_shapeQuery, min, max);
         return Found.Count;
     }
-
-    private bool _firstOnly;
 
     private void QueryAabb(QueryReportFixtureDelegate callback, Vector2 min, Vector2 max)
     {

@@ -13,6 +13,7 @@ public sealed class PolygonCollider2D : Collider2D
 {
     private TracedShape _shape = new();
     private bool _shapeSet;
+    [ThreadStatic] private static TracedShape? _spare;
 
     /// <summary>Number of paths.</summary>
     public int PathCount
@@ -94,8 +95,13 @@ public sealed class PolygonCollider2D : Collider2D
     public bool TraceFromSprite(Sprite sprite)
     {
         ArgumentNullException.ThrowIfNull(sprite);
-        bool any = SpriteTracer.Shared.Trace(sprite, _shape);
+        // Trace into a spare buffer: when the outline came out the same (a carve that missed), the fixtures stay.
+        var traced = _spare ??= new TracedShape();
+        bool any = SpriteTracer.Shared.Trace(sprite, traced);
         _shapeSet = true;
+        if (traced.ContentEquals(_shape)) return any;
+        _spare = _shape;
+        _shape = traced;
         ShapeChanged();
         return any;
     }

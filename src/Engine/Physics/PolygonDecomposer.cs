@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine.Physics;
 
 /// <summary>
@@ -19,6 +21,10 @@ internal sealed class PolygonDecomposer
     // Linked ring used by the clipper: node -> vertex id, prev, next.
     private int[] _nodeId = new int[256], _prev = new int[256], _next = new int[256];
     private int _nodeCount;
+    private bool[] _removed = new bool[256];
+    private bool[] _twin = new bool[256];
+    private int[] _reflex = new int[256];
+    private int _reflexCount;
 
     // Triangles, then pieces (each up to MaxPieceVertices ids).
     private const int MaxV = TracedShape.MaxPieceVertices;
@@ -26,7 +32,7 @@ internal sealed class PolygonDecomposer
     private int[] _pieceLen = new int[64];
     private int[] _alias = new int[64];
     private int _pieceCount;
-    private readonly Dictionary<long, int> _edgeOwner = new();
+    private readonly EdgeTable _edgeOwner = new();
     private long[] _diagKeys = new long[64];
     private long[] _diagLen = new long[64];
     private int _diagCount;
@@ -93,8 +99,12 @@ internal sealed class PolygonDecomposer
             Array.Resize(ref _nodeId, _nodeCount * 2);
             Array.Resize(ref _prev, _nodeCount * 2);
             Array.Resize(ref _next, _nodeCount * 2);
+            Array.Resize(ref _removed, _nodeCount * 2);
+            Array.Resize(ref _twin, _nodeCount * 2);
         }
         _nodeId[_nodeCount] = id;
+        _removed[_nodeCount] = false;
+        _twin[_nodeCount] = false;
         return _nodeCount++;
     }
 
@@ -122,6 +132,11 @@ internal sealed class PolygonDecomposer
         Grow(ref _nodeId, _vCount + 2 * _loopCount + 4);
         Grow(ref _prev, _nodeId.Length);
         Grow(ref _next, _nodeId.Length);
+        if (_removed.Length < _nodeId.Length)
+        {
+            _removed = new bool[_nodeId.Length];
+            _twin = new bool[_nodeId.Length];
+        }
         _ring = LinkLoop(0);
         int holes = _loopCount - 1;
         if (holes <= 0) return;
@@ -144,6 +159,7 @@ internal sealed class PolygonDecomposer
         for (int h = 0; h < holes; h++) BridgeHole(_holeOrder[h]);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void BridgeHole(int loop)
     {
         int first = LinkLoop(loop);
@@ -219,6 +235,8 @@ internal sealed class PolygonDecomposer
         _next[mPrev] = m2; _prev[m2] = mPrev;
         _next[m2] = p2; _prev[p2] = m2;
         _next[p2] = pNext; _prev[pNext] = p2;
+        // Bridge ends share points with their twins: the ear test must always check them.
+        _twin[m] = _twin[m2] = _twin[p] = _twin[p2] = true;
     }
 
     /// <summary>Among ring nodes at the same point as <paramref name="p"/> (earlier bridges), the one whose interior angle holds M.</summary>
@@ -245,11 +263,20 @@ internal sealed class PolygonDecomposer
 
     // ---- ear clipping ----
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Triangulate()
     {
         int count = 0;
         int node = _ring;
-        do { count++; node = _next[node]; } while (node != _ring);
+        // Only corners that are not convex can lie inside an ear; clipping never makes a convex corner reflex.
+        Grow(ref _reflex, _nodeCount);
+        _reflexCount = 0;
+        do
+        {
+            count++;
+            if (Orient(_prev[node], node, _next[node]) <= 0 || _twin[node]) _reflex[_reflexCount++] = node;
+            node = _next[node];
+        } while (node != _ring);
 
         int tested = 0;
         while (count > 3)
@@ -289,6 +316,7 @@ internal sealed class PolygonDecomposer
 
     private void Unlink(int node)
     {
+        _removed[node] = true;
         int a = _prev[node], c = _next[node];
         _next[a] = c;
         _prev[c] = a;
@@ -301,8 +329,15 @@ internal sealed class PolygonDecomposer
         int ax = _vx[ia], ay = _vy[ia], bx = _vx[ib], by = _vy[ib], cx = _vx[ic], cy = _vy[ic];
         int minX = Math.Min(ax, Math.Min(bx, cx)), maxX = Math.Max(ax, Math.Max(bx, cx));
         int minY = Math.Min(ay, Math.Min(by, cy)), maxY = Math.Max(ay, Math.Max(by, cy));
-        for (int p = _next[c]; p != a; p = _next[p])
+        for (int i = 0; i < _reflexCount; i++)
         {
+            int p = _reflex[i];
+            if (_removed[p] || (!_twin[p] && Orient(_prev[p], p, _next[p]) > 0))
+            {
+                _reflex[i--] = _reflex[--_reflexCount];
+                continue;
+            }
+            if (p == a || p == b || p == c) continue;
             int id = _nodeId[p];
             int px = _vx[id], py = _vy[id];
             if (px < minX || px > maxX || py < minY || py > maxY) continue;
@@ -336,6 +371,7 @@ internal sealed class PolygonDecomposer
 
     // ---- merging triangles into convex pieces ----
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void MergePieces()
     {
         int tris = _pieceCount;
@@ -392,6 +428,7 @@ internal sealed class PolygonDecomposer
     }
 
     /// <summary>Merges piece pb into pa across the edge a-b (a to b in pa, b to a in pb) when the union stays convex.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void TryMerge(int pa, int pb, int a, int b)
     {
         int na = _pieceLen[pa], nb = _pieceLen[pb];

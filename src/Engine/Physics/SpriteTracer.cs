@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Rendering;
 
 namespace Engine.Physics;
@@ -31,6 +32,7 @@ public sealed class SpriteTracer
     private bool[] _keep = new bool[256];
     private int[] _stack = new int[256];
     private int[] _scratchX = new int[256], _scratchY = new int[256];
+    private int[] _loopX = new int[512], _loopY = new int[512];
     private int[] _groupLoops = new int[64];
 
     private static readonly int[] Dx = { 1, 0, -1, 0 };
@@ -143,6 +145,7 @@ public sealed class SpriteTracer
 
     // ---- components: runs of solid pixels joined across rows (edge-connected) ----
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void LabelRuns()
     {
         _runCount = 0;
@@ -151,14 +154,15 @@ public sealed class SpriteTracer
         for (int y = 0; y < _h; y++)
         {
             _rowRuns[y] = _runCount;
-            int m = (y + 1) * _stride + 1;
+            var row = _mask.AsSpan((y + 1) * _stride + 1, _w);
             int x = 0;
             while (x < _w)
             {
-                while (x < _w && _mask[m + x] == 0) x++;
-                if (x >= _w) break;
-                int x0 = x;
-                while (x < _w && _mask[m + x] != 0) x++;
+                int start = row.Slice(x).IndexOfAnyExcept((byte)0);
+                if (start < 0) break;
+                int x0 = x + start;
+                int len = row.Slice(x0).IndexOf((byte)0);
+                x = len < 0 ? _w : x0 + len;
                 AddRun(x0, x);
             }
             int curStart = _rowRuns[y], curEnd = _runCount;
@@ -216,6 +220,7 @@ public sealed class SpriteTracer
 
     // ---- outlines along pixel edges, solid on the left ----
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void TraceLoops()
     {
         _raw.Clear();
@@ -225,20 +230,30 @@ public sealed class SpriteTracer
         Span<int> aheadRight = stackalloc int[] { -s, 0, -1, -s - 1 };
         for (int y = 0; y < _h; y++)
         {
+            var below = _mask.AsSpan(y * s + 1, _w);
+            var visited = _visited.AsSpan(y * _w, _w);
             for (int r = _rowRuns[y]; r < _rowRuns[y + 1]; r++)
             {
-                for (int x = _runX0[r]; x < _runX1[r]; x++)
+                int x = _runX0[r], end = _runX1[r];
+                while (x < end)
                 {
                     // A bottom edge (solid above, empty below) not yet walked starts a loop.
-                    if (_mask[y * s + x + 1] != 0 || _visited[y * _w + x] != 0) continue;
-                    _raw.BeginLoop(Root(r));
-                    TraceLoop(x, y, aheadLeft, aheadRight);
-                    _raw.EndLoop();
+                    int k = below.Slice(x, end - x).IndexOf((byte)0);
+                    if (k < 0) break;
+                    x += k;
+                    if (visited[x] == 0)
+                    {
+                        _raw.BeginLoop(Root(r));
+                        TraceLoop(x, y, aheadLeft, aheadRight);
+                        _raw.EndLoop();
+                    }
+                    x++;
                 }
             }
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void TraceLoop(int startX, int startY, ReadOnlySpan<int> aheadLeft, ReadOnlySpan<int> aheadRight)
     {
         int cx = startX, cy = startY, d = 0;
@@ -324,6 +339,7 @@ public sealed class SpriteTracer
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void SimplifyLoop(int loop, int tol)
     {
         int start = _raw.Start[loop], n = _raw.Length[loop];
@@ -338,16 +354,28 @@ public sealed class SpriteTracer
         }
         if (_keep.Length < n) _keep = new bool[Math.Max(n, _keep.Length * 2)];
         Array.Clear(_keep, 0, n);
+        // The loop twice over, so spans that wrap past the end need no modulo.
+        if (_loopX.Length < 2 * n)
+        {
+            _loopX = new int[Math.Max(2 * n, _loopX.Length * 2)];
+            _loopY = new int[_loopX.Length];
+        }
+        var lx = _loopX;
+        var ly = _loopY;
+        Array.Copy(xs, start, lx, 0, n);
+        Array.Copy(xs, start, lx, n, n);
+        Array.Copy(ys, start, ly, 0, n);
+        Array.Copy(ys, start, ly, n, n);
 
         // Anchor at the lowest-left corner (always a real corner) and at the point farthest from it.
         int a = 0;
         for (int i = 1; i < n; i++)
-            if (xs[start + i] < xs[start + a] || (xs[start + i] == xs[start + a] && ys[start + i] < ys[start + a])) a = i;
+            if (lx[i] < lx[a] || (lx[i] == lx[a] && ly[i] < ly[a])) a = i;
         int b = a;
         long far = -1;
         for (int i = 0; i < n; i++)
         {
-            long dx = xs[start + i] - xs[start + a], dy = ys[start + i] - ys[start + a];
+            long dx = lx[i] - lx[a], dy = ly[i] - ly[a];
             long d2 = dx * dx + dy * dy;
             if (d2 > far) { far = d2; b = i; }
         }
@@ -360,18 +388,24 @@ public sealed class SpriteTracer
         {
             int j = _stack[--sp], i = _stack[--sp];
             if (j - i < 2) continue;
-            int pi = start + i % n, pj = start + j % n;
+            long ax = lx[i], ay = ly[i], dx = lx[j] - ax, dy = ly[j] - ay;
+            long len2 = dx * dx + dy * dy;
+            // Squared distance to the segment, times len2 (constant over the span), so no division per point.
             double best = -1;
             int bestK = -1;
             for (int k = i + 1; k < j; k++)
             {
-                int pk = start + k % n;
-                double d = SegmentDistance2(xs[pk], ys[pk], xs[pi], ys[pi], xs[pj], ys[pj]);
-                if (d > best) { best = d; bestK = k; }
+                long px = lx[k] - ax, py = ly[k] - ay;
+                long dot = px * dx + py * dy;
+                double m;
+                if (dot <= 0 || len2 == 0) m = (double)(px * px + py * py) * Math.Max(len2, 1);
+                else if (dot >= len2) { long ex = px - dx, ey = py - dy; m = (double)(ex * ex + ey * ey) * len2; }
+                else { double cross = px * dy - py * dx; m = cross * cross; }
+                if (m > best) { best = m; bestK = k; }
             }
-            if (best > tol2)
+            if (best > tol2 * Math.Max(len2, 1))
             {
-                _keep[bestK % n] = true;
+                _keep[bestK >= n ? bestK - n : bestK] = true;
                 PushSpan(ref sp, i, bestK);
                 PushSpan(ref sp, bestK, j);
             }
@@ -401,27 +435,40 @@ public sealed class SpriteTracer
         _simple.EndLoop();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int DropStraightCorners(int n)
     {
+        // Walk once, keeping a stack of corners; a straight corner is dropped and its neighbour re-checked.
+        int w = 0;
+        for (int i = 0; i < n; i++)
+        {
+            while (w >= 2 && PolygonDecomposer.Cross(_scratchX[w - 2], _scratchY[w - 2], _scratchX[w - 1], _scratchY[w - 1], _scratchX[i], _scratchY[i]) == 0) w--;
+            _scratchX[w] = _scratchX[i];
+            _scratchY[w] = _scratchY[i];
+            w++;
+        }
+        // Close the loop: the seam corners.
         bool changed = true;
-        while (changed && n >= 3)
+        while (changed && w >= 3)
         {
             changed = false;
-            for (int i = 0; i < n && n >= 3; i++)
+            if (PolygonDecomposer.Cross(_scratchX[w - 2], _scratchY[w - 2], _scratchX[w - 1], _scratchY[w - 1], _scratchX[0], _scratchY[0]) == 0)
             {
-                int p = (i + n - 1) % n, q = (i + 1) % n;
-                if (PolygonDecomposer.Cross(_scratchX[p], _scratchY[p], _scratchX[i], _scratchY[i], _scratchX[q], _scratchY[q]) != 0) continue;
-                for (int k = i; k < n - 1; k++)
+                w--;
+                changed = true;
+            }
+            if (w >= 3 && PolygonDecomposer.Cross(_scratchX[w - 1], _scratchY[w - 1], _scratchX[0], _scratchY[0], _scratchX[1], _scratchY[1]) == 0)
+            {
+                for (int k = 0; k < w - 1; k++)
                 {
                     _scratchX[k] = _scratchX[k + 1];
                     _scratchY[k] = _scratchY[k + 1];
                 }
-                n--;
-                i--;
+                w--;
                 changed = true;
             }
         }
-        return n;
+        return w;
     }
 
     private void PushSpan(ref int sp, int i, int j)
@@ -438,17 +485,8 @@ public sealed class SpriteTracer
         Array.Resize(ref _scratchY, _scratchX.Length);
     }
 
-    private static double SegmentDistance2(double px, double py, double ax, double ay, double bx, double by)
-    {
-        double dx = bx - ax, dy = by - ay;
-        double len2 = dx * dx + dy * dy;
-        double t = len2 > 0 ? ((px - ax) * dx + (py - ay) * dy) / len2 : 0;
-        t = Math.Clamp(t, 0, 1);
-        double ex = ax + t * dx - px, ey = ay + t * dy - py;
-        return ex * ex + ey * ey;
-    }
-
     /// <summary>Whether any two non-neighbouring edges of the group's simplified loops touch or cross.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool GroupCrosses(int firstLoop)
     {
         var xs = _simple.X;

@@ -85,7 +85,7 @@ public sealed class TracedShape : IInstantiateCopy
         _pathStarts[++_pathCount] = _pathPointCount;
     }
 
-    /// <summary>Starts a path whose points are then written with <see cref="AppendPathPoint"/>.</summary>
+    /// <summary>Adds a point to the path being written (closed by <see cref="EndPath"/>).</summary>
     internal void AppendPathPoint(Vector2 p)
     {
         EnsurePoints(ref _pathPoints, _pathPointCount + 1);
@@ -117,6 +117,17 @@ public sealed class TracedShape : IInstantiateCopy
     {
         EnsureStarts(ref _pieceStarts, _pieceCount + 2);
         _pieceStarts[++_pieceCount] = _piecePointCount;
+    }
+
+    /// <summary>Whether another shape has exactly the same paths and pieces.</summary>
+    public bool ContentEquals(TracedShape other)
+    {
+        if (ReferenceEquals(other, this)) return true;
+        return _pathCount == other._pathCount && _pieceCount == other._pieceCount
+            && _pathStarts.AsSpan(0, _pathCount + 1).SequenceEqual(other._pathStarts.AsSpan(0, _pathCount + 1))
+            && _pieceStarts.AsSpan(0, _pieceCount + 1).SequenceEqual(other._pieceStarts.AsSpan(0, _pieceCount + 1))
+            && _pathPoints.AsSpan(0, _pathPointCount).SequenceEqual(other._pathPoints.AsSpan(0, other._pathPointCount))
+            && _piecePoints.AsSpan(0, _piecePointCount).SequenceEqual(other._piecePoints.AsSpan(0, other._piecePointCount));
     }
 
     private static void EnsurePoints(ref Vector2[] a, int n)

@@ -103,7 +103,7 @@ public static class GroundLocations
             Pebbles = new[] { Rgb(0xA08B74), Rgb(0x8C7A66), Rgb(0xB5A28A), Rgb(0x6F6258) }, PebbleDensity = 0.22f, PebbleMin = 2f, PebbleMax = 5f,
             BoulderDensity = 0.05f, BoulderMin = 8f, BoulderMax = 15f,
             Roots = 0.35f, RootColor = Rgb(0x5A3A20),
-            Flowers = new[] { Rgb(0xFFFFFF), Rgb(0xFFE14D), Rgb(0xFF7A9C) }, FlowerDensity = 0.05f,
+            Flowers = new[] { Rgb(0xFFFFFF), Rgb(0xFFE14D), Rgb(0xFF7A9C) }, FlowerDensity = 0.08f,
             Sky = Html(0x87C5F0), Rim = Html(0x3E2615),
         },
         new()
@@ -146,7 +146,7 @@ public static class GroundLocations
             Mottle = 0.08f, Grain = 0.03f, Deep = Rgb(0x2E6AAE), DepthShade = 0.55f, Outline = 0.30f,
             Pebbles = new[] { Rgb(0xD8EEFF), Rgb(0xC4E4FA) }, PebbleDensity = 0.25f, PebbleMin = 1.5f, PebbleMax = 4f, Bubbles = true,
             Cracks = 0.8f, CrackColor = Rgb(0xE8F6FF), Sparkle = 0.008f,
-            Sky = Html(0x9EB8DC), Rim = Html(0x3C6CA8),
+            Sky = Html(0xDCD6EE), Rim = Html(0x3C6CA8),
         },
     };
 

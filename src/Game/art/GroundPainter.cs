@@ -8,7 +8,7 @@ namespace Game.Art;
 /// then crust, rock layers, stones, cracks, roots, depth shading and outlines. Every pixel depends only on fixed seeds,
 /// so rows are painted in parallel and the result is the same on every run.
 /// </summary>
-public sealed class GroundPainter
+internal sealed class GroundPainter
 {
     private const int AirAlpha = 128;
     private const int MaxDepth = 4000;
@@ -315,6 +315,7 @@ public sealed class GroundPainter
             case CrustKind.Grass:
                 c *= 1f + 0.12f * Noise.Value(x * 0.45f, y * 0.07f, seed + 21);
                 if (depth == 0) c *= 1.1f;
+                if (s.Flowers.Length > 0 && depth >= 2 && depth < thickness - 4) c = Flower(x, y, c);
                 break;
             case CrustKind.Snow:
                 c *= 1f + 0.035f * Noise.Fbm(wx * 1.6f, wy * 1.6f, seed + 22, 2);
@@ -326,6 +327,21 @@ public sealed class GroundPainter
         }
         if (depth >= thickness - 1.5f) c *= 0.78f;
         return c;
+    }
+
+    private Vector3 Flower(int x, int y, Vector3 c)
+    {
+        var s = _style;
+        int seed = _shape.Seed + 41;
+        const int Cell = 9;
+        int i = x / Cell, j = y / Cell;
+        uint h = Noise.Hash(i, j, seed);
+        if ((h & 0xFFFF) / 65536f >= s.FlowerDensity) return c;
+        float px = i * Cell + 2 + ((h >> 16) & 7) * 0.7f, py = j * Cell + 2 + ((h >> 20) & 7) * 0.7f;
+        float dx = x + 0.5f - px, dy = y + 0.5f - py, d2 = dx * dx + dy * dy;
+        if (d2 > 5f) return c;
+        var petal = s.Flowers[(h >> 24) % (uint)s.Flowers.Length];
+        return d2 < 0.8f ? new Vector3(1f, 0.85f, 0.3f) : Vector3.Lerp(c, petal, Math.Clamp((5f - d2) / 2f, 0f, 1f));
     }
 
     private Vector3 Body(int x, int y, float wx, float wy, int depth, float crust, int edge, byte alpha)
@@ -346,19 +362,16 @@ public sealed class GroundPainter
 
         c *= 1f + s.Mottle * Noise.Fbm(wx * 0.7f, wy * 0.7f, seed + 11, 2);
 
-        if (s.Cracks > 0)
+        if (s.Cracks > 0) c = Cracks(x, y, wx, wy, c);
+
+        if (s.Roots > 0 && depth < crust + 40)
         {
-            float r = MathF.Abs(Noise.Fbm(wx * 0.9f, wy * 0.9f, seed + 19, 2));
-            if (r < 0.035f) c = Vector3.Lerp(c, s.CrackColor, s.Cracks * (1f - r / 0.035f));
+            float r = MathF.Abs(Noise.Value(wx * 1.6f + 0.8f * Noise.Value(wy * 2f, seed + 26), wy * 2.6f, seed + 25));
+            if (r < 0.045f) c = Vector3.Lerp(c, s.RootColor, s.Roots * (1f - r / 0.045f) * (1f - (depth - crust) / 40f));
         }
 
-        if (s.Roots > 0 && depth < crust + 45)
-        {
-            float r = MathF.Abs(Noise.Value(wx * 2.2f, wy * 0.9f + 0.6f * Noise.Value(wx * 0.7f, seed + 26), seed + 25));
-            if (r < 0.05f) c = Vector3.Lerp(c, s.RootColor, s.Roots * (1f - r / 0.05f) * (1f - (depth - crust) / 45f));
-        }
-
-        c = Stones(x, y, c);
+        c = Stones(x, y, c, s.PebbleDensity, s.PebbleMin, s.PebbleMax, seed + 17);
+        c = Stones(x, y, c, s.BoulderDensity, s.BoulderMin, s.BoulderMax, seed + 31);
 
         c = Vector3.Lerp(c, s.Deep, s.DepthShade * Noise.SmoothStep(4f, 120f, edge));
 
@@ -370,25 +383,57 @@ public sealed class GroundPainter
         return c;
     }
 
-    private Vector3 Stones(int x, int y, Vector3 c)
+    // Ice cracks: short stretches of the borders of a jittered cell pattern, so they run straight and meet at angles.
+    private Vector3 Cracks(int x, int y, float wx, float wy, Vector3 c)
     {
         var s = _style;
-        if (s.PebbleDensity <= 0) return c;
-        int seed = _shape.Seed + 17;
-        int cell = (int)MathF.Ceiling(s.PebbleMax * 2.6f);
+        int seed = _shape.Seed + 19;
+        const float Cell = 70f;
+        float fx = x / Cell, fy = y / Cell;
+        int cx = (int)MathF.Floor(fx), cy = (int)MathF.Floor(fy);
+        float best = float.MaxValue, second = float.MaxValue;
+        for (int j = cy - 1; j <= cy + 1; j++)
+        for (int i = cx - 1; i <= cx + 1; i++)
+        {
+            uint h = Noise.Hash(i, j, seed);
+            float px = i + (h & 1023) / 1023f, py = j + ((h >> 10) & 1023) / 1023f;
+            float d = (fx - px) * (fx - px) + (fy - py) * (fy - py);
+            if (d < best) { second = best; best = d; }
+            else if (d < second) second = d;
+        }
+        // Distance to the border between the two nearest cells, in pixels.
+        float border = (MathF.Sqrt(second) - MathF.Sqrt(best)) * Cell * 0.5f;
+        if (border > 1.6f) return c;
+        float shown = Noise.Value(wx * 0.9f, wy * 0.9f, seed + 1);
+        if (shown < 0.05f) return c;
+        float k = s.Cracks * (1f - border / 1.6f) * Math.Min(1f, (shown - 0.05f) * 4f);
+        return Vector3.Lerp(c, s.CrackColor, k);
+    }
+
+    private Vector3 Stones(int x, int y, Vector3 c, float density, float minRadius, float maxRadius, int seed)
+    {
+        var s = _style;
+        if (density <= 0) return c;
+        int cell = (int)MathF.Ceiling(maxRadius * 2.6f);
         int cx = x / cell, cy = y / cell;
         for (int j = cy - 1; j <= cy + 1; j++)
         for (int i = cx - 1; i <= cx + 1; i++)
         {
             uint h = Noise.Hash(i, j, seed);
-            if ((h & 0xFFFF) / 65536f >= s.PebbleDensity) continue;
+            if ((h & 0xFFFF) / 65536f >= density) continue;
             float ox = ((h >> 16) & 255) / 255f, oy = ((h >> 24) & 255) / 255f;
             float px = (i + 0.2f + 0.6f * ox) * cell, py = (j + 0.2f + 0.6f * oy) * cell;
             float size = Noise.Hash01(i, j, seed + 1);
-            float r = s.PebbleMin + (s.PebbleMax - s.PebbleMin) * size * size;
+            float r = minRadius + (maxRadius - minRadius) * size * size;
             float aspect = 0.62f + 0.38f * Noise.Hash01(i, j, seed + 2);
             float dx = (x + 0.5f - px) / r, dy = (y + 0.5f - py) / (r * aspect);
             float q = MathF.Sqrt(dx * dx + dy * dy);
+            if (!s.Bubbles && q >= 1f && q < 1.3f && dy < 0.3f)
+            {
+                // Soil packed round a stone sits in its shadow, mostly below it.
+                c *= 1f - 0.16f * (1.3f - q) / 0.3f;
+                continue;
+            }
             if (q >= 1f + 1f / r) continue;
             float cover = Math.Clamp((1f - q) * r + 0.5f, 0f, 1f);
             Vector3 stone = s.Pebbles[Noise.Hash(i, j, seed + 3) % (uint)s.Pebbles.Length];

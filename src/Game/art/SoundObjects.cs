@@ -14,17 +14,9 @@ public static class SoundObjects
     /// <summary>Name of the battle sound holder's talk group, whose children are the talk lines.</summary>
     public const string WormTalk = "worms_talk";
 
-    private static readonly object Gate = new();
-    private static bool _registered;
-
-    /// <summary>Catalogues every clip of the bank as "Sounds/" + name for every runtime (once per process).</summary>
+    /// <summary>Catalogues every clip of the bank as "Sounds/" + name for every runtime; registering again replaces the same entries.</summary>
     public static void RegisterResources()
     {
-        lock (Gate)
-        {
-            if (_registered) return;
-            _registered = true;
-        }
         foreach (var entry in SoundBank.Entries)
         {
             string name = entry.Name;

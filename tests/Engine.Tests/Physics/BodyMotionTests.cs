@@ -213,4 +213,23 @@ public sealed class BodyMotionTests
         Assert.Null(circle.AttachedRigidbody);
         Assert.Equal(circle, Physics2D.OverlapPoint(o.Transform.XY()));
     }
+
+    [Fact]
+    public void InstantiatedBodiesAreIndependent()
+    {
+        using var rt = new TestRuntime();
+        var template = PhysicsKit.Ball("template", new Vector2(0, 0));
+        template.Mass = 5f;
+        template.GravityScale = 0f;
+        template.Velocity = new Vector2(3, 0);
+        var copy = SceneObject.Instantiate(template.SceneObject, new Vector3(0, 10, 0), Quaternion.Identity).GetComponent<Rigidbody2D>()!;
+        Assert.Equal(5f, copy.Mass);
+        Assert.Equal(0f, copy.GravityScale);
+        Assert.Equal(Vector2.Zero, copy.Velocity);
+        rt.Steps(50);
+        Assert.Equal(3f, template.Transform.Position.X, 3);
+        Assert.Equal(new Vector2(0, 10), copy.Transform.XY());
+        Assert.Same(copy.GetComponent<Collider2D>(), Physics2D.OverlapPoint(new Vector2(0, 10)));
+        Assert.Same(copy, copy.GetComponent<Collider2D>()!.AttachedRigidbody);
+    }
 }

@@ -142,12 +142,14 @@ public sealed class PointerRoutingTests
         ui.Mouse(c + new Vector2(9, 0), false);
         Assert.Equal(new[] { "Row" }, clicks);
 
+        scroll.Inertia = false;
         ui.Mouse(c, true);
         ui.Mouse(c + new Vector2(0, 30), true);
         Assert.NotEqual(SelectionState.Pressed, button.CurrentSelectionState); // the scroll view took the pointer over
-        ui.Mouse(c + new Vector2(0, 30), false);
+        ui.Mouse(c + new Vector2(0, 70), true);
+        ui.Mouse(c + new Vector2(0, 70), false);
         Assert.Equal(new[] { "Row" }, clicks);
-        Assert.Equal(30, content.AnchoredPosition.Y, 3);
+        Assert.Equal(40, content.AnchoredPosition.Y, 3); // moved by the travel after the drag began
     }
 
     [Fact]

@@ -17,6 +17,9 @@ public sealed class Animator : Component, IFrameSimulated
     private AnimatorState? _state;
     private float _stateTime;
     private bool _entered;
+    // Targets of the current clip, found once when its state is entered.
+    private ISpriteTarget? _spriteTarget;
+    private Transform?[] _curveTargets = Array.Empty<Transform?>();
 
     /// <summary>The controller; setting one starts its default state and resets parameters to its defaults.</summary>
     public AnimatorController? Controller
@@ -132,6 +135,7 @@ public sealed class Animator : Component, IFrameSimulated
     {
         _state = s;
         _stateTime = time;
+        ResolveTargets(s.Clip);
         ApplyPose();
         if (fireStart && time <= 0) FireEntryEvents(s);
     }
@@ -201,21 +205,22 @@ public sealed class Animator : Component, IFrameSimulated
     {
         var clip = s.Clip;
         if (clip == null || clip.Events.Count == 0) return;
-        var events = clip.Events.ToArray();
+        var events = clip.Events;
+        int count = events.Count;
         float len = clip.Length;
         if (!clip.Loop || len <= 0)
         {
             float b = len > 0 ? Math.Min(to, len) : to;
-            foreach (var e in events)
-                if (e.Time > from && e.Time <= b) Dispatch(e);
+            for (int i = 0; i < count && i < events.Count; i++)
+                if (events[i].Time > from && events[i].Time <= b) Dispatch(events[i]);
             return;
         }
         int k0 = Math.Max(0, (int)MathF.Floor(from / len)), k1 = (int)MathF.Floor(to / len);
         for (int k = k0; k <= k1 && k - k0 < 64; k++)
-            foreach (var e in events)
+            for (int i = 0; i < count && i < events.Count; i++)
             {
-                float at = k * len + e.Time;
-                if (at > from && at <= to) Dispatch(e);
+                float at = k * len + events[i].Time;
+                if (at > from && at <= to) Dispatch(events[i]);
             }
     }
 
@@ -256,23 +261,36 @@ public sealed class Animator : Component, IFrameSimulated
         }
     }
 
+    private void ResolveTargets(AnimationClip? clip)
+    {
+        _spriteTarget = null;
+        if (clip == null || _owner == null) { _curveTargets = Array.Empty<Transform?>(); return; }
+        if (clip.Frames.Length > 0)
+        {
+            var tr = clip.SpritePath.Length == 0 ? Transform : Transform.Find(clip.SpritePath);
+            _spriteTarget = tr?.SceneObject.GetComponent<ISpriteTarget>();
+        }
+        var curves = clip.Curves;
+        if (_curveTargets.Length != curves.Count) _curveTargets = new Transform?[curves.Count];
+        for (int i = 0; i < curves.Count; i++)
+            _curveTargets[i] = curves[i].Path.Length == 0 ? Transform : Transform.Find(curves[i].Path);
+    }
+
     private void ApplyPose()
     {
-        var s = _state;
-        var clip = s?.Clip;
+        var clip = _state?.Clip;
         if (clip == null || _owner == null) return;
         int frame = clip.FrameAt(_stateTime);
-        if (frame >= 0 && clip.Frames[frame] is { } sprite)
+        if (frame >= 0 && clip.Frames[frame] is { } sprite && _spriteTarget != null && _spriteTarget is not Component { IsDestroyed: true })
+            _spriteTarget.Sprite = sprite;
+        var curves = clip.Curves;
+        if (curves.Count == 0) return;
+        float time = clip.Loop && clip.Length > 0 ? _stateTime % clip.Length : Math.Min(_stateTime, clip.Length);
+        for (int i = 0; i < curves.Count && i < _curveTargets.Length; i++)
         {
-            var target = ResolveSpriteTarget(clip.SpritePath);
-            if (target != null) target.Sprite = sprite;
-        }
-        foreach (var (path, prop, curve) in clip.Curves)
-        {
-            var tr = path.Length == 0 ? Transform : Transform.Find(path);
-            if (tr == null) continue;
-            float time = clip.Loop && clip.Length > 0 ? _stateTime % clip.Length : Math.Min(_stateTime, clip.Length);
-            ApplyCurve(tr, prop, curve.Evaluate(time));
+            var tr = _curveTargets[i];
+            if (tr == null || tr.IsDestroyed) continue;
+            ApplyCurve(tr, curves[i].Property, curves[i].Curve.Evaluate(time));
         }
     }
 
@@ -301,12 +319,6 @@ public sealed class Animator : Component, IFrameSimulated
         }
     }
 
-    private ISpriteTarget? ResolveSpriteTarget(string path)
-    {
-        var tr = path.Length == 0 ? Transform : Transform.Find(path);
-        return tr?.SceneObject.GetComponent<ISpriteTarget>();
-    }
-
     /// <inheritdoc/>
     internal override void EngineEnable()
     {
@@ -325,5 +337,7 @@ public sealed class Animator : Component, IFrameSimulated
         _values = new Dictionary<string, (AnimatorParameterType, float)>(_values);
         _state = null;
         _entered = false;
+        _spriteTarget = null;
+        _curveTargets = Array.Empty<Transform?>();
     }
 }

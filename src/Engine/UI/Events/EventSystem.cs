@@ -192,6 +192,8 @@ public sealed class EventSystem : EngineSystem
         left.PointerCurrentRaycast = First();
         _results.Clear();
 
+        // Enter before down, as for touches: a pointer is over a thing before it presses it.
+        ProcessMove(left, left.PointerCurrentRaycast.GameObject);
         for (int b = 0; b < 3; b++)
         {
             var data = b == 0 ? left : Pointer(MouseIds[b], out _);
@@ -207,7 +209,6 @@ public sealed class EventSystem : EngineSystem
             }
             bool pressed = input.GetMouseButtonDown(b), released = input.GetMouseButtonUp(b);
             ProcessPress(data, pressed, released, false);
-            if (b == 0) ProcessMove(left, left.PointerCurrentRaycast.GameObject);
             ProcessDrag(data);
         }
 

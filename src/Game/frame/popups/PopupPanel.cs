@@ -343,7 +343,7 @@ public class PopupPanel : Component
         if (fadeRectTransform != null) fadeRectTransform.AnchoredPosition = aPosFade;
     }
 
-    private void SetScale(Vector3 s)
+    internal void SetScale(Vector3 s)
     {
         Transform.LocalScale = s;
         if (!FadeActive) return;
