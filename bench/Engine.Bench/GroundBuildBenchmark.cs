@@ -23,6 +23,14 @@ public sealed class GroundBuildBenchmark : IBenchmark
         using var rt = Runtime.CreateHeadless(new RuntimeOptions { LogToConsole = false, Seed = 1 });
         GameSetup.Register(rt);
 
+        // The first builds of the process run on unoptimised code; print that cost, then measure warm builds.
+        for (int k = 0; k < GroundArt.TexturesPerLocation; k++) Resources.Load<Engine.Rendering.Texture2D>(GroundArt.PathOf(0, k));
+        for (int i = 0; i < 4; i++)
+        {
+            double cold = BuildOnce(rt, 0, out _);
+            if (i == 0) Console.WriteLine($"first build of the process (cold code, textures already painted): {Measure.Format(cold)}");
+        }
+
         double worst = 0;
         for (int loc = 0; loc < GroundLocations.Count; loc++)
         {
@@ -38,17 +46,7 @@ public sealed class GroundBuildBenchmark : IBenchmark
 
             var build = new double[7];
             int blocks = 0;
-            for (int i = 0; i < build.Length; i++)
-            {
-                rt.Scenes.LoadScene("SceneCustomCode");
-                rt.Loop.Step(1f / 60f);
-                BaseProfile.currentLevelMap = loc;
-                rt.Scenes.LoadScene("Game");
-                long t0 = Stopwatch.GetTimestamp();
-                rt.Loop.Step(1f / 60f);
-                build[i] = Stopwatch.GetElapsedTime(t0).TotalSeconds;
-                blocks = SceneObject.FindObjectsWithTag("Earth").Length;
-            }
+            for (int i = 0; i < build.Length; i++) build[i] = BuildOnce(rt, loc, out blocks);
             Array.Sort(build);
             double median = build[build.Length / 2];
             worst = Math.Max(worst, median);
@@ -56,5 +54,19 @@ public sealed class GroundBuildBenchmark : IBenchmark
         }
         Console.WriteLine($"slowest build: {Measure.Format(worst)} (target < {Measure.Format(MaxBuildSeconds)})");
         return worst < MaxBuildSeconds;
+    }
+
+    // Loads the "Game" scene of a location from an empty scene; answers the time of the frame that builds it.
+    private static double BuildOnce(Runtime rt, int location, out int blocks)
+    {
+        rt.Scenes.LoadScene("SceneCustomCode");
+        rt.Loop.Step(1f / 60f);
+        BaseProfile.currentLevelMap = location;
+        rt.Scenes.LoadScene("Game");
+        long t0 = Stopwatch.GetTimestamp();
+        rt.Loop.Step(1f / 60f);
+        double seconds = Stopwatch.GetElapsedTime(t0).TotalSeconds;
+        blocks = SceneObject.FindObjectsWithTag("Earth").Length;
+        return seconds;
     }
 }

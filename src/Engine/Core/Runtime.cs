@@ -57,6 +57,7 @@ public sealed class Runtime : IDisposable
         AddSystem(new Rendering.RenderSystem(options));
         AddSystem(new UI.UiSystem());
         AddSystem(new UI.EventSystem());
+        AddSystem(new UI.GuiSystem());
     }
 
     private static string ResolveDataDir(RuntimeOptions o)

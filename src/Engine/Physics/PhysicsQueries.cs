@@ -241,11 +241,57 @@ internal sealed class PhysicsQueries
         var identity = ATransform.Identity;
         for (int child = 0; child < f.Shape.ChildCount; child++)
         {
-            if (!Collision.TestOverlap(_probe!, 0, f.Shape, child, ref identity, ref xf)) continue;
+            bool hit = ReferenceEquals(_probe, _circle)
+                ? CircleOverlaps(f.Shape, child, ref xf, _circle.Position, _circle.Radius)
+                : Collision.TestOverlap(_probe!, 0, f.Shape, child, ref identity, ref xf);
+            if (!hit) continue;
             Found.Add(c);
             return !_firstOnly;
         }
         return true;
+    }
+
+    /// <summary>Circle against one child of a shape, in the shape's frame (the library's own test allocates per call).</summary>
+    private static bool CircleOverlaps(Shape shape, int child, ref ATransform xf, AVector2 worldCenter, float radius)
+    {
+        var p = ATransform.Divide(ref worldCenter, ref xf);
+        float reach = radius + shape.Radius;
+        switch (shape)
+        {
+            case CircleShape circle:
+                return (p - circle.Position).LengthSquared() <= reach * reach;
+            case PolygonShape polygon:
+            {
+                var v = polygon.Vertices;
+                var n = polygon.Normals;
+                bool inside = true;
+                float best = float.MaxValue;
+                for (int i = 0; i < v.Count; i++)
+                {
+                    var a = v[i];
+                    var b = v[i + 1 < v.Count ? i + 1 : 0];
+                    if (Dot(n[i], p - a) > 0) inside = false;
+                    best = Math.Min(best, SegmentDistance2(p, a, b));
+                }
+                return inside || best <= reach * reach;
+            }
+            case EdgeShape edge:
+                return SegmentDistance2(p, edge.Vertex1, edge.Vertex2) <= reach * reach;
+            case ChainShape chain:
+                return SegmentDistance2(p, chain.Vertices[child], chain.Vertices[child + 1]) <= reach * reach;
+            default:
+                return false;
+        }
+    }
+
+    private static float Dot(AVector2 a, AVector2 b) => a.X * b.X + a.Y * b.Y;
+
+    private static float SegmentDistance2(AVector2 p, AVector2 a, AVector2 b)
+    {
+        var ab = b - a;
+        float len2 = ab.LengthSquared();
+        float t = len2 > 0 ? Math.Clamp(Dot(p - a, ab) / len2, 0f, 1f) : 0f;
+        return (a + ab * t - p).LengthSquared();
     }
 
     private bool Contains(Collider2D c)

@@ -1,3 +1,4 @@
+using Engine.Rendering;
 namespace Engine.UI;
 
 /// <summary>The styles immediate-mode controls use by default: a dark, translucent look.</summary>
@@ -9,7 +10,7 @@ public sealed class GuiSkin
     /// <summary>Plain text.</summary>
     public GuiStyle Label { get; set; } = new()
     {
-        Name = "label", WordWrap = true, Padding = new RectOffset(2, 2, 2, 2),
+        Name = "label", WordWrap = true, StretchWidth = true, Padding = new RectOffset(2, 2, 2, 2),
     };
 
     /// <summary>A filled box with centred text.</summary>
@@ -23,7 +24,7 @@ public sealed class GuiSkin
     /// <summary>A push button.</summary>
     public GuiStyle Button { get; set; } = new()
     {
-        Name = "button", Alignment = TextAnchor.MiddleCenter, Padding = new RectOffset(6, 6, 3, 3),
+        Name = "button", StretchWidth = true, Alignment = TextAnchor.MiddleCenter, Padding = new RectOffset(6, 6, 3, 3),
         Normal = new GuiStyleState { Background = new Color(0.27f, 0.27f, 0.3f, 0.92f) },
         Hover = new GuiStyleState { Background = new Color(0.36f, 0.36f, 0.4f, 0.95f) },
         Active = new GuiStyleState { Background = new Color(0.16f, 0.16f, 0.18f, 0.95f) },
@@ -34,7 +35,7 @@ public sealed class GuiSkin
     /// <summary>A check box with a label.</summary>
     public GuiStyle Toggle { get; set; } = new()
     {
-        Name = "toggle", Alignment = TextAnchor.MiddleLeft, Padding = new RectOffset(22, 2, 2, 2),
+        Name = "toggle", StretchWidth = true, Alignment = TextAnchor.MiddleLeft, Padding = new RectOffset(22, 2, 2, 2),
         Normal = new GuiStyleState { Background = new Color(0.2f, 0.2f, 0.22f, 0.95f) },
         Hover = new GuiStyleState { Background = new Color(0.3f, 0.3f, 0.34f, 0.95f) },
         Active = new GuiStyleState { Background = new Color(0.12f, 0.12f, 0.14f, 0.95f) },
@@ -44,7 +45,7 @@ public sealed class GuiSkin
     /// <summary>A one-line text field.</summary>
     public GuiStyle TextField { get; set; } = new()
     {
-        Name = "textfield", Alignment = TextAnchor.MiddleLeft, Padding = new RectOffset(4, 4, 3, 3),
+        Name = "textfield", StretchWidth = true, Alignment = TextAnchor.MiddleLeft, Padding = new RectOffset(4, 4, 3, 3),
         Normal = new GuiStyleState { Background = new Color(0.05f, 0.05f, 0.06f, 0.92f) },
         Hover = new GuiStyleState { Background = new Color(0.08f, 0.08f, 0.1f, 0.95f) },
         Focused = new GuiStyleState { Background = new Color(0.02f, 0.02f, 0.03f, 1f) },

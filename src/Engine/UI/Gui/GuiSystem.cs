@@ -81,6 +81,20 @@ public sealed class GuiSystem : EngineSystem, IScreenOverlayRenderer
         return s;
     }
 
+    private readonly GuiStyle _plain = new() { RichText = false, WordWrap = false };
+
+    /// <summary>A reused copy of a style's text settings without rich text or wrapping (what text fields show).</summary>
+    internal GuiStyle PlainText(GuiStyle style)
+    {
+        _plain.FontSize = style.FontSize;
+        _plain.FontStyle = style.FontStyle;
+        _plain.Font = style.Font;
+        _plain.Padding = style.Padding;
+        _plain.Alignment = style.Alignment;
+        _plain.FixedWidth = _plain.FixedHeight = 0;
+        return _plain;
+    }
+
     private readonly GuiStyle _titleStyle = new() { Padding = new RectOffset(4, 4, 2, 2), Alignment = TextAnchor.MiddleCenter };
 
     // ---- the frame ----
@@ -656,7 +670,7 @@ public sealed class GuiSystem : EngineSystem, IScreenOverlayRenderer
             if (style != null) { g.PadL = style.Padding.Left; g.PadR = style.Padding.Right; g.PadT = style.Padding.Top; g.PadB = style.Padding.Bottom; }
             var e = NewEntry();
             e.Group = g;
-            e.StretchW = !horizontal || scroll;
+            e.StretchW = true;
             e.StretchH = scroll;
             ApplyOptions(e, options);
             parent?.Entries.Add(e);

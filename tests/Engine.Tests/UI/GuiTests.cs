@@ -1,0 +1,132 @@
+using System.Numerics;
+using Engine.Rendering;
+using Engine.UI;
+
+namespace Engine.Tests.UI;
+
+/// <summary>An immediate-mode panel: a button, a toggle and a text field at fixed places, plus a laid-out row.</summary>
+public sealed class GuiPanel : Component
+{
+    public int Clicks;
+    public int LayoutClicks;
+    public bool Flag;
+    public string Field = "";
+    public int MaxLength = 5;
+    public Rect RowButton;
+    public string SeenTooltip = "";
+
+    protected internal override void OnGUI()
+    {
+        if (Gui.Button(new Rect(10, 10, 100, 30), "Press")) Clicks++;
+        Flag = Gui.Toggle(new Rect(10, 50, 100, 24), Flag, "Flag");
+        Field = Gui.TextField(new Rect(10, 80, 200, 28), Field, MaxLength);
+        GuiLayout.BeginArea(new Rect(300, 0, 400, 200));
+        GuiLayout.BeginHorizontal();
+        GuiLayout.Label("Row", null, GuiLayout.Width(100));
+        if (GuiLayout.Button(new GuiContent("Go", "Start the thing"))) LayoutClicks++;
+        if (!Gui.IsLayoutPass) SeenTooltip = Gui.Tooltip;
+        GuiLayout.EndHorizontal();
+        GuiLayout.EndArea();
+    }
+}
+
+[Collection("Runtime")]
+public sealed class GuiTests
+{
+    private static (UiFixture, GuiPanel) Make()
+    {
+        var ui = new UiFixture(1280, 720);
+        var panel = new SceneObject("Panel").AddComponent<GuiPanel>();
+        ui.Step();
+        return (ui, panel);
+    }
+
+    /// <summary>A GUI point (top-left origin) as a mouse position (bottom-left origin).</summary>
+    private static Vector2 At(float x, float y) => new(x, 720 - y);
+
+    [Fact]
+    public void AButtonClicksOnReleaseOverItAfterAPressOnIt()
+    {
+        var (ui, panel) = Make();
+        using (ui)
+        {
+            ui.Mouse(At(50, 20), true);
+            Assert.Equal(0, panel.Clicks);
+            ui.Mouse(At(50, 20), false);
+            Assert.Equal(1, panel.Clicks);
+            ui.Step(3);
+            Assert.Equal(1, panel.Clicks);
+
+            // Pressed on it but released elsewhere, or pressed elsewhere and released on it: no click.
+            ui.Mouse(At(50, 20), true);
+            ui.Mouse(At(500, 500), false);
+            ui.Mouse(At(500, 500), true);
+            ui.Mouse(At(50, 20), false);
+            Assert.Equal(1, panel.Clicks);
+
+            ui.Click(At(20, 60));
+            Assert.True(panel.Flag);
+            ui.Click(At(20, 60));
+            Assert.False(panel.Flag);
+        }
+    }
+
+    [Fact]
+    public void ATextFieldTakesTypedTextOnlyWhileFocusedAndUpToItsLength()
+    {
+        var (ui, panel) = Make();
+        using (ui)
+        {
+            ui.Input.AddText("ignored");
+            ui.Step();
+            Assert.Equal("", panel.Field);
+
+            ui.Click(At(50, 90));
+            ui.Input.AddText("abc");
+            ui.Step();
+            ui.Input.AddText("\bdefgh\n");
+            ui.Step();
+            Assert.Equal("abdef", panel.Field); // backspace erased c; five characters at most
+
+            ui.Click(At(600, 600)); // focus moves away
+            ui.Input.AddText("z");
+            ui.Step();
+            Assert.Equal("abdef", panel.Field);
+        }
+    }
+
+    [Fact]
+    public void LayoutPlacesControlsInARowAndShowsTooltips()
+    {
+        var (ui, panel) = Make();
+        using (ui)
+        {
+            // Area at x 300; label 100 wide plus margins; the button stretches over the rest of the 400-wide row.
+            ui.Mouse(At(300 + 4 + 100 + 4 + 2 + 4 + 20, 12));
+            Assert.Equal("Start the thing", panel.SeenTooltip);
+            ui.Click(At(300 + 4 + 100 + 4 + 2 + 4 + 20, 12));
+            Assert.Equal(1, panel.LayoutClicks);
+            ui.Click(At(300 + 395, 12)); // the right edge of the stretched button
+            Assert.Equal(2, panel.LayoutClicks);
+            ui.Click(At(300 + 50, 12));  // on the label: nothing
+            Assert.Equal(2, panel.LayoutClicks);
+        }
+    }
+
+    [Fact]
+    public void GuiDrawsAfterEveryCanvas()
+    {
+        var (ui, _) = Make();
+        using (ui)
+        {
+            ui.Add<Image>("Backdrop", new Vector2(1920, 1080)).Color = Color.Red;
+            ui.Step();
+            var sink = new RecordingRenderSink();
+            ui.Runtime.Rt.Loop.Render(sink);
+            var draws = sink.Commands.Where(c => c.Kind is RecordingRenderSink.Kind.Quad or RecordingRenderSink.Kind.Triangles or RecordingRenderSink.Kind.Text).ToList();
+            int canvas = draws.FindIndex(c => c.Kind == RecordingRenderSink.Kind.Triangles);
+            int gui = draws.FindIndex(c => c.Kind == RecordingRenderSink.Kind.Text && c.Text.Text == "Press");
+            Assert.True(canvas >= 0 && gui > canvas, $"canvas at {canvas}, gui at {gui}");
+        }
+    }
+}
