@@ -70,6 +70,7 @@ internal sealed class GameRuntime : IDisposable
         KvSound.ResetForTests();
         KvMusic.ResetForTests();
         SoundPanel.ResetForTests();
+        Game.Battle.DestructibleTerrian.ResetStatics();
     }
 
     public void Dispose()

@@ -33,7 +33,6 @@ internal sealed class PhysicsQueries
     private bool _triggers;
     private AVector2 _point;
     private Shape? _probe;
-    private Collider2D? _ignore;
     private RaycastHit2D _best;
     private float _rayLength;
     private bool _firstOnly;
@@ -53,7 +52,7 @@ internal sealed class PhysicsQueries
     private bool Accepts(Fixture f, out Collider2D collider)
     {
         collider = null!;
-        if (f.Tag is not Collider2D c || c.IsDestroyed || ReferenceEquals(c, _ignore)) return false;
+        if (f.Tag is not Collider2D c || c.IsDestroyed) return false;
         if (f.IsSensor && !_triggers) return false;
         var o = c._owner;
         if (o == null || (_mask & (1 << o.Layer)) == 0) return false;
@@ -66,7 +65,6 @@ internal sealed class PhysicsQueries
         _owner.SyncIfAuto();
         _mask = mask;
         _triggers = triggers == QueryTriggers.Collide || (triggers == QueryTriggers.UseGlobal && _owner.QueriesHitTriggers);
-        _ignore = null;
     }
 
     // ---- rays ----

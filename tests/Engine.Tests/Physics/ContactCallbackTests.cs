@@ -191,4 +191,22 @@ public sealed class ContactCallbackTests
         Assert.Equal("enter,stay", Collapse(log.Phases));
         Assert.InRange(ball.Transform.Position.Y, 1.2f, 1.3f);
     }
+
+    [Fact]
+    public void ASleepingBodyStopsReportingStaysUntilWoken()
+    {
+        using var rt = new TestRuntime();
+        PhysicsKit.StaticBox("ground", Vector2.Zero, new Vector2(10, 1));
+        var ball = PhysicsKit.Ball("ball", new Vector2(0, 0.76f));
+        var log = ball.AddComponent<Recorder>();
+        rt.Steps(150);
+        Assert.True(ball.IsSleeping());
+        int before = log.Events.Count;
+        rt.Steps(10);
+        Assert.Equal(before, log.Events.Count);
+        ball.WakeUp();
+        rt.Steps(1);
+        Assert.StartsWith("stay", log.Events[^1]);
+        Assert.Equal("enter,stay", Collapse(log.Phases));
+    }
 }

@@ -50,8 +50,9 @@ public sealed class GraphicMeshTests
 
         // A 12-unit-high rectangle cannot hold two 10-unit borders: they shrink to 6 each.
         img.RectTransform!.SizeDelta = new Vector2(200, 12);
-        Assert.Equal(-6 + 6, img.Mesh.Vertices.ToArray().Max(x => x.Position.Y) - 6, 3);
-        Assert.Equal(20, img.MinWidth + img.PreferredWidth, 3);
+        var ys = img.Mesh.Vertices.ToArray().Select(x => x.Position.Y).Distinct().OrderBy(y => y).ToArray();
+        Assert.Equal(new[] { -6f, 0f, 6f }, ys);
+        Assert.Equal(20, img.PreferredWidth, 3); // a sliced image asks for its borders
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.UI;
+using TextAnchor = Engine.Rendering.TextAnchor;
 
 namespace Engine.Tests.UI;
 

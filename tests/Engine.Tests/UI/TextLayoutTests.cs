@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Rendering;
 using Engine.UI;
+using TextAnchor = Engine.Rendering.TextAnchor;
 
 namespace Engine.Tests.UI;
 
@@ -24,7 +25,7 @@ public sealed class TextLayoutTests
         var runs = t.Mesh.Texts.ToArray().Select(r => r.Text).ToArray();
         Assert.Equal(new[] { "hello world", "foo", "abcdefghijk", "lmn" }, runs);
         Assert.Equal(4 * 24, t.PreferredHeight, 3);
-        Assert.Equal(14 * 10, t.PreferredWidth, 3);
+        Assert.Equal(15 * 10, t.PreferredWidth, 3); // the widest line unwrapped
 
         t.HorizontalOverflow = HorizontalWrapMode.Overflow;
         Assert.Equal(new[] { "hello world foo", "abcdefghijklmn" }, t.Mesh.Texts.ToArray().Select(r => r.Text).ToArray());
@@ -60,6 +61,7 @@ public sealed class TextLayoutTests
         Assert.Equal(-200 + 4 * 10, runs[4].Position.X, 3); // runs follow each other by measured width
 
         t.SupportRichText = false;
+        t.HorizontalOverflow = HorizontalWrapMode.Overflow;
         Assert.Equal("a<color=#ff0000>b<b>c</b></color><color=green>d</color><x>e", t.Mesh.Texts[0].Text);
     }
 
@@ -89,7 +91,7 @@ public sealed class TextLayoutTests
 
         t.HorizontalOverflow = HorizontalWrapMode.Wrap;
         _ = t.Mesh;
-        // Wrapped: size s gives ceil(10 / floor(200 / s)) lines of 1.2 s; the largest fitting 100 high is 31 (4 lines of 37.2 do not fit, 3 of 37.2 do... )
+        // Wrapped, a bigger size fits by breaking the word over lines; it is the largest whose lines fit the height.
         Assert.InRange(t.FontSizeUsed, 21, 60);
         t.Layout.Build(t.Value, true, t.Font, t.FontStyle, t.FontSizeUsed, 1f, Color.White, 100);
         Assert.True(t.Layout.Height <= 100.5f);

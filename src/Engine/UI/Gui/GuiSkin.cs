@@ -1,4 +1,5 @@
 using Engine.Rendering;
+
 namespace Engine.UI;
 
 /// <summary>The styles immediate-mode controls use by default: a dark, translucent look.</summary>
