@@ -8,11 +8,17 @@ public static class GameSetup
     /// <summary>Registers everything the game needs on a fresh runtime.</summary>
     public static void Register(Runtime runtime)
     {
-        runtime.Scenes.Register("SceneCustomCode", () => new SceneObject("Start"));
-        runtime.Scenes.Register("RenderTest", DevTools.RenderTestScene.Build);
-        runtime.Scenes.Register("Game", SceneBuilders.GameSceneBuilder.Build);
+        runtime.RequireSystem<Engine.Assets.AssetCatalog>().RegisterEmbeddedText(typeof(GameSetup).Assembly);
         Art.GroundArt.Register();
         Art.SoundObjects.RegisterResources();
-        runtime.RequireSystem<Engine.Assets.AssetCatalog>().RegisterEmbeddedText(typeof(GameSetup).Assembly);
+
+        // The build order: the game's scenes first, then the developer scenes that --dev opens.
+        runtime.Scenes.Register("SceneCustomCode", () => new SceneObject("Start"));
+        runtime.Scenes.Register("Game", SceneBuilders.GameSceneBuilder.Build);
+        if (runtime.Options.Dev)
+        {
+            runtime.Scenes.Register("RenderTest", DevTools.RenderTestScene.Build);
+            runtime.Scenes.Register("UiTest", DevTools.UiTestScene.Build);
+        }
     }
 }

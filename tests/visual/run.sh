@@ -12,5 +12,5 @@ if [ ! -f "$dll" ]; then
 fi
 mkdir -p "$out"
 xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$dll" --data-dir "$out/data" \
-    --scene RenderTest --frames 30 --screenshot "$out/render.png"
+    --dev --scene RenderTest --frames 30 --screenshot "$out/render.png"
 python3 tests/visual/check_png.py "$out/render.png"

@@ -30,6 +30,28 @@ public sealed class GuiPanel : Component
     }
 }
 
+/// <summary>A draggable window holding a scroll view of many lines and a button under it.</summary>
+public sealed class GuiWindowPanel : Component
+{
+    public Rect Window = new(100, 100, 300, 250);
+    public Vector2 Scroll;
+    public int Clears;
+
+    protected internal override void OnGUI()
+    {
+        Window = Gui.Window(42, Window, Contents, "Log");
+    }
+
+    private void Contents(int id)
+    {
+        Scroll = GuiLayout.BeginScrollView(Scroll);
+        for (int i = 0; i < 40; i++) GuiLayout.Label("Line " + i);
+        GuiLayout.EndScrollView();
+        if (GuiLayout.Button("Clear", null, GuiLayout.Height(30))) Clears++;
+        Gui.DragWindow(new Rect(0, 0, 10000, 24));
+    }
+}
+
 [Collection("Runtime")]
 public sealed class GuiTests
 {
@@ -128,5 +150,29 @@ public sealed class GuiTests
             int gui = draws.FindIndex(c => c.Kind == RecordingRenderSink.Kind.Text && c.Text.Text == "Press");
             Assert.True(canvas >= 0 && gui > canvas, $"canvas at {canvas}, gui at {gui}");
         }
+    }
+
+    [Fact]
+    public void WindowsDragByTheirTitleAndScrollViewsTakeTheWheel()
+    {
+        using var ui = new UiFixture(1280, 720);
+        var panel = new SceneObject("Panel").AddComponent<GuiWindowPanel>();
+        ui.Step();
+
+        // The button sits at the bottom of the window, below the scroll view that takes the free height.
+        ui.Click(At(250, 100 + 250 - 8 - 20));
+        Assert.Equal(1, panel.Clears);
+
+        ui.Mouse(At(250, 200));
+        ui.Input.AddScroll(new Vector2(0, -3)); // towards the user: down the list
+        ui.Step();
+        Assert.Equal(120, panel.Scroll.Y, 3);
+
+        ui.Mouse(At(150, 110), true);
+        ui.Mouse(At(250, 160), true);
+        ui.Mouse(At(250, 160), false);
+        Assert.Equal(new Rect(200, 150, 300, 250), panel.Window);
+        ui.Click(At(350, 150 + 250 - 8 - 20)); // the button moved with the window
+        Assert.Equal(2, panel.Clears);
     }
 }

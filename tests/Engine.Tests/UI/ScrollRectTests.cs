@@ -135,4 +135,23 @@ public sealed class ScrollRectTests
             Assert.Equal(1f - 60f / 900f, values[0].Y, 4);
         }
     }
+
+    [Fact]
+    public void ACopiedScrollViewDrivesItsOwnContentFromItsOwnScrollbar()
+    {
+        var (ui, scroll, content, bar) = Build(MovementType.Clamped);
+        using (ui)
+        {
+            var copy = SceneObject.Instantiate(scroll.SceneObject, ui.Root);
+            ui.Step();
+            var copyScroll = copy.GetComponent<ScrollRect>()!;
+            var copyBar = copyScroll.VerticalScrollbar!;
+            Assert.NotSame(bar, copyBar);
+            Assert.Same(copy.Transform.Find("Bar"), copyBar.Transform);
+
+            copyBar.Value = 0f;
+            Assert.Equal(900, copyScroll.Content!.AnchoredPosition.Y, 2);
+            Assert.Equal(0, content.AnchoredPosition.Y, 2);
+        }
+    }
 }

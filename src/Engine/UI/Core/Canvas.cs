@@ -133,6 +133,9 @@ public sealed class Canvas : Component, IScreenOverlayRenderer, IWorldRenderable
         return null;
     }
 
+    /// <summary>Runs the scalers and the layout pass of every canvas now (rectangles are final afterwards).</summary>
+    public static void ForceUpdateCanvases() => Runtime.Current.GetSystem<UiSystem>()?.UpdateLayout();
+
     /// <summary>Converts a screen point (pixels, origin bottom-left) to this canvas's world space.</summary>
     public Vector2 ScreenToWorld(Vector2 screen)
     {
@@ -212,7 +215,8 @@ public sealed class Canvas : Component, IScreenOverlayRenderer, IWorldRenderable
         rs?.AddOverlay(this);
         rs?.AddWorldRenderable(this);
         SceneObject.Runtime.GetSystem<UiSystem>()?.AddCanvas(this);
-        UpdateRootRect();
+        if (SceneObject.GetComponent<CanvasScaler>() is { IsActiveAndEnabled: true } scaler) scaler.Apply();
+        else UpdateRootRect();
     }
 
     internal override void EngineDisable()

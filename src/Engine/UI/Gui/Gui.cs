@@ -39,7 +39,7 @@ public static class Gui
     }
 
     /// <summary>Draws text.</summary>
-    public static void Label(Rect position, string text, GuiStyle? style = null) => Label(position, new GuiContent(text), style);
+    public static void Label(Rect position, string text, GuiStyle? style = null) => Label(position, GuiSystem.Require().Temp(text), style);
 
     /// <summary>Draws a filled box with text.</summary>
     public static void Box(Rect position, GuiContent content, GuiStyle? style = null)
@@ -53,7 +53,7 @@ public static class Gui
     }
 
     /// <summary>Draws a filled box with text.</summary>
-    public static void Box(Rect position, string text, GuiStyle? style = null) => Box(position, new GuiContent(text), style);
+    public static void Box(Rect position, string text, GuiStyle? style = null) => Box(position, GuiSystem.Require().Temp(text), style);
 
     /// <summary>A push button: true in the frame it is released over after being pressed on it.</summary>
     public static bool Button(Rect position, GuiContent content, GuiStyle? style = null)
@@ -71,7 +71,7 @@ public static class Gui
     }
 
     /// <summary>A push button.</summary>
-    public static bool Button(Rect position, string text, GuiStyle? style = null) => Button(position, new GuiContent(text), style);
+    public static bool Button(Rect position, string text, GuiStyle? style = null) => Button(position, GuiSystem.Require().Temp(text), style);
 
     /// <summary>A check box: answers the new state.</summary>
     public static bool Toggle(Rect position, bool value, GuiContent content, GuiStyle? style = null)
@@ -102,7 +102,7 @@ public static class Gui
     }
 
     /// <summary>A check box.</summary>
-    public static bool Toggle(Rect position, bool value, string text, GuiStyle? style = null) => Toggle(position, value, new GuiContent(text), style);
+    public static bool Toggle(Rect position, bool value, string text, GuiStyle? style = null) => Toggle(position, value, GuiSystem.Require().Temp(text), style);
 
     /// <summary>A one-line text field: a click gives it the keyboard; typed text is added (backspace erases) up to <paramref name="maxLength"/> characters (0: no limit).</summary>
     public static string TextField(Rect position, string text, int maxLength = 0, GuiStyle? style = null)
@@ -133,7 +133,7 @@ public static class Gui
 
     /// <summary>A window with a text title.</summary>
     public static Rect Window(int id, Rect clientRect, Action<int> func, string title, GuiStyle? style = null) =>
-        Window(id, clientRect, func, new GuiContent(title), style);
+        Window(id, clientRect, func, GuiSystem.Require().Temp(title), style);
 
     /// <summary>Inside a window: pressing in this window-local rectangle drags the window.</summary>
     public static void DragWindow(Rect position) => S.DragWindow(position);

@@ -38,7 +38,7 @@ public static class GuiLayout
     }
 
     /// <summary>Text.</summary>
-    public static void Label(string text, GuiStyle? style = null, params GuiLayoutOption[] options) => Label(new GuiContent(text), style, options);
+    public static void Label(string text, GuiStyle? style = null, params GuiLayoutOption[] options) => Label(GuiSystem.Require().Temp(text), style, options);
 
     /// <summary>A filled box with text.</summary>
     public static void Box(GuiContent content, GuiStyle? style = null, params GuiLayoutOption[] options)
@@ -50,7 +50,7 @@ public static class GuiLayout
     }
 
     /// <summary>A filled box with text.</summary>
-    public static void Box(string text, GuiStyle? style = null, params GuiLayoutOption[] options) => Box(new GuiContent(text), style, options);
+    public static void Box(string text, GuiStyle? style = null, params GuiLayoutOption[] options) => Box(GuiSystem.Require().Temp(text), style, options);
 
     /// <summary>A push button: true in the frame it is clicked.</summary>
     public static bool Button(GuiContent content, GuiStyle? style = null, params GuiLayoutOption[] options)
@@ -62,7 +62,7 @@ public static class GuiLayout
     }
 
     /// <summary>A push button.</summary>
-    public static bool Button(string text, GuiStyle? style = null, params GuiLayoutOption[] options) => Button(new GuiContent(text), style, options);
+    public static bool Button(string text, GuiStyle? style = null, params GuiLayoutOption[] options) => Button(GuiSystem.Require().Temp(text), style, options);
 
     /// <summary>A check box: answers the new state.</summary>
     public static bool Toggle(bool value, GuiContent content, GuiStyle? style = null, params GuiLayoutOption[] options)
@@ -74,7 +74,7 @@ public static class GuiLayout
     }
 
     /// <summary>A check box.</summary>
-    public static bool Toggle(bool value, string text, GuiStyle? style = null, params GuiLayoutOption[] options) => Toggle(value, new GuiContent(text), style, options);
+    public static bool Toggle(bool value, string text, GuiStyle? style = null, params GuiLayoutOption[] options) => Toggle(value, GuiSystem.Require().Temp(text), style, options);
 
     /// <summary>A one-line text field holding at most <paramref name="maxLength"/> characters (0: no limit).</summary>
     public static string TextField(string text, int maxLength = 0, GuiStyle? style = null, params GuiLayoutOption[] options)
@@ -82,7 +82,7 @@ public static class GuiLayout
         var s = S;
         style ??= s.Skin.TextField;
         text ??= "";
-        var r = s.LayoutRect(style, new GuiContent(text.Length == 0 ? " " : text), options);
+        var r = s.LayoutRect(style, GuiSystem.Require().Temp(text.Length == 0 ? " " : text), options);
         return Gui.IsLayoutPass ? text : Gui.TextField(r, text, maxLength, style);
     }
 

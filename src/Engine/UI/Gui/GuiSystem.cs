@@ -81,6 +81,16 @@ public sealed class GuiSystem : EngineSystem, IScreenOverlayRenderer
         return s;
     }
 
+    private readonly GuiContent _temp = new("");
+
+    /// <summary>A reused content for the string overloads (used only within one control call).</summary>
+    internal GuiContent Temp(string text)
+    {
+        _temp.Text = text ?? "";
+        _temp.Tooltip = "";
+        return _temp;
+    }
+
     private readonly GuiStyle _plain = new() { RichText = false, WordWrap = false };
 
     /// <summary>A reused copy of a style's text settings without rich text or wrapping (what text fields show).</summary>
@@ -454,6 +464,7 @@ public sealed class GuiSystem : EngineSystem, IScreenOverlayRenderer
             w.Dragging = true;
             _hot = id;
             _downTaken = true;
+            return; // the pointer's travel up to the press does not move the window
         }
         if (!w.Dragging) return;
         if (!_held) { w.Dragging = false; if (_hot == id) _hot = 0; return; }

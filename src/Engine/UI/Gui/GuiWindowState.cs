@@ -7,6 +7,5 @@ internal sealed class GuiWindowState
     public Rect Rect;
     public bool Dragging;
     public int LastFrame;
-    public int Z;
     public readonly List<GuiCommand> Commands = new();
 }

@@ -16,12 +16,8 @@ public static class LayoutPass
         Control(root, true);
     }
 
-    /// <summary>Lays out the whole canvas tree a rectangle belongs to.</summary>
-    public static void ForceRebuildLayoutImmediate(RectTransform rect)
-    {
-        var canvas = Canvas.FindFor(rect);
-        Rebuild(canvas != null ? canvas.RootCanvas.Transform : rect);
-    }
+    /// <summary>Lays out a rectangle and everything below it now, instead of waiting for the UI phase.</summary>
+    public static void ForceRebuildLayoutImmediate(RectTransform rect) => Rebuild(rect);
 
     private static void Calculate(Transform t, bool vertical)
     {

@@ -390,6 +390,15 @@ public class ScrollRect : UiBehaviour, IInitializePotentialDragHandler, IBeginDr
         return new Vector2(local.X, local.Y);
     }
 
+    /// <summary>A copy's scrollbar listeners were re-aimed at the copy; its own handles must match them.</summary>
+    protected internal override void OnCloned(Component original)
+    {
+        base.OnCloned(original);
+        _onH = _onH == null ? null : SetHorizontalNormalizedPosition;
+        _onV = _onV == null ? null : SetVerticalNormalizedPosition;
+        _dragging = _scrolling = _hasPrev = false;
+    }
+
     internal override void EngineEnable()
     {
         SceneObject.Runtime.GetSystem<UiSystem>()?.AddLate(this);

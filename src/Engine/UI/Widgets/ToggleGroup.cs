@@ -68,4 +68,11 @@ public class ToggleGroup : UiBehaviour
 
     /// <inheritdoc/>
     protected internal override void Start() => EnsureValidState();
+
+    /// <summary>A copied group starts empty: its toggles register when they are enabled.</summary>
+    protected internal override void OnCloned(Component original)
+    {
+        base.OnCloned(original);
+        _toggles.Clear();
+    }
 }
