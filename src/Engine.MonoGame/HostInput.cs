@@ -79,6 +79,7 @@ public static class HostInput
             (XnaKeys.LeftShift, KeyCode.LeftShift), (XnaKeys.RightShift, KeyCode.RightShift),
             (XnaKeys.LeftControl, KeyCode.LeftControl), (XnaKeys.RightControl, KeyCode.RightControl),
             (XnaKeys.LeftAlt, KeyCode.LeftAlt), (XnaKeys.RightAlt, KeyCode.RightAlt),
+            (XnaKeys.LeftWindows, KeyCode.LeftCommand), (XnaKeys.RightWindows, KeyCode.RightCommand),
             (XnaKeys.OemTilde, KeyCode.BackQuote), (XnaKeys.OemMinus, KeyCode.Minus), (XnaKeys.OemPlus, KeyCode.Equals),
             (XnaKeys.OemOpenBrackets, KeyCode.LeftBracket), (XnaKeys.OemCloseBrackets, KeyCode.RightBracket),
             (XnaKeys.OemSemicolon, KeyCode.Semicolon), (XnaKeys.OemQuotes, KeyCode.Quote), (XnaKeys.OemComma, KeyCode.Comma),

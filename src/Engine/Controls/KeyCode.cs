@@ -121,6 +121,10 @@ public enum KeyCode
     LeftAlt,
     /// <summary>Right alt (AltGr).</summary>
     RightAlt,
+    /// <summary>Left command (the Super or Windows key).</summary>
+    LeftCommand,
+    /// <summary>Right command (the Super or Windows key).</summary>
+    RightCommand,
     /// <summary>Function key.</summary>
     F1,
     /// <summary>Function key.</summary>

@@ -98,7 +98,7 @@ public sealed class AtlasTextureDraw : Component
         else if (q > w || q > h) fault = $"quality {q} is above the texture's sides ({w}x{h})";
         else if (pixelSizeOfTheSquareSide <= 0) fault = $"pixelSizeOfTheSquareSide {pixelSizeOfTheSquareSide} is not positive";
         else if (rows > q) fault = $"rows {rows} is above quality {q}";
-        else if (rowCutPadding < 0 || rowCutPadding >= w / q) fault = $"rowCutPadding {rowCutPadding} leaves no pixels in a block {w / q} high";
+        else if (rows >= 1 && (rowCutPadding < 0 || rowCutPadding >= w / q)) fault = $"rowCutPadding {rowCutPadding} leaves no pixels in a block {w / q} high";
         else if (rows >= 1 && (q / rows - 1 + q * (rows - 1) / rows) * (w / q) + w / q - rowCutPadding > h)
             fault = $"{rows} strips of {q / rows} block rows do not fit in the texture's height {h}";
         if (fault == null) return true;

@@ -24,19 +24,21 @@ public static class MainTimer
 
     /// <summary>
     /// Seconds left until a deadline, never more than its nominal length; zero or less once it has passed.
-    /// No deadline lies half a year ahead: such a wait was set before the clock fell back at the New Year and is read
-    /// on last year's scale. Any other jump of the local clock never shows more than the nominal wait.
+    /// A deadline is set at most its nominal length ahead, so one lying further ahead than that plus a time-zone jump
+    /// was set in an earlier year (the clock fell back at the New Year since) and is read on last year's scale.
+    /// A smaller jump of the local clock never shows more than the nominal wait.
     /// </summary>
     public static long TimeLeft(long deadline, long nominalLength)
     {
         var now = LocalNow();
         long left = deadline - FromDate(now);
-        if (left > HalfYear && now.Year > 1)
+        if (left > nominalLength + MaxClockJump && now.Year > 1)
             left -= 86400L * (DateTime.IsLeapYear(now.Year - 1) ? 366 : 365);
         return Math.Min(left, nominalLength);
     }
 
-    private const long HalfYear = 183L * 86400;
+    // Time-zone and daylight-saving changes move the local clock back by at most about a day.
+    private const long MaxClockJump = 2L * 86400;
 
     /// <summary>Puts the system clock back (tests).</summary>
     internal static void ResetForTests() => LocalNow = SystemNow;

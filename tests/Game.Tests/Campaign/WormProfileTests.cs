@@ -166,6 +166,20 @@ public sealed class WormProfileTests : IDisposable
     }
 
     [Fact]
+    public void ADeadlineLeftFromLastSummerHasPassedByJanuary()
+    {
+        // The day-of-year value of a June deadline is still ahead on a January clock.
+        MainTimer.LocalNow = () => new DateTime(2025, 6, 30, 18, 0, 0);
+        R.NewWorm("Bob", WormProfile.WormType.Medic, false);
+        R.SetRespawnTimer("Bob", Mode.DeathMatch);
+        R.SetReopenTowerTimer(false, 0);
+
+        MainTimer.LocalNow = () => new DateTime(2026, 1, 5, 9, 0, 0);
+        Assert.True(WormProfile.RespawnTimeLeft(R.GetWorm("Bob")!.wormRespawnTime) <= 0);
+        Assert.True(R.TowerIsOpen(0));
+    }
+
+    [Fact]
     public void AClockSetBackNeverShowsMoreThanTheNominalWait()
     {
         R.NewWorm("Bob", WormProfile.WormType.Medic, false);

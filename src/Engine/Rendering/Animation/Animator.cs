@@ -81,7 +81,7 @@ public sealed class Animator : Component, IFrameSimulated
             Log.Warning($"Animator on {(_owner?.Name ?? "?")}: no parameter '{name}'.");
             return;
         }
-        // Unity-style leniency: a bool may be set as a trigger and the other way round; numbers convert.
+        // Lenient on purpose: a bool may be set as a trigger and the other way round; numbers convert.
         if (p.Type == AnimatorParameterType.Int) value = MathF.Round(value);
         _values[name] = (p.Type, value);
         _ = type;

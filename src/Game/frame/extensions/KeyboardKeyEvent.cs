@@ -8,7 +8,7 @@ namespace Game.Frame.Extensions;
 public class KeyboardKeyEvent : Component
 {
     private static readonly KeyCode[] Modifiers =
-        { KeyCode.LeftAlt, KeyCode.RightAlt, KeyCode.LeftControl, KeyCode.RightControl };
+        { KeyCode.LeftCommand, KeyCode.RightCommand, KeyCode.LeftAlt, KeyCode.RightAlt, KeyCode.LeftControl, KeyCode.RightControl };
 
     /// <summary>React to any key or button.</summary>
     public bool anyKey;

@@ -124,7 +124,8 @@ public class PopupAudioController : Component
             case AudioBehaviour.Pause: KvSound.UnpauseAllLoops(); break;
             case AudioBehaviour.Fade: KvSound.FadeLoopsVolume(resumeSoundVolume, FadeTime, soundEase, false); break;
         }
-        _musicHeld = false;
+        // Closing does not undo a stop, so the stopped music is still this popup's to restart when it goes.
+        _musicHeld = _musicHeld && musicBehaviour == AudioBehaviour.Stop;
         _soundsHeld = false;
     }
 

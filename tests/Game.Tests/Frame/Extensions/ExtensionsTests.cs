@@ -128,6 +128,7 @@ public sealed class SceneExtensionsTests : IDisposable
     [InlineData(KeyCode.Escape, false, KeyCode.None, true)]
     [InlineData(KeyCode.Escape, false, KeyCode.LeftControl, false)]
     [InlineData(KeyCode.Escape, false, KeyCode.RightAlt, false)]
+    [InlineData(KeyCode.Escape, false, KeyCode.LeftCommand, false)]
     [InlineData(KeyCode.A, false, KeyCode.None, false)]
     [InlineData(KeyCode.A, true, KeyCode.None, true)]
     [InlineData(KeyCode.A, true, KeyCode.LeftShift, true)]

@@ -86,18 +86,21 @@ public sealed class TapAndPopupAudioTests : IDisposable
     }
 
     [Fact]
-    public void MusicStoppedByAPopupStaysStoppedAfterClosingAndDestruction()
+    public void MusicStoppedByAPopupStaysStoppedAfterClosingAndRestartsWhenTheControllerGoes()
     {
         var music = MakeMusic(MakeClip("m", 60f));
+        _rt.Step(60);
         var c = Controller(PopupPanel.TweenType.None, PopupAudioController.AudioBehaviour.Stop);
         c.panel!.OpenPanel(false);
         Assert.False(KvMusic.playing);
         c.panel.ClosePanel();
         _rt.Step(10);
         Assert.False(music.audioSource.IsPlaying);
+        // Otherwise the next scene's same music would find it stopped and leave it silent.
         SceneObject.Destroy(c.SceneObject);
         _rt.Step();
-        Assert.False(music.audioSource.IsPlaying);
+        Assert.True(music.audioSource.IsPlaying);
+        Assert.True(music.audioSource.Time < 0.1f);
     }
 
     [Fact]
