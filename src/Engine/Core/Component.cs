@@ -21,6 +21,7 @@ public abstract partial class Component
     internal bool _enabledCalled;
     internal bool _startQueued;
     internal bool _destroyed;
+    internal bool _finished;
     internal int _fixedIndex = -1;
     internal int _updateIndex = -1;
     internal int _lateIndex = -1;
@@ -210,7 +211,7 @@ public abstract partial class Component
     {
         var c = (Component)MemberwiseClone();
         c._owner = null;
-        c._awoken = c._started = c._enabledCalled = c._startQueued = c._destroyed = false;
+        c._awoken = c._started = c._enabledCalled = c._startQueued = c._destroyed = c._finished = false;
         c._fixedIndex = c._updateIndex = c._lateIndex = -1;
         return c;
     }

@@ -46,10 +46,10 @@ internal sealed class DispatchList
     {
         _running = true;
         int n = _count;
-        var items = _items;
         for (int i = 0; i < n; i++)
         {
-            var c = items[i];
+            // Read the field each time: a callback may grow the array.
+            var c = _items[i];
             if (c == null || c._destroyed) continue;
             try
             {

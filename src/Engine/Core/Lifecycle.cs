@@ -249,6 +249,9 @@ public sealed class Lifecycle
 
     private void FinishComponent(Component c)
     {
+        // An object queued for destruction may already have gone with its scene: OnDestroy runs once.
+        if (c._finished) return;
+        c._finished = true;
         c._destroyed = true;
         Unregister(c);
         _runtime.Sequences.StopAll(c);

@@ -78,45 +78,37 @@ public sealed class TracedShape : IInstantiateCopy
 
     internal void AddPath(ReadOnlySpan<Vector2> points)
     {
-        EnsurePoints(ref _pathPoints, _pathPointCount + points.Length);
-        points.CopyTo(_pathPoints.AsSpan(_pathPointCount));
-        _pathPointCount += points.Length;
-        EnsureStarts(ref _pathStarts, _pathCount + 2);
-        _pathStarts[++_pathCount] = _pathPointCount;
+        Append(ref _pathPoints, ref _pathPointCount, points);
+        EndPath();
     }
 
     /// <summary>Adds a point to the path being written (closed by <see cref="EndPath"/>).</summary>
-    internal void AppendPathPoint(Vector2 p)
-    {
-        EnsurePoints(ref _pathPoints, _pathPointCount + 1);
-        _pathPoints[_pathPointCount++] = p;
-    }
+    internal void AppendPathPoint(Vector2 p) => Append(ref _pathPoints, ref _pathPointCount, new ReadOnlySpan<Vector2>(in p));
 
-    internal void EndPath()
-    {
-        EnsureStarts(ref _pathStarts, _pathCount + 2);
-        _pathStarts[++_pathCount] = _pathPointCount;
-    }
+    internal void EndPath() => EndRun(ref _pathStarts, ref _pathCount, _pathPointCount);
 
     internal void AddPiece(ReadOnlySpan<Vector2> points)
     {
-        EnsurePoints(ref _piecePoints, _piecePointCount + points.Length);
-        points.CopyTo(_piecePoints.AsSpan(_piecePointCount));
-        _piecePointCount += points.Length;
-        EnsureStarts(ref _pieceStarts, _pieceCount + 2);
-        _pieceStarts[++_pieceCount] = _piecePointCount;
+        Append(ref _piecePoints, ref _piecePointCount, points);
+        EndPiece();
     }
 
-    internal void AppendPiecePoint(Vector2 p)
+    internal void AppendPiecePoint(Vector2 p) => Append(ref _piecePoints, ref _piecePointCount, new ReadOnlySpan<Vector2>(in p));
+
+    internal void EndPiece() => EndRun(ref _pieceStarts, ref _pieceCount, _piecePointCount);
+
+    // Paths and pieces are stored alike: all points in one array, and run i spanning starts[i]..starts[i + 1].
+    private static void Append(ref Vector2[] points, ref int pointCount, ReadOnlySpan<Vector2> added)
     {
-        EnsurePoints(ref _piecePoints, _piecePointCount + 1);
-        _piecePoints[_piecePointCount++] = p;
+        EnsurePoints(ref points, pointCount + added.Length);
+        added.CopyTo(points.AsSpan(pointCount));
+        pointCount += added.Length;
     }
 
-    internal void EndPiece()
+    private static void EndRun(ref int[] starts, ref int runCount, int pointCount)
     {
-        EnsureStarts(ref _pieceStarts, _pieceCount + 2);
-        _pieceStarts[++_pieceCount] = _piecePointCount;
+        EnsureStarts(ref starts, runCount + 2);
+        starts[++runCount] = pointCount;
     }
 
     /// <summary>Whether another shape has exactly the same paths and pieces.</summary>

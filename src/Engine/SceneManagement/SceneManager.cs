@@ -59,16 +59,16 @@ public sealed class SceneManager
     public string? NameAt(int index) => index >= 0 && index < _builders.Count ? _builders[index].Name : null;
 
     /// <summary>Loads a scene by name at the end of this frame.</summary>
-    public void LoadScene(string name) => Begin(IndexOrThrow(name), true);
+    public void LoadScene(string name) => Begin(IndexOrThrow(name));
 
     /// <summary>Loads a scene by build index at the end of this frame.</summary>
-    public void LoadScene(int index) => Begin(CheckIndex(index), true);
+    public void LoadScene(int index) => Begin(CheckIndex(index));
 
     /// <summary>Loads a scene in the background; it activates when built and <see cref="AsyncLoad.AllowSceneActivation"/> is set.</summary>
-    public AsyncLoad LoadSceneAsync(string name) => Begin(IndexOrThrow(name), false);
+    public AsyncLoad LoadSceneAsync(string name) => Begin(IndexOrThrow(name));
 
     /// <summary>Loads a scene by index in the background.</summary>
-    public AsyncLoad LoadSceneAsync(int index) => Begin(CheckIndex(index), false);
+    public AsyncLoad LoadSceneAsync(int index) => Begin(CheckIndex(index));
 
     private int IndexOrThrow(string name)
     {
@@ -83,12 +83,11 @@ public sealed class SceneManager
         return index;
     }
 
-    private AsyncLoad Begin(int index, bool immediate)
+    private AsyncLoad Begin(int index)
     {
         var op = new AsyncLoad(index, _builders[index].Name) { AllowSceneActivation = true };
         if (_pending != null && !_pending.IsDone) _pending.Cancel();
         _pending = op;
-        _ = immediate;
         return op;
     }
 
@@ -123,8 +122,10 @@ public sealed class SceneManager
     private void Activate(Scene scene)
     {
         var old = _active;
-        // The old scene is disabled and destroyed before the new one wakes.
-        foreach (var root in old.Roots.ToArray()) _runtime.Lifecycle.DestroyObjectNow(root);
+        // The old scene is disabled and destroyed before the new one wakes; objects its teardown callbacks make land in
+        // the old scene too, so repeat until it is empty rather than leave them running unreachable.
+        for (int pass = 0; old.Roots.Count > 0 && pass < 16; pass++)
+            foreach (var root in old.Roots.ToArray()) _runtime.Lifecycle.DestroyObjectNow(root);
         old.IsLoaded = false;
         _loaded.Remove(old);
         _active = scene;

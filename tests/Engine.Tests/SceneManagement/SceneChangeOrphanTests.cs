@@ -1,0 +1,68 @@
+namespace Engine.Tests.SceneManagement;
+
+/// <summary>Work that an old scene's teardown callbacks start must not outlive the scene.</summary>
+[Collection("Runtime")]
+public sealed class SceneChangeOrphanTests : IDisposable
+{
+    private readonly TestRuntime _t = new();
+
+    public void Dispose() => _t.Dispose();
+
+    /// <summary>Counts its callbacks; on destroy or disable it runs a hook that touches the rest of its scene.</summary>
+    private sealed class Probe : Component
+    {
+        public static readonly Dictionary<string, int> Counts = new();
+        public static Action<Probe>? OnDestroyHook;
+        public static Action<Probe>? OnDisableHook;
+
+        private void Count(string what) => Counts[Name + "." + what] = Counts.GetValueOrDefault(Name + "." + what) + 1;
+
+        protected internal override void Update() => Count("Update");
+        protected internal override void OnDisable() { Count("OnDisable"); OnDisableHook?.Invoke(this); }
+        protected internal override void OnDestroy() { Count("OnDestroy"); OnDestroyHook?.Invoke(this); }
+    }
+
+    private void LoadOldScene(Action<Probe> onDestroy, Action<Probe>? onDisable = null)
+    {
+        Probe.Counts.Clear();
+        _t.Rt.Scenes.Register("Old", () =>
+        {
+            new SceneObject("manager").AddComponent<Probe>();
+            new SceneObject("spawned").AddComponent<Probe>();
+        });
+        _t.Rt.Scenes.Register("New", () => { });
+        Scenes.LoadScene("Old");
+        _t.Step();
+        Probe.OnDestroyHook = p => { if (p.Name == "manager") onDestroy(p); };
+        Probe.OnDisableHook = p => { if (p.Name == "manager") onDisable?.Invoke(p); };
+    }
+
+    [Fact]
+    public void AnObjectDestroyedFromAnOldSceneOnDestroyGetsOneOnDestroy()
+    {
+        // A manager that cleans up what it spawned, as game managers do.
+        LoadOldScene(_ => Component.Destroy(SceneObject.Find("spawned")));
+        Scenes.LoadScene("New");
+        _t.Step(3);
+        Assert.Equal(1, Probe.Counts["spawned.OnDestroy"]);
+        Assert.Equal(1, Probe.Counts["spawned.OnDisable"]);
+        Assert.Empty(_t.Failures());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AnObjectMadeWhileTheOldSceneTearsDownDoesNotKeepRunning(bool inOnDestroy)
+    {
+        void Spawn(Probe _) => new SceneObject("leftover").AddComponent<Probe>();
+        if (inOnDestroy) LoadOldScene(Spawn);
+        else LoadOldScene(_ => { }, Spawn);
+        Scenes.LoadScene("New");
+        _t.Step();
+        int updates = Probe.Counts.GetValueOrDefault("leftover.Update");
+        _t.Step(5);
+        Assert.Equal(updates, Probe.Counts.GetValueOrDefault("leftover.Update"));
+        Assert.Null(SceneObject.Find("leftover"));
+        Probe.OnDestroyHook = Probe.OnDisableHook = null;
+    }
+}
