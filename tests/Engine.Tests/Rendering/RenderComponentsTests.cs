@@ -170,6 +170,21 @@ public sealed class RenderComponentsTests : IDisposable
     }
 
     [Fact]
+    public void ADelayedLineTweenStartsFromTheValuesItFindsWhenItBegins()
+    {
+        var line = new SceneObject("l").AddComponent<LineRenderer>();
+        line.StartWidth = line.EndWidth = 1f;
+        line.TweenWidth(4f, 4f, 0.5f).SetDelay(0.5f).SetEase(Ease.Linear);
+        _t.Step(6);
+        Assert.Equal(1f, line.StartWidth, 5);     // the delay leaves the line alone
+        line.StartWidth = line.EndWidth = 2f;     // changed by someone else before the tween starts
+        _t.Step(39);                              // 0.75 s in: the delay is over and half the tween done
+        Assert.InRange(line.StartWidth, 2.8f, 3.2f);
+        _t.Step(20);
+        Assert.Equal(4f, line.EndWidth, 5);
+    }
+
+    [Fact]
     public void ASpriteSheetLoadsAsAWholeAndByName()
     {
         var tex = new Texture2D(64, 32) { Name = "icons" };

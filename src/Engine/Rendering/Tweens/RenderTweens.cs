@@ -16,12 +16,15 @@ public static class RenderTweens
     /// <summary>Tweens a line's start and end colours together toward two colours.</summary>
     public static ValueTween<float> TweenColor(this LineRenderer line, Color endStart, Color endEnd, float duration)
     {
-        Color s0 = line.StartColor, e0 = line.EndColor;
+        // Start values are read when the tween first runs, so a delayed tween does not jump back.
+        Color s0 = default, e0 = default;
+        bool captured = false;
         return Tween.To(line, () => 0f, t =>
         {
+            if (!captured) { s0 = line.StartColor; e0 = line.EndColor; captured = true; }
             line.StartColor = Color.LerpUnclamped(s0, endStart, t);
             line.EndColor = Color.LerpUnclamped(e0, endEnd, t);
-        }, 1f, duration).From(0f);
+        }, 1f, duration).From(0f, setNow: false);
     }
 
     /// <summary>Tweens the alpha of both ends of a line.</summary>
@@ -35,23 +38,27 @@ public static class RenderTweens
     /// <summary>Tweens a line's widths (start and end) toward two values.</summary>
     public static ValueTween<float> TweenWidth(this LineRenderer line, float endStart, float endEnd, float duration)
     {
-        float s0 = line.StartWidth, e0 = line.EndWidth;
+        float s0 = 0f, e0 = 0f;
+        bool captured = false;
         return Tween.To(line, () => 0f, t =>
         {
+            if (!captured) { s0 = line.StartWidth; e0 = line.EndWidth; captured = true; }
             line.StartWidth = s0 + (endStart - s0) * t;
             line.EndWidth = e0 + (endEnd - e0) * t;
-        }, 1f, duration).From(0f);
+        }, 1f, duration).From(0f, setNow: false);
     }
 
     /// <summary>Tweens a trail's start and end colours together toward two colours.</summary>
     public static ValueTween<float> TweenColor(this TrailRenderer trail, Color endStart, Color endEnd, float duration)
     {
-        Color s0 = trail.StartColor, e0 = trail.EndColor;
+        Color s0 = default, e0 = default;
+        bool captured = false;
         return Tween.To(trail, () => 0f, t =>
         {
+            if (!captured) { s0 = trail.StartColor; e0 = trail.EndColor; captured = true; }
             trail.StartColor = Color.LerpUnclamped(s0, endStart, t);
             trail.EndColor = Color.LerpUnclamped(e0, endEnd, t);
-        }, 1f, duration).From(0f);
+        }, 1f, duration).From(0f, setNow: false);
     }
 
     /// <summary>Tweens a light's intensity.</summary>
