@@ -7,6 +7,6 @@ public enum GroundFeatureKind
     Capsule,
     /// <summary>An axis-aligned ellipse (notches under cliffs, chambers, boulders).</summary>
     Ellipse,
-    /// <summary>A vertical slot through the whole height between two x values (a chasm down to the water).</summary>
+    /// <summary>A chasm through the whole height, at least as wide as its two x values, with rough rock walls (open down to the water).</summary>
     Gap,
 }

@@ -56,7 +56,7 @@ public static class GroundLocations
             },
             0.25f, 0.06f),
 
-        // Snowy tundra: a crevasse on the summit spanned by a thin snow bridge, an overhanging cornice, a cave, a chasm.
+        // Snowy tundra: a crevasse on the summit spanned by a snow bridge, an overhanging cornice, a cave, a chasm.
         new(4409,
             new[] { -40f, 1.5f, -35f, 2.0f, -31f, 3.5f, -27f, 3.3f, -26.2f, 3.1f, -25.6f, 0.8f, -24f, 0.5f, -20f, -0.5f, -16f, 0.8f, -12f, 2.4f, -9f, 2.2f, -6f, 3.8f,
                     -3f, 4.2f, -1.2f, 4.0f, 1.2f, 4.0f, 3f, 4.1f, 6f, 2.0f, 10f, 0.5f, 13f, 1.3f, 15.2f, 1.6f, 15.65f, 3.5f, 16.3f, 4.05f, 18.5f, 4.3f, 21f, 3.4f, 24f, 0.3f,
@@ -104,6 +104,7 @@ public static class GroundLocations
             BoulderDensity = 0.05f, BoulderMin = 8f, BoulderMax = 15f,
             Roots = 0.35f, RootColor = Rgb(0x5A3A20),
             Flowers = new[] { Rgb(0xFFFFFF), Rgb(0xFFE14D), Rgb(0xFF7A9C) }, FlowerDensity = 0.08f,
+            Wall = GroundWallKind.Crumbly, WallRough = 0.4f, WallScale = 0.9f, WallSlope = 0.02f, WallLip = 0.25f,
             Sky = Html(0x87C5F0), Rim = Html(0x3E2615),
         },
         new()
@@ -113,6 +114,7 @@ public static class GroundLocations
             Strata = new[] { Rgb(0xD98A4A), Rgb(0xC46E3A), Rgb(0xE6A866), Rgb(0xB85A30), Rgb(0xF0C48A) }, StrataHeight = 0.55f, StrataWarp = 0.18f, StrataLine = 0.10f,
             Mottle = 0.06f, Grain = 0.045f, Deep = Rgb(0x8A3E22), DepthShade = 0.35f, Outline = 0.30f,
             Pebbles = new[] { Rgb(0xC08058), Rgb(0xA86A48), Rgb(0xE0B890) }, PebbleDensity = 0.12f, PebbleMin = 2f, PebbleMax = 4.5f,
+            Wall = GroundWallKind.Ledges, WallRough = 0.35f, WallSlope = 0.015f, WallLip = 0.08f,
             Sky = Html(0xA6D8F0), Rim = Html(0x5A2A14),
         },
         new()
@@ -125,6 +127,7 @@ public static class GroundLocations
             BoulderDensity = 0.09f, BoulderMin = 9f, BoulderMax = 18f,
             Roots = 0.4f, RootColor = Rgb(0x3A2618),
             Flowers = new[] { Rgb(0xB8321E), Rgb(0xF2D04A) }, FlowerDensity = 0.03f,
+            Wall = GroundWallKind.Crumbly, WallRough = 0.42f, WallScale = 1.0f, WallSlope = 0.02f, WallLip = 0.25f,
             Sky = Html(0xB8C8E0), Rim = Html(0x2A1A12),
         },
         new()
@@ -136,6 +139,7 @@ public static class GroundLocations
             Pebbles = new[] { Rgb(0x9AA6B8), Rgb(0x7E8898), Rgb(0xB8C4D4), Rgb(0x6A7282) }, PebbleDensity = 0.22f, PebbleMin = 2f, PebbleMax = 5f,
             BoulderDensity = 0.05f, BoulderMin = 8f, BoulderMax = 14f,
             Sparkle = 0.006f,
+            Wall = GroundWallKind.Faceted, WallRough = 0.38f, WallScale = 0.5f, WallSlope = 0.02f, WallLip = 0.15f,
             Sky = Html(0xC8DAEC), Rim = Html(0x3A4250),
         },
         new()
@@ -146,6 +150,7 @@ public static class GroundLocations
             Mottle = 0.08f, Grain = 0.03f, Deep = Rgb(0x2E6AAE), DepthShade = 0.55f, Outline = 0.30f,
             Pebbles = new[] { Rgb(0xD8EEFF), Rgb(0xC4E4FA) }, PebbleDensity = 0.25f, PebbleMin = 1.5f, PebbleMax = 4f, Bubbles = true,
             Cracks = 0.8f, CrackColor = Rgb(0xE8F6FF), Sparkle = 0.008f,
+            Wall = GroundWallKind.Faceted, WallRough = 0.4f, WallScale = 0.9f, WallSlope = 0.015f, WallLip = 0.1f,
             Sky = Html(0xDCD6EE), Rim = Html(0x3C6CA8),
         },
     };

@@ -12,6 +12,8 @@ internal sealed class GroundPainter
 {
     private const int AirAlpha = 128;
     private const int MaxDepth = 4000;
+    private const float SpanCrust = 0.5f;
+    private const float FaceDrop = 0.5f;
 
     private readonly GroundShape _shape;
     private readonly GroundStyle _style;
@@ -26,6 +28,16 @@ internal sealed class GroundPainter
     private readonly byte[] _edge;
     private readonly float[] _surface;
     private readonly float[] _surfaceScale;
+    private readonly int[] _topRun;
+    private readonly int[] _topRow;
+    private readonly bool[] _wallFace;
+    private readonly bool[] _overChasm;
+    private readonly float[] _spanCap;
+    // Per gap feature (null for others), per row: world x of the left and right walls, and 1 / sqrt(1 + (dx/dy)^2) of each.
+    private readonly float[]?[] _wallLeft;
+    private readonly float[]?[] _wallRight;
+    private readonly float[]?[] _wallLeftNorm;
+    private readonly float[]?[] _wallRightNorm;
 
     /// <summary>Makes a painter for a canvas of the given size whose bottom-left pixel corner sits at (originX, originY) in the world.</summary>
     public GroundPainter(GroundShape shape, GroundStyle style, int width, int height, float pixelsPerUnit, float originX, float originY)
@@ -43,6 +55,16 @@ internal sealed class GroundPainter
         _edge = new byte[width * height];
         _surface = new float[width];
         _surfaceScale = new float[width];
+        _topRun = new int[width];
+        _topRow = new int[width];
+        _wallFace = new bool[width];
+        _overChasm = new bool[width];
+        _spanCap = new float[width];
+        int n = shape.Features.Length;
+        _wallLeft = new float[]?[n];
+        _wallRight = new float[]?[n];
+        _wallLeftNorm = new float[]?[n];
+        _wallRightNorm = new float[]?[n];
     }
 
     /// <summary>The coverage mask (alpha 0..255), rows from the bottom.</summary>
@@ -54,6 +76,7 @@ internal sealed class GroundPainter
         BuildSurface();
         Parallel.For(0, _height, MaskRow);
         Parallel.For(0, _width, DepthColumn);
+        SpanCaps();
         EdgeDistance();
         Parallel.For(0, _height, () => new Color32[_width], (y, _, row) =>
         {
@@ -85,6 +108,86 @@ internal sealed class GroundPainter
             float slope = (right - left) / (2f * step);
             _surfaceScale[x] = _ppu / MathF.Sqrt(1f + slope * slope);
         }
+        var features = _shape.Features;
+        for (int i = 0; i < features.Length; i++)
+            if (features[i].Kind == GroundFeatureKind.Gap) BuildWalls(i);
+    }
+
+    // ---- chasm walls ----
+
+    // The gap's X0..X1 is its narrowest opening; each wall only sits back from it, by a lean, the style's breakage and a worn lip.
+    private void BuildWalls(int i)
+    {
+        ref readonly var g = ref _shape.Features[i];
+        var left = _wallLeft[i] = new float[_height];
+        var right = _wallRight[i] = new float[_height];
+        float topLeft = SurfaceAt(g.X0 - 0.3f), topRight = SurfaceAt(g.X1 + 0.3f);
+        for (int y = 0; y < _height; y++)
+        {
+            float wy = _originY + (y + 0.5f) / _ppu;
+            left[y] = g.X0 - Retreat(i, 0, g.X0, wy, topLeft);
+            right[y] = g.X1 + Retreat(i, 1, g.X1, wy, topRight);
+        }
+        _wallLeftNorm[i] = Norms(left);
+        _wallRightNorm[i] = Norms(right);
+    }
+
+    private float SurfaceAt(float wx) => _surface[Math.Clamp((int)((wx - _originX) * _ppu), 0, _width - 1)];
+
+    private float[] Norms(float[] wall)
+    {
+        var norm = new float[_height];
+        for (int y = 0; y < _height; y++)
+        {
+            float slope = (wall[Math.Min(_height - 1, y + 1)] - wall[Math.Max(0, y - 1)]) * _ppu * 0.5f;
+            norm[y] = 1f / MathF.Sqrt(1f + slope * slope);
+        }
+        return norm;
+    }
+
+    private float Retreat(int feature, int side, float wallX, float wy, float top)
+    {
+        var s = _style;
+        int seed = _shape.Seed + 50 + 2 * feature + side;
+        float r = s.WallSlope * (wy - _originY);
+        float below = Math.Clamp(1f - (top - wy) / 0.7f, 0f, 1f);
+        r += s.WallLip * below * below;
+        switch (s.Wall)
+        {
+            case GroundWallKind.Ledges:
+            {
+                // Steps follow the painted rock layers, read where the face actually is.
+                float step = LedgeStep(wallX, wy, side, seed);
+                r += s.WallRough * LedgeStep(wallX + (side == 0 ? -1f : 1f) * (r + s.WallRough * step), wy, side, seed);
+                r += 0.02f * Noise.Value(wy * 11f, seed + 1);
+                break;
+            }
+            case GroundWallKind.Faceted:
+                r += s.WallRough * (Facets(wy / s.WallScale, seed) + 0.35f * Facets(wy / s.WallScale * 2.7f + 5.3f, seed + 1)) / 1.35f;
+                break;
+            default:
+                r += s.WallRough * (0.5f + 0.5f * Noise.Fbm(wy / s.WallScale, seed, 3));
+                r += 0.04f * Math.Max(0f, Noise.Value(wy * 9f, seed + 1));
+                break;
+        }
+        return MathF.Max(0f, r);
+    }
+
+    // How far (0..1) the rock layer at this height juts back, with a short slant where one layer meets the next.
+    private float LedgeStep(float wx, float wy, int side, int seed)
+    {
+        float layer = Layer(wx, wy);
+        int band = (int)MathF.Floor(layer);
+        float a = Noise.Hash01(band, side, seed), b = Noise.Hash01(band + 1, side, seed);
+        return a + (b - a) * Noise.SmoothStep(0.8f, 1f, layer - band);
+    }
+
+    // Straight segments between random depths at whole steps: a face of flat facets with sharp corners.
+    private static float Facets(float u, int seed)
+    {
+        int k = (int)MathF.Floor(u);
+        float a = Noise.Hash01(k, 11, seed), b = Noise.Hash01(k + 1, 11, seed);
+        return a + (b - a) * (u - k);
     }
 
     private float Height(float[] xs, float[] ys, float[] m, float x)
@@ -145,16 +248,23 @@ internal sealed class GroundPainter
                 if (g.Kind != GroundFeatureKind.Gap &&
                     (wx < MathF.Min(g.X0, g.X1) - reach || wx > MathF.Max(g.X0, g.X1) + reach ||
                      wy < MathF.Min(g.Y0, g.Y1) - reach || wy > MathF.Max(g.Y0, g.Y1) + reach)) continue;
-                if (g.Kind == GroundFeatureKind.Gap && (wx < g.X0 - 0.3f || wx > g.X1 + 0.3f)) continue;
-                float inside = Inside(in g, wx, wy) * _ppu + rough * Noise.Value(wx * 5f, wy * 5f, _shape.Seed + 2 + i);
+                float inside;
+                if (g.Kind == GroundFeatureKind.Gap)
+                {
+                    float xl = _wallLeft[i]![y], xr = _wallRight[i]![y];
+                    if (wx < xl - 0.2f || wx > xr + 0.2f) continue;
+                    inside = MathF.Min((wx - xl) * _wallLeftNorm[i]![y], (xr - wx) * _wallRightNorm[i]![y]);
+                }
+                else inside = Inside(in g, wx, wy);
+                inside = inside * _ppu + rough * Noise.Value(wx * 5f, wy * 5f, _shape.Seed + 2 + i);
                 f = g.Add ? MathF.Max(f, inside) : MathF.Min(f, -inside);
             }
             _alpha[row + x] = (byte)(Math.Clamp(f + 0.5f, 0f, 1f) * 255f + 0.5f);
         }
     }
 
-    // Signed distance in world units, positive inside the feature (exact for gaps and even capsules, close enough near the edge otherwise).
-    private float Inside(in GroundFeature g, float x, float y)
+    // Signed distance in world units, positive inside the feature (exact for even capsules, close enough near the edge otherwise).
+    private static float Inside(in GroundFeature g, float x, float y)
     {
         switch (g.Kind)
         {
@@ -166,16 +276,10 @@ internal sealed class GroundPainter
                 float dx = px - t * bx, dy = py - t * by;
                 return g.R0 + (g.R1 - g.R0) * t - MathF.Sqrt(dx * dx + dy * dy);
             }
-            case GroundFeatureKind.Ellipse:
+            default:
             {
                 float qx = (x - g.X0) / g.R0, qy = (y - g.Y0) / g.R1;
                 return (1f - MathF.Sqrt(qx * qx + qy * qy)) * MathF.Min(g.R0, g.R1);
-            }
-            default:
-            {
-                float half = (g.X1 - g.X0) * 0.5f, centre = (g.X0 + g.X1) * 0.5f;
-                float wobble = 0.12f * Noise.Value(y * 1.7f, _shape.Seed + 3) * (x < centre ? 1f : -1f);
-                return half - MathF.Abs(x - centre) + wobble;
             }
         }
     }
@@ -184,12 +288,14 @@ internal sealed class GroundPainter
 
     private void DepthColumn(int x)
     {
-        int depth = 0, air = MaxDepth, run = MaxDepth;
+        int depth = 0, air = MaxDepth, run = MaxDepth, topRun = -1, topRow = -1;
+        bool below = false;
         for (int y = _height - 1; y >= 0; y--)
         {
             int i = y * _width + x;
             if (_alpha[i] < AirAlpha)
             {
+                if (topRun < 0 && depth > 0) topRun = depth;
                 depth = 0;
                 air = air >= MaxDepth ? MaxDepth : air + 1;
                 run = air;
@@ -197,12 +303,40 @@ internal sealed class GroundPainter
             else
             {
                 if (depth == 0) run = air;
+                if (topRow < 0) topRow = y;
+                else if (topRun >= 0) below = true;
                 depth = Math.Min(depth + 1, MaxDepth);
                 air = 0;
             }
             _depth[i] = (ushort)depth;
             _airAbove[i] = (ushort)run;
         }
+        // Only a top piece with open air all the way down under it spans anything.
+        _topRun[x] = topRun < 0 || below ? MaxDepth : topRun;
+        _topRow[x] = topRow;
+    }
+
+    // Over a chasm, the crust of a span (a bridge) may take only part of its thickness, so the span shows a body under the snow;
+    // the cap eases off towards the walls so the crust line runs on smoothly.
+    private void SpanCaps()
+    {
+        const float Ease = 0.5f;
+        Array.Fill(_spanCap, MaxDepth);
+        var features = _shape.Features;
+        for (int i = 0; i < features.Length; i++)
+        {
+            if (_wallLeft[i] is not { } left || _wallRight[i] is not { } right) continue;
+            int x0 = Math.Max(0, (int)((left.Min() - 0.2f - _originX) * _ppu)), x1 = Math.Min(_width - 1, (int)((right.Max() + 0.2f - _originX) * _ppu));
+            for (int x = x0; x <= x1; x++)
+            {
+                _spanCap[x] = Math.Min(_spanCap[x], _topRun[x]);
+                _overChasm[x] = true;
+                // A column whose top is well under the land's surface is the chasm's rock face: bare, with no crust on it.
+                _wallFace[x] |= _topRow[x] >= 0 && _surface[x] - (_originY + (_topRow[x] + 0.5f) / _ppu) > FaceDrop;
+            }
+        }
+        for (int x = 1; x < _width; x++) _spanCap[x] = MathF.Min(_spanCap[x], _spanCap[x - 1] + Ease);
+        for (int x = _width - 2; x >= 0; x--) _spanCap[x] = MathF.Min(_spanCap[x], _spanCap[x + 1] + Ease);
     }
 
     // Two-pass 3-4 chamfer distance in thirds of a pixel, capped; the canvas border counts as ground, so the map's own edges get no outline.
@@ -298,8 +432,11 @@ internal sealed class GroundPainter
                 t += s.CrustFringe * Noise.Value(wx * 2f, seed + 4);
                 break;
         }
-        // Under a low roof (cave floors, beneath ledges) the crust thins to a film.
-        return t * Math.Clamp(airAbove / 110f, 0.3f, 1f);
+        // Under a low roof (cave floors, beneath ledges) the crust thins to a film; on a span over a chasm it keeps to the top half.
+        t *= Math.Clamp(airAbove / 110f, 0.3f, 1f);
+        // In a chasm, what lies under the top (lumps of its walls under an overhang) is bare rock as well.
+        if (airAbove < MaxDepth) return _overChasm[x] ? 0f : t;
+        return _wallFace[x] ? 0f : MathF.Min(t, SpanCrust * _spanCap[x]);
     }
 
     private Vector3 Crust(int x, int y, float wx, float wy, int depth, float thickness)
@@ -350,9 +487,7 @@ internal sealed class GroundPainter
         int seed = _shape.Seed;
 
         // Rock layers, bent a little, with soft seams and a thin line on top of each.
-        float sy = wy + s.StrataWarp * (Noise.Value(wx * 0.15f, seed + 7) + 0.35f * Noise.Value(wx * 0.6f, wy * 0.3f, seed + 8));
-        float layer = sy / s.StrataHeight;
-        layer += 0.4f * Noise.Value(layer * 0.7f, seed + 9);
+        float layer = Layer(wx, wy);
         int band = (int)MathF.Floor(layer);
         float t = layer - band;
         var strata = s.Strata;
@@ -381,6 +516,16 @@ internal sealed class GroundPainter
         if (alpha < 255 || edge <= 1) c *= 1f - s.Outline;
         else if (edge == 2) c *= 1f - s.Outline * 0.45f;
         return c;
+    }
+
+    // Which rock layer a point lies in (integer part) and how far up it (fraction).
+    private float Layer(float wx, float wy)
+    {
+        var s = _style;
+        int seed = _shape.Seed;
+        float sy = wy + s.StrataWarp * (Noise.Value(wx * 0.15f, seed + 7) + 0.35f * Noise.Value(wx * 0.6f, wy * 0.3f, seed + 8));
+        float layer = sy / s.StrataHeight;
+        return layer + 0.4f * Noise.Value(layer * 0.7f, seed + 9);
     }
 
     // Ice cracks: short stretches of the borders of a jittered cell pattern, so they run straight and meet at angles.

@@ -68,6 +68,16 @@ public sealed class GroundStyle
     public Vector3 RootColor { get; init; }
     /// <summary>Share of crust pixels that glitter.</summary>
     public float Sparkle { get; init; }
+    /// <summary>How chasm walls break.</summary>
+    public GroundWallKind Wall { get; init; }
+    /// <summary>How far a chasm wall sits back at most from its narrowest line, world units (lumps, ledges or facets).</summary>
+    public float WallRough { get; init; } = 0.2f;
+    /// <summary>Height of one lump or facet of a chasm wall, world units (ledges follow the rock layers instead).</summary>
+    public float WallScale { get; init; } = 0.6f;
+    /// <summary>How much a chasm widens per world unit of height, so its walls lean back a little.</summary>
+    public float WallSlope { get; init; } = 0.03f;
+    /// <summary>How far the top edge of a chasm wall has broken back, world units.</summary>
+    public float WallLip { get; init; } = 0.15f;
     /// <summary>A sky colour that suits the ground (the scene's clear colour).</summary>
     public required Color Sky { get; init; }
     /// <summary>The rim colour that suits carved holes in this ground.</summary>
