@@ -57,11 +57,10 @@ def read_png(path):
     return width, height, bpp, rows
 
 
-def main():
-    if len(sys.argv) != 2:
-        print(__doc__)
-        return 2
-    width, height, bpp, rows = read_png(sys.argv[1])
+def check_screenshot(path, points, regions, tolerance):
+    """Checks colours at points (label, x, y from the top, RGB) and pixel counts in regions
+    (label, (x0, y0, x1, y1), test, least); prints the outcome and answers the exit code."""
+    width, height, bpp, rows = read_png(path)
     if (width, height) != (1280, 720):
         print(f"FAIL: expected 1280x720, got {width}x{height}")
         return 1
@@ -71,38 +70,12 @@ def main():
         return tuple(r[x * bpp:x * bpp + 3])
 
     failures = []
-
-    # (label, x, y from the top, expected RGB)
-    points = [
-        ("background", 1200, 100, (26, 38, 77)),
-        ("clipped overlay bar", 300, 30, (51, 51, 51)),
-        ("overlay bar cut by its clip", 900, 30, (26, 38, 77)),
-        ("red sprite", 208, 216, (255, 0, 0)),
-        ("green sprite", 424, 216, (0, 255, 0)),
-        ("magenta sprite", 604, 252, (255, 0, 255)),
-        ("yellow sprite drawn over magenta", 676, 180, (255, 255, 0)),
-        ("cyan mesh", 856, 216, (0, 255, 255)),
-        ("Alpha8 texture tinted orange", 1072, 216, (255, 128, 0)),
-        ("white line", 280, 576, (255, 255, 255)),
-    ]
     for label, x, y, want in points:
         got = px(x, y)
-        if any(abs(g - w) > 8 for g, w in zip(got, want)):
+        if any(abs(g - w) > tolerance for g, w in zip(got, want)):
             failures.append(f"{label} at ({x}, {y}): expected {want}, got {got}")
-
-    def count(x0, y0, x1, y1, test):
-        return sum(1 for y in range(y0, y1) for x in range(x0, x1) if test(px(x, y)))
-
-    # (label, box, test, least pixels)
-    regions = [
-        ("Latin world text", (64, 395, 400, 432), lambda c: min(c) > 200, 300),
-        ("Cyrillic world text", (64, 468, 545, 505), lambda c: c[0] > 200 and c[1] > 180 and c[2] < 180, 400),
-        ("overlay text", (10, 10, 220, 45), lambda c: min(c) > 200, 150),
-        ("particles", (700, 380, 1100, 700), lambda c: c[0] > 200 and c[1] > 170 and c[2] < 200, 2000),
-        ("glow", (1090, 530, 1190, 620), lambda c: c[2] > c[0] + 60, 1500),
-    ]
     for label, (x0, y0, x1, y1), test, least in regions:
-        n = count(x0, y0, x1, y1, test)
+        n = sum(1 for y in range(y0, y1) for x in range(x0, x1) if test(px(x, y)))
         if n < least:
             failures.append(f"{label}: {n} matching pixels in ({x0},{y0})-({x1},{y1}), expected at least {least}")
 
@@ -112,6 +85,37 @@ def main():
         return 1
     print(f"OK: {len(points)} points and {len(regions)} regions match")
     return 0
+
+
+# (label, x, y from the top, expected RGB)
+POINTS = [
+    ("background", 1200, 100, (26, 38, 77)),
+    ("clipped overlay bar", 300, 30, (51, 51, 51)),
+    ("overlay bar cut by its clip", 900, 30, (26, 38, 77)),
+    ("red sprite", 208, 216, (255, 0, 0)),
+    ("green sprite", 424, 216, (0, 255, 0)),
+    ("magenta sprite", 604, 252, (255, 0, 255)),
+    ("yellow sprite drawn over magenta", 676, 180, (255, 255, 0)),
+    ("cyan mesh", 856, 216, (0, 255, 255)),
+    ("Alpha8 texture tinted orange", 1072, 216, (255, 128, 0)),
+    ("white line", 280, 576, (255, 255, 255)),
+]
+
+# (label, box, test, least pixels)
+REGIONS = [
+    ("Latin world text", (64, 395, 400, 432), lambda c: min(c) > 200, 300),
+    ("Cyrillic world text", (64, 468, 545, 505), lambda c: c[0] > 200 and c[1] > 180 and c[2] < 180, 400),
+    ("overlay text", (10, 10, 220, 45), lambda c: min(c) > 200, 150),
+    ("particles", (700, 380, 1100, 700), lambda c: c[0] > 200 and c[1] > 170 and c[2] < 200, 2000),
+    ("glow", (1090, 530, 1190, 620), lambda c: c[2] > c[0] + 60, 1500),
+]
+
+
+def main():
+    if len(sys.argv) != 2:
+        print(__doc__)
+        return 2
+    return check_screenshot(sys.argv[1], POINTS, REGIONS, tolerance=8)
 
 
 if __name__ == "__main__":

@@ -4,13 +4,13 @@
 Usage: check_ui.py FILE.png
 The scene (src/Game/devtools/UiTestScene.cs) runs on a 1280x720 screen; its canvas scales from 1920x1080 reference
 pixels, so a reference pixel is 2/3 of a screen pixel and the canvas centre is the screen centre. Points are given in
-screen pixels from the top-left. Reads the PNG with the standard library only (check_png.read_png).
+screen pixels from the top-left. Reads the PNG with the standard library only (through check_png).
 """
 import os
 import sys
 
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
-from check_png import read_png  # noqa: E402
+from check_png import check_screenshot  # noqa: E402
 
 BACKGROUND = (31, 36, 51)
 
@@ -48,49 +48,23 @@ POINTS = [
 ]
 
 
+# (label, box, test, least pixels)
+REGIONS = [
+    ("gradient red at the bottom", (580, 418, 700, 425), lambda c: c[0] > 200 and c[2] < 60, 700),
+    ("gradient blue at the top", (580, 362, 700, 369), lambda c: c[2] > 200 and c[0] < 60, 700),
+    ("white score text", (340, 140, 430, 180), lambda c: min(c) > 200, 300),
+    ("yellow bold score digits", (440, 140, 530, 180), lambda c: c[0] > 220 and c[1] > 170 and c[2] < 80, 400),
+    ("Cyrillic button label", (1050, 25, 1180, 55), lambda c: min(c) > 235, 150),
+    ("immediate-mode window body", (870, 680, 1230, 710), lambda c: max(c) < 60, 9000),
+    ("immediate-mode green rich text", (870, 600, 940, 618), lambda c: c[1] > 180 and c[0] < 180, 40),
+]
+
+
 def main():
     if len(sys.argv) != 2:
         print(__doc__)
         return 2
-    width, height, bpp, rows = read_png(sys.argv[1])
-    if (width, height) != (1280, 720):
-        print(f"FAIL: expected 1280x720, got {width}x{height}")
-        return 1
-
-    def px(x, y):
-        r = rows[y]
-        return tuple(r[x * bpp:x * bpp + 3])
-
-    failures = []
-    for label, x, y, want in POINTS:
-        got = px(x, y)
-        if any(abs(g - w) > 10 for g, w in zip(got, want)):
-            failures.append(f"{label} at ({x}, {y}): expected {want}, got {got}")
-
-    def count(x0, y0, x1, y1, test):
-        return sum(1 for y in range(y0, y1) for x in range(x0, x1) if test(px(x, y)))
-
-    # (label, box, test, least pixels)
-    regions = [
-        ("gradient red at the bottom", (580, 418, 700, 425), lambda c: c[0] > 200 and c[2] < 60, 700),
-        ("gradient blue at the top", (580, 362, 700, 369), lambda c: c[2] > 200 and c[0] < 60, 700),
-        ("white score text", (340, 140, 430, 180), lambda c: min(c) > 200, 300),
-        ("yellow bold score digits", (440, 140, 530, 180), lambda c: c[0] > 220 and c[1] > 170 and c[2] < 80, 400),
-        ("Cyrillic button label", (1050, 25, 1180, 55), lambda c: min(c) > 235, 150),
-        ("immediate-mode window body", (870, 680, 1230, 710), lambda c: max(c) < 60, 9000),
-        ("immediate-mode green rich text", (870, 600, 940, 618), lambda c: c[1] > 180 and c[0] < 180, 40),
-    ]
-    for label, (x0, y0, x1, y1), test, least in regions:
-        n = count(x0, y0, x1, y1, test)
-        if n < least:
-            failures.append(f"{label}: {n} matching pixels in ({x0},{y0})-({x1},{y1}), expected at least {least}")
-
-    if failures:
-        for f in failures:
-            print("FAIL: " + f)
-        return 1
-    print(f"OK: {len(POINTS)} points and {len(regions)} regions match")
-    return 0
+    return check_screenshot(sys.argv[1], POINTS, REGIONS, tolerance=10)
 
 
 if __name__ == "__main__":

@@ -1,16 +1,6 @@
 #!/usr/bin/env bash
 # Renders the UI test scene under Xvfb and checks the screenshot's widget colours.
 # Usage: tests/visual/run_ui.sh [OUTPUT_DIR]   (CONFIG=Debug to use a debug build)
-set -euo pipefail
-cd "$(dirname "$0")/../.."
-out="${1:-$(mktemp -d)}"
-config="${CONFIG:-Release}"
-dll="src/Game/bin/$config/net10.0/Craterfall.dll"
-if [ ! -f "$dll" ]; then
-    echo "missing $dll: build the game first (dotnet build -c $config)" >&2
-    exit 2
-fi
-mkdir -p "$out"
-xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$dll" --data-dir "$out/data" \
-    --dev --scene UiTest --frames 30 --screenshot "$out/ui.png"
+source "$(dirname "$0")/screenshot.sh"
+screenshot "$out/ui.png" --dev --scene UiTest
 python3 tests/visual/check_ui.py "$out/ui.png"
