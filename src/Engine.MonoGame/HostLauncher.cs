@@ -16,6 +16,7 @@ public static class HostLauncher
             return 2;
         }
         Graphics.PngTextureLoader.Register();
+        Audio.AudioClip.RegisterOverrideLoaders();
         var options = new RuntimeOptions { DataDir = cl.DataDir, Seed = cl.Seed, Headless = cl.Headless, Dev = cl.Dev };
         using var runtime = new Runtime(options);
         registerScenes(runtime);

@@ -65,6 +65,15 @@ public sealed class AudioClip
     /// <summary>Reads an Ogg Vorbis file from a stream.</summary>
     public static AudioClip LoadOgg(Stream stream, string name) => OggReader.Read(stream, name);
 
+    /// <summary>Lets .wav and .ogg files of the assets override folder replace the sounds of the same path.</summary>
+    public static void RegisterOverrideLoaders()
+    {
+        static object? LoadIfClip(string file, Type requested) =>
+            requested == typeof(AudioClip) || requested == typeof(object) ? Load(file) : null;
+        Assets.AssetCatalog.RegisterFileLoader(".wav", LoadIfClip);
+        Assets.AssetCatalog.RegisterFileLoader(".ogg", LoadIfClip);
+    }
+
     /// <summary>Loads a .wav or .ogg file; the clip is named after the file.</summary>
     public static AudioClip Load(string path)
     {

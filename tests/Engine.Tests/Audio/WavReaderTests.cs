@@ -9,7 +9,7 @@ public sealed class WavReaderTests
     private static readonly float[] Values = [-1f, -0.5f, 0f, 0.5f, 0.25f, -0.25f];
 
     /// <summary>A WAV file written by hand: format chunk, an odd-sized chunk the reader must skip with its pad byte, then the data.</summary>
-    private static byte[] Wav(int formatTag, int bits, bool extensible, int rate = 22050)
+    internal static byte[] Wav(int formatTag, int bits, bool extensible, int rate = 22050)
     {
         int width = bits / 8;
         var data = new byte[Values.Length * width];
