@@ -9,6 +9,7 @@ public sealed class SequenceRunner
     private readonly List<Sequence> _running = new();
     private readonly List<DelayedCall> _delayed = new();
     private readonly List<Sequence> _snapshot = new();
+    private readonly List<(IWait Wait, TaskCompletionSource Done, int Frame)> _awaited = new();
 
     internal SequenceRunner(Runtime runtime) => _runtime = runtime;
 
@@ -73,6 +74,19 @@ public sealed class SequenceRunner
         foreach (var s in _running) Stop(s);
         _running.Clear();
         _delayed.Clear();
+        _awaited.Clear();
+    }
+
+    /// <summary>
+    /// A task that completes once a wait stops waiting, checked each frame after Update like a sequence's wait; it
+    /// belongs to no component, so it outlives scene loads. Awaiting it from the main thread resumes there.
+    /// </summary>
+    public Task WhenDone(IWait wait)
+    {
+        if (!wait.KeepWaiting) return Task.CompletedTask;
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        _awaited.Add((wait, done, _runtime.Time.FrameCount));
+        return done.Task;
     }
 
     /// <summary>Runs a sequence until its next yield, then records what it waits on.</summary>
@@ -139,6 +153,22 @@ public sealed class SequenceRunner
     {
         Resume(Pass.Frame);
         RunDelayed();
+        CompleteAwaited();
+    }
+
+    private void CompleteAwaited()
+    {
+        for (int i = _awaited.Count - 1; i >= 0; i--)
+        {
+            var (wait, done, frame) = _awaited[i];
+            if (frame >= _runtime.Time.FrameCount) continue;
+            bool waiting;
+            try { waiting = wait.KeepWaiting; }
+            catch (Exception e) { Log.Exception(e); waiting = false; }
+            if (waiting) continue;
+            _awaited.RemoveAt(i);
+            done.TrySetResult();
+        }
     }
 
     /// <summary>Phase 4: resumes sequences waiting for a fixed step.</summary>

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Runtime.CompilerServices;
 using Engine;
 using Engine.Sequences;
@@ -9,17 +8,5 @@ namespace Game.Frame;
 public static class ExtensionAwait
 {
     /// <summary>An awaiter that completes once the operation stops waiting; the awaiting code goes on on the main thread.</summary>
-    public static TaskAwaiter GetAwaiter(this IWait operation)
-    {
-        if (!operation.KeepWaiting) return Task.CompletedTask.GetAwaiter();
-        var source = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        ExtensionAwaitRunner.Get().StartSequence(CompleteWhenDone(operation, source));
-        return source.Task.GetAwaiter();
-    }
-
-    private static IEnumerator CompleteWhenDone(IWait operation, TaskCompletionSource source)
-    {
-        yield return operation;
-        source.TrySetResult();
-    }
+    public static TaskAwaiter GetAwaiter(this IWait operation) => Runtime.Current.Sequences.WhenDone(operation).GetAwaiter();
 }
