@@ -16,15 +16,12 @@ public static class RenderTweens
     /// <summary>Tweens a line's start and end colours together toward two colours.</summary>
     public static ValueTween<float> TweenColor(this LineRenderer line, Color endStart, Color endEnd, float duration)
     {
-        // Start values are read when the tween first runs, so a delayed tween does not jump back.
         Color s0 = default, e0 = default;
-        bool captured = false;
-        return Tween.To(line, () => 0f, t =>
+        return Progress(line, () => (s0, e0) = (line.StartColor, line.EndColor), t =>
         {
-            if (!captured) { s0 = line.StartColor; e0 = line.EndColor; captured = true; }
             line.StartColor = Color.LerpUnclamped(s0, endStart, t);
             line.EndColor = Color.LerpUnclamped(e0, endEnd, t);
-        }, 1f, duration).From(0f, setNow: false);
+        }, duration);
     }
 
     /// <summary>Tweens the alpha of both ends of a line.</summary>
@@ -39,25 +36,33 @@ public static class RenderTweens
     public static ValueTween<float> TweenWidth(this LineRenderer line, float endStart, float endEnd, float duration)
     {
         float s0 = 0f, e0 = 0f;
-        bool captured = false;
-        return Tween.To(line, () => 0f, t =>
+        return Progress(line, () => (s0, e0) = (line.StartWidth, line.EndWidth), t =>
         {
-            if (!captured) { s0 = line.StartWidth; e0 = line.EndWidth; captured = true; }
             line.StartWidth = s0 + (endStart - s0) * t;
             line.EndWidth = e0 + (endEnd - e0) * t;
-        }, 1f, duration).From(0f, setNow: false);
+        }, duration);
     }
 
     /// <summary>Tweens a trail's start and end colours together toward two colours.</summary>
     public static ValueTween<float> TweenColor(this TrailRenderer trail, Color endStart, Color endEnd, float duration)
     {
         Color s0 = default, e0 = default;
-        bool captured = false;
-        return Tween.To(trail, () => 0f, t =>
+        return Progress(trail, () => (s0, e0) = (trail.StartColor, trail.EndColor), t =>
         {
-            if (!captured) { s0 = trail.StartColor; e0 = trail.EndColor; captured = true; }
             trail.StartColor = Color.LerpUnclamped(s0, endStart, t);
             trail.EndColor = Color.LerpUnclamped(e0, endEnd, t);
+        }, duration);
+    }
+
+    // A 0..1 progress tween for values that move in pairs. The start values are read when the tween first runs,
+    // so a delayed tween does not jump back to what they were when it was made.
+    private static ValueTween<float> Progress(object target, Action readStart, Action<float> apply, float duration)
+    {
+        bool started = false;
+        return Tween.To(target, () => 0f, t =>
+        {
+            if (!started) { readStart(); started = true; }
+            apply(t);
         }, 1f, duration).From(0f, setNow: false);
     }
 
