@@ -71,6 +71,7 @@ internal sealed class GameRuntime : IDisposable
         KvMusic.ResetForTests();
         SoundPanel.ResetForTests();
         Game.Battle.DestructibleTerrian.ResetStatics();
+        Game.Battle.BattleInventory.ResetStatics();
     }
 
     public void Dispose()
