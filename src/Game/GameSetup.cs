@@ -11,6 +11,7 @@ public static class GameSetup
         runtime.RequireSystem<Engine.Assets.AssetCatalog>().RegisterEmbeddedText(typeof(GameSetup).Assembly);
         Art.GroundArt.Register();
         Art.SoundObjects.RegisterResources();
+        Battle.WeaponTemplates.Register();
 
         // The build order: the game's scenes first, then the developer scenes that --dev opens.
         runtime.Scenes.Register("SceneCustomCode", () => new SceneObject("Start"));

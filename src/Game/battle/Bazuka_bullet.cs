@@ -15,9 +15,6 @@ public class Bazuka_bullet : Bullet_main
     public bool Exploded => _exploded;
 
     /// <inheritdoc/>
-    protected override void Start() => Launch();
-
-    /// <inheritdoc/>
     protected override void OnTriggerEnter2D(Collider2D other)
     {
         if (_exploded || other.IsDestroyed) return;

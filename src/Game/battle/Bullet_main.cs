@@ -57,6 +57,9 @@ public class Bullet_main : Component
     private static readonly Stack<List<Collider2D>> FreeLists = new();
     private static readonly Stack<List<DestructibleTerrian>> FreeBlocks = new();
 
+    /// <summary>A launched projectile starts with the base launch (the controller has filled it in by then).</summary>
+    protected override void Start() => Launch();
+
     /// <summary>The base launch: takes the body, pushes it along the direction, sets the damage and starts the removal timer.</summary>
     protected void Launch()
     {

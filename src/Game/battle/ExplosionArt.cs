@@ -111,8 +111,7 @@ public static class ExplosionArt
 
     private static ParticleSystem NewSystem(string name, Transform parent, string spritePath, int order)
     {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(parent, false);
+        var obj = Child(name, parent);
         var ps = obj.AddComponent<ParticleSystem>();
         ps.Main.PlayOnAwake = false;
         ps.Main.Loop = false;
@@ -122,6 +121,14 @@ public static class ExplosionArt
         ps.SortingOrder = order;
         ps.Sprite = Resources.Load<Sprite>(spritePath);
         return ps;
+    }
+
+    /// <summary>A child object under <paramref name="parent"/>: a template part when the parent is a template, else a scene object.</summary>
+    public static SceneObject Child(string name, Transform parent)
+    {
+        var obj = parent.SceneObject.Scene == null ? SceneObject.CreateTemplate(name) : new SceneObject(name);
+        obj.Transform.SetParent(parent, false);
+        return obj;
     }
 
     private static void Additive(ParticleSystem ps) => ps.SharedMaterial = Material.DefaultAdditive;

@@ -25,7 +25,7 @@ public class Granata_bullet : Bullet_main
     /// <inheritdoc/>
     protected override void Start()
     {
-        Launch();
+        base.Start();
         if (m_R2D != null) m_R2D.AngularVelocity = BattleInventory.signScale * -ANGULAR_VELOCITY;
         if (t_Canvas != null && t_Canvas.Transform.ChildCount > 0) t_text = t_Canvas.Transform.GetChild(0).GetComponent<TextMesh>();
     }
