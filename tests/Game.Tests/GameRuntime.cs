@@ -72,6 +72,11 @@ internal sealed class GameRuntime : IDisposable
         SoundPanel.ResetForTests();
         Game.Battle.DestructibleTerrian.ResetStatics();
         Game.Battle.BattleInventory.ResetStatics();
+        Game.Battle.WormsSpawner.ResetStatics();
+        Game.Battle.WormCharControl.ResetStatics();
+        Game.Battle.SmoothFollow.ResetStatics();
+        Game.Battle.AIWormChar.ResetStatics();
+        Game.Services.Engagement.AnalyticsSink.ResetForTests();
     }
 
     public void Dispose()

@@ -1,0 +1,61 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+using Engine.Tweening;
+
+namespace Game.Battle;
+
+/// <summary>Floating numbers over worms for damage, heals and experience: each label rises, fades and goes after 3 s.</summary>
+public sealed class TextEffects : Component
+{
+    /// <summary>Largest font size of a floating label.</summary>
+    public const int MaxFontSize = 150;
+
+    /// <summary>Template of a heal number.</summary>
+    public TextMesh? healText;
+    /// <summary>Template of a damage number.</summary>
+    public TextMesh? damageText;
+    /// <summary>Template of an experience number.</summary>
+    public TextMesh? experienceText;
+
+    /// <summary>A damage number ("-" and the damage rounded up) for positive damage only.</summary>
+    public void OnTakeDamage(WormChar worm, float damage, WormChar? hitWorm)
+    {
+        _ = hitWorm;
+        if (damage <= 0f) return;
+        Spawn(damageText, worm, DamageLabel(damage), Mathf.CeilToInt(damage * 1.5f));
+    }
+
+    /// <summary>A heal number ("+" and the amount rounded down).</summary>
+    public void OnTakeHeal(WormChar worm, float amount) =>
+        Spawn(healText, worm, HealLabel(amount), Mathf.CeilToInt(amount * 1.5f));
+
+    /// <summary>An experience number ("+" and the experience).</summary>
+    public void OnTakeExp(WormChar worm, int exp) =>
+        Spawn(experienceText, worm, "+" + exp.ToString(CultureInfo.InvariantCulture), exp * 5);
+
+    /// <summary>The text of a damage number: minus the damage rounded up.</summary>
+    public static string DamageLabel(float damage) => "-" + Mathf.CeilToInt(damage).ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The text of a heal number: plus the amount rounded down.</summary>
+    public static string HealLabel(float amount) => "+" + Mathf.FloorToInt(amount).ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>A template's font size grown by an amount, at most <see cref="MaxFontSize"/>.</summary>
+    public static int GrownSize(int baseSize, int growth) => Math.Min(baseSize + growth, MaxFontSize);
+
+    private void Spawn(TextMesh? template, WormChar worm, string text, int growth)
+    {
+        if (template == null || worm.IsDestroyed) return;
+        var at = (worm.animBody?.Transform ?? worm.Transform).Position;
+        var disc = Engine.Random.InsideUnitCircle;
+        var copy = SceneObject.Instantiate(template.SceneObject, new Vector3(at.X + disc.X, at.Y + disc.Y, 0f), Quaternion.Identity, Transform);
+        copy.SetActive(true);
+        var label = copy.GetComponent<TextMesh>()!;
+        label.Text = text;
+        label.FontSize = GrownSize(template.FontSize, growth);
+        copy.Transform.TweenMoveY(copy.Transform.Position.Y + 2f, 2f).SetEase(Ease.OutCirc).SetLink(copy);
+        label.TweenAlpha(0f, 2f).SetLink(copy);
+        Destroy(copy, 3f);
+    }
+}
