@@ -21,8 +21,9 @@ public static class WeaponTemplates
     /// <summary>What an explosion or a ray looks at: ground and worms.</summary>
     public const int HitMask = GroundMask | WormMask;
 
-    // Push strength for a worm of about 10 kg: the push is a force of explosionForce × 100 for one physics step.
-    private const float RocketPush = 35f, GrenadePush = 30f, RayPush = 4f;
+    // Push strength for a worm of 60 kg: the push is a force of explosionForce × 100 for one 0.02 s physics step,
+    // so 160 gives a rocket's blast an impulse of 320 N s, about 5 units a second.
+    private const float RocketPush = 160f, GrenadePush = 150f, ImpactPush = 90f, RayPush = 20f;
 
     private enum Kind { Plain, Rocket, Grenade, Ray, Impact, Girder }
 
@@ -157,7 +158,7 @@ public static class WeaponTemplates
         impact.HitLayers = HitMask;
         impact.radCheckHitLayer = 1.2f;
         impact.hitHoles = 50;
-        impact.explosionForce = GrenadePush;
+        impact.explosionForce = ImpactPush;
         impact.shakeDuration = 0.2f;
         impact.shakeMagnitude = 0.15f;
         impact.explosion = ExplosionArt.Create(root.Transform, impact.radCheckHitLayer, "explosion_small");

@@ -186,6 +186,7 @@ public sealed class BattleInventoryTests : IDisposable
         target.m_Body2D!.Mass = 1000f;
         int hits = 0;
         target.OnTakeDamage += (_, _, _) => hits++;
+        BattleFixture.Face(mine, left: true);
         _f.Arm(mine, Inventory.Weapons.Uzi, shots: 2);
         C.StartTurnSequence(C.Shooting());
         _f.Step(30);
@@ -205,6 +206,7 @@ public sealed class BattleInventoryTests : IDisposable
         target.m_Body2D!.Mass = 1000f;
         var attackers = new List<WormChar?>();
         target.OnTakeDamage += (_, _, a) => attackers.Add(a);
+        BattleFixture.Face(shooter, left: true);
         _f.Arm(shooter, Inventory.Weapons.Uzi);
         C.StartTurnSequence(C.Shooting());
         _f.Step(20);
@@ -222,6 +224,7 @@ public sealed class BattleInventoryTests : IDisposable
         _f.Worm("Enemy2", 4f, computer: true);
         int hits = 0;
         target.OnTakeDamage += (_, _, _) => hits++;
+        BattleFixture.Face(mine, left: true);
         _f.Arm(mine, Inventory.Weapons.Uzi);
         C.StartTurnSequence(C.Shooting());
         _f.Step(30);

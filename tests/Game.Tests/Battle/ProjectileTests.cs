@@ -143,15 +143,18 @@ public sealed class ProjectileTests : IDisposable
         var shooter = _f.Worm("Shooter", 2f);
         var enemy = _f.Worm("Enemy", -2f, computer: true);
         _f.Step(30);
-        if (shooter.signScale > 0) shooter.Flip(); // the hand points along −signScale in its local frame: face so it aims left
+        BattleFixture.Face(shooter, left: true);
         _f.Arm(shooter, Inventory.Weapons.Bazuka);
         BattleInventory.signScale = shooter.signScale;
-        BattleInventory.force = 220f;
+        BattleInventory.force = 800f;
         _f.Controller.StartSequence(_f.Controller.Shooting());
         var rocket = (Bazuka_bullet)_f.Controller.BM!;
-        Assert.Equal(new Vector2(-1f, 0f) * shooter.signScale * shooter.signScale, rocket.target_pos);
-        _f.Step(120);
+        // Whichever way the body is turned, the shot leaves along the hand's forward.
+        Assert.True(rocket.target_pos.X < -0.99f, $"launched along {rocket.target_pos}");
+        _f.Step(60);
         Assert.True(rocket.Exploded);
-        Assert.True(enemy.health < 100f || enemy.SceneObject.Transform.Position.X < -2.5f);
+        // Bazooka 80 on a worm with the fixture's defence 0: half of it.
+        Assert.Equal(60f, enemy.health, 3);
+        Assert.Equal(100f, shooter.health);
     }
 }
