@@ -4,12 +4,17 @@ namespace Engine;
 internal sealed class DispatchList
 {
     private readonly int _slot;
+    private readonly Lifecycle _lifecycle;
     private Component?[] _items = new Component?[64];
     private int _count;
     private int _holes;
     private bool _running;
 
-    public DispatchList(int slot) => _slot = slot;
+    public DispatchList(int slot, Lifecycle lifecycle)
+    {
+        _slot = slot;
+        _lifecycle = lifecycle;
+    }
 
     public int LiveCount => _count - _holes;
 
@@ -45,12 +50,14 @@ internal sealed class DispatchList
     public void Run()
     {
         _running = true;
+        var previous = _lifecycle.Running;
         int n = _count;
         for (int i = 0; i < n; i++)
         {
             // Read the field each time: a callback may grow the array.
             var c = _items[i];
             if (c == null || c._destroyed) continue;
+            _lifecycle.Running = c;
             try
             {
                 if (_slot == 1) c.Update();
@@ -59,6 +66,7 @@ internal sealed class DispatchList
             }
             catch (Exception e) { Log.Exception(e); }
         }
+        _lifecycle.Running = previous;
         _running = false;
         if (_holes > 0) Compact();
     }

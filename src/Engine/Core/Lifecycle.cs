@@ -8,9 +8,9 @@ namespace Engine;
 public sealed class Lifecycle
 {
     private readonly Runtime _runtime;
-    private readonly DispatchList _fixed = new(0);
-    private readonly DispatchList _update = new(1);
-    private readonly DispatchList _late = new(2);
+    private readonly DispatchList _fixed;
+    private readonly DispatchList _update;
+    private readonly DispatchList _late;
     private List<Component> _pendingStart = new();
     private List<Component> _startBatch = new();
     private readonly List<SceneObject> _destroyObjects = new();
@@ -18,7 +18,16 @@ public sealed class Lifecycle
     private readonly List<(double Due, SceneObject? Obj, Component? Comp)> _delayedDestroy = new();
     private static readonly Dictionary<Type, (bool Fixed, bool Update, bool Late)> OverrideCache = new();
 
-    internal Lifecycle(Runtime runtime) => _runtime = runtime;
+    internal Lifecycle(Runtime runtime)
+    {
+        _runtime = runtime;
+        _fixed = new DispatchList(0, this);
+        _update = new DispatchList(1, this);
+        _late = new DispatchList(2, this);
+    }
+
+    /// <summary>The component whose callback or sequence is running now, or null; what it starts (tweens) belongs to it.</summary>
+    internal Component? Running { get; set; }
 
     /// <summary>Number of components currently receiving Update (for diagnostics and benchmarks).</summary>
     public int UpdateCount => _update.LiveCount;
@@ -159,8 +168,12 @@ public sealed class Lifecycle
     /// <summary>Runs a callback, logging anything it throws so the frame goes on.</summary>
     internal static void Call(Component c, Action<Component> callback)
     {
+        var lifecycle = c._owner?.Runtime.Lifecycle;
+        var previous = lifecycle?.Running;
+        if (lifecycle != null) lifecycle.Running = c;
         try { callback(c); }
         catch (Exception e) { Log.Exception(e); }
+        finally { if (lifecycle != null) lifecycle.Running = previous; }
     }
 
     // ---- destruction ----

@@ -98,6 +98,9 @@ public sealed class SequenceRunner
             if (s.Stack.Count == 0) { s.IsDone = true; return; }
             var top = s.Stack.Peek();
             bool moved;
+            var lifecycle = _runtime.Lifecycle;
+            var previous = lifecycle.Running;
+            lifecycle.Running = s.Owner;
             try { moved = top.MoveNext(); }
             catch (Exception e)
             {
@@ -105,6 +108,7 @@ public sealed class SequenceRunner
                 Stop(s);
                 return;
             }
+            finally { lifecycle.Running = previous; }
             if (s.IsDone) return;
             if (!moved) { s.Stack.Pop(); continue; }
             s.WaitFrame = time.FrameCount;

@@ -28,12 +28,17 @@ public abstract class Tween : IWait
     internal double _position;
     internal int _loop;
     internal object? _link;
+    private readonly Component? _creator;
+    private readonly Scene _creationScene;
     internal Action? _onStart, _onUpdate, _onComplete, _onKill, _onStepComplete;
     private TaskCompletionSource? _done;
 
     internal Tween(float duration, Ease ease)
     {
         _system = SystemCache<TweenSystem>.Get();
+        var rt = _system.Runtime;
+        _creator = rt.Lifecycle.Running;
+        _creationScene = rt.Scenes.CreationScene;
         _duration = MathF.Max(0f, duration);
         _ease = ease;
         _system.Add(this);
@@ -226,6 +231,19 @@ public abstract class Tween : IWait
         Goto(_position + dt, callbacks: true);
         if (IsComplete && _autoKill) MarkKilled();
     }
+
+    /// <summary>
+    /// The scene whose unloading ends this tween: that of its link, else of its target, else of the component that made it,
+    /// else the scene that was being built or was active when it was made.
+    /// </summary>
+    internal Scene OwnerScene() => SceneOf(_link) ?? SceneOf(Target) ?? SceneOf(_creator) ?? _creationScene;
+
+    private static Scene? SceneOf(object? o) => o switch
+    {
+        Component { _owner: { } owner } => owner.Scene,
+        SceneObject s => s.Scene,
+        _ => null,
+    };
 
     internal bool TargetGone() =>
         IsGone(Target) || IsGone(_link);
