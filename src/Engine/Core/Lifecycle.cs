@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using System.Reflection;
 
@@ -279,30 +278,39 @@ public sealed class Lifecycle
 
     // ---- instantiation ----
 
+    private CloneMap? _spareMap;
+
     internal Component InstantiateComponent(Component original, Transform? parent, Vector3? position, Quaternion? rotation)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var copy = Instantiate(original.SceneObject, parent, position, rotation, map);
-        return (Component)map[original];
+        Component? copy = null;
+        Instantiate(original.SceneObject, parent, position, rotation, map => copy = map.MapReference(original));
+        return copy!;
     }
 
     internal SceneObject Instantiate(SceneObject original, Transform? parent, Vector3? position, Quaternion? rotation) =>
-        Instantiate(original, parent, position, rotation, new Dictionary<object, object>(ReferenceEqualityComparer.Instance));
+        Instantiate(original, parent, position, rotation, null);
 
-    private SceneObject Instantiate(SceneObject original, Transform? parent, Vector3? position, Quaternion? rotation, Dictionary<object, object> map)
+    private SceneObject Instantiate(SceneObject original, Transform? parent, Vector3? position, Quaternion? rotation, Action<CloneMap>? read)
     {
         if (original.IsDestroyed) throw new ArgumentException("Cannot instantiate a destroyed object.");
         var scene = parent?.SceneObject.Scene ?? _runtime.Scenes.CreationScene;
-        var copies = new List<SceneObject>();
-        var root = CloneTree(original, null, map, copies);
-        foreach (var o in copies)
-            foreach (var c in o.ComponentList) Remap(c, map);
-        foreach (var o in copies)
-            foreach (var c in o.ComponentList.ToArray())
-            {
-                var orig = map.First(kv => ReferenceEquals(kv.Value, c)).Key;
-                Call(c, x => x.OnCloned((Component)orig));
-            }
+        // A callback below may instantiate again: that call makes its own map.
+        var map = _spareMap ?? new CloneMap();
+        _spareMap = null;
+        SceneObject root;
+        try
+        {
+            root = CloneTree(original, null, map);
+            var pairs = map.Components;
+            for (int i = 0; i < pairs.Count; i++) FieldCopier.For(pairs[i].Copy.GetType())?.Invoke(pairs[i].Copy, map);
+            read?.Invoke(map);
+            for (int i = 0; i < pairs.Count; i++) CallOnCloned(pairs[i].Copy, pairs[i].Original);
+        }
+        finally
+        {
+            map.Clear();
+            _spareMap = map;
+        }
         // Place under the parent (keeping local values), then at the asked world placement.
         root.MoveToSceneRoot(scene);
         if (parent != null) root.Transform.SetParentQuiet(parent);
@@ -312,88 +320,41 @@ public sealed class Lifecycle
         return root;
     }
 
-    private static SceneObject CloneTree(SceneObject src, Transform? parent, Dictionary<object, object> map, List<SceneObject> copies)
+    private void CallOnCloned(Component copy, Component original)
     {
-        var dst = new SceneObject(parent == null ? src.Name + "(Clone)" : src.Name, src.Runtime, null, src.Transform.GetType());
-        dst.Tag = src.Tag;
-        dst.Layer = src.Layer;
-        if (!src.ActiveSelf) dst.SetActiveSelfQuiet(false);
-        map[src] = dst;
-        copies.Add(dst);
+        var previous = Running;
+        Running = copy;
+        try { copy.OnCloned(original); }
+        catch (Exception e) { Log.Exception(e); }
+        finally { Running = previous; }
+    }
+
+    private static SceneObject CloneTree(SceneObject src, Transform? parent, CloneMap map)
+    {
         var t = (Transform)src.Transform.ShallowClone();
         t._parent = null;
         t.ResetChildren();
-        dst.AttachClone(t);
+        var dst = new SceneObject(parent == null ? src.Name + "(Clone)" : src.Name, src.Runtime, t);
+        dst.Tag = src.Tag;
+        dst.Layer = src.Layer;
+        if (!src.ActiveSelf) dst.SetActiveSelfQuiet(false);
+        map.Add(src, dst);
         t.CopyFrom(src.Transform);
-        map[src.Transform] = t;
+        map.AddComponent(src.Transform, t);
         foreach (var c in src.ComponentList)
         {
             if (c is Transform || c._destroyed) continue;
             var cc = c.ShallowClone();
             dst.AttachClone(cc);
-            map[c] = cc;
+            map.AddComponent(c, cc);
         }
         foreach (var child in src.Transform._children)
         {
             if (child.SceneObject.IsDestroyed) continue;
-            var cdst = CloneTree(child.SceneObject, t, map, copies);
+            var cdst = CloneTree(child.SceneObject, t, map);
             cdst.Transform._parent = t;
             t._children.Add(cdst.Transform);
         }
         return dst;
-    }
-
-    private static readonly Dictionary<Type, FieldInfo[]> FieldCache = new();
-
-    private static FieldInfo[] FieldsOf(Type t)
-    {
-        lock (FieldCache)
-        {
-            if (FieldCache.TryGetValue(t, out var f)) return f;
-            var list = new List<FieldInfo>();
-            for (var k = t; k != null && k != typeof(Component) && k != typeof(Transform); k = k.BaseType)
-                foreach (var fi in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                    if (!fi.FieldType.IsValueType || fi.FieldType.IsGenericType) list.Add(fi);
-            f = list.ToArray();
-            FieldCache[t] = f;
-            return f;
-        }
-    }
-
-    private static void Remap(Component c, Dictionary<object, object> map)
-    {
-        foreach (var f in FieldsOf(c.GetType()))
-        {
-            var v = f.GetValue(c);
-            if (v == null) continue;
-            var nv = RemapValue(v, map);
-            if (!ReferenceEquals(nv, v)) f.SetValue(c, nv);
-        }
-    }
-
-    /// <summary>Maps a field value into the copied tree: references inside it to their copies, lists and arrays copied.</summary>
-    internal static object? RemapValue(object? v, Dictionary<object, object> map)
-    {
-        switch (v)
-        {
-            case null: return null;
-            case SceneObject or Component: return map.TryGetValue(v, out var m) ? m : v;
-            case string: return v;
-            case IInstantiateCopy ic: return ic.CopyForInstantiate(x => RemapValue(x, map));
-            case Array arr when !arr.GetType().GetElementType()!.IsValueType:
-                {
-                    var copy = (Array)arr.Clone();
-                    for (int i = 0; i < copy.Length; i++) copy.SetValue(RemapValue(copy.GetValue(i), map), i);
-                    return copy;
-                }
-            case Array arr: return arr.Clone();
-            case IList list when v.GetType().IsGenericType && v.GetType().GetGenericTypeDefinition() == typeof(List<>):
-                {
-                    var copy = (IList)Activator.CreateInstance(v.GetType(), list.Count)!;
-                    foreach (var item in list) copy.Add(RemapValue(item, map));
-                    return copy;
-                }
-            default: return v;
-        }
     }
 }
