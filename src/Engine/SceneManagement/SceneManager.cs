@@ -24,7 +24,7 @@ public sealed class SceneManager
     public event Action<Scene> SceneLoaded = delegate { };
 
     /// <summary>Hooks run once, after the first scene load (start-up code of service modules).</summary>
-    public static readonly List<Action> AfterFirstSceneLoad = new();
+    public List<Action> AfterFirstSceneLoad { get; } = new();
 
     /// <summary>The scene that holds objects kept across loads.</summary>
     public Scene PersistentScene { get; }
