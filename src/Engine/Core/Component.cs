@@ -25,6 +25,7 @@ public abstract partial class Component
     internal int _fixedIndex = -1;
     internal int _updateIndex = -1;
     internal int _lateIndex = -1;
+    internal int _guiIndex = -1;
     private bool _enabled = true;
 
     /// <summary>The object this component is attached to.</summary>
@@ -212,7 +213,7 @@ public abstract partial class Component
         var c = (Component)MemberwiseClone();
         c._owner = null;
         c._awoken = c._started = c._enabledCalled = c._startQueued = c._destroyed = c._finished = false;
-        c._fixedIndex = c._updateIndex = c._lateIndex = -1;
+        c._fixedIndex = c._updateIndex = c._lateIndex = c._guiIndex = -1;
         return c;
     }
 

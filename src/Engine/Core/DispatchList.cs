@@ -1,6 +1,6 @@
 namespace Engine;
 
-/// <summary>A list of components for one per-frame callback; removal leaves a hole that is compacted after the pass.</summary>
+/// <summary>A list of components for one per-frame callback (slot 0 FixedUpdate, 1 Update, 2 LateUpdate, 3 OnGUI); removal leaves a hole that is compacted after the pass.</summary>
 internal sealed class DispatchList
 {
     private readonly int _slot;
@@ -24,7 +24,8 @@ internal sealed class DispatchList
         {
             case 0: return ref c._fixedIndex;
             case 1: return ref c._updateIndex;
-            default: return ref c._lateIndex;
+            case 2: return ref c._lateIndex;
+            default: return ref c._guiIndex;
         }
     }
 
@@ -64,6 +65,25 @@ internal sealed class DispatchList
                 else if (_slot == 0) c.FixedUpdate();
                 else c.LateUpdate();
             }
+            catch (Exception e) { Log.Exception(e); }
+        }
+        _lifecycle.Running = previous;
+        _running = false;
+        if (_holes > 0) Compact();
+    }
+
+    /// <summary>Hands each live component to a callback in registration order (for passes the list's owner runs itself).</summary>
+    public void Run(Action<Component> each)
+    {
+        _running = true;
+        var previous = _lifecycle.Running;
+        int n = _count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = _items[i];
+            if (c == null || c._destroyed) continue;
+            _lifecycle.Running = c;
+            try { each(c); }
             catch (Exception e) { Log.Exception(e); }
         }
         _lifecycle.Running = previous;

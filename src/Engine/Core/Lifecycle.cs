@@ -10,12 +10,13 @@ public sealed class Lifecycle
     private readonly DispatchList _fixed;
     private readonly DispatchList _update;
     private readonly DispatchList _late;
+    private readonly DispatchList _gui;
     private List<Component> _pendingStart = new();
     private List<Component> _startBatch = new();
     private readonly List<SceneObject> _destroyObjects = new();
     private readonly List<Component> _destroyComponents = new();
     private readonly List<(double Due, SceneObject? Obj, Component? Comp)> _delayedDestroy = new();
-    private static readonly Dictionary<Type, (bool Fixed, bool Update, bool Late)> OverrideCache = new();
+    private static readonly Dictionary<Type, (bool Fixed, bool Update, bool Late, bool Gui)> OverrideCache = new();
 
     internal Lifecycle(Runtime runtime)
     {
@@ -23,6 +24,7 @@ public sealed class Lifecycle
         _fixed = new DispatchList(0, this);
         _update = new DispatchList(1, this);
         _late = new DispatchList(2, this);
+        _gui = new DispatchList(3, this);
     }
 
     /// <summary>The component whose callback or sequence is running now, or null; what it starts (tweens) belongs to it.</summary>
@@ -56,6 +58,8 @@ public sealed class Lifecycle
             Call(c, static x => x.OnEnable());
             if (!c._enabledCalled || c._destroyed) return;
             try { c.EngineEnable(); } catch (Exception e) { Log.Exception(e); }
+            // The immediate-mode pass calls every enabled component, started or not.
+            if (Overrides(c.GetType()).Gui) _gui.Add(c);
             if (!c._started) QueueStart(c);
             else Register(c);
         }
@@ -144,18 +148,26 @@ public sealed class Lifecycle
         _fixed.Remove(c);
         _update.Remove(c);
         _late.Remove(c);
+        _gui.Remove(c);
     }
 
     internal void RunFixedUpdate() => _fixed.Run();
     internal void RunUpdate() => _update.Run();
     internal void RunLateUpdate() => _late.Run();
 
-    private static (bool Fixed, bool Update, bool Late) Overrides(Type t)
+    /// <summary>Hands every enabled component that has an OnGUI to the immediate-mode pass, in enabling order.</summary>
+    internal void RunGuiCallers(Action<Component> pass) => _gui.Run(pass);
+
+    /// <summary>Whether any enabled component has an OnGUI.</summary>
+    internal bool HasGuiCallers => _gui.LiveCount > 0;
+
+    private static (bool Fixed, bool Update, bool Late, bool Gui) Overrides(Type t)
     {
         lock (OverrideCache)
         {
             if (OverrideCache.TryGetValue(t, out var f)) return f;
-            f = (IsOverridden(t, nameof(Component.FixedUpdate)), IsOverridden(t, nameof(Component.Update)), IsOverridden(t, nameof(Component.LateUpdate)));
+            f = (IsOverridden(t, nameof(Component.FixedUpdate)), IsOverridden(t, nameof(Component.Update)), IsOverridden(t, nameof(Component.LateUpdate)),
+                IsOverridden(t, nameof(Component.OnGUI)));
             OverrideCache[t] = f;
             return f;
         }
