@@ -7,6 +7,8 @@ namespace Engine.Tweening;
 /// A running animation of a value over time: delay, duration, ease, loops and callbacks. Made by the static factories
 /// (<see cref="To{T}(object?, Func{T}, Action{T}, T, float)"/>, <see cref="Sequence"/>, the transform extensions ...),
 /// advanced by the <see cref="TweenSystem"/> each frame and yieldable from a timed sequence until it completes or is killed.
+/// A tween belongs to its link, else its target, else the component whose code made it, else the scene being built or
+/// active then; it ends when that scene unloads, so one that must live on links to a kept object.
 /// </summary>
 public abstract class Tween : IWait
 {
@@ -118,7 +120,7 @@ public abstract class Tween : IWait
     /// <summary>An empty chain to fill with Append, Join, Insert and callbacks.</summary>
     public static TweenSequence Sequence() => new();
 
-    /// <summary>Calls an action after a delay in scaled (or real) seconds, as a tween that can be killed.</summary>
+    /// <summary>Calls an action after a delay in scaled (or real) seconds, as a tween that can be killed; it ends unfired with its owner's scene.</summary>
     public static TweenSequence Delay(float seconds, Action callback, bool realTime = false)
     {
         var s = new TweenSequence();
