@@ -9,6 +9,7 @@ internal sealed class DispatchList
     private int _count;
     private int _holes;
     private bool _running;
+    private int _runIndex = -1;
 
     public DispatchList(int slot, Lifecycle lifecycle)
     {
@@ -51,14 +52,15 @@ internal sealed class DispatchList
     public void Run()
     {
         _running = true;
-        var previous = _lifecycle.Running;
+        var outer = _lifecycle.Dispatching;
+        _lifecycle.Dispatching = this;
         int n = _count;
         for (int i = 0; i < n; i++)
         {
             // Read the field each time: a callback may grow the array.
             var c = _items[i];
             if (c == null || c._destroyed) continue;
-            _lifecycle.Running = c;
+            _runIndex = i;
             try
             {
                 if (_slot == 1) c.Update();
@@ -67,7 +69,8 @@ internal sealed class DispatchList
             }
             catch (Exception e) { Log.Exception(e); }
         }
-        _lifecycle.Running = previous;
+        _runIndex = -1;
+        _lifecycle.Dispatching = outer;
         _running = false;
         if (_holes > 0) Compact();
     }
@@ -76,20 +79,26 @@ internal sealed class DispatchList
     public void Run(Action<Component> each)
     {
         _running = true;
-        var previous = _lifecycle.Running;
+        var outer = _lifecycle.Dispatching;
+        _lifecycle.Dispatching = this;
         int n = _count;
         for (int i = 0; i < n; i++)
         {
             var c = _items[i];
             if (c == null || c._destroyed) continue;
-            _lifecycle.Running = c;
+            _runIndex = i;
             try { each(c); }
             catch (Exception e) { Log.Exception(e); }
         }
-        _lifecycle.Running = previous;
+        _runIndex = -1;
+        _lifecycle.Dispatching = outer;
         _running = false;
         if (_holes > 0) Compact();
     }
+
+    /// <summary>The component whose callback runs now, or null between passes.</summary>
+    // An index rather than a reference: storing an int per call costs no write barrier in the hot loop.
+    public Component? Current => _runIndex >= 0 ? _items[_runIndex] : null;
 
     private void Compact()
     {

@@ -28,7 +28,23 @@ public sealed class Lifecycle
     }
 
     /// <summary>The component whose callback or sequence is running now, or null; what it starts (tweens) belongs to it.</summary>
-    internal Component? Running { get; set; }
+    internal Component? Running => _running ?? Dispatching?.Current;
+
+    private Component? _running;
+
+    /// <summary>Marks a component's callback as running; answers what to hand back to <see cref="Leave"/>.</summary>
+    internal Component? Enter(Component c)
+    {
+        var outer = _running;
+        _running = c;
+        return outer;
+    }
+
+    /// <summary>Ends the callback begun by <see cref="Enter"/>.</summary>
+    internal void Leave(Component? outer) => _running = outer;
+
+    /// <summary>The per-frame list running its callbacks now, if any.</summary>
+    internal DispatchList? Dispatching { get; set; }
 
     /// <summary>Number of components currently receiving Update (for diagnostics and benchmarks).</summary>
     public int UpdateCount => _update.LiveCount;
@@ -180,11 +196,10 @@ public sealed class Lifecycle
     internal static void Call(Component c, Action<Component> callback)
     {
         var lifecycle = c._owner?.Runtime.Lifecycle;
-        var previous = lifecycle?.Running;
-        if (lifecycle != null) lifecycle.Running = c;
+        var outer = lifecycle?.Enter(c);
         try { callback(c); }
         catch (Exception e) { Log.Exception(e); }
-        finally { if (lifecycle != null) lifecycle.Running = previous; }
+        finally { lifecycle?.Leave(outer); }
     }
 
     // ---- destruction ----
@@ -334,11 +349,10 @@ public sealed class Lifecycle
 
     private void CallOnCloned(Component copy, Component original)
     {
-        var previous = Running;
-        Running = copy;
+        var outer = Enter(copy);
         try { copy.OnCloned(original); }
         catch (Exception e) { Log.Exception(e); }
-        finally { Running = previous; }
+        finally { Leave(outer); }
     }
 
     private static SceneObject CloneTree(SceneObject src, Transform? parent, CloneMap map)

@@ -99,8 +99,7 @@ public sealed class SequenceRunner
             var top = s.Stack.Peek();
             bool moved;
             var lifecycle = _runtime.Lifecycle;
-            var previous = lifecycle.Running;
-            lifecycle.Running = s.Owner;
+            var outer = lifecycle.Enter(s.Owner);
             try { moved = top.MoveNext(); }
             catch (Exception e)
             {
@@ -108,7 +107,7 @@ public sealed class SequenceRunner
                 Stop(s);
                 return;
             }
-            finally { lifecycle.Running = previous; }
+            finally { lifecycle.Leave(outer); }
             if (s.IsDone) return;
             if (!moved) { s.Stack.Pop(); continue; }
             s.WaitFrame = time.FrameCount;

@@ -72,7 +72,15 @@ public sealed class SceneChangeOrphanTests : IDisposable
     private sealed class Starter : Component
     {
         public Action? OnStart;
+        public Action? OnFirstUpdate;
         protected internal override void Start() => OnStart?.Invoke();
+
+        protected internal override void Update()
+        {
+            var once = OnFirstUpdate;
+            OnFirstUpdate = null;
+            once?.Invoke();
+        }
     }
 
     [Theory]
@@ -82,6 +90,7 @@ public sealed class SceneChangeOrphanTests : IDisposable
     [InlineData("delay linked to a kept object", true)]
     [InlineData("tween of a kept object", true)]
     [InlineData("delay made in a kept component's sequence", true)]
+    [InlineData("delay made in a kept component's Update after another's callbacks", true)]
     public void TweensStartedInASceneEndWithItUnlessTheirOwnerIsKept(string owner, bool survives)
     {
         _t.Rt.Scenes.Register("A", () => { });
@@ -109,6 +118,13 @@ public sealed class SceneChangeOrphanTests : IDisposable
                 var seq = Starter(kept, () => { });
                 seq.OnStart = () => seq.StartSequence(NextFrame(() => Tween.Delay(0.5f, Fire)));
                 break;
+        }
+        if (owner == "delay made in a kept component's Update after another's callbacks")
+        {
+            // The scene's component updates first and wakes a new component, whose Awake runs inside that Update.
+            Starter(new SceneObject("s"), () => { }).OnFirstUpdate = () => new SceneObject("woken").AddComponent<Starter>();
+            Starter(kept, () => { }).OnFirstUpdate = () => Tween.Delay(0.5f, Fire);
+            _t.Step();
         }
         _t.Step();
         Scenes.LoadScene("B");
