@@ -28,7 +28,7 @@ internal static class FieldCopier
 
     /// <summary>Whether values of a declared type are kept as they are (no reference into the tree can hide in them).</summary>
     public static bool IsKept(Type t) =>
-        t.IsValueType || t == typeof(string) || typeof(Delegate).IsAssignableFrom(t) || typeof(Type).IsAssignableFrom(t) ||
+        t.IsValueType || t.IsPointer || t.IsFunctionPointer || t == typeof(string) || typeof(Delegate).IsAssignableFrom(t) || typeof(Type).IsAssignableFrom(t) ||
         (t.IsSealed && !t.IsArray && !typeof(IInstantiateCopy).IsAssignableFrom(t) && !IsCollection(t) && !IsTreeMember(t));
 
     /// <summary>Objects and components are remapped into the copied tree.</summary>
