@@ -51,14 +51,14 @@ public static class WeaponTemplates
         Kind.Plain,   // Granata_a
     };
 
-    /// <summary>Catalogues every weapon template for every runtime (each runtime builds its own on first load).</summary>
-    public static void Register()
+    /// <summary>Catalogues every weapon template in a runtime's catalogue (built on first load).</summary>
+    public static void Register(AssetCatalog catalog)
     {
         for (int i = 0; i < Inventory.WeaponCount; i++)
         {
             var id = (Inventory.Weapons)i;
             var kind = Kinds[i];
-            AssetCatalog.RegisterGlobalFactory(BattleInventory.TemplateFolder + Inventory.WeaponName(id), () => Build(id, kind), typeof(SceneObject));
+            catalog.RegisterFactory<SceneObject>(BattleInventory.TemplateFolder + Inventory.WeaponName(id), () => Build(id, kind));
         }
     }
 

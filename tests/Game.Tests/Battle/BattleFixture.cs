@@ -19,8 +19,9 @@ internal sealed class BattleFixture : IDisposable
     public BattleFixture(int seed = 7)
     {
         Game = new GameRuntime(seed: seed);
-        WeaponTemplates.Register();
-        SoundObjects.RegisterResources();
+        var catalog = Game.Runtime.RequireSystem<Engine.Assets.AssetCatalog>();
+        WeaponTemplates.Register(catalog);
+        SoundObjects.RegisterResources(catalog);
         Ground = new SceneObject("Ground");
         var slicer = Ground.AddComponent<DestructibleSprite>();
         slicer.startSpawn = new Vector3(GroundLeft, -1.28f, 0f);
