@@ -18,6 +18,11 @@ public sealed class TeamHPSlider : Component
     /// <summary>The player side's total as the bar knows it.</summary>
     public float playerHealth;
 
+    private bool _filled;
+
+    /// <summary>The bars have taken the teams' totals (2 s after the start); changes before then are in those totals.</summary>
+    public bool IsFilled => _filled;
+
     /// <inheritdoc/>
     protected override void Start() => StartSequence(FillAfterStart());
 
@@ -30,6 +35,7 @@ public sealed class TeamHPSlider : Component
         enemyHealth = Sum(referee.team_2);
         SetBar(playerHealthSL, playerHealth);
         SetBar(enemyHealthSL, enemyHealth);
+        _filled = true;
     }
 
     private static float Sum(List<SceneObject> team)
@@ -53,6 +59,7 @@ public sealed class TeamHPSlider : Component
     /// <summary>Moves the worm's side's total by the change of its clamped health and tweens the bar there in 1 s.</summary>
     public void OnHealthChange(WormChar worm, float health, float oldValue)
     {
+        if (!_filled) return;
         float change = Contribution(health, worm.maxHealth) - Contribution(oldValue, worm.maxHealth);
         bool enemy = worm.IsComputer;
         float old = enemy ? enemyHealth : playerHealth;

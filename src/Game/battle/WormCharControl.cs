@@ -7,7 +7,7 @@ namespace Game.Battle;
 /// <summary>
 /// The player's controls: which worm input and camera act on (<see cref="targetWorm"/>), handing a worm its turn, and
 /// walking and jumping it from the virtual buttons on the player's turn. Publishes the three worm physics materials.
-/// For playtesting, number keys pick the bazooka (1) or the grenade (2) until the weapon menu exists.
+/// For playtesting, number keys pick the bazooka (1), the grenade (2) or the second grenade (3) until the weapon menu exists.
 /// </summary>
 public sealed class WormCharControl : Component
 {
@@ -42,6 +42,7 @@ public sealed class WormCharControl : Component
     {
         (KeyCode.Alpha1, Inventory.Weapons.Bazuka),
         (KeyCode.Alpha2, Inventory.Weapons.Granata),
+        (KeyCode.Alpha3, Inventory.Weapons.Granata_s),
     };
 
     /// <summary>The scene's controls, found when first asked for and again when the cached one is gone.</summary>

@@ -64,6 +64,9 @@ public sealed class DevBattleScript : Component
         var controller = BattleInventory.instance;
         var worm = controller?.m_CharWorm;
         if (controller == null || worm == null) yield break;
+        // A fresh profile owns no bazookas; the scripted shot brings its own.
+        string key = Inventory.WeaponName(w);
+        if (controller.weapon_dictionary.GetValueOrDefault(key) <= 0) controller.AddWeapons(key, 1, false, false);
         InventoryButton.Choose(w);
         if (fuse > 0f) BattleInventory.granataTimer = fuse;
         worm.AimAt(angle);
