@@ -17,8 +17,12 @@ public static class ExplosionArt
     public const float Lifetime = 3.5f;
 
     /// <summary>Resource paths of the particle sprites.</summary>
-    public const string FlashSprite = "Effects/flash", FireSprite = "Effects/fire", SmokeSprite = "Effects/smoke",
-        DebrisSprite = "Effects/debris", SparkSprite = "Effects/spark";
+    public const string FlashSprite = "BattleArt/Effects/flash", FireSprite = "BattleArt/Effects/fireball",
+        SmokeSprite = "BattleArt/Effects/smoke", DebrisSprite = "BattleArt/Effects/debris_0", SparkSprite = "BattleArt/Effects/spark",
+        RingSprite = "BattleArt/Effects/ring";
+
+    // The fireball sprite is a flipbook of 4 x 2 frames.
+    private const int FireTilesX = 4, FireTilesY = 2;
 
     private const int SortingOrder = 40;
 
@@ -50,6 +54,12 @@ public static class ExplosionArt
         fire.Emission.SetBursts(new ParticleBurst(0f, 18));
         fire.Shape.ShapeType = ParticleShapeType.Circle;
         fire.Shape.Radius = radius * 0.25f;
+        if (fire.Sprite != null)
+        {
+            fire.TextureSheet.Enabled = true;
+            fire.TextureSheet.TilesX = FireTilesX;
+            fire.TextureSheet.TilesY = FireTilesY;
+        }
         fire.SizeOverLifetime.Enabled = true;
         fire.SizeOverLifetime.Size = AnimationCurve.EaseInOut(0f, 0.7f, 1f, 1.4f);
         fire.ColorOverLifetime.Enabled = true;
@@ -57,6 +67,19 @@ public static class ExplosionArt
         fire.ColorOverLifetime.Color = Keys(
             (0f, new Color(1f, 0.95f, 0.7f, 1f)), (0.3f, new Color(1f, 0.6f, 0.15f, 1f)), (0.7f, new Color(0.75f, 0.22f, 0.06f, 0.85f)),
             (1f, new Color(0.25f, 0.1f, 0.06f, 0f)));
+
+        var ring = NewSystem("ring", root.Transform, RingSprite, SortingOrder + 2);
+        ring.Main.StartLifetime = 0.3f;
+        ring.Main.StartSpeed = 0f;
+        ring.Main.StartSize = radius * 2f;
+        ring.Main.StartColor = new Color(1f, 0.9f, 0.7f, 0.8f);
+        ring.Emission.SetBursts(new ParticleBurst(0f, 1));
+        ring.SizeOverLifetime.Enabled = true;
+        ring.SizeOverLifetime.Size = AnimationCurve.EaseInOut(0f, 0.3f, 1f, 1.3f);
+        ring.ColorOverLifetime.Enabled = true;
+        ring.ColorOverLifetime.Color = Fade(Color.White, new Color(1f, 1f, 1f, 0f));
+        // Without its sprite a ring would be a second flash: leave it out.
+        if (ring.Sprite == null) ring.Emission.Enabled = false;
 
         var smoke = NewSystem("smoke", root.Transform, SmokeSprite, SortingOrder + 1);
         smoke.Main.StartDelay = 0.08f;

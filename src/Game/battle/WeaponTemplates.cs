@@ -78,6 +78,9 @@ public static class WeaponTemplates
         return root;
     }
 
+    private const string ProjectileSheet = "BattleArt/Projectiles/";
+    private const string GirderSprite = "BattleArt/Girder/girder";
+
     private static Sprite SpriteOr(string path, Func<Sprite> fallback) => Resources.Load<Sprite>(path) ?? fallback();
 
     private static Rigidbody2D Body(SceneObject root)
@@ -91,7 +94,10 @@ public static class WeaponTemplates
     private static void BuildRocket(SceneObject root, string name)
     {
         var sprite = root.AddComponent<SpriteRenderer>();
-        sprite.Sprite = SpriteOr(BattleInventory.SpriteFolder + name + "_bullet", WeaponShapes.Rocket);
+        // Facing its motion turns a rocket drawn pointing left forward; the art's rockets point right.
+        var art = Resources.Load<Sprite>(ProjectileSheet + name);
+        sprite.Sprite = art ?? WeaponShapes.Rocket();
+        sprite.FlipX = art != null;
         sprite.SortingOrder = 30;
         var collider = root.AddComponent<CircleCollider2D>();
         collider.Radius = 0.14f;
@@ -115,7 +121,7 @@ public static class WeaponTemplates
     private static void BuildGrenade(SceneObject root, string name)
     {
         var sprite = root.AddComponent<SpriteRenderer>();
-        sprite.Sprite = SpriteOr(BattleInventory.SpriteFolder + name + "_bullet", WeaponShapes.Grenade);
+        sprite.Sprite = SpriteOr(ProjectileSheet + name, WeaponShapes.Grenade);
         sprite.SortingOrder = 30;
         var collider = root.AddComponent<CircleCollider2D>();
         collider.Radius = 0.17f;
@@ -168,7 +174,7 @@ public static class WeaponTemplates
     {
         var main = ExplosionArt.Child("BalkMain", root.Transform);
         var sprite = main.AddComponent<SpriteRenderer>();
-        sprite.Sprite = SpriteOr(BattleInventory.SpriteFolder + "Balka_girder", WeaponShapes.Girder);
+        sprite.Sprite = SpriteOr(GirderSprite, WeaponShapes.Girder);
         sprite.SortingOrder = 25;
         var drag = main.AddComponent<BoxCollider2D>();
         drag.Size = new Vector2(sprite.Sprite.Bounds.Size.X, sprite.Sprite.Bounds.Size.Y);
