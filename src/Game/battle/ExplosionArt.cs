@@ -24,7 +24,8 @@ public static class ExplosionArt
     // The fireball sprite is a flipbook of 4 x 2 frames.
     private const int FireTilesX = 4, FireTilesY = 2;
 
-    private const int SortingOrder = 40;
+    // Over the worms (20 to 30), under the floating numbers and the water (40).
+    private const int SortingOrder = 34;
 
     /// <summary>
     /// An explosion effect under <paramref name="parent"/>, scaled to a blast of <paramref name="radius"/> world units, with the
