@@ -191,6 +191,9 @@ public class Bullet_main : Component
     /// <summary>Removes the sprite, collider and body at once and the object 3 seconds later.</summary>
     protected void Strip()
     {
+        // Flight loops end with the flight; the explosion's own sound has left with its effect.
+        foreach (var source in GetComponentsInChildren<Engine.Audio.AudioSource>())
+            if (source.Loop) source.Stop();
         if (GetComponent<SpriteRenderer>() is { } sprite) Destroy(sprite);
         if (GetComponent<Collider2D>() is { } collider) Destroy(collider);
         if (GetComponent<Rigidbody2D>() is { } body) Destroy(body);

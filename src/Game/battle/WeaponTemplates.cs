@@ -116,6 +116,22 @@ public static class WeaponTemplates
         trail.EndWidth = 0f;
         trail.StartColor = new Color(1f, 0.85f, 0.5f, 0.9f);
         trail.EndColor = new Color(0.6f, 0.6f, 0.6f, 0f);
+        FlightSound(root, "whistle_loop");
+    }
+
+    // A loop that sounds while the projectile flies (it stops when the projectile is stripped).
+    private static void FlightSound(SceneObject root, string name)
+    {
+        var clip = Resources.Load<Engine.Audio.AudioClip>(Art.SoundBank.ResourceFolder + name);
+        if (clip == null) return;
+        var obj = ExplosionArt.Child("flight", root.Transform);
+        var source = obj.AddComponent<Engine.Audio.AudioSource>();
+        source.Clip = clip;
+        source.Loop = true;
+        // The sound part takes the player's volume and starts the loop when the copy starts.
+        var sound = obj.AddComponent<Frame.Sound.KvSound>();
+        sound._localVolume = 0.5f;
+        sound.autoPlay = true;
     }
 
     private static void BuildGrenade(SceneObject root, string name)
@@ -144,6 +160,7 @@ public static class WeaponTemplates
         text.SortingOrder = 31;
         grenade.t_Canvas = canvas;
         grenade.t_text = text;
+        FlightSound(root, "fuse_loop");
     }
 
     private static void BuildRay(SceneObject root)
