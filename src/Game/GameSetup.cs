@@ -11,6 +11,7 @@ public static class GameSetup
         runtime.RequireSystem<Engine.Assets.AssetCatalog>().RegisterEmbeddedText(typeof(GameSetup).Assembly);
         Art.GroundArt.Register();
         Art.SoundObjects.RegisterResources();
+        Art.BattleArt.Register();
 
         // The build order: the game's scenes first, then the developer scenes that --dev opens.
         runtime.Scenes.Register("SceneCustomCode", () => new SceneObject("Start"));
@@ -19,6 +20,7 @@ public static class GameSetup
         {
             runtime.Scenes.Register("RenderTest", DevTools.RenderTestScene.Build);
             runtime.Scenes.Register("UiTest", DevTools.UiTestScene.Build);
+            runtime.Scenes.Register("BattleArt", DevTools.BattleArtScene.Build);
         }
     }
 }
