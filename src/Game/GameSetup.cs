@@ -12,6 +12,7 @@ public static class GameSetup
         Art.GroundArt.Register();
         Art.SoundObjects.RegisterResources();
         Battle.WeaponTemplates.Register();
+        Art.BattleArt.Register();
 
         // The build order: the game's scenes first, then the developer scenes that --dev opens.
         runtime.Scenes.Register("SceneCustomCode", () => new SceneObject("Start"));
@@ -20,6 +21,7 @@ public static class GameSetup
         {
             runtime.Scenes.Register("RenderTest", DevTools.RenderTestScene.Build);
             runtime.Scenes.Register("UiTest", DevTools.UiTestScene.Build);
+            runtime.Scenes.Register("BattleArt", DevTools.BattleArtScene.Build);
         }
     }
 }
