@@ -63,12 +63,12 @@ public sealed class ArtSheet
     /// </summary>
     public void Register()
     {
-        Resources.RegisterGlobalFactory<SpriteSheet>(Path, () => Sheet);
-        Resources.RegisterGlobalFactory<Texture2D>(Path, () => Sheet.Texture);
+        Resources.RegisterFactory<SpriteSheet>(Path, () => Sheet);
+        Resources.RegisterFactory<Texture2D>(Path, () => Sheet.Texture);
         foreach (var c in _cells)
         {
             string n = c.Name;
-            Resources.RegisterGlobalFactory<Sprite>(Path + "/" + n, () => Sheet.Get(n)!);
+            Resources.RegisterFactory<Sprite>(Path + "/" + n, () => Sheet.Get(n)!);
         }
     }
 

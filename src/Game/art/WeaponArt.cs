@@ -52,9 +52,9 @@ public static class WeaponArt
         foreach (var w in All)
         {
             string n = Inventory.WeaponName(w);
-            Resources.RegisterGlobalFactory<Sprite>(BattleArt.WeaponSpritesFolder + n, () => InHand.Get(n)!);
+            Resources.RegisterFactory<Sprite>(BattleArt.WeaponSpritesFolder + n, () => InHand.Get(n)!);
         }
-        Resources.RegisterGlobalFactory<Sprite>(BattleArt.OsetrIcon, () => Icons.Get("icon_osetr2")!);
+        Resources.RegisterFactory<Sprite>(BattleArt.OsetrIcon, () => Icons.Get("icon_osetr2")!);
     }
 
     private static ArtSheet BuildInHand()

@@ -77,14 +77,14 @@ public static class WormArt
     public static void Register()
     {
         Parts.Register();
-        Resources.RegisterGlobalFactory<Sprite>(PupilsPath, () => Parts.Get("pupils")!);
+        Resources.RegisterFactory<Sprite>(PupilsPath, () => Parts.Get("pupils")!);
         foreach (var type in Enum.GetValues<WormProfile.WormType>())
             foreach (bool red in new[] { true, false })
             {
                 var t = type;
                 var r = red;
                 SheetOf(t, r).Register();
-                Resources.RegisterGlobalFactory<AnimatorController>(ControllerPath(t, r), () => BuildController(t, r));
+                Resources.RegisterFactory<AnimatorController>(ControllerPath(t, r), () => BuildController(t, r));
             }
     }
 

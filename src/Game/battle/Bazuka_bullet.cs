@@ -15,7 +15,10 @@ public class Bazuka_bullet : Bullet_main
     public bool Exploded => _exploded;
 
     /// <inheritdoc/>
-    protected override void OnTriggerEnter2D(Collider2D other)
+    protected override void OnTriggerEnter2D(Collider2D other) => OnContact(other);
+
+    /// <summary>The contact rule: the first counting contact explodes the rocket; any later one is ignored.</summary>
+    internal void OnContact(Collider2D other)
     {
         if (_exploded || other.IsDestroyed) return;
         var obj = other.SceneObject;

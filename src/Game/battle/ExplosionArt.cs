@@ -17,8 +17,12 @@ public static class ExplosionArt
     public const float Lifetime = 3.5f;
 
     /// <summary>Resource paths of the particle sprites.</summary>
-    public const string FlashSprite = "Effects/flash", FireSprite = "Effects/fire", SmokeSprite = "Effects/smoke",
-        DebrisSprite = "Effects/debris", SparkSprite = "Effects/spark";
+    public const string FlashSprite = "BattleArt/Effects/flash", FireSprite = "BattleArt/Effects/fireball",
+        SmokeSprite = "BattleArt/Effects/smoke", DebrisSprite = "BattleArt/Effects/debris_0", SparkSprite = "BattleArt/Effects/spark",
+        RingSprite = "BattleArt/Effects/ring";
+
+    // The fireball sprite is a flipbook of 4 x 2 frames.
+    private const int FireTilesX = 4, FireTilesY = 2;
 
     private const int SortingOrder = 40;
 
@@ -32,7 +36,7 @@ public static class ExplosionArt
         var flash = root;
         flash.Main.StartLifetime = 0.14f;
         flash.Main.StartSpeed = 0f;
-        flash.Main.StartSize = radius * 2.6f;
+        flash.Main.StartSize = radius * 2.2f;
         flash.Main.StartColor = new Color(1f, 0.98f, 0.85f, 1f);
         flash.Emission.SetBursts(new ParticleBurst(0f, 1));
         flash.SizeOverLifetime.Enabled = true;
@@ -46,16 +50,36 @@ public static class ExplosionArt
         fire.Main.StartSpeed = new MinMaxCurve(radius * 0.8f, radius * 2.2f);
         fire.Main.StartSize = new MinMaxCurve(radius * 0.45f, radius * 0.9f);
         fire.Main.StartRotation = new MinMaxCurve(0f, 360f);
-        fire.Main.StartColor = new MinMaxGradient(new Color(1f, 0.85f, 0.3f, 1f), new Color(1f, 0.55f, 0.12f, 1f));
+        fire.Main.StartColor = new MinMaxGradient(new Color(1f, 0.78f, 0.25f, 1f), new Color(0.95f, 0.42f, 0.08f, 1f));
         fire.Emission.SetBursts(new ParticleBurst(0f, 18));
         fire.Shape.ShapeType = ParticleShapeType.Circle;
         fire.Shape.Radius = radius * 0.25f;
+        if (fire.Sprite != null)
+        {
+            fire.TextureSheet.Enabled = true;
+            fire.TextureSheet.TilesX = FireTilesX;
+            fire.TextureSheet.TilesY = FireTilesY;
+        }
         fire.SizeOverLifetime.Enabled = true;
         fire.SizeOverLifetime.Size = AnimationCurve.EaseInOut(0f, 0.7f, 1f, 1.4f);
         fire.ColorOverLifetime.Enabled = true;
+        // Drawn over the scene, not added to it: a bright sky would wash an added fireball out to white.
         fire.ColorOverLifetime.Color = Keys(
-            (0f, new Color(1f, 0.95f, 0.6f, 1f)), (0.45f, new Color(1f, 0.5f, 0.1f, 0.95f)), (1f, new Color(0.35f, 0.12f, 0.05f, 0f)));
-        Additive(fire);
+            (0f, new Color(1f, 0.95f, 0.7f, 1f)), (0.3f, new Color(1f, 0.6f, 0.15f, 1f)), (0.7f, new Color(0.75f, 0.22f, 0.06f, 0.85f)),
+            (1f, new Color(0.25f, 0.1f, 0.06f, 0f)));
+
+        var ring = NewSystem("ring", root.Transform, RingSprite, SortingOrder + 2);
+        ring.Main.StartLifetime = 0.3f;
+        ring.Main.StartSpeed = 0f;
+        ring.Main.StartSize = radius * 2f;
+        ring.Main.StartColor = new Color(1f, 0.9f, 0.7f, 0.8f);
+        ring.Emission.SetBursts(new ParticleBurst(0f, 1));
+        ring.SizeOverLifetime.Enabled = true;
+        ring.SizeOverLifetime.Size = AnimationCurve.EaseInOut(0f, 0.3f, 1f, 1.3f);
+        ring.ColorOverLifetime.Enabled = true;
+        ring.ColorOverLifetime.Color = Fade(Color.White, new Color(1f, 1f, 1f, 0f));
+        // Without its sprite a ring would be a second flash: leave it out.
+        if (ring.Sprite == null) ring.Emission.Enabled = false;
 
         var smoke = NewSystem("smoke", root.Transform, SmokeSprite, SortingOrder + 1);
         smoke.Main.StartDelay = 0.08f;
@@ -63,7 +87,7 @@ public static class ExplosionArt
         smoke.Main.StartSpeed = new MinMaxCurve(radius * 0.3f, radius * 0.9f);
         smoke.Main.StartSize = new MinMaxCurve(radius * 0.6f, radius * 1.1f);
         smoke.Main.StartRotation = new MinMaxCurve(0f, 360f);
-        smoke.Main.StartColor = new MinMaxGradient(new Color(0.32f, 0.3f, 0.3f, 0.85f), new Color(0.5f, 0.48f, 0.46f, 0.8f));
+        smoke.Main.StartColor = new MinMaxGradient(new Color(0.22f, 0.2f, 0.2f, 0.9f), new Color(0.42f, 0.4f, 0.38f, 0.85f));
         smoke.Main.GravityModifier = -0.08f;
         smoke.Emission.SetBursts(new ParticleBurst(0f, 12));
         smoke.Shape.ShapeType = ParticleShapeType.Circle;
@@ -76,7 +100,7 @@ public static class ExplosionArt
         var debris = NewSystem("debris", root.Transform, DebrisSprite, SortingOrder);
         debris.Main.StartLifetime = new MinMaxCurve(0.8f, 1.5f);
         debris.Main.StartSpeed = new MinMaxCurve(radius * 2.5f, radius * 5.5f);
-        debris.Main.StartSize = new MinMaxCurve(0.12f, 0.3f);
+        debris.Main.StartSize = new MinMaxCurve(0.14f, 0.36f);
         debris.Main.StartRotation = new MinMaxCurve(0f, 360f);
         var rim = DestructibleTerrian.frameColor.A > 0f ? DestructibleTerrian.frameColor : new Color(0.3f, 0.2f, 0.12f, 1f);
         debris.Main.StartColor = new MinMaxGradient(rim, Color.Lerp(rim, Color.Black, 0.35f));

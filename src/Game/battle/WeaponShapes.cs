@@ -8,10 +8,11 @@ namespace Game.Battle;
 public static class WeaponShapes
 {
     private const float PixelsPerUnit = 100f;
+    private const float RocketPixelsPerUnit = 70f;
     private static readonly Color32 Outline = new(24, 20, 18, 255);
 
-    /// <summary>A rocket 0.5 units long pointing left: olive body, red nose, dark fins.</summary>
-    public static Sprite Rocket() => Paint(50, 20, (x, y, w, h) =>
+    /// <summary>A rocket 0.7 units long pointing left: olive body, red nose, dark fins.</summary>
+    public static Sprite Rocket() => Paint(50, 20, RocketPixelsPerUnit, (x, y, w, h) =>
     {
         float cy = (h - 1) * 0.5f, dy = MathF.Abs(y - cy);
         if (x < 10) return dy <= (x + 1) * 0.55f ? new Color32(200, 50, 40, 255) : default;
@@ -20,7 +21,7 @@ public static class WeaponShapes
     });
 
     /// <summary>A round grenade 0.36 units across with a lever on top.</summary>
-    public static Sprite Grenade() => Paint(36, 40, (x, y, w, h) =>
+    public static Sprite Grenade() => Paint(36, 40, PixelsPerUnit, (x, y, w, h) =>
     {
         float dx = x - 17.5f, dy = y - 17.5f;
         if (dx * dx + dy * dy <= 17f * 17f) return Shade(new Color32(70, 110, 55, 255), y, 36);
@@ -29,7 +30,7 @@ public static class WeaponShapes
     });
 
     /// <summary>A steel girder 2.56 by 0.32 units with rivets.</summary>
-    public static Sprite Girder() => Paint(256, 32, (x, y, w, h) =>
+    public static Sprite Girder() => Paint(256, 32, PixelsPerUnit, (x, y, w, h) =>
     {
         bool flange = y < 6 || y >= h - 6;
         var c = flange ? new Color32(170, 80, 50, 255) : new Color32(140, 62, 40, 255);
@@ -44,7 +45,7 @@ public static class WeaponShapes
     }
 
     // Paints a shape, then darkens every opaque pixel that borders a transparent one into the outline.
-    private static Sprite Paint(int w, int h, Func<int, int, int, int, Color32> shape)
+    private static Sprite Paint(int w, int h, float pixelsPerUnit, Func<int, int, int, int, Color32> shape)
     {
         var texture = new Texture2D(w, h, TextureFormat.ARGB32, false) { FilterMode = FilterMode.Bilinear };
         var px = texture.Pixels;
@@ -61,6 +62,6 @@ public static class WeaponShapes
             if (edge) px[y * w + x] = Outline;
         }
         texture.Apply(false);
-        return Sprite.Create(texture, new Rect(0, 0, w, h), new Vector2(0.5f, 0.5f), PixelsPerUnit);
+        return Sprite.Create(texture, new Rect(0, 0, w, h), new Vector2(0.5f, 0.5f), pixelsPerUnit);
     }
 }

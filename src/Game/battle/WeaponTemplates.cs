@@ -21,8 +21,9 @@ public static class WeaponTemplates
     /// <summary>What an explosion or a ray looks at: ground and worms.</summary>
     public const int HitMask = GroundMask | WormMask;
 
-    // Push strength for a worm of about 10 kg: the push is a force of explosionForce × 100 for one physics step.
-    private const float RocketPush = 35f, GrenadePush = 30f, RayPush = 4f;
+    // Push strength for a worm of 60 kg: the push is a force of explosionForce × 100 for one 0.02 s physics step,
+    // so 160 gives a rocket's blast an impulse of 320 N s, about 5 units a second.
+    private const float RocketPush = 160f, GrenadePush = 150f, ImpactPush = 90f, RayPush = 20f;
 
     private enum Kind { Plain, Rocket, Grenade, Ray, Impact, Girder }
 
@@ -50,14 +51,14 @@ public static class WeaponTemplates
         Kind.Plain,   // Granata_a
     };
 
-    /// <summary>Catalogues every weapon template for every runtime (each runtime builds its own on first load).</summary>
-    public static void Register()
+    /// <summary>Catalogues every weapon template in a runtime's catalogue (built on first load).</summary>
+    public static void Register(AssetCatalog catalog)
     {
         for (int i = 0; i < Inventory.WeaponCount; i++)
         {
             var id = (Inventory.Weapons)i;
             var kind = Kinds[i];
-            AssetCatalog.RegisterGlobalFactory(BattleInventory.TemplateFolder + Inventory.WeaponName(id), () => Build(id, kind), typeof(SceneObject));
+            catalog.RegisterFactory<SceneObject>(BattleInventory.TemplateFolder + Inventory.WeaponName(id), () => Build(id, kind));
         }
     }
 
@@ -77,6 +78,9 @@ public static class WeaponTemplates
         return root;
     }
 
+    private const string ProjectileSheet = "BattleArt/Projectiles/";
+    private const string GirderSprite = "BattleArt/Girder/girder";
+
     private static Sprite SpriteOr(string path, Func<Sprite> fallback) => Resources.Load<Sprite>(path) ?? fallback();
 
     private static Rigidbody2D Body(SceneObject root)
@@ -90,7 +94,10 @@ public static class WeaponTemplates
     private static void BuildRocket(SceneObject root, string name)
     {
         var sprite = root.AddComponent<SpriteRenderer>();
-        sprite.Sprite = SpriteOr(BattleInventory.SpriteFolder + name + "_bullet", WeaponShapes.Rocket);
+        // Facing its motion turns a rocket drawn pointing left forward; the art's rockets point right.
+        var art = Resources.Load<Sprite>(ProjectileSheet + name);
+        sprite.Sprite = art ?? WeaponShapes.Rocket();
+        sprite.FlipX = art != null;
         sprite.SortingOrder = 30;
         var collider = root.AddComponent<CircleCollider2D>();
         collider.Radius = 0.14f;
@@ -114,7 +121,7 @@ public static class WeaponTemplates
     private static void BuildGrenade(SceneObject root, string name)
     {
         var sprite = root.AddComponent<SpriteRenderer>();
-        sprite.Sprite = SpriteOr(BattleInventory.SpriteFolder + name + "_bullet", WeaponShapes.Grenade);
+        sprite.Sprite = SpriteOr(ProjectileSheet + name, WeaponShapes.Grenade);
         sprite.SortingOrder = 30;
         var collider = root.AddComponent<CircleCollider2D>();
         collider.Radius = 0.17f;
@@ -157,7 +164,7 @@ public static class WeaponTemplates
         impact.HitLayers = HitMask;
         impact.radCheckHitLayer = 1.2f;
         impact.hitHoles = 50;
-        impact.explosionForce = GrenadePush;
+        impact.explosionForce = ImpactPush;
         impact.shakeDuration = 0.2f;
         impact.shakeMagnitude = 0.15f;
         impact.explosion = ExplosionArt.Create(root.Transform, impact.radCheckHitLayer, "explosion_small");
@@ -167,7 +174,7 @@ public static class WeaponTemplates
     {
         var main = ExplosionArt.Child("BalkMain", root.Transform);
         var sprite = main.AddComponent<SpriteRenderer>();
-        sprite.Sprite = SpriteOr(BattleInventory.SpriteFolder + "Balka_girder", WeaponShapes.Girder);
+        sprite.Sprite = SpriteOr(GirderSprite, WeaponShapes.Girder);
         sprite.SortingOrder = 25;
         var drag = main.AddComponent<BoxCollider2D>();
         drag.Size = new Vector2(sprite.Sprite.Bounds.Size.X, sprite.Sprite.Bounds.Size.Y);

@@ -19,8 +19,9 @@ internal sealed class BattleFixture : IDisposable
     public BattleFixture(int seed = 7)
     {
         Game = new GameRuntime(seed: seed);
-        WeaponTemplates.Register();
-        SoundObjects.RegisterResources();
+        var catalog = Game.Runtime.RequireSystem<Engine.Assets.AssetCatalog>();
+        WeaponTemplates.Register(catalog);
+        SoundObjects.RegisterResources(catalog);
         Ground = new SceneObject("Ground");
         var slicer = Ground.AddComponent<DestructibleSprite>();
         slicer.startSpawn = new Vector3(GroundLeft, -1.28f, 0f);
@@ -68,7 +69,7 @@ internal sealed class BattleFixture : IDisposable
         jetpack.SetActive(false);
 
         var rb = root.AddComponent<Rigidbody2D>();
-        rb.Mass = 10f;
+        rb.Mass = 60f;
         rb.FreezeRotation = true;
         var circle = root.AddComponent<CircleCollider2D>();
         circle.Radius = 0.4f;
@@ -87,6 +88,17 @@ internal sealed class BattleFixture : IDisposable
         worm.damage = damage;
         (computer ? Spawner.team_2 : Spawner.team_1).Add(root);
         return worm;
+    }
+
+    /// <summary>Turns the worm until its hand points left (or right): the hand's forward is its local −x.</summary>
+    public static void Face(WormChar worm, bool left)
+    {
+        for (int i = 0; i < 2; i++)
+        {
+            float x = worm.hand!.Transform.TransformDirection(new Vector3(-1f, 0f, 0f)).X;
+            if ((x < 0f) == left) return;
+            worm.Flip();
+        }
     }
 
     /// <summary>Makes <paramref name="worm"/> the active worm with <paramref name="weapon"/> chosen and plenty of shots.</summary>

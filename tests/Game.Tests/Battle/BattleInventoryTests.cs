@@ -186,6 +186,7 @@ public sealed class BattleInventoryTests : IDisposable
         target.m_Body2D!.Mass = 1000f;
         int hits = 0;
         target.OnTakeDamage += (_, _, _) => hits++;
+        BattleFixture.Face(mine, left: true);
         _f.Arm(mine, Inventory.Weapons.Uzi, shots: 2);
         C.StartTurnSequence(C.Shooting());
         _f.Step(30);
@@ -203,15 +204,20 @@ public sealed class BattleInventoryTests : IDisposable
         var other = _f.Worm("Other", 3f);
         var target = _f.Worm("Target", -2f, computer: true);
         target.m_Body2D!.Mass = 1000f;
-        var attackers = new List<WormChar?>();
-        target.OnTakeDamage += (_, _, a) => attackers.Add(a);
+        var hits = new List<(WormChar? Attacker, float Damage)>();
+        target.OnTakeDamage += (_, d, a) => hits.Add((a, d));
+        BattleFixture.Face(shooter, left: true);
         _f.Arm(shooter, Inventory.Weapons.Uzi);
         C.StartTurnSequence(C.Shooting());
         _f.Step(20);
+        // The swap sets the new worm up with no weapon in hand (a damage below 0) and a pick-up doubles the bonus.
         C.SwapWorm(other.SceneObject);
+        C.DamageMultiplier = 2f;
+        C.WeaponInit();
         _f.Step(60);
-        Assert.Equal(14, attackers.Count);
-        Assert.All(attackers, a => Assert.Same(shooter, a));
+        Assert.Equal(14, hits.Count);
+        Assert.All(hits, h => Assert.Same(shooter, h.Attacker));
+        Assert.All(hits, h => Assert.Equal(6f, h.Damage, 3));
     }
 
     [Fact]
@@ -222,6 +228,7 @@ public sealed class BattleInventoryTests : IDisposable
         _f.Worm("Enemy2", 4f, computer: true);
         int hits = 0;
         target.OnTakeDamage += (_, _, _) => hits++;
+        BattleFixture.Face(mine, left: true);
         _f.Arm(mine, Inventory.Weapons.Uzi);
         C.StartTurnSequence(C.Shooting());
         _f.Step(30);
