@@ -13,6 +13,7 @@ public static class GameSetup
         Art.GroundArt.Register(catalog);
         Art.SoundObjects.RegisterResources(catalog);
         Battle.WeaponTemplates.Register(catalog);
+        Art.BattleArt.Register();
 
         // The build order: the game's scenes first, then the developer scenes that --dev opens.
         runtime.Scenes.Register("SceneCustomCode", () => new SceneObject("Start"));
@@ -21,6 +22,7 @@ public static class GameSetup
         {
             runtime.Scenes.Register("RenderTest", DevTools.RenderTestScene.Build);
             runtime.Scenes.Register("UiTest", DevTools.UiTestScene.Build);
+            runtime.Scenes.Register("BattleArt", DevTools.BattleArtScene.Build);
         }
     }
 }

@@ -167,23 +167,24 @@ public sealed class BattleHud
         Label(Anchored("Label", b, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80, 44)), text, 34, Color.White, TextAnchor.MiddleCenter);
     }
 
-    // A popup with a dim backdrop, a title, an optional score line and a button row; the pause popup holds the time while open.
+    // A popup: its object holds the backdrop (first, so it draws behind) and the body with a title, a score line and
+    // buttons; the pause popup holds the time while open.
     private static PopupPanel Popup(RectTransform root, string name, string title, out Text titleText, out Text scoreText, bool pause)
     {
-        var fade = Stretch(name + "Fade", root);
+        var holder = Anchored(name, root, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 520));
+        var fade = Anchored("Fade", holder, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(4000, 3000));
         fade.SceneObject.AddComponent<Image>().Color = new Color(0.02f, 0.03f, 0.08f, 0.55f);
         var fadeButton = fade.SceneObject.AddComponent<Button>();
 
-        var panel = Anchored(name, root, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 520));
+        var panel = Anchored("Body", holder, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 520));
         Panel(panel, 760, 520, 60, PanelColor, "popup");
         titleText = Label(Anchored("Title", panel, new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(700, 110)), title, 84, Gold, TextAnchor.MiddleCenter);
         titleText.SceneObject.AddComponent<Outline>().EffectColor = new Color(0.3f, 0.15f, 0.05f, 1f);
         scoreText = Label(Anchored("Score", panel, new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(700, 90)), "", 64, Color.White, TextAnchor.MiddleCenter);
-        var scoreCaption = Label(Anchored("ScoreCaption", panel, new Vector2(0.5f, 0.5f), new Vector2(0, 90), new Vector2(700, 60)), pause ? "" : "Score", 40,
+        Label(Anchored("ScoreCaption", panel, new Vector2(0.5f, 0.5f), new Vector2(0, 90), new Vector2(700, 60)), pause ? "" : "Score", 40,
             new Color(0.8f, 0.85f, 1f, 1f), TextAnchor.MiddleCenter);
-        _ = scoreCaption;
 
-        var popup = panel.SceneObject.AddComponent<PopupPanel>();
+        var popup = holder.SceneObject.AddComponent<PopupPanel>();
         popup.fade = fadeButton;
         popup.closeOnFadeClick = pause;
         popup.tweenType = PopupPanel.TweenType.Scale;
@@ -197,15 +198,11 @@ public sealed class BattleHud
         {
             var resume = WideButton(panel, "Resume", new Vector2(170, -170), "Resume", new Color(0.95f, 0.62f, 0.18f, 1f));
             resume.OnClick.AddListener(popup.ClosePanel);
-            var mark = panel.SceneObject.AddComponent<TimeScaleMark>();
+            var mark = holder.SceneObject.AddComponent<TimeScaleMark>();
             mark.isPause = true;
             mark.source = "pause";
         }
-        // The backdrop follows the panel: it is shown and hidden with it.
-        popup.onOpenPanel.AddListener(() => fade.SceneObject.SetActive(true));
-        popup.onPanelClosed.AddListener(() => fade.SceneObject.SetActive(false));
-        fade.SceneObject.SetActive(false);
-        panel.SceneObject.SetActive(false);
+        holder.SceneObject.SetActive(false);
         return popup;
     }
 

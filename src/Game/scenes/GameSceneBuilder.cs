@@ -107,7 +107,8 @@ public static class GameSceneBuilder
         controller.inventoryHolder = hud.InventoryHolder;
         controller.inventoryDown = hud.InventoryDown;
 
-        var pulse = hud.Clock.SceneObject.AddComponent<TimerEndAnimation>();
+        // Its own root after the controller's: it subscribes to the controller when it is created.
+        var pulse = new SceneObject("TimerEndAnimation").AddComponent<TimerEndAnimation>();
         pulse.timerText = hud.Clock;
         pulse.outline = hud.ClockOutline;
         pulse.minScaleValue = Vector2.One;

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+
+namespace Game.Art;
+
+/// <summary>
+/// A sprite sheet painted by code: named cells, each with its own size, pivot and painter, packed in shelves into one
+/// texture. The sheet is painted once, on first use (cells in parallel), and shared by every runtime of the process.
+/// </summary>
+public sealed class ArtSheet
+{
+    private sealed record Cell(string Name, int Width, int Height, Vector2 Pivot, Action<ArtCanvas> Paint);
+
+    private const int Padding = 2;
+    private readonly List<Cell> _cells = new();
+    private readonly Lazy<SpriteSheet> _sheet;
+
+    /// <summary>Makes an empty sheet for a resource path with a scale in texture pixels per world unit.</summary>
+    public ArtSheet(string path, float pixelsPerUnit = 100f, int maxWidth = 1024)
+    {
+        Path = path;
+        PixelsPerUnit = pixelsPerUnit;
+        MaxWidth = maxWidth;
+        _sheet = new Lazy<SpriteSheet>(Build);
+    }
+
+    /// <summary>The sheet's resource path.</summary>
+    public string Path { get; }
+
+    /// <summary>Texture pixels per world unit of every sprite.</summary>
+    public float PixelsPerUnit { get; }
+
+    /// <summary>Widest texture row in pixels.</summary>
+    public int MaxWidth { get; }
+
+    /// <summary>Names of the cells in the order added.</summary>
+    public IEnumerable<string> Names => _cells.Select(c => c.Name);
+
+    /// <summary>Whether the sheet has been painted.</summary>
+    public bool IsPainted => _sheet.IsValueCreated;
+
+    /// <summary>The painted sheet (painted on the first call).</summary>
+    public SpriteSheet Sheet => _sheet.Value;
+
+    /// <summary>Adds a cell; the pivot is in 0..1 of the cell.</summary>
+    public ArtSheet Add(string name, int width, int height, Vector2 pivot, Action<ArtCanvas> paint)
+    {
+        if (_cells.Any(c => c.Name == name)) throw new ArgumentException($"Sheet {Path} already has a cell {name}.", nameof(name));
+        _cells.Add(new Cell(name, width, height, pivot, paint));
+        return this;
+    }
+
+    /// <summary>Adds a cell with its pivot at the centre.</summary>
+    public ArtSheet Add(string name, int width, int height, Action<ArtCanvas> paint) => Add(name, width, height, new Vector2(0.5f), paint);
+
+    /// <summary>The sprite of a cell (paints the sheet on first use), or null for an unknown name.</summary>
+    public Sprite? Get(string name) => Sheet.Get(name);
+
+    /// <summary>
+    /// Registers the sheet, its texture and each sprite (path + "/" + name) for every runtime; nothing is painted until
+    /// one of them is first loaded.
+    /// </summary>
+    public void Register()
+    {
+        Resources.RegisterFactory<SpriteSheet>(Path, () => Sheet);
+        Resources.RegisterFactory<Texture2D>(Path, () => Sheet.Texture);
+        foreach (var c in _cells)
+        {
+            string n = c.Name;
+            Resources.RegisterFactory<Sprite>(Path + "/" + n, () => Sheet.Get(n)!);
+        }
+    }
+
+    private SpriteSheet Build()
+    {
+        // Shelf packing in the order added: cells of a sheet are mostly alike, so this wastes little.
+        var places = new (int X, int Y)[_cells.Count];
+        int x = 0, y = 0, shelf = 0, width = 0;
+        for (int i = 0; i < _cells.Count; i++)
+        {
+            var c = _cells[i];
+            if (x > 0 && x + c.Width + Padding > MaxWidth)
+            {
+                x = 0;
+                y += shelf + Padding;
+                shelf = 0;
+            }
+            places[i] = (x, y);
+            width = Math.Max(width, x + c.Width);
+            x += c.Width + Padding;
+            shelf = Math.Max(shelf, c.Height);
+        }
+        int height = y + shelf;
+        var texture = new Texture2D(Math.Max(1, width), Math.Max(1, height)) { Name = Path, FilterMode = FilterMode.Bilinear, WrapMode = TextureWrapMode.Clamp };
+        _ = texture.Pixels.Length;
+        Parallel.For(0, _cells.Count, i =>
+        {
+            var c = _cells[i];
+            var canvas = new ArtCanvas(c.Width, c.Height);
+            c.Paint(canvas);
+            canvas.CopyTo(texture, places[i].X, places[i].Y);
+        });
+        texture.Apply(false);
+        var sheet = new SpriteSheet(texture, Path);
+        for (int i = 0; i < _cells.Count; i++)
+        {
+            var c = _cells[i];
+            sheet.Add(c.Name, new Rect(places[i].X, places[i].Y, c.Width, c.Height), c.Pivot, PixelsPerUnit);
+        }
+        return sheet;
+    }
+}
