@@ -194,7 +194,7 @@ public class Bullet_main : Component
         // Flight loops end with the flight; the explosion's own sound has left with its effect.
         foreach (var source in GetComponentsInChildren<Engine.Audio.AudioSource>())
             if (source.Loop) source.Stop();
-        if (GetComponent<SpriteRenderer>() is { } sprite) Destroy(sprite);
+        foreach (var sprite in GetComponentsInChildren<SpriteRenderer>()) Destroy(sprite);
         if (GetComponent<Collider2D>() is { } collider) Destroy(collider);
         if (GetComponent<Rigidbody2D>() is { } body) Destroy(body);
         m_R2D = null;

@@ -79,6 +79,7 @@ public static class WeaponTemplates
     }
 
     private const string ProjectileSheet = "BattleArt/Projectiles/";
+    private const float ProjectileScale = 1.5f;
     private const string GirderSprite = "BattleArt/Girder/girder";
 
     private static Sprite SpriteOr(string path, Func<Sprite> fallback) => Resources.Load<Sprite>(path) ?? fallback();
@@ -93,7 +94,10 @@ public static class WeaponTemplates
 
     private static void BuildRocket(SceneObject root, string name)
     {
-        var sprite = root.AddComponent<SpriteRenderer>();
+        // The art's 48-pixel cell is small against 80 units of battlefield: its child draws it half as big again.
+        var look = ExplosionArt.Child("sprite", root.Transform);
+        look.Transform.LocalScale = new Vector3(ProjectileScale, ProjectileScale, 1f);
+        var sprite = look.AddComponent<SpriteRenderer>();
         // Facing its motion turns a rocket drawn pointing left forward; the art's rockets point right.
         var art = Resources.Load<Sprite>(ProjectileSheet + name);
         sprite.Sprite = art ?? WeaponShapes.Rocket();
@@ -136,7 +140,9 @@ public static class WeaponTemplates
 
     private static void BuildGrenade(SceneObject root, string name)
     {
-        var sprite = root.AddComponent<SpriteRenderer>();
+        var look = ExplosionArt.Child("sprite", root.Transform);
+        look.Transform.LocalScale = new Vector3(ProjectileScale, ProjectileScale, 1f);
+        var sprite = look.AddComponent<SpriteRenderer>();
         sprite.Sprite = SpriteOr(ProjectileSheet + name, WeaponShapes.Grenade);
         sprite.SortingOrder = 30;
         var collider = root.AddComponent<CircleCollider2D>();
