@@ -11,7 +11,8 @@ namespace Engine.Physics;
 /// 2. applies gravity scales and MovePosition requests;
 /// 3. steps the library (0.02 s, continuous collision against static and kinematic shapes, and between bullets);
 /// 4. writes moved bodies back to their transforms;
-/// 5. delivers the contacts collected during the step as enter, stay and exit callbacks.
+/// 5. sweeps the triggers of continuous bodies along the step (the library does not) for ground they jumped over;
+/// 6. delivers the contacts collected during the step as enter, stay and exit callbacks.
 /// Everything the game changes, from anywhere, is applied at once while the library is idle, or at step 1 at the latest.
 /// </summary>
 public sealed class PhysicsWorld : EngineSystem
@@ -22,6 +23,7 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly ContactTracker _contacts = new();
     private readonly PhysicsQueries _queries;
     private readonly ShapeSink _sink = new();
+    private readonly TriggerSweeper _sweeper;
     private SolverIterations _iterations;
     private bool _syncing;
 
@@ -44,6 +46,7 @@ public sealed class PhysicsWorld : EngineSystem
             AutoClearForces = true,
         };
         _queries = new PhysicsQueries(this);
+        _sweeper = new TriggerSweeper(this);
     }
 
     /// <summary>The library world (for the adapter only).</summary>
@@ -102,7 +105,10 @@ public sealed class PhysicsWorld : EngineSystem
         BeforeStep(dt);
         _world.Step(dt, ref _iterations);
         AfterStep();
+        for (int i = 0; i < _bodies.Count; i++)
+            if (_bodies[i]._link.Sweeps) _sweeper.Sweep(_bodies[i], _contacts);
         _contacts.Deliver();
+        _sweeper.Restore();
     }
 
     private void BeforeStep(float dt)
@@ -115,6 +121,12 @@ public sealed class PhysicsWorld : EngineSystem
             var link = rb._link;
             var b = link.Body;
             link.MovedThisStep = false;
+            link.Sweeps = TriggerSweeper.Wants(rb);
+            if (link.Sweeps)
+            {
+                link.SweepPosition = b.Position.ToNumerics();
+                link.SweepAngle = b.Rotation;
+            }
             if (!b.Enabled) continue;
             if (b.BodyType == BodyType.Dynamic && b.IgnoreGravity && b.Awake && rb.GravityScale != 0f)
                 b.ApplyForce(g * (rb.GravityScale * b.Mass), b.WorldCenter);
