@@ -24,6 +24,12 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly PhysicsQueries _queries;
     private readonly ShapeSink _sink = new();
     private readonly TriggerSweeper _sweeper;
+    private const int MovedLimit = 256;
+    private readonly List<Transform> _moved = new();
+    private bool _movedOverflow;
+    private readonly Action<Transform> _onMoved;
+    private int _materialsSeen;
+    private Rigidbody2D? _placedQuietly;
     private SolverIterations _iterations;
     private bool _syncing;
 
@@ -47,6 +53,7 @@ public sealed class PhysicsWorld : EngineSystem
         };
         _queries = new PhysicsQueries(this);
         _sweeper = new TriggerSweeper(this);
+        _onMoved = OnMoved;
     }
 
     /// <summary>The library world (for the adapter only).</summary>
@@ -102,6 +109,7 @@ public sealed class PhysicsWorld : EngineSystem
     public override void OnFixedStep(float dt)
     {
         SyncTransforms();
+        FindContactsOfPlacedBodies();
         BeforeStep(dt);
         _world.Step(dt, ref _iterations);
         AfterStep();
@@ -109,6 +117,19 @@ public sealed class PhysicsWorld : EngineSystem
             if (_bodies[i]._link.Sweeps) _sweeper.Sweep(_bodies[i], _contacts);
         _contacts.Deliver();
         _sweeper.Restore();
+    }
+
+    /// <summary>Lets the library pair the shapes of bodies placed by code since the last step, so this step's contacts see them.</summary>
+    private void FindContactsOfPlacedBodies()
+    {
+        var rb = _placedQuietly;
+        _placedQuietly = null;
+        if (rb == null) return;
+        if (rb._link.World != this) rb = _bodies.Count > 0 ? _bodies[0] : null;
+        if (rb == null) return;
+        // Placing one body with contacts makes the library look at every move it buffered.
+        var b = rb._link.Body;
+        b.SetTransform(b.Position, b.Rotation);
     }
 
     private void BeforeStep(float dt)
@@ -189,6 +210,8 @@ public sealed class PhysicsWorld : EngineSystem
         _syncing = true;
         try
         {
+            ClearMoved();
+            _materialsSeen = PhysicsMaterial2D.AnyChange;
             for (int i = _bodies.Count - 1; i >= 0; i--)
             {
                 if (i >= _bodies.Count) continue;
@@ -213,11 +236,68 @@ public sealed class PhysicsWorld : EngineSystem
         }
     }
 
-    /// <summary>Syncs before a query when <see cref="AutoSyncTransforms"/> is on.</summary>
+    /// <summary>Before a query when <see cref="AutoSyncTransforms"/> is on: syncs only the transforms that moved since the last sync.</summary>
     internal void SyncIfAuto()
     {
-        if (AutoSyncTransforms && !_world.IsLocked) SyncTransforms();
+        if (!AutoSyncTransforms || _world.IsLocked || _syncing) return;
+        if (_moved.Count == 0 && _materialsSeen == PhysicsMaterial2D.AnyChange) return;
+        if (_movedOverflow)
+        {
+            SyncTransforms();
+            return;
+        }
+        _syncing = true;
+        try
+        {
+            // Bodies first: a collider's placement is worked out in its body's frame.
+            for (int i = 0; i < _moved.Count; i++)
+            {
+                var list = _moved[i].SceneObject.ComponentList;
+                for (int k = 0; k < list.Count; k++)
+                    if (list[k] is Rigidbody2D rb && rb._link.World == this && !rb.IsDestroyed && rb.Transform.ChangeStamp != rb._link.Stamp)
+                        PlaceBody(rb);
+            }
+            for (int i = 0; i < _moved.Count; i++)
+            {
+                var list = _moved[i].SceneObject.ComponentList;
+                for (int k = 0; k < list.Count; k++)
+                    if (list[k] is Collider2D c && c._link.World == this && !c.IsDestroyed && c.Transform.ChangeStamp != c._link.Stamp)
+                        Place(c);
+            }
+            ClearMoved();
+            if (_materialsSeen != PhysicsMaterial2D.AnyChange)
+            {
+                _materialsSeen = PhysicsMaterial2D.AnyChange;
+                for (int i = 0; i < _colliders.Count; i++)
+                {
+                    var c = _colliders[i];
+                    var m = c.EffectiveMaterial;
+                    if (m != c._link.Material || (m != null && m.Version != c._link.MaterialVersion)) RefreshMaterial(c);
+                }
+            }
+        }
+        finally
+        {
+            _syncing = false;
+        }
     }
+
+    /// <summary>Remembers a watched transform that moved (its own change or an ancestor's); past a limit, a full sync is cheaper.</summary>
+    private void OnMoved(Transform t)
+    {
+        int n = _moved.Count;
+        if (n > 0 && ReferenceEquals(_moved[n - 1], t)) return;
+        if (n >= MovedLimit) { _movedOverflow = true; return; }
+        _moved.Add(t);
+    }
+
+    private void ClearMoved()
+    {
+        _moved.Clear();
+        _movedOverflow = false;
+    }
+
+    private void Watch(Transform t) => t.PlacementWatcher = _onMoved;
 
     /// <summary>Brings one collider (and its body) up to date with its transform.</summary>
     internal void SyncOne(Collider2D c)
@@ -228,14 +308,17 @@ public sealed class PhysicsWorld : EngineSystem
         if (c.Transform.ChangeStamp != c._link.Stamp) Place(c);
     }
 
-    private static void PlaceBody(Rigidbody2D rb)
+    private void PlaceBody(Rigidbody2D rb)
     {
         var link = rb._link;
         var b = link.Body;
         var m = Pose2D.World(rb.Transform);
         var p = new Vector2(m.M31, m.M32);
         float a = Pose2D.Angle(m);
-        b.SetTransform(p.ToAether(), a);
+        // New contacts are looked for once, before the next step, not after every move (queries do not need them).
+        var pa = p.ToAether();
+        b.SetTransformIgnoreContacts(ref pa, a);
+        _placedQuietly = rb;
         if (b.BodyType == BodyType.Dynamic) b.Awake = true;
         link.SyncedPosition = p;
         link.SyncedAngle = a;
@@ -261,6 +344,7 @@ public sealed class PhysicsWorld : EngineSystem
         link.World = this;
         link.Index = _bodies.Count;
         _bodies.Add(rb);
+        Watch(rb.Transform);
         b.Enabled = true;
         _world.Add(b);
         PlaceBody(rb);
@@ -304,6 +388,7 @@ public sealed class PhysicsWorld : EngineSystem
         link.World = this;
         link.Index = _colliders.Count;
         _colliders.Add(c);
+        Watch(c.Transform);
         link.LayerHandler ??= _ => Refilter(c);
         c.SceneObject.LayerChanged += link.LayerHandler;
         Place(c, true);
@@ -530,5 +615,6 @@ public sealed class PhysicsWorld : EngineSystem
         _contacts.Clear();
         _bodies.Clear();
         _colliders.Clear();
+        ClearMoved();
     }
 }
