@@ -24,11 +24,7 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly PhysicsQueries _queries;
     private readonly ShapeSink _sink = new();
     private readonly TriggerSweeper _sweeper;
-    private const int MovedLimit = 256;
-    private readonly List<Transform> _moved = new();
-    private bool _movedOverflow;
-    private readonly Action<Transform> _onMoved;
-    private int _materialsSeen;
+    private readonly MovedTransforms _moved = new();
     private Rigidbody2D? _placedQuietly;
     private SolverIterations _iterations;
     private bool _syncing;
@@ -53,7 +49,6 @@ public sealed class PhysicsWorld : EngineSystem
         };
         _queries = new PhysicsQueries(this);
         _sweeper = new TriggerSweeper(this);
-        _onMoved = OnMoved;
     }
 
     /// <summary>The library world (for the adapter only).</summary>
@@ -106,6 +101,15 @@ public sealed class PhysicsWorld : EngineSystem
     // ---- the step ----
 
     /// <inheritdoc/>
+    public override void OnFixedStepStart() => BodyInterpolator.Restore(_bodies);
+
+    /// <summary>After the frame's steps: interpolated bodies show the pose a fraction of a step past their last-but-one pose.</summary>
+    public void ShowInterpolated(float fraction) => BodyInterpolator.Show(_bodies, fraction);
+
+    /// <summary>Puts a body's own pose back on its transform when it shows a blend.</summary>
+    internal void ShowPhysicsPose(Rigidbody2D rb) => BodyInterpolator.Restore(rb);
+
+    /// <inheritdoc/>
     public override void OnFixedStep(float dt)
     {
         SyncTransforms();
@@ -142,6 +146,8 @@ public sealed class PhysicsWorld : EngineSystem
             var link = rb._link;
             var b = link.Body;
             link.MovedThisStep = false;
+            link.PreviousPosition = b.Position.ToNumerics();
+            link.PreviousAngle = b.Rotation;
             link.Sweeps = TriggerSweeper.Wants(rb);
             if (link.Sweeps)
             {
@@ -185,10 +191,15 @@ public sealed class PhysicsWorld : EngineSystem
     /// <summary>Writes a body's pose to its transform, keeping the transform's own tilt and mirroring.</summary>
     private static void WriteBack(Rigidbody2D rb)
     {
+        var b = rb._link.Body;
+        WritePose(rb, b.Position.ToNumerics(), b.Rotation);
+        rb._link.ShowsBlend = false;
+    }
+
+    /// <summary>Puts a pose on a body's transform (the body's own, or a blend shown between steps); the shapes stay as they are.</summary>
+    internal static void WritePose(Rigidbody2D rb, Vector2 p, float a)
+    {
         var link = rb._link;
-        var b = link.Body;
-        var p = b.Position.ToNumerics();
-        float a = b.Rotation;
         if (p == link.SyncedPosition && a == link.SyncedAngle) return;
         var t = rb.Transform;
         if (a != link.SyncedAngle)
@@ -210,8 +221,7 @@ public sealed class PhysicsWorld : EngineSystem
         _syncing = true;
         try
         {
-            ClearMoved();
-            _materialsSeen = PhysicsMaterial2D.AnyChange;
+            _moved.Clear();
             for (int i = _bodies.Count - 1; i >= 0; i--)
             {
                 if (i >= _bodies.Count) continue;
@@ -240,8 +250,8 @@ public sealed class PhysicsWorld : EngineSystem
     internal void SyncIfAuto()
     {
         if (!AutoSyncTransforms || _world.IsLocked || _syncing) return;
-        if (_moved.Count == 0 && _materialsSeen == PhysicsMaterial2D.AnyChange) return;
-        if (_movedOverflow)
+        if (!_moved.Pending) return;
+        if (_moved.Overflow)
         {
             SyncTransforms();
             return;
@@ -264,10 +274,10 @@ public sealed class PhysicsWorld : EngineSystem
                     if (list[k] is Collider2D c && c._link.World == this && !c.IsDestroyed && c.Transform.ChangeStamp != c._link.Stamp)
                         Place(c);
             }
-            ClearMoved();
-            if (_materialsSeen != PhysicsMaterial2D.AnyChange)
+            bool materials = _moved.MaterialsChanged;
+            _moved.Clear();
+            if (materials)
             {
-                _materialsSeen = PhysicsMaterial2D.AnyChange;
                 for (int i = 0; i < _colliders.Count; i++)
                 {
                     var c = _colliders[i];
@@ -282,22 +292,6 @@ public sealed class PhysicsWorld : EngineSystem
         }
     }
 
-    /// <summary>Remembers a watched transform that moved (its own change or an ancestor's); past a limit, a full sync is cheaper.</summary>
-    private void OnMoved(Transform t)
-    {
-        int n = _moved.Count;
-        if (n > 0 && ReferenceEquals(_moved[n - 1], t)) return;
-        if (n >= MovedLimit) { _movedOverflow = true; return; }
-        _moved.Add(t);
-    }
-
-    private void ClearMoved()
-    {
-        _moved.Clear();
-        _movedOverflow = false;
-    }
-
-    private void Watch(Transform t) => t.PlacementWatcher = _onMoved;
 
     /// <summary>Brings one collider (and its body) up to date with its transform.</summary>
     internal void SyncOne(Collider2D c)
@@ -323,14 +317,16 @@ public sealed class PhysicsWorld : EngineSystem
         link.SyncedPosition = p;
         link.SyncedAngle = a;
         link.Stamp = rb.Transform.ChangeStamp;
+        BodyInterpolator.Forget(rb);
     }
 
     /// <summary>Moves a body and its transform at once (Rigidbody2D.Position and Rotation).</summary>
-    internal void TeleportBody(Rigidbody2D rb, Vector2 position, float angle)
+    internal void TeleportBody(Rigidbody2D rb, Vector2 position, float angle, bool blendFromBefore = false)
     {
         var b = rb.Body;
         b.SetTransform(position.ToAether(), angle);
         if (b.BodyType == BodyType.Dynamic) b.Awake = true;
+        if (!blendFromBefore) BodyInterpolator.Forget(rb);
         WriteBack(rb);
     }
 
@@ -344,7 +340,7 @@ public sealed class PhysicsWorld : EngineSystem
         link.World = this;
         link.Index = _bodies.Count;
         _bodies.Add(rb);
-        Watch(rb.Transform);
+        _moved.Watch(rb.Transform);
         b.Enabled = true;
         _world.Add(b);
         PlaceBody(rb);
@@ -388,7 +384,7 @@ public sealed class PhysicsWorld : EngineSystem
         link.World = this;
         link.Index = _colliders.Count;
         _colliders.Add(c);
-        Watch(c.Transform);
+        _moved.Watch(c.Transform);
         link.LayerHandler ??= _ => Refilter(c);
         c.SceneObject.LayerChanged += link.LayerHandler;
         Place(c, true);
@@ -581,31 +577,6 @@ public sealed class PhysicsWorld : EngineSystem
         foreach (var c in _colliders) Refilter(c);
     }
 
-    // ---- touching tests ----
-
-    internal static bool Touching(Collider2D self, Collider2D? other, int mask)
-    {
-        var body = self._link.Body;
-        if (body == null) return false;
-        for (var edge = body.ContactList; edge != null; edge = edge.Next)
-        {
-            var ct = edge.Contact;
-            if (!ct.IsTouching || !ct.Enabled) continue;
-            object ta = ct.FixtureA.Tag, tb = ct.FixtureB.Tag;
-            Collider2D? o = ReferenceEquals(ta, self) ? tb as Collider2D : ReferenceEquals(tb, self) ? ta as Collider2D : null;
-            if (o == null || o._owner == null) continue;
-            if (other != null ? ReferenceEquals(o, other) : (mask & (1 << o._owner.Layer)) != 0) return true;
-        }
-        return false;
-    }
-
-    internal static bool Touching(Rigidbody2D rb, Collider2D? other, int mask)
-    {
-        foreach (var c in rb._link.Colliders)
-            if (Touching(c, other, mask)) return true;
-        return false;
-    }
-
     /// <inheritdoc/>
     public override void Dispose()
     {
@@ -615,6 +586,6 @@ public sealed class PhysicsWorld : EngineSystem
         _contacts.Clear();
         _bodies.Clear();
         _colliders.Clear();
-        ClearMoved();
+        _moved.Clear();
     }
 }

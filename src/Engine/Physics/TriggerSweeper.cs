@@ -116,7 +116,7 @@ internal sealed class TriggerSweeper
         {
             Body = rb, EndPosition = p1, EndAngle = a1, HitPosition = hitPosition, HitAngle = hitAngle, Velocity = b.LinearVelocity,
         });
-        _owner.TeleportBody(rb, hitPosition.ToNumerics(), hitAngle);
+        _owner.TeleportBody(rb, hitPosition.ToNumerics(), hitAngle, blendFromBefore: true);
     }
 
     /// <summary>After the callbacks: bodies still flying as before go back to where the step put them.</summary>
@@ -130,7 +130,7 @@ internal sealed class TriggerSweeper
             bool untouched = !rb.IsDestroyed && rb._link.World == _owner && b.Enabled && b.BodyType == BodyType.Dynamic
                 && b.Position == m.HitPosition && b.Rotation == m.HitAngle && b.LinearVelocity == m.Velocity
                 && rb.Transform.ChangeStamp == rb._link.Stamp;
-            if (untouched) _owner.TeleportBody(rb, m.EndPosition.ToNumerics(), m.EndAngle);
+            if (untouched) _owner.TeleportBody(rb, m.EndPosition.ToNumerics(), m.EndAngle, blendFromBefore: true);
         }
         _moved.Clear();
     }
