@@ -11,7 +11,7 @@ namespace Engine.Physics;
 /// 2. applies gravity scales and MovePosition requests;
 /// 3. steps the library (0.02 s, continuous collision against static and kinematic shapes, and between bullets);
 /// 4. writes moved bodies back to their transforms;
-/// 5. sweeps the triggers of continuous bodies along the step (the library does not) for ground they jumped over;
+/// 5. sweeps continuous bodies along the step for trigger contacts they jumped over (the library does not);
 /// 6. delivers the contacts collected during the step as enter, stay and exit callbacks.
 /// Everything the game changes, from anywhere, is applied at once while the library is idle, or at step 1 at the latest.
 /// </summary>

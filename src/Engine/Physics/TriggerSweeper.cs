@@ -8,10 +8,11 @@ namespace Engine.Physics;
 
 /// <summary>
 /// The library gives sensors no continuous collision, so a small fast trigger (a projectile that acts on contact) can
-/// jump over thin ground in one step. After each step this casts rays from the leading edge of each trigger of a
-/// continuous body along the step's motion, reports the solid colliders met as trigger enters, and moves the body back
-/// to the first hit while the callbacks run. If the callbacks leave the body flying as it was, it goes back to where the
-/// step put it; if they stop, move or destroy it, it stays where it met the ground.
+/// jump over thin ground in one step, and a fast body can jump over a thin trigger. After each step this casts rays from
+/// the leading edge of each collider of a continuous body along the step's motion, reports what it met on the other
+/// side of the trigger line (solid shapes for a trigger, triggers for a solid shape) as trigger enters, and moves the body
+/// back to the first hit while the callbacks run. If the callbacks leave the body flying as it was, it goes back to where
+/// the step put it; if they stop, move or destroy it, it stays where it met the other collider.
 /// </summary>
 internal sealed class TriggerSweeper
 {
@@ -28,7 +29,7 @@ internal sealed class TriggerSweeper
 
     // Ray state (the library calls back synchronously).
     private Fixture _from = null!;
-    private Collider2D _trigger = null!;
+    private Collider2D _self = null!;
     private ContactTracker _contacts = null!;
     private Body _body = null!;
     private float _best;
@@ -48,15 +49,11 @@ internal sealed class TriggerSweeper
         _report = Report;
     }
 
-    /// <summary>Whether a body's triggers need sweeping in the coming step.</summary>
+    /// <summary>Whether a body's colliders need sweeping in the coming step.</summary>
     internal static bool Wants(Rigidbody2D rb)
     {
         var b = rb._link.Body;
-        if (!b.IsBullet || !b.Enabled || b.BodyType != BodyType.Dynamic) return false;
-        var colliders = rb._link.Colliders;
-        for (int i = 0; i < colliders.Count; i++)
-            if (colliders[i].IsTrigger) return true;
-        return false;
+        return b.IsBullet && b.Enabled && b.BodyType == BodyType.Dynamic && rb._link.Colliders.Count > 0;
     }
 
     /// <summary>Sweeps one body from its pose before the step to its pose now; what it meets is queued with the contacts.</summary>
@@ -81,8 +78,8 @@ internal sealed class TriggerSweeper
         for (int ci = 0; ci < colliders.Count; ci++)
         {
             var c = colliders[ci];
-            if (!c.IsTrigger || c.IsDestroyed) continue;
-            _trigger = c;
+            if (c.IsDestroyed) continue;
+            _self = c;
             _met.Clear();
             var fixtures = c._link.Fixtures;
             for (int fi = 0; fi < fixtures.Count; fi++)
@@ -145,11 +142,12 @@ internal sealed class TriggerSweeper
 
     private float Report(Fixture f, AVector2 point, AVector2 normal, float fraction)
     {
-        if (f.IsSensor || f.Body == _body || !f.Body.Enabled || f.Tag is not Collider2D c || c.IsDestroyed) return -1f;
+        // Solid against solid is the library's own swept collision.
+        if (f.IsSensor == _from.IsSensor || f.Body == _body || !f.Body.Enabled || f.Tag is not Collider2D c || c.IsDestroyed) return -1f;
         // The same filter the library pairs shapes by: layer categories both ways, and one side moving.
         if ((f.CollisionCategories & _from.CollidesWith) == 0 || (_from.CollisionCategories & f.CollidesWith) == 0) return -1f;
         // Ground it was already in is not met again (rays from inside see the seams between its pieces).
-        if (_contacts.WasTouching(_trigger, c)) return -1f;
+        if (_contacts.WasTouching(_self, c)) return -1f;
         _hits++;
         if (fraction < _best) _best = fraction;
         if (!_met.Contains(c)) _met.Add(c);

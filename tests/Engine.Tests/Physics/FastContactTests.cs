@@ -88,7 +88,8 @@ public sealed class FastContactTests
         using var rt = new TestRuntime();
         var gate = PhysicsKit.StaticBox("gate", Vector2.Zero, new Vector2(0.1f, 4), trigger: true);
         var gateLog = gate.AddComponent<Probe>();
-        var rb = Projectile(new Vector2(-2.5f, 0), new Vector2(60, 0), trigger: false);
+        // Step ends at x = -0.8 and 0.4: the bullet never overlaps the gate at the end of a step.
+        var rb = Projectile(new Vector2(-2f, 0), new Vector2(60, 0), trigger: false);
         rb.SceneObject.Name = "bullet";
         var bulletLog = rb.AddComponent<Probe>();
         rt.Steps(10);
