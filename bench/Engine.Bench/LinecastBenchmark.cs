@@ -89,20 +89,24 @@ public sealed class LinecastBenchmark : IBenchmark
         Console.WriteLine($"cast after a full world sync: {Measure.Format(full)} (what every cast cost before)");
 
         // Whole frames: a step moves what is awake, then the arc search casts all its lines.
-        var frames = new double[15];
+        // The body keeps moving, so every frame's first cast has a sync due.
+        rb.Velocity = new Vector2(1, 0);
+        var frames = new double[31];
         long allocated = 0;
-        for (int f = 0; f < frames.Length; f++)
+        for (int f = -10; f < frames.Length; f++)
         {
             rt.Loop.Step(1f / 60f);
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             for (int i = 0; i < CastsPerFrame; i++) Physics2D.Linecast(starts[i], ends[i]);
-            frames[f] = Stopwatch.GetElapsedTime(t0).TotalSeconds;
-            if (f > 0) allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
+            double seconds = Stopwatch.GetElapsedTime(t0).TotalSeconds;
+            if (f < 0) continue; // warm-up frames
+            frames[f] = seconds;
+            allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
         }
         Array.Sort(frames);
         double frame = frames[frames.Length / 2];
-        Console.WriteLine($"{CastsPerFrame} casts in one frame: {Measure.Format(frame)} (target < {Measure.Format(MaxFrameSeconds)}); allocated {allocated} bytes over {frames.Length - 1} frames");
+        Console.WriteLine($"{CastsPerFrame} casts in one frame: {Measure.Format(frame)} median, {Measure.Format(frames[^1])} slowest (target < {Measure.Format(MaxFrameSeconds)}); allocated {allocated} bytes over {frames.Length} frames");
         return moved <= quiet * MaxMovedRatio && frame < MaxFrameSeconds && allocated == 0;
     }
 
