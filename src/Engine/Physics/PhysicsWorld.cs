@@ -354,6 +354,7 @@ public sealed class PhysicsWorld : EngineSystem
     {
         var link = rb._link;
         if (link.World != this) return;
+        BodyInterpolator.Restore(rb);
         var colliders = link.Colliders.ToArray();
         foreach (var c in colliders)
         {

@@ -91,5 +91,12 @@ public sealed class InterpolationTests
         Assert.Same(c, Physics2D.OverlapPoint(rb.Position + new Vector2(0.15f, 0)));
         rb.Interpolation = RigidbodyInterpolation2D.None;
         Assert.Equal(rb.Position.X, rb.Transform.Position.X, 5);
+
+        // Taken out of the world between steps, the object is left where its body is, not at a blend.
+        rb.Interpolation = RigidbodyInterpolation2D.Interpolate;
+        rt.Step(1, Frame);
+        Assert.True(rb.Transform.Position.X < rb.Position.X - 0.05f);
+        rb.Enabled = false;
+        Assert.Equal(rb.Position.X, rb.Transform.Position.X, 5);
     }
 }
