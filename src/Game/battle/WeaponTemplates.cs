@@ -89,6 +89,8 @@ public static class WeaponTemplates
         var body = root.AddComponent<Rigidbody2D>();
         body.Mass = 1f;
         body.CollisionDetectionMode = CollisionDetectionMode2D.Continuous;
+        // The camera follows projectiles: show them between physics steps rather than jumping at 50 Hz.
+        body.Interpolation = RigidbodyInterpolation2D.Interpolate;
         return body;
     }
 
