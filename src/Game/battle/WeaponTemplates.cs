@@ -87,7 +87,10 @@ public static class WeaponTemplates
     private static Rigidbody2D Body(SceneObject root)
     {
         var body = root.AddComponent<Rigidbody2D>();
+        // Launched by one 0.02 s push on a mass of 1 and falling at twice the world's gravity, a projectile follows the
+        // computer's lob arcs exactly (see Ballistic).
         body.Mass = 1f;
+        body.GravityScale = 2f;
         body.CollisionDetectionMode = CollisionDetectionMode2D.Continuous;
         // The camera follows projectiles: show them between physics steps rather than jumping at 50 Hz.
         body.Interpolation = RigidbodyInterpolation2D.Interpolate;

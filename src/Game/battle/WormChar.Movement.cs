@@ -48,20 +48,7 @@ public partial class WormChar
         }
 
         var material = m_Collider.SharedMaterial;
-        if (!wormIsPlaying)
-        {
-            if (m_Grounded && !m_Body2D.IsKinematic) WormMatController(material, true);
-            else if (!m_Grounded)
-            {
-                float vx = m_Body2D.Velocity.X;
-                if ((vx < 0f && !m_FacingRight) || (vx > 0f && m_FacingRight)) Flip();
-            }
-            isAiming = false;
-        }
-        else if (m_Body2D.IsKinematic)
-        {
-            WormMatController(material, false);
-        }
+        TurnStateStep(material);
 
         if (material != null && ReferenceEquals(material, WormCharControl.sMat) && m_Grounded)
         {
@@ -71,6 +58,32 @@ public partial class WormChar
         }
         if (m_Grounded) return;
         if (m_Body2D.IsKinematic) WormMatController(m_Collider.SharedMaterial, false);
+    }
+
+    /// <summary>The step's part that depends on whose turn it is: a resting worm freezes and faces back along its flight, the playing one thaws.</summary>
+    protected virtual void TurnStateStep(PhysicsMaterial2D? material)
+    {
+        if (!wormIsPlaying)
+        {
+            RestingStep(material);
+            isAiming = false;
+        }
+        else if (m_Body2D!.IsKinematic)
+        {
+            WormMatController(material, false);
+        }
+    }
+
+    /// <summary>A worm off its turn: grounded it freezes a second later, airborne it faces back along its flight.</summary>
+    protected void RestingStep(PhysicsMaterial2D? material)
+    {
+        if (m_Body2D == null) return;
+        if (m_Grounded && !m_Body2D.IsKinematic) WormMatController(material, true);
+        else if (!m_Grounded)
+        {
+            float vx = m_Body2D.Velocity.X;
+            if ((vx < 0f && !m_FacingRight) || (vx > 0f && m_FacingRight)) Flip();
+        }
     }
 
     private bool ProbeGround()

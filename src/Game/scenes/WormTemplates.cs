@@ -99,7 +99,8 @@ public static class WormTemplates
         TextShadow.AddTo(text, 0.045f);
 
         WormChar ch = computer ? root.AddComponent<AIWormChar>() : root.AddComponent<WormChar>();
-        ch.m_WhatIsGround = (1 << GroundBlocks.Layer);
+        // The computer's arc search casts on this mask and must meet the target worm, so worms count as ground for it.
+        ch.m_WhatIsGround = computer ? (1 << GroundBlocks.Layer) | (1 << WormChar.WormLayer) : 1 << GroundBlocks.Layer;
         ch.groundOnly = 1 << GroundBlocks.Layer;
         ch.rotationSpeed = 20f;
         ch.angle = 0f;

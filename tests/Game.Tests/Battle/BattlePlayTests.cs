@@ -17,6 +17,8 @@ public sealed class BattlePlayTests : IDisposable
 {
     private const float Dt = 1f / 30f;
     private const float ProjectileMass = 1f;
+    // Projectiles fall at twice the world's gravity.
+    private const float ProjectileGravity = 2f * 9.81f;
     private readonly GameRuntime _game = new(seed: 5);
 
     public BattlePlayTests() => GameSetup.Register(_game.Runtime);
@@ -198,7 +200,7 @@ public sealed class BattlePlayTests : IDisposable
             float t = MathF.Tan(a * Mathf.Deg2Rad), c = MathF.Cos(a * Mathf.Deg2Rad);
             float denom = 2f * c * c * (dx * t - dy);
             if (denom <= 0f) continue;
-            float v = MathF.Sqrt(9.81f * dx * dx / denom);
+            float v = MathF.Sqrt(ProjectileGravity * dx * dx / denom);
             if (v * ProjectileMass / Time.FixedDeltaTime > 1500f) continue;
             (angle, speed) = (a, v);
             break;
