@@ -53,13 +53,6 @@ public static class Ballistic
         return default;
     }
 
-    /// <summary>The arc's point at horizontal run u.</summary>
-    public static Vector2 ArcPoint(Vector2 from, Vector2 to, int direction, float bend, float u)
-    {
-        float dx = Run(from, to), dy = from.Y - to.Y;
-        return Point(from, direction, bend / dx, bend - dy / dx, u);
-    }
-
     private static Vector2 Point(Vector2 from, int direction, float a, float b, float u) =>
         new(from.X + direction * u, from.Y - a * u * u + b * u);
 
