@@ -215,7 +215,8 @@ public sealed partial class BattleInventory : Inventory
         // A hidden fire button fires nothing, whatever the keyboard binding says.
         if (!_fireShown)
         {
-            if (force > 0f) CancelCharge();
+            // The computer writes its launch force itself; only a player's charge is dropped.
+            if (force > 0f && worm is not AIWormChar) CancelCharge();
             return;
         }
         bool released = Input.GetButtonUp(FireInput);

@@ -1,0 +1,162 @@
+using System.Numerics;
+using Engine;
+using Engine.Controls;
+using Game.Battle;
+
+namespace Game.Tests.Battle;
+
+/// <summary>Whole computer turns on a flat field: the lob and its arc search, giving up a target, the close-range fallback, the retreat over a pit, the developer key.</summary>
+[Collection("Runtime")]
+public sealed class AiTurnTests : IDisposable
+{
+    private readonly AiField _f = new();
+
+    public void Dispose() => _f.Dispose();
+
+    [Fact]
+    public void A_target_in_plain_sight_is_lobbed_at_along_the_flattest_arc_and_the_turn_ends_after_the_retreat()
+    {
+        var me = _f.Computer("Me", 0f);
+        var foe = _f.Player("Foe", 15f);
+        _f.Step(3);
+        _f.ComputerTurn(me);
+
+        Assert.True(_f.StepUntil(() => AiField.Projectiles() > 0, seconds: 6f), "no shot");
+        Assert.Equal(0.3f, me.LastBend, 4);
+        Assert.True(BattleInventory.direction.X > 0f, "thrown toward the target");
+        float shotX = me.Transform.Position.X;
+        var shot = SceneObject.FindObjectsOfType<Granata_bullet>().Single();
+
+        Assert.True(_f.StepUntil(() => shot.isExplode, seconds: 6f), "the grenade never went off");
+        Assert.True(Vector2.Distance(Flat(shot.Transform.Position), foe.Position2D) < 2.5f, $"went off at {shot.Transform.Position}, target at {foe.Position2D}");
+        Assert.True(foe.health < 100f);
+
+        Assert.True(_f.StepUntil(() => !me.wormIsPlaying, seconds: 6f), "the turn never ended");
+        Assert.True(me.Transform.Position.X < shotX - 3f, $"ran away from the target: {shotX} → {me.Transform.Position.X}");
+        Assert.Equal(Inventory.Weapons.nonWeapon, BattleInventory.currentWeapon);
+        Assert.True(me.fireActionIenum);
+    }
+
+    [Fact]
+    public void A_target_no_arc_can_reach_is_given_up_without_a_shot_and_the_computer_turns_to_another()
+    {
+        var me = _f.Computer("Me", 0f);
+        var hidden = _f.Player("Hidden", 15f);
+        Bunker(15f);
+        var open = _f.Player("Open", -20f);
+        _f.Step(3);
+        // The hidden worm is nearer, so it is the first target.
+        _f.ComputerTurn(me);
+        Assert.Same(hidden.SceneObject, me.nearestWorm);
+
+        Assert.True(_f.StepUntil(() => me.exceptionWorms.Count > 0, seconds: 5f), "the hidden target was never given up");
+        Assert.Equal(0, AiField.Projectiles());
+        Assert.Same(open.SceneObject, me.nearestWorm);
+        Assert.Contains(hidden.SceneObject, me.exceptionWorms);
+
+        // It starts over on the open worm and throws at it.
+        Assert.True(_f.StepUntil(() => AiField.Projectiles() > 0, seconds: 6f), "no shot at the new target");
+        Assert.True(BattleInventory.direction.X < 0f, "thrown toward the new target");
+        Assert.Equal(100f, hidden.health);
+    }
+
+    [Fact]
+    public void With_no_other_target_left_the_throw_goes_along_the_fallback_bend()
+    {
+        var me = _f.Computer("Me", 0f);
+        _f.Player("Hidden", 15f);
+        Bunker(15f);
+        _f.Step(3);
+        _f.ComputerTurn(me);
+
+        Assert.True(_f.StepUntil(() => AiField.Projectiles() > 0, seconds: 6f), "no shot");
+        Assert.Equal(AIWormChar.FallbackBend, me.LastBend);
+    }
+
+    [Fact]
+    public void Without_a_close_range_weapon_the_lob_takes_over_and_the_close_scenario_ends()
+    {
+        var me = _f.Computer("Me", 0f);
+        var foe = _f.Player("Foe", 1.6f);
+        _f.Step(3);
+        _f.ComputerTurn(me);
+        Assert.Equal(AIWormChar.Close, me.distancesType);
+
+        // No retreat may start before the lob has thrown: the close-range scenario would retreat 1.5 s after handing over.
+        bool retreatedEarly = false;
+        Assert.True(_f.StepUntil(() =>
+        {
+            if (AiField.Projectiles() > 0) return true;
+            retreatedEarly |= me.distancesType == AIWormChar.Retreat;
+            return false;
+        }, seconds: 10f), "the lob never threw");
+        Assert.False(retreatedEarly);
+
+        var fired = new HashSet<Bullet_main>();
+        Assert.True(_f.StepUntil(() =>
+        {
+            fired.UnionWith(SceneObject.FindObjectsOfType<Bullet_main>());
+            return !me.wormIsPlaying;
+        }, seconds: 6f), "the turn never ended");
+        Assert.Single(fired);
+        Assert.True(foe.health < 100f);
+    }
+
+    [Fact]
+    public void The_retreat_hops_over_a_pit_in_its_way()
+    {
+        // Ground with a 4-unit pit behind the thrower, too wide to run over: [-45, -8] and [-4, 45].
+        SceneObject.Destroy(_f.Ground);
+        AiField.Block(new Vector2(-26.5f, -2f), new Vector2(37f, 4f));
+        AiField.Block(new Vector2(20.5f, -2f), new Vector2(49f, 4f));
+        var me = _f.Computer("Me", -1f);
+        _f.Player("Foe", 14f);
+        _f.Step(3);
+        _f.ComputerTurn(me);
+
+        float lowest = 1f;
+        bool jumped = false;
+        Assert.True(_f.StepUntil(() =>
+        {
+            var p = me.Transform.Position;
+            lowest = MathF.Min(lowest, p.Y);
+            jumped |= me.m_Body2D!.Velocity.Y > 4f && p.X > -6f && p.X < -3f;
+            return !me.wormIsPlaying;
+        }, seconds: 15f), "the turn never ended");
+
+        Assert.True(jumped, "no jump before the pit");
+        Assert.True(lowest > -0.3f, $"fell to {lowest}");
+        Assert.True(me.Transform.Position.X < -8f, $"ended at {me.Transform.Position}");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_developer_key_U_kills_every_computer_worm_only_in_developer_mode(bool dev)
+    {
+        using var field = new AiField(dev: dev);
+        var a = field.Computer("A", -5f);
+        var b = field.Computer("B", 5f);
+        var player = field.Player("P", 0f);
+        field.Step(3);
+        var input = field.Game.Runtime.RequireSystem<InputSystem>();
+        input.SetKey(KeyCode.U, true);
+        field.Step();
+        input.SetKey(KeyCode.U, false);
+        field.Step();
+
+        Assert.Equal(dev, a.isDead);
+        Assert.Equal(dev, b.isDead);
+        Assert.False(player.isDead);
+    }
+
+    // Walls and a roof round a worm at x: no arc from outside comes down on it.
+    private static void Bunker(float x)
+    {
+        AiField.Block(new Vector2(x - 2f, 2f), new Vector2(0.6f, 4f));
+        AiField.Block(new Vector2(x + 2f, 2f), new Vector2(0.6f, 4f));
+        AiField.Block(new Vector2(x, 4.3f), new Vector2(4.6f, 0.6f));
+    }
+
+    private static Vector2 Flat(Vector3 p) => new(p.X, p.Y);
+}
