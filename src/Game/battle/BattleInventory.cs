@@ -160,6 +160,7 @@ public sealed partial class BattleInventory : Inventory
     /// <inheritdoc/>
     protected override void Start()
     {
+        WireScreen();
         Invoke(() => HideInventory(1), 1f);
         timer = levelTime;
         granataTimer = 3f;
