@@ -16,6 +16,9 @@ public sealed class ArtSheet
     private readonly List<Cell> _cells = new();
     private readonly Lazy<SpriteSheet> _sheet;
 
+    /// <summary>Most threads one sheet paints on (-1: as many as the machine has).</summary>
+    public static int MaxThreads { get; set; } = -1;
+
     /// <summary>Makes an empty sheet for a resource path with a scale in texture pixels per world unit.</summary>
     public ArtSheet(string path, float pixelsPerUnit = 100f, int maxWidth = 1024)
     {
@@ -72,6 +75,9 @@ public sealed class ArtSheet
         }
     }
 
+    /// <summary>Paints a new, uncached copy of the sheet (for timing the painting).</summary>
+    public SpriteSheet PaintCopy() => Build();
+
     private SpriteSheet Build()
     {
         // Shelf packing in the order added: cells of a sheet are mostly alike, so this wastes little.
@@ -94,7 +100,7 @@ public sealed class ArtSheet
         int height = y + shelf;
         var texture = new Texture2D(Math.Max(1, width), Math.Max(1, height)) { Name = Path, FilterMode = FilterMode.Bilinear, WrapMode = TextureWrapMode.Clamp };
         _ = texture.Pixels.Length;
-        Parallel.For(0, _cells.Count, i =>
+        Parallel.For(0, _cells.Count, new ParallelOptions { MaxDegreeOfParallelism = MaxThreads }, i =>
         {
             var c = _cells[i];
             var canvas = new ArtCanvas(c.Width, c.Height);

@@ -71,8 +71,10 @@ public static class BattleArtScene
         tex.Apply(false);
         var o = new SceneObject("Sky");
         var sr = o.AddComponent<SpriteRenderer>();
-        sr.Sprite = Sprite.Create(tex, new Rect(0, 0, 4, 64), new Vector2(0.5f), 4f / 12.8f);
-        o.Transform.LocalScale = new Vector3(1f, 64f / 4f * 7.2f / 12.8f, 1f);
+        // 64 texels span the 7.2 units of the screen's height; the 4 texel columns stretch over its 12.8 units.
+        const float ppu = 64f / 7.2f;
+        sr.Sprite = Sprite.Create(tex, new Rect(0, 0, 4, 64), new Vector2(0.5f), ppu);
+        o.Transform.LocalScale = new Vector3(12.8f / (4f / ppu), 1f, 1f);
         sr.SortingOrder = -100;
     }
 
