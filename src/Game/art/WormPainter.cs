@@ -24,7 +24,7 @@ public static class WormPainter
     internal static readonly Vector2 EyeRadii = new(7.6f, 9.4f);
     internal const float PupilRadius = 4.2f;
 
-    private static readonly float[] Radii = { 3.5f, 7f, 13.5f, 15f, 14.5f, 20.5f };
+    private static readonly float[] Radii = { 3.6f, 7f, 12.5f, 14.5f, 14.5f, 20.5f };
 
     /// <summary>Where the head centre of a pose is, in frame pixels.</summary>
     public static Vector2 HeadOf(in WormPose pose) => Spine(pose)[5];
@@ -84,8 +84,8 @@ public static class WormPainter
         Vector2 Up(float x, float y) => new(x, GroundY + (y - GroundY) * sq);
         var upright = new[]
         {
-            Up(24f + pose.Tail, 26f + MathF.Abs(pose.Tail) * 0.4f), Up(37f, 22f), Up(52f, 30f),
-            Up(58f + pose.Lean * 0.3f, 47f), Up(63f + pose.Lean * 0.7f, 64f), Up(68f + pose.Lean, 84f) + new Vector2(0f, pose.Bob),
+            Up(23f + pose.Tail, 33f + MathF.Abs(pose.Tail) * 0.4f), Up(35f, 23f), Up(51f, 28.5f),
+            Up(57f + pose.Lean * 0.3f, 46f), Up(62f + pose.Lean * 0.7f, 64f), Up(68f + pose.Lean, 84f) + new Vector2(0f, pose.Bob),
         };
         if (pose.Curl <= 0f) return upright;
         var centre = new Vector2(62f, 60f);
