@@ -160,8 +160,11 @@ public static class EffectObjects
     {
         var o = new SceneObject(name);
         if (parent != null) o.Transform.SetParent(parent, false);
+        // In a running scene a component wakes as soon as it is added: keep the object asleep until it cannot play on waking.
+        o.SetActive(false);
         var ps = o.AddComponent<ParticleSystem>();
         ps.Main.PlayOnAwake = false;
+        o.SetActive(true);
         ps.Main.Loop = false;
         ps.Main.Duration = 0.5f;
         ps.Main.SimulationSpace = ParticleSimulationSpace.World;
