@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Assets;
 using Engine.Rendering;
 
 namespace Game.Art;
@@ -61,17 +62,17 @@ public sealed class ArtSheet
     public Sprite? Get(string name) => Sheet.Get(name);
 
     /// <summary>
-    /// Registers the sheet, its texture and each sprite (path + "/" + name) for every runtime; nothing is painted until
-    /// one of them is first loaded.
+    /// Registers the sheet, its texture and each sprite (path + "/" + name) in a runtime's catalogue; nothing is painted
+    /// until one of them is first loaded, and the painting is shared by every runtime of the process.
     /// </summary>
-    public void Register()
+    public void Register(AssetCatalog catalog)
     {
-        Resources.RegisterGlobalFactory<SpriteSheet>(Path, () => Sheet);
-        Resources.RegisterGlobalFactory<Texture2D>(Path, () => Sheet.Texture);
+        catalog.RegisterFactory<SpriteSheet>(Path, () => Sheet);
+        catalog.RegisterFactory<Texture2D>(Path, () => Sheet.Texture);
         foreach (var c in _cells)
         {
             string n = c.Name;
-            Resources.RegisterGlobalFactory<Sprite>(Path + "/" + n, () => Sheet.Get(n)!);
+            catalog.RegisterFactory<Sprite>(Path + "/" + n, () => Sheet.Get(n)!);
         }
     }
 
