@@ -88,6 +88,8 @@ public static class WeaponTemplates
     {
         var body = root.AddComponent<Rigidbody2D>();
         body.Mass = 1f;
+        // Shells fall at twice the world's gravity: short, readable arcs, and the computer's lob formulas assume it.
+        body.GravityScale = 2f;
         body.CollisionDetectionMode = CollisionDetectionMode2D.Continuous;
         // The camera follows projectiles: show them between physics steps rather than jumping at 50 Hz.
         body.Interpolation = RigidbodyInterpolation2D.Interpolate;

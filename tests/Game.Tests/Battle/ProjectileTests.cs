@@ -160,7 +160,7 @@ public sealed class ProjectileTests : IDisposable
         BattleFixture.Face(shooter, left: true);
         _f.Arm(shooter, Inventory.Weapons.Bazuka);
         BattleInventory.signScale = shooter.signScale;
-        BattleInventory.force = 800f;
+        BattleInventory.force = 1200f;
         _f.Controller.StartSequence(_f.Controller.Shooting());
         var rocket = (Bazuka_bullet)_f.Controller.BM!;
         // Whichever way the body is turned, the shot leaves along the hand's forward.
