@@ -126,6 +126,12 @@ public sealed class SmoothFollow : Component
         float elapsed = 0f;
         while (elapsed < duration)
         {
+            // A paused game holds the shake instead of jittering without end.
+            if (Time.DeltaTime <= 0f)
+            {
+                yield return null;
+                continue;
+            }
             elapsed += Time.DeltaTime;
             float damper = 1f - Mathf.Clamp01(elapsed / duration * 4f - 3f);
             var cam = Camera.Main;

@@ -24,12 +24,14 @@ public sealed class TextShadow : Component
     protected override void LateUpdate()
     {
         if (_own == null || _source == null) return;
+        // Copied only when changed: a text's layout is rebuilt whenever one of these is written.
         if (!ReferenceEquals(_own.Text, _source.Text)) _own.Text = _source.Text;
-        _own.FontSize = _source.FontSize;
-        _own.CharacterSize = _source.CharacterSize;
-        _own.Anchor = _source.Anchor;
+        if (_own.FontSize != _source.FontSize) _own.FontSize = _source.FontSize;
+        if (_own.CharacterSize != _source.CharacterSize) _own.CharacterSize = _source.CharacterSize;
+        if (_own.Anchor != _source.Anchor) _own.Anchor = _source.Anchor;
         var c = shadowColor;
-        _own.Color = new Color(c.R, c.G, c.B, c.A * _source.Color.A);
+        var want = new Color(c.R, c.G, c.B, c.A * _source.Color.A);
+        if (_own.Color != want) _own.Color = want;
     }
 
     /// <summary>Adds a shadow child to a world text, offset down-right by a fraction of a unit and drawn behind it.</summary>

@@ -20,6 +20,7 @@ public sealed class BattleHud
     public static readonly Color Blue = new(0.2f, 0.42f, 0.92f, 1f);
     private static readonly Color PanelColor = new(0.17f, 0.2f, 0.3f, 0.92f);
     private static readonly Color Gold = new(1f, 0.8f, 0.25f, 1f);
+    private const string HudSheet = "BattleArt/Hud";
 
     /// <summary>The canvas root.</summary>
     public RectTransform Root = null!;
@@ -94,21 +95,23 @@ public sealed class BattleHud
         label.SceneObject.AddComponent<Shadow>().EffectDistance = new Vector2(2, -3);
 
         var pause = Anchored("PauseButton", root, new Vector2(1f, 1f), new Vector2(-70, -70), new Vector2(96, 96));
-        Panel(pause, 96, 96, 30, new Color(0.95f, 0.72f, 0.2f, 1f), "pause");
+        if (!Art(pause, "button", false)) Panel(pause, 96, 96, 30, new Color(0.95f, 0.72f, 0.2f, 1f), "pause");
         PauseButton = pause.SceneObject.AddComponent<Button>();
-        Label(Anchored("Bars", pause, new Vector2(0.5f, 0.5f), new Vector2(0, 2), new Vector2(96, 96)), "II", 48, Color.White, TextAnchor.MiddleCenter)
-            .SceneObject.AddComponent<Shadow>();
+        Symbol(pause, "icon_pause", "II", 56, Color.White);
     }
 
     private static Slider TeamBar(RectTransform root, string name, Vector2 pos, Color color, SliderDirection direction)
     {
         var frame = Anchored(name, root, new Vector2(0.5f, 1f), pos, new Vector2(640, 56));
-        Panel(frame, 640, 56, 26, new Color(0.1f, 0.11f, 0.16f, 0.9f), "bar-frame");
-        var area = Anchored("FillArea", frame, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(612, 32));
+        if (!Art(frame, "bar_back", true, 13)) Panel(frame, 640, 56, 26, new Color(0.1f, 0.11f, 0.16f, 0.9f), "bar-frame");
+        var area = Anchored("FillArea", frame, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(628, 44));
         var fill = Anchored("Fill", area, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        var img = fill.SceneObject.AddComponent<Image>();
-        img.Sprite = PlainShapes.Panel(64, 32, 15, color, name + "-fill");
-        img.Type = ImageType.Sliced;
+        if (!Art(fill, color == Red ? "bar_red" : "bar_blue", true, 13))
+        {
+            var img = fill.SceneObject.AddComponent<Image>();
+            img.Sprite = PlainShapes.Panel(64, 32, 15, color, name + "-fill");
+            img.Type = ImageType.Sliced;
+        }
         var slider = frame.SceneObject.AddComponent<Slider>();
         slider.Interactable = false;
         slider.FillRect = fill;
@@ -128,9 +131,11 @@ public sealed class BattleHud
     private static SceneObject Banner(RectTransform root, string name, string text, Color color)
     {
         var rt = Anchored(name, root, new Vector2(0.5f, 1f), new Vector2(0, -230), new Vector2(620, 110));
-        Panel(rt, 620, 110, 44, color, name);
-        var label = Label(Anchored("Label", rt, new Vector2(0.5f, 0.5f), new Vector2(0, 2), new Vector2(620, 110)), text, 60, Color.White, TextAnchor.MiddleCenter);
-        label.SceneObject.AddComponent<Outline>().EffectColor = PlainShapes.Shade(color, 0.4f);
+        bool painted = Art(rt, color == Red ? "panel_red" : "panel_blue", true, 40);
+        if (!painted) Panel(rt, 620, 110, 44, color, name);
+        var label = Label(Anchored("Label", rt, new Vector2(0.5f, 0.5f), new Vector2(0, painted ? -12 : 2), new Vector2(620, 110)), text, 60,
+            painted ? PlainShapes.Shade(color, 0.85f) : Color.White, TextAnchor.MiddleCenter);
+        label.SceneObject.AddComponent<Outline>().EffectColor = painted ? new Color(1f, 1f, 1f, 0.9f) : PlainShapes.Shade(color, 0.4f);
         rt.SceneObject.AddComponent<TurnWindow>();
         rt.SceneObject.SetActive(false);
         return rt.SceneObject;
@@ -139,10 +144,9 @@ public sealed class BattleHud
     private void Controls(RectTransform root)
     {
         FireButton = Anchored("FireButton", root, new Vector2(1f, 0f), new Vector2(57, 223), new Vector2(110, 110));
-        Panel(FireButton, 110, 110, 52, new Color(0.95f, 0.35f, 0.15f, 1f), "fire");
+        if (!Art(FireButton, "button_red", false)) Panel(FireButton, 110, 110, 52, new Color(0.95f, 0.35f, 0.15f, 1f), "fire");
         FireButton.SceneObject.AddComponent<Button>();
-        Label(Anchored("Label", FireButton, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110, 110)), "FIRE", 30, Color.White, TextAnchor.MiddleCenter)
-            .SceneObject.AddComponent<Shadow>();
+        Symbol(FireButton, "icon_fire", "FIRE", 30, Color.White);
 
         FusePanel = Anchored("GrenadesTimer", root, new Vector2(0f, 1f), new Vector2(-60, -130), new Vector2(120, 170));
         Panel(FusePanel, 120, 170, 30, PanelColor, "fuse");
@@ -150,10 +154,10 @@ public sealed class BattleHud
         SmallButton(FusePanel, "Up", new Vector2(0, 55), "+");
         SmallButton(FusePanel, "Down", new Vector2(0, -55), "-");
 
-        var inv = Anchored("InventoryButton", root, new Vector2(1f, 0f), new Vector2(-70, 80), new Vector2(110, 90));
-        Panel(inv, 110, 90, 28, PanelColor, "inventory");
+        var inv = Anchored("InventoryButton", root, new Vector2(1f, 0f), new Vector2(-70, 80), new Vector2(104, 104));
+        if (!Art(inv, "button", false)) Panel(inv, 110, 90, 28, PanelColor, "inventory");
         InventoryButton = inv.SceneObject.AddComponent<Button>();
-        Label(Anchored("Label", inv, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110, 90)), "1 / 2", 30, Color.White, TextAnchor.MiddleCenter);
+        Symbol(inv, "icon_weapons", "1 / 2", 30, Color.White);
         InventoryHolder = Anchored("InventoryHolder", root, new Vector2(1f, 0.5f), new Vector2(400, 0), new Vector2(360, 600));
         InventoryDown = Anchored("InventoryDown", InventoryHolder, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(360, 80));
         InventoryHolder.SceneObject.SetActive(false);
@@ -214,6 +218,33 @@ public sealed class BattleHud
         Label(Anchored("Label", b, new Vector2(0.5f, 0.5f), new Vector2(0, 2), new Vector2(300, 100)), text, 44, Color.White, TextAnchor.MiddleCenter)
             .SceneObject.AddComponent<Shadow>();
         return button;
+    }
+
+    // A painted screen piece of the battle art, when catalogued; sliced by a border when given.
+    private static bool Art(RectTransform rt, string name, bool sliced, float border = 0f)
+    {
+        var sprite = Resources.Load<Sprite>(HudSheet + "/" + name);
+        if (sprite == null) return false;
+        var img = rt.SceneObject.AddComponent<Image>();
+        img.Sprite = sliced ? sprite.SetBorder(border) : sprite;
+        img.Type = sliced ? ImageType.Sliced : ImageType.Simple;
+        return true;
+    }
+
+    // A painted white symbol centred on a button, or a text label in its place.
+    private static void Symbol(RectTransform button, string icon, string text, int size, Color color)
+    {
+        var rt = Anchored("Symbol", button, new Vector2(0.5f, 0.5f), new Vector2(0, 3), new Vector2(60, 60));
+        if (Resources.Load<Sprite>(HudSheet + "/" + icon) is { } sprite)
+        {
+            var img = rt.SceneObject.AddComponent<Image>();
+            img.Sprite = sprite;
+            img.RaycastTarget = false;
+            img.SceneObject.AddComponent<Shadow>().EffectDistance = new Vector2(2, -3);
+            return;
+        }
+        rt.SizeDelta = button.SizeDelta;
+        Label(rt, text, size, color, TextAnchor.MiddleCenter).SceneObject.AddComponent<Shadow>();
     }
 
     private static Image Panel(RectTransform rt, int w, int h, int radius, Color color, string key)

@@ -63,6 +63,12 @@ public static class GameSceneBuilder
         }
         camera.OrthographicSize = BattleZoom;
         cameraObject.AddComponent<SmoothFollow>();
+        var sky = GroundArt.StyleOf(BaseProfile.currentLevelMap).Sky;
+        var backdrop = new SceneObject("Sky");
+        var skyRenderer = backdrop.AddComponent<SpriteRenderer>();
+        skyRenderer.Sprite = PlainShapes.Sky(Color.Lerp(sky, new Color(0.18f, 0.36f, 0.75f, 1f), 0.45f), PlainShapes.Tint(sky, 0.35f), "loc" + GroundArt.Wrap(BaseProfile.currentLevelMap));
+        skyRenderer.SortingOrder = -1000;
+        backdrop.AddComponent<SkyBackdrop>().view = camera;
         BuildWater();
 
         var hud = BattleHud.Build();

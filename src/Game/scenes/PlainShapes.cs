@@ -100,6 +100,24 @@ public static class PlainShapes
         });
     }
 
+    /// <summary>A vertical gradient from the top colour down to the horizon colour, 4 × 256 pixels.</summary>
+    public static Sprite Sky(Color top, Color horizon, string key)
+    {
+        return Cached("sky/" + key, () =>
+        {
+            var tex = new Texture2D(4, 256) { Name = "plain-sky-" + key, FilterMode = FilterMode.Bilinear, WrapMode = TextureWrapMode.Clamp };
+            var px = tex.Pixels;
+            for (int y = 0; y < 256; y++)
+            {
+                float t = y / 255f;
+                var c = Color.Lerp(horizon, top, t * t * (3f - 2f * t)).ToColor32();
+                for (int x = 0; x < 4; x++) px[y * 4 + x] = c;
+            }
+            tex.Apply(false);
+            return Sprite.Create(tex, new Rect(0, 0, 4, 256), new Vector2(0.5f, 0.5f), 100f);
+        });
+    }
+
     /// <summary>A colour darkened toward black by a factor (1 keeps it).</summary>
     public static Color Shade(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
 

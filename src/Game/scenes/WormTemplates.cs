@@ -3,7 +3,9 @@ using Engine;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.UI;
+using Game.Art;
 using Game.Battle;
+using Game.Campaign;
 
 namespace Game.SceneBuilders;
 
@@ -53,15 +55,20 @@ public static class WormTemplates
         var collider = root.AddComponent<CircleCollider2D>();
         collider.Radius = Radius;
 
+        // The animator sits on the root: the painted clips drive the child "worm" and its eyes by path.
+        root.AddComponent<Animator>().Controller = FallbackController;
         var body = Child("worm", root.Transform, Vector3.Zero);
         var sprite = body.AddComponent<SpriteRenderer>();
-        sprite.Sprite = PlainShapes.Ellipse(64, 80, computer ? ComputerFallback : PlayerFallback, 64f, computer ? "worm-blue" : "worm-red");
+        sprite.Sprite = Resources.Load<Sprite>(WormArt.FramesPath(WormProfile.WormType.Stormtrooper, !computer) + "/idle_0")
+            ?? PlainShapes.Ellipse(64, 80, computer ? ComputerFallback : PlayerFallback, 64f, computer ? "worm-blue" : "worm-red");
         sprite.SortingOrder = BodyOrder;
-        body.AddComponent<Animator>().Controller = FallbackController;
+        var pupils = Resources.Load<Sprite>(WormArt.PupilsPath) != null ? WormArt.AttachEyes(body.Transform) : null;
 
         var hand = Child("hand", body.Transform, new Vector3(0.05f, -0.05f, 0f));
         var handSprite = hand.AddComponent<SpriteRenderer>();
         handSprite.SortingOrder = BodyOrder + 2;
+        // Weapons are painted pointing right; a shot leaves along the hand's left.
+        handSprite.FlipX = true;
         Child("launch", hand.Transform, new Vector3(-0.7f, 0.05f, 0f));
         ChargeGauge(hand.Transform);
         var barrel = Child("barrel", hand.Transform, new Vector3(-0.75f, 0.05f, 0f));
@@ -88,10 +95,17 @@ public static class WormTemplates
         if (!computer) marker.AddComponent<DragAim>().parent = body.Transform;
         marker.SetActive(false);
 
-        var label = Child("HealthText", root.Transform, new Vector3(0f, 1.05f, 0f));
+        var label = Child("HealthText", root.Transform, new Vector3(0f, 1.0f, 0f));
+        if (Resources.Load<Sprite>(PropsSheet + "/health_label") is { } plate)
+        {
+            var back = Child("plate", label.Transform, new Vector3(0f, 0f, 0.02f)).AddComponent<SpriteRenderer>();
+            back.Sprite = plate;
+            back.SortingOrder = BodyOrder + 8;
+            back.Transform.LocalScale = new Vector3(1.25f, 1.4f, 1f);
+        }
         var text = label.AddComponent<TextMesh>();
-        text.FontSize = 28;
-        text.CharacterSize = 0.16f;
+        text.FontSize = 30;
+        text.CharacterSize = 0.125f;
         text.Anchor = TextAnchor.MiddleCenter;
         text.Alignment = TextAlignment.Center;
         text.SortingOrder = BodyOrder + 10;
@@ -106,6 +120,12 @@ public static class WormTemplates
         ch.grave = grave;
         ch.healthText = text;
         ch.k_GroundedRadius = 0.4f;
+        if (pupils != null)
+        {
+            var eyes = root.AddComponent<WormEyes>();
+            eyes.worm = ch;
+            eyes.pupils = pupils;
+        }
         return root;
     }
 
@@ -141,10 +161,14 @@ public static class WormTemplates
         bar.Transform.SetParent(holder.Transform, false);
         var barRect = (RectTransform)bar.Transform;
         barRect.SizeDelta = new Vector2(120, 20);
-        bar.AddComponent<Image>().Color = new Color(0.1f, 0.1f, 0.12f, 0.8f);
+        var back = bar.AddComponent<Image>();
+        back.Sprite = Resources.Load<Sprite>(PropsSheet + "/gauge_back");
+        if (back.Sprite == null) back.Color = new Color(0.1f, 0.1f, 0.12f, 0.8f);
         var fill = SceneObject.CreateTemplate("Fill", typeof(RectTransform));
         fill.Transform.SetParent(bar.Transform, false);
-        fill.AddComponent<Image>().Color = new Color(1f, 0.75f, 0.1f, 1f);
+        var fillImage = fill.AddComponent<Image>();
+        fillImage.Sprite = Resources.Load<Sprite>(PropsSheet + "/gauge_fill");
+        if (fillImage.Sprite == null) fillImage.Color = new Color(1f, 0.75f, 0.1f, 1f);
         var slider = bar.AddComponent<Slider>();
         slider.FillRect = (RectTransform)fill.Transform;
         slider.MinValue = 0f;
@@ -176,7 +200,7 @@ public static class WormTemplates
     }
 
     private static Sprite AimSprite() =>
-        Resources.Load<Sprite>(PropsSheet + "/aim") ?? PlainShapes.Ellipse(28, 28, new Color(1f, 0.25f, 0.2f, 1f), 64f, "aim");
+        Resources.Load<Sprite>(PropsSheet + "/aim_marker") ?? PlainShapes.Ellipse(28, 28, new Color(1f, 0.25f, 0.2f, 1f), 64f, "aim");
 
     private static SceneObject Child(string name, Transform parent, Vector3 local)
     {
