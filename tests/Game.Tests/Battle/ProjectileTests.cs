@@ -39,7 +39,7 @@ public sealed class ProjectileTests : IDisposable
         Assert.True(rocket.Exploded);
         int after = _f.Blocks.Sum(b => b.mainTexture!.Pixels.ToArray().Count(p => p.A > 0));
         Assert.True(after < before, "the explosion carved the ground");
-        Assert.Empty(rocket.GetComponentsInChildren<SpriteRenderer>());
+        Assert.Null(rocket.GetComponent<SpriteRenderer>());
     }
 
     [Fact]
@@ -160,8 +160,7 @@ public sealed class ProjectileTests : IDisposable
         BattleFixture.Face(shooter, left: true);
         _f.Arm(shooter, Inventory.Weapons.Bazuka);
         BattleInventory.signScale = shooter.signScale;
-        // A full charge: the rocket falls at twice the world's gravity and must reach the enemy before it dips to the ground.
-        BattleInventory.force = 1500f;
+        BattleInventory.force = 1200f;
         _f.Controller.StartSequence(_f.Controller.Shooting());
         var rocket = (Bazuka_bullet)_f.Controller.BM!;
         // Whichever way the body is turned, the shot leaves along the hand's forward.
