@@ -345,6 +345,15 @@ public partial class AIWormChar
         yield return SmallUntilLanded();
     }
 
+    // What a turn cut short by death would leave behind: a closed fire gate, a pending jump, the small jump collider.
+    private void ClearTurnState()
+    {
+        fireActionIenum = true;
+        targetIsFound = false;
+        _jumpPending = false;
+        if (_colliderRadius > 0f && m_Collider != null && !m_Collider.IsDestroyed) m_Collider.Radius = _colliderRadius;
+    }
+
     // A small collider slips over lips and ledges; the worm's own size comes back once it has left the ground and landed.
     private IEnumerator SmallUntilLanded()
     {

@@ -74,6 +74,8 @@ public partial class AIWormChar : WormChar
     /// <summary>Chooses the target and its distance class and plans the path; run at start and at each activation.</summary>
     public void InitializationAI()
     {
+        // A worm that died during its last turn (and was brought back) starts this one afresh.
+        if (!wormIsPlaying) ClearTurnState();
         signScale = Transform.LocalScale.X >= 0f ? 1f : -1f;
         nearestWorm = FindNearestWorm(null);
         if (nearestWorm == null) return;

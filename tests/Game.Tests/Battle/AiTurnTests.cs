@@ -102,6 +102,51 @@ public sealed class AiTurnTests : IDisposable
         Assert.True(foe.health < 100f);
     }
 
+    [Theory]
+    [InlineData("Drobovik", 2, 2)]
+    [InlineData("Uzi", 5, 14)]
+    public void At_close_range_the_shotgun_fires_twice_half_a_second_apart_and_the_uzi_bursts(string weapon, int fewest, int most)
+    {
+        var me = _f.Computer("Me", 0f);
+        var foe = _f.Player("Foe", 1.8f);
+        foe.health = 1000f;
+        _f.Step(3);
+        _f.Controller.weapon_dictionary_AI[weapon] = 3;
+        var hits = new List<float>();
+        foe.OnTakeDamage += (_, d, _) => { if (d > 0f) hits.Add(Time.TimeSeconds); };
+        _f.ComputerTurn(me);
+
+        Assert.True(_f.StepUntil(() => !me.wormIsPlaying, seconds: 12f), "the turn never ended");
+        Assert.InRange(hits.Count, fewest, most);
+        if (weapon == "Drobovik") Assert.InRange(hits[1] - hits[0], 0.45f, 0.55f);
+        Assert.Equal(0, AiField.Projectiles());
+    }
+
+    [Fact]
+    public void A_worm_healing_itself_drops_the_grenade_at_its_feet_with_a_half_second_fuse()
+    {
+        var me = _f.Computer("Me", 0f);
+        _f.Player("Foe", 10f);
+        _f.Step(3);
+        me.health = 20f;
+        _f.Controller.weapon_dictionary_AI["Granata_h"] = 1;
+        _f.ComputerTurn(me);
+        Assert.Equal(AIWormChar.Self, me.distancesType);
+
+        float fuseInHand = -1f;
+        Assert.True(_f.StepUntil(() =>
+        {
+            if (AiField.Projectiles() > 0) return true;
+            if (BattleInventory.currentWeapon == Inventory.Weapons.Granata_h) fuseInHand = BattleInventory.granataTimer;
+            return false;
+        }, seconds: 6f), "nothing was thrown");
+        var shot = SceneObject.FindObjectsOfType<Bullet_main>().Single();
+        Assert.Equal(0f, shot.speed);
+        Assert.Equal(0.5f, fuseInHand);
+        Assert.True(Vector2.Distance(Flat(shot.Transform.Position), me.Position2D) < 1.2f);
+        Assert.Equal(0, _f.Controller.weapon_dictionary_AI["Granata_h"]);
+    }
+
     [Fact]
     public void The_retreat_hops_over_a_pit_in_its_way()
     {
