@@ -18,6 +18,14 @@ public sealed partial class BattleInventory
     public ShotState CaptureShot() => new(ActiveWorm, currentWeapon, weaponType, damage, delay, burstLength,
         bulletTemplate, hand, bulletTarget, wormShot);
 
+    /// <summary>A transform's local left as it is drawn in the world, mirroring by a parent's negative scale included.</summary>
+    public static Vector3 DrawnLeft(Transform t)
+    {
+        var d = t.TransformPoint(new Vector3(-1f, 0f, 0f)) - t.Position;
+        float l = d.Length();
+        return l > 1e-6f ? d / l : new Vector3(-1f, 0f, 0f);
+    }
+
     /// <summary>Starts a sequence that belongs to the current turn: the hand-over to the next worm stops it.</summary>
     public Sequence StartTurnSequence(IEnumerator routine)
     {
@@ -95,9 +103,10 @@ public sealed partial class BattleInventory
         if (withTimer && BM is Granata_bullet grenade) grenade.timer = Fuse(granataTimer);
         if (worm is not AIWormChar)
         {
-            var d = hand != null ? hand.Transform.TransformDirection(new Vector3(-signScale, 0f, 0f)) : new Vector3(-signScale, 0f, 0f);
+            // The barrel's drawn direction: a left-facing worm's hand sits under its mirrored body.
+            var d = hand != null ? DrawnLeft(hand.Transform) : new Vector3(-signScale, 0f, 0f);
             direction = new Vector2(d.X, d.Y);
-            BM.target_pos = direction * signScale;
+            BM.target_pos = direction;
         }
         else
         {
@@ -118,7 +127,7 @@ public sealed partial class BattleInventory
         var settings = shot.Template.GetComponent<Bullet_main>();
         if (settings == null) return;
         BM = settings;
-        var left = shot.Hand.Transform.TransformDirection(new Vector3(-1f, 0f, 0f));
+        var left = DrawnLeft(shot.Hand.Transform);
         direction = new Vector2(left.X, left.Y);
         var origin3 = shot.Muzzle != null && !shot.Muzzle.IsDestroyed ? shot.Muzzle.Transform.Position : shot.Hand.Transform.Position;
         var origin = new Vector2(origin3.X, origin3.Y);
