@@ -79,15 +79,24 @@ public static class WeaponTemplates
     }
 
     private const string ProjectileSheet = "BattleArt/Projectiles/";
+    private const float ProjectileScale = 1.5f;
     private const string GirderSprite = "BattleArt/Girder/girder";
 
     private static Sprite SpriteOr(string path, Func<Sprite> fallback) => Resources.Load<Sprite>(path) ?? fallback();
+
+    // The art's 48-pixel cells are small against 80 units of battlefield: the same pixels, drawn half as big again.
+    private static Sprite? Larger(Sprite? art) =>
+        art == null ? null : Sprite.Create(art.Texture, art.Rect, art.NormalizedPivot, art.PixelsPerUnit / ProjectileScale);
 
     private static Rigidbody2D Body(SceneObject root)
     {
         var body = root.AddComponent<Rigidbody2D>();
         body.Mass = 1f;
+        // Shells fall at twice the world's gravity: short, readable arcs, and the computer's lob formulas assume it.
+        body.GravityScale = 2f;
         body.CollisionDetectionMode = CollisionDetectionMode2D.Continuous;
+        // The camera follows projectiles: show them between physics steps rather than jumping at 50 Hz.
+        body.Interpolation = RigidbodyInterpolation2D.Interpolate;
         return body;
     }
 
@@ -95,7 +104,7 @@ public static class WeaponTemplates
     {
         var sprite = root.AddComponent<SpriteRenderer>();
         // Facing its motion turns a rocket drawn pointing left forward; the art's rockets point right.
-        var art = Resources.Load<Sprite>(ProjectileSheet + name);
+        var art = Larger(Resources.Load<Sprite>(ProjectileSheet + name));
         sprite.Sprite = art ?? WeaponShapes.Rocket();
         sprite.FlipX = art != null;
         sprite.SortingOrder = 30;
@@ -116,12 +125,28 @@ public static class WeaponTemplates
         trail.EndWidth = 0f;
         trail.StartColor = new Color(1f, 0.85f, 0.5f, 0.9f);
         trail.EndColor = new Color(0.6f, 0.6f, 0.6f, 0f);
+        FlightSound(root, "whistle_loop");
+    }
+
+    // A loop that sounds while the projectile flies (it stops when the projectile is stripped).
+    private static void FlightSound(SceneObject root, string name)
+    {
+        var clip = Resources.Load<Engine.Audio.AudioClip>(Art.SoundBank.ResourceFolder + name);
+        if (clip == null) return;
+        var obj = ExplosionArt.Child("flight", root.Transform);
+        var source = obj.AddComponent<Engine.Audio.AudioSource>();
+        source.Clip = clip;
+        source.Loop = true;
+        // The sound part takes the player's volume and starts the loop when the copy starts.
+        var sound = obj.AddComponent<Frame.Sound.KvSound>();
+        sound._localVolume = 0.5f;
+        sound.autoPlay = true;
     }
 
     private static void BuildGrenade(SceneObject root, string name)
     {
         var sprite = root.AddComponent<SpriteRenderer>();
-        sprite.Sprite = SpriteOr(ProjectileSheet + name, WeaponShapes.Grenade);
+        sprite.Sprite = Larger(Resources.Load<Sprite>(ProjectileSheet + name)) ?? WeaponShapes.Grenade();
         sprite.SortingOrder = 30;
         var collider = root.AddComponent<CircleCollider2D>();
         collider.Radius = 0.17f;
@@ -144,6 +169,7 @@ public static class WeaponTemplates
         text.SortingOrder = 31;
         grenade.t_Canvas = canvas;
         grenade.t_text = text;
+        FlightSound(root, "fuse_loop");
     }
 
     private static void BuildRay(SceneObject root)

@@ -24,6 +24,20 @@ public sealed class BattleInventoryTests : IDisposable
         Assert.False(VirtualInput.IsEnabled(BattleInventory.FireInput));
     }
 
+    [Theory]
+    // +22 a frame while the charge is at most 1500: the last step is taken from 1496.
+    [InlineData(1, 22f)]
+    [InlineData(68, 1496f)]
+    [InlineData(69, 1518f)]
+    [InlineData(70, 1518f)]
+    public void Holding_fire_charges_22_a_frame_up_to_1518(int frames, float expected)
+    {
+        _f.Arm(_f.Worm("Mine", 0f), Inventory.Weapons.Granata);
+        VirtualInput.SetButton(BattleInventory.FireInput, true);
+        _f.Step(frames);
+        Assert.Equal(expected, BattleInventory.force);
+    }
+
     [Fact]
     public void Holding_fire_charges_to_1518_and_no_further_and_release_fires_at_once()
     {
@@ -238,6 +252,31 @@ public sealed class BattleInventoryTests : IDisposable
         _f.Step(60);
         Assert.InRange(atHandOver, 3, 7);
         Assert.Equal(atHandOver, hits);
+    }
+
+    [Fact]
+    public void A_lightning_storm_books_its_shot_after_4_seconds_and_stops_striking_at_the_hand_over()
+    {
+        var mine = _f.Worm("Mine", 0f);
+        _f.Worm("Enemy", 3f, computer: true);
+        _f.Worm("Enemy2", 4f, computer: true);
+        _f.Arm(mine, Inventory.Weapons.Lightning, shots: 2);
+        C.StartTurnSequence(C.Shooting());
+        Assert.False(C.FireShown);
+        var impacts = new HashSet<SceneObject>();
+        var attackers = new HashSet<WormChar?>();
+        bool bookedAt4 = false;
+        for (int frame = 1; frame <= 60 * 14; frame++)
+        {
+            _f.Step();
+            if (C.bullet != null && impacts.Add(C.bullet)) attackers.Add(C.bullet.GetComponent<Bullet_main>()!.hitWorm);
+            if (frame == 60 * 4 + 5) bookedAt4 = !BattleInventory.oncePerTurn && C.weapon_dictionary["Lightning"] == 1;
+        }
+        Assert.True(bookedAt4, "the shot is booked and the hand-over scheduled 4 s after firing");
+        Assert.False(WormsSpawner.playerTurn);
+        // Strikes every half second from 4 s until the hand-over at 9 s, not the storm's full twenty.
+        Assert.InRange(impacts.Count, 9, 11);
+        Assert.Equal(new WormChar?[] { mine }, attackers);
     }
 
     [Fact]
