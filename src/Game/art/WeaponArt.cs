@@ -6,13 +6,19 @@ using Game.Battle;
 
 namespace Game.Art;
 
-/// <summary>Weapon sprites in the hand ("WeaponSprites/" + name), the weapon icon sheet and the projectile sheet.</summary>
+/// <summary>
+/// Weapon sprites in the hand ("WeaponSprites/" + name), the weapon icon sheet and the projectile sheet. A sprite in the
+/// hand is turned half way round: its barrel points along the hand's -x and its top toward -y, because the worm turns its
+/// hand so that -x points at the aim (the hand's rotation is the angle from the aim point to the hand).
+/// </summary>
 public static class WeaponArt
 {
     /// <summary>Size of a sprite in the hand, pixels.</summary>
     public const int HandWidth = 96, HandHeight = 64;
-    /// <summary>Where the grip sits in a hand sprite, 0..1 of the cell (the sprite's pivot: the hand turns about it).</summary>
-    public static readonly Vector2 Grip = new(0.3f, 0.4f);
+    /// <summary>Where the grip is drawn, 0..1 of the cell before the half turn.</summary>
+    private static readonly Vector2 DrawnGrip = new(0.3f, 0.4f);
+    /// <summary>The pivot of a hand sprite, 0..1 of the cell: the grip, which the hand turns about.</summary>
+    public static readonly Vector2 Grip = Vector2.One - DrawnGrip;
     /// <summary>Side of a weapon icon, pixels (drawn for showing at 48).</summary>
     public const int IconSize = 64;
     /// <summary>Side of a projectile cell, pixels.</summary>
@@ -35,14 +41,14 @@ public static class WeaponArt
     /// <summary>The projectile sheet.</summary>
     public static readonly ArtSheet Projectiles = BuildProjectiles();
 
-    /// <summary>World offset of the muzzle from the grip for a weapon facing right (for the worm's "barrel").</summary>
-    public static Vector2 MuzzleOf(Inventory.Weapons w) => w switch
+    /// <summary>The muzzle's offset from the grip in the hand's own axes (world units; the barrel points along -x).</summary>
+    public static Vector2 MuzzleOf(Inventory.Weapons w) => -(w switch
     {
         Inventory.Weapons.Bazuka or Inventory.Weapons.Bazuka_s => new Vector2(0.44f, 0.03f),
         Inventory.Weapons.Drobovik => new Vector2(0.44f, 0.04f),
         Inventory.Weapons.Uzi => new Vector2(0.36f, 0.06f),
         _ => new Vector2(0.12f, 0.05f),
-    };
+    });
 
     /// <summary>Registers the three sheets, the "WeaponSprites/" + name sprites and the spare icon.</summary>
     public static void Register(AssetCatalog catalog)
@@ -61,7 +67,7 @@ public static class WeaponArt
     private static ArtSheet BuildInHand()
     {
         var s = new ArtSheet("BattleArt/WeaponsInHand", WormPainter.PixelsPerUnit);
-        var grip = new Vector2(HandWidth * Grip.X, HandHeight * Grip.Y);
+        var grip = new Vector2(HandWidth * DrawnGrip.X, HandHeight * DrawnGrip.Y);
         foreach (var w in All)
         {
             var weapon = w;
@@ -69,6 +75,7 @@ public static class WeaponArt
             {
                 if (weapon == Inventory.Weapons.nonWeapon) WeaponPainter.Hand(c, grip, 1f, true);
                 else WeaponPainter.Weapon(c, weapon, grip, 1f);
+                c.Turn180();
             });
         }
         return s;

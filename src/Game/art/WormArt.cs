@@ -8,15 +8,16 @@ namespace Game.Art;
 
 /// <summary>
 /// The worms' frame sheets, pupil sprites and animator controllers for the three classes of both teams. The controller
-/// drives the sprite of the child "worm" and places its child "worm/eyes" on the eyes of each frame; the battle puts the
-/// pupil sprite on "worm/eyes/pupils" and turns it toward the aim with <see cref="Look"/>.
+/// sits on the worm's body (the object with the body's sprite renderer): it drives that sprite and places the body's
+/// child "eyes" on the eyes of each frame; the pupil sprite sits on "eyes/pupils", turned toward the aim with <see cref="Look"/>.
+/// The body is drawn facing +x at scale +1.
 /// </summary>
 public static class WormArt
 {
-    /// <summary>Name of the body child the clips draw on.</summary>
-    public const string BodyPath = "worm";
-    /// <summary>Path, from the animator, of the object the clips keep on the eyes.</summary>
-    public const string EyesPath = "worm/eyes";
+    /// <summary>Name of the worm's body object, which carries the animator and the body's sprite renderer.</summary>
+    public const string BodyName = "worm";
+    /// <summary>Path, from the body, of the object the clips keep on the eyes.</summary>
+    public const string EyesPath = "eyes";
     /// <summary>Name of the pupils object under the eyes object.</summary>
     public const string PupilsName = "pupils";
     /// <summary>How far the pupils may travel from the eye centres, in world units.</summary>
@@ -98,7 +99,7 @@ public static class WormArt
     /// </summary>
     public static Transform AttachEyes(Transform body)
     {
-        var eyes = body.Find("eyes") ?? new SceneObject("eyes").Transform;
+        var eyes = body.Find(EyesPath) ?? new SceneObject(EyesPath).Transform;
         eyes.SetParent(body, false);
         var pupils = eyes.Find(PupilsName);
         if (pupils == null)
@@ -156,7 +157,7 @@ public static class WormArt
                 on.AddKey(t0, shown);
                 on.AddKey(t1, shown);
             }
-            var ac = new AnimationClip(clip.State, frames, clip.Fps, clip.Loop) { SpritePath = BodyPath };
+            var ac = new AnimationClip(clip.State, frames, clip.Fps, clip.Loop);
             ac.AddCurve(EyesPath, AnimatedProperty.PositionX, xs).AddCurve(EyesPath, AnimatedProperty.PositionY, ys).AddCurve(EyesPath, AnimatedProperty.Active, on);
             ctl.AddState(clip.State, ac);
         }

@@ -20,11 +20,11 @@ public sealed class WormArtTests : IDisposable
     private static Rig MakeRig(WormProfile.WormType type, bool red)
     {
         var root = new SceneObject("worm_root");
-        var body = new SceneObject(WormArt.BodyPath);
+        var body = new SceneObject(WormArt.BodyName);
         body.Transform.SetParent(root.Transform, false);
         var sr = body.AddComponent<SpriteRenderer>();
         var pupils = WormArt.AttachEyes(body.Transform);
-        var anim = root.AddComponent<Animator>();
+        var anim = body.AddComponent<Animator>();
         anim.Controller = Resources.Load<AnimatorController>(BattleArt.WormController(type, red));
         return new Rig(root, anim, sr, pupils.Parent!);
     }
