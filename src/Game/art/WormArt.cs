@@ -50,12 +50,17 @@ public static class WormArt
 
     /// <summary>Resource path of the pupil sprite (the same for every worm).</summary>
     public const string PupilsPath = "Animation/WormParts/pupils";
+    /// <summary>Resource path of the eye whites that cover a frame's own eyes under the turning pupils.</summary>
+    public const string WhitesPath = "Animation/WormParts/whites";
+    /// <summary>Name of the eye whites object under the eyes object.</summary>
+    public const string WhitesName = "whites";
 
     /// <summary>Every frame name of a sheet, in order ("idle_0" ...).</summary>
     public static IEnumerable<string> FrameNames => Clips.SelectMany(c => c.Poses.Select((_, i) => c.State + "_" + i));
 
     private static readonly ArtSheet Parts = new ArtSheet("Animation/WormParts", WormPainter.PixelsPerUnit)
-        .Add("pupils", 36, 26, WormPainter.PaintPupils);
+        .Add("pupils", 36, 26, WormPainter.PaintPupils)
+        .Add("whites", 44, 30, WormPainter.PaintEyeWhites);
 
     /// <summary>The frame sheet of a team and class (painted on first use).</summary>
     public static ArtSheet SheetOf(WormProfile.WormType type, bool red)
@@ -80,6 +85,7 @@ public static class WormArt
     {
         Parts.Register(catalog);
         catalog.RegisterFactory<Sprite>(PupilsPath, () => Parts.Get("pupils")!);
+        catalog.RegisterFactory<Sprite>(WhitesPath, () => Parts.Get("whites")!);
         foreach (var type in Enum.GetValues<WormProfile.WormType>())
             foreach (bool red in new[] { true, false })
             {
@@ -94,35 +100,41 @@ public static class WormArt
     public static Sprite Pupils => Parts.Get("pupils")!;
 
     /// <summary>
-    /// Adds the eyes and pupils objects under a worm's body (whose sprite renderer draws the frames); the pupils draw just
-    /// above the body. Answers the pupils' transform.
+    /// Adds the eyes object under a worm's body (whose sprite renderer draws the frames) with eye whites that cover the
+    /// frame's own eyes and pupils over them, drawn just above the body. Answers the pupils' transform.
     /// </summary>
     public static Transform AttachEyes(Transform body)
     {
         var eyes = body.Find(EyesPath) ?? new SceneObject(EyesPath).Transform;
         eyes.SetParent(body, false);
-        var pupils = eyes.Find(PupilsName);
-        if (pupils == null)
-        {
-            var o = new SceneObject(PupilsName);
-            o.Transform.SetParent(eyes, false);
-            var sr = o.AddComponent<SpriteRenderer>();
-            sr.Sprite = Pupils;
-            var bodyRenderer = body.SceneObject.GetComponent<SpriteRenderer>();
-            sr.SortingOrder = (bodyRenderer?.SortingOrder ?? 0) + 1;
-            if (bodyRenderer != null) sr.SortingLayerName = bodyRenderer.SortingLayerName;
-            pupils = o.Transform;
-        }
+        var bodyRenderer = body.SceneObject.GetComponent<SpriteRenderer>();
+        Part(eyes, WhitesName, Parts.Get("whites")!, bodyRenderer, 1);
+        var pupils = Part(eyes, PupilsName, Pupils, bodyRenderer, 2);
         var rest = EyesOffset(new WormPose(1f));
         eyes.LocalPosition = new Vector3(rest, 0f);
+        Look(pupils, Vector2.Zero);
         return pupils;
+    }
+
+    private static Transform Part(Transform eyes, string name, Sprite sprite, SpriteRenderer? body, int above)
+    {
+        var t = eyes.Find(name);
+        if (t != null) return t;
+        var o = new SceneObject(name);
+        o.Transform.SetParent(eyes, false);
+        var sr = o.AddComponent<SpriteRenderer>();
+        sr.Sprite = sprite;
+        sr.SortingOrder = (body?.SortingOrder ?? 0) + above;
+        if (body != null) sr.SortingLayerName = body.SortingLayerName;
+        return o.Transform;
     }
 
     /// <summary>Turns the pupils toward a direction given in the body's own axes (x toward its face); zero looks ahead.</summary>
     public static void Look(Transform pupils, Vector2 localDirection)
     {
         float l = localDirection.Length();
-        var d = l > 1e-4f ? localDirection / l : new Vector2(0.5f, 0f);
+        // With no direction the pupils look ahead, as the frames' own eyes do.
+        var d = l > 1e-4f ? localDirection / l : new Vector2(0.55f, -0.15f);
         pupils.LocalPosition = new Vector3(d * PupilTravel, 0f);
     }
 

@@ -65,18 +65,10 @@ public static class WormPainter
     }
 
     /// <summary>Paints the pupil pair (the eyes' moving part), centred in a small cell.</summary>
-    public static void PaintPupils(ArtCanvas c)
-    {
-        var centre = new Vector2(c.Width, c.Height) * 0.5f;
-        foreach (var e in new[] { BackEye, FrontEye })
-        {
-            var p = centre + e - EyePairCentre;
-            var iris = ArtShape.Circle(p, PupilRadius);
-            c.Flat(iris, Tone.Rgb(0x1C1630));
-            c.Flat(ArtShape.Circle(p + new Vector2(0.4f, -0.6f), PupilRadius - 1.2f), Tone.Rgb(0x2E2450), 1f, iris);
-            c.Flat(ArtShape.Circle(p + new Vector2(-1.4f, 1.5f), 1.35f), Vector3.One, 0.95f);
-        }
-    }
+    public static void PaintPupils(ArtCanvas c) => Pupils(c, new Vector2(c.Width, c.Height) * 0.5f);
+
+    /// <summary>Paints the eye whites overlay, centred in a small cell.</summary>
+    public static void PaintEyeWhites(ArtCanvas c) => EyeWhites(c, new Vector2(c.Width, c.Height) * 0.5f);
 
     internal static Vector2[] Spine(in WormPose pose)
     {
@@ -136,20 +128,43 @@ public static class WormPainter
             }
         }
 
-        var white = new Tone(new Vector3(1f), new Vector3(0.97f, 0.97f, 1f), Tone.Rgb(0xC4C8E0), Tone.Rgb(0x241626));
-        foreach (var e in new[] { BackEye, FrontEye })
+        if (face == WormFace.Hurt)
         {
-            var p = head + e;
-            if (face == WormFace.Hurt)
+            foreach (var e in new[] { BackEye, FrontEye })
             {
-                // Squeezed shut: a chevron with a little crease.
+                // Squeezed shut: a chevron.
+                var p = head + e;
                 c.Flat(ArtShape.Capsule(p + new Vector2(-5f, 3f), p + new Vector2(2f, 0f), 1.5f) | ArtShape.Capsule(p + new Vector2(2f, 0f), p + new Vector2(-5f, -3f), 1.5f), ink);
-                continue;
             }
-            float grow = face == WormFace.Shout ? 1.08f : 1f;
-            c.Shape(ArtShape.Ellipse(p, EyeRadii.X * grow, EyeRadii.Y * grow), white, 2.2f, 5f);
+        }
+        else
+        {
+            // The frame carries eyes looking ahead; a worm with the eye overlay covers them with its own turning ones.
+            EyeWhites(c, head + EyePairCentre);
+            Pupils(c, head + EyePairCentre + new Vector2(1.6f, -0.4f));
         }
         _ = skin;
+    }
+
+    /// <summary>Paints the two eye whites around their pair centre (the overlay that covers a frame's eyes).</summary>
+    public static void EyeWhites(ArtCanvas c, Vector2 pairCentre)
+    {
+        var white = new Tone(new Vector3(1f), new Vector3(0.97f, 0.97f, 1f), Tone.Rgb(0xC4C8E0), Tone.Rgb(0x241626));
+        foreach (var e in new[] { BackEye, FrontEye })
+            c.Shape(ArtShape.Ellipse(pairCentre + e - EyePairCentre, EyeRadii.X, EyeRadii.Y), white, 2.2f, 5f);
+    }
+
+    /// <summary>Paints the pupil pair around their pair centre.</summary>
+    public static void Pupils(ArtCanvas c, Vector2 pairCentre)
+    {
+        foreach (var e in new[] { BackEye, FrontEye })
+        {
+            var p = pairCentre + e - EyePairCentre;
+            var iris = ArtShape.Circle(p, PupilRadius);
+            c.Flat(iris, Tone.Rgb(0x1C1630));
+            c.Flat(ArtShape.Circle(p + new Vector2(0.4f, -0.6f), PupilRadius - 1.2f), Tone.Rgb(0x2E2450), 1f, iris);
+            c.Flat(ArtShape.Circle(p + new Vector2(-1.4f, 1.5f), 1.35f), Vector3.One, 0.95f);
+        }
     }
 
     private static void Headgear(ArtCanvas c, WormProfile.WormType type, Vector2 head)

@@ -92,13 +92,13 @@ public sealed class WormArtTests : IDisposable
         {
             _rt.Step(1);
             var sprite = rig.Body.Sprite!;
-            // The eyes' local position, back in the frame's pixels: both eye centres must be on white.
+            // The eyes' local position, back in the frame's pixels: a point of each eye's white beside its pupil must be white.
             var e = new Vector2(rig.Eyes.LocalPosition.X, rig.Eyes.LocalPosition.Y) * sprite.PixelsPerUnit + sprite.Pivot;
             foreach (var off in new[] { WormPainter.BackEye - WormPainter.EyePairCentre, WormPainter.FrontEye - WormPainter.EyePairCentre })
             {
-                var p = e + off;
+                var p = e + off + new Vector2(-4.8f, 4f);
                 var c = tex.GetPixel((int)(sprite.Rect.X + p.X), (int)(sprite.Rect.Y + p.Y));
-                Assert.True(c.R > 0.85f && c.G > 0.85f && c.B > 0.85f && c.A > 0.95f, $"{sprite.Name}: eye centre {p} is {c}");
+                Assert.True(c.R > 0.85f && c.G > 0.85f && c.B > 0.85f && c.A > 0.95f, $"{sprite.Name}: eye white at {p} is {c}");
             }
         }
     }
