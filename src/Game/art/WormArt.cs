@@ -159,7 +159,7 @@ public static class WormArt
             {
                 frames[i] = sheet.Get(clip.State + "_" + i);
                 var e = EyesOffset(clip.Poses[i]);
-                float shown = clip.Poses[i].Face == WormFace.Hurt ? 0f : 1f;
+                float shown = clip.Poses[i].Face is WormFace.Hurt or WormFace.Blink ? 0f : 1f;
                 // Two keys a frame hold each value flat, so the eyes step with the sprite.
                 float t0 = i * step, t1 = (i + 1) * step - 1e-4f;
                 xs.AddKey(t0, e.X);
@@ -211,11 +211,12 @@ public static class WormArt
 
     private static Clip[] BuildClips()
     {
-        var idle = new WormPose[8];
+        var idle = new WormPose[10];
         for (int i = 0; i < idle.Length; i++)
         {
-            float s = MathF.Sin(i / 8f * 2f * MathF.PI);
-            idle[i] = new WormPose(Squash: 1f + 0.03f * s, Lean: 0.8f * s, Bob: 0.6f * s, Tail: 1.2f * s);
+            float s = MathF.Sin(i / (float)idle.Length * 2f * MathF.PI);
+            // One blink a breath.
+            idle[i] = new WormPose(Squash: 1f + 0.03f * s, Lean: 0.8f * s, Bob: 0.6f * s, Tail: 1.2f * s, Face: i == 7 ? WormFace.Blink : WormFace.Smile);
         }
         var walk = new WormPose[8];
         for (int i = 0; i < walk.Length; i++)

@@ -88,10 +88,16 @@ public sealed class WormArtTests : IDisposable
         rig.Anim.SetBool("Ground", true);
         var sheet = WormArt.SheetOf(WormProfile.WormType.Stormtrooper, true).Sheet;
         var tex = sheet.Texture;
-        for (int i = 0; i < 40; i++)
+        for (int i = 0; i < 90; i++)
         {
             _rt.Step(1);
             var sprite = rig.Body.Sprite!;
+            // The overlay is hidden only where the frame's eyes are shut (the blink of the idle breath).
+            if (!rig.Eyes.SceneObject.ActiveSelf)
+            {
+                Assert.Equal("idle_7", sprite.Name);
+                continue;
+            }
             // The eyes' local position, back in the frame's pixels: a point of each eye's white beside its pupil must be white.
             var e = new Vector2(rig.Eyes.LocalPosition.X, rig.Eyes.LocalPosition.Y) * sprite.PixelsPerUnit + sprite.Pivot;
             foreach (var off in new[] { WormPainter.BackEye - WormPainter.EyePairCentre, WormPainter.FrontEye - WormPainter.EyePairCentre })
