@@ -58,7 +58,7 @@ public static class BattleArtScene
         foreach (var s in HudArt.Sheet.Sheet.Sprites) flow.Place(s, s.Rect.Width > 150 ? 0.36f : 0.5f);
 
         // An explosion caught at moments of its life, then the smaller effects.
-        float[] times = { 0.03f, 0.1f, 0.25f, 0.5f, 0.9f };
+        float[] times = { 0.03f, 0.1f, 0.25f, 0.5f };
         for (int i = 0; i < times.Length; i++) Freeze(EffectObjects.CreateExplosion(null, 0.28f), new Vector2(250f + i * 105f, 655f), times[i]);
         Freeze(EffectObjects.CreateSplash(null, 0.9f), new Vector2(790f, 680f), 0.2f);
         Freeze(EffectObjects.CreateDust(null), new Vector2(870f, 680f), 0.15f);
