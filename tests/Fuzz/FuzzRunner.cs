@@ -24,7 +24,13 @@ internal sealed class FuzzRunner(Runtime runtime, string outDir)
         _currentTarget = target.Name;
         using var watchdog = StartWatchdog();
         // Seeds first: they warm the code up and must read cleanly.
-        foreach (var s in target.Seeds) RunOnce(target, s);
+        bool seedsOk = true;
+        foreach (var s in target.Seeds)
+        {
+            if (RunOnce(target, s) is not { } e) continue;
+            Console.WriteLine($"  {target.Name}: a seed is refused: {e.GetType().Name}: {e.Message}");
+            seedsOk = false;
+        }
         var clock = Stopwatch.StartNew();
         int cases = 0, faults = 0, refused = 0;
         long slowest = 0;
@@ -48,7 +54,7 @@ internal sealed class FuzzRunner(Runtime runtime, string outDir)
         }
         _caseStarted = 0;
         Console.WriteLine($"{target.Name}: {cases} cases, {refused} refused as bad data, slowest {slowest} ms, {faults} faults");
-        return faults == 0;
+        return faults == 0 && seedsOk;
     }
 
     private (string? Fault, long Ms, bool Refused) Check(FuzzTarget target, byte[] input)

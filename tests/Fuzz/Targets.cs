@@ -99,7 +99,7 @@ internal static class Targets
     /// <summary>Sometimes sets a page position to an extreme, then fixes every intact-looking page's checksum.</summary>
     private static byte[] RepairOgg(byte[] data, Random rng)
     {
-        if (rng.Next(4) == 0) return data;
+        if (rng.Next(8) == 0) return data;
         var span = data.AsSpan();
         int pos = 0;
         while (pos + 27 <= span.Length)

@@ -43,11 +43,12 @@ public static class PngHeader
     {
         long total = 0;
         int pos = 8;
-        while (pos + 12 <= file.Length)
+        // A chunk header cut short at the end still counts: the decoder reads its length before finding the data missing.
+        while (pos + 8 <= file.Length)
         {
             uint length = BinaryPrimitives.ReadUInt32BigEndian(file[pos..]);
             var type = file.Slice(pos + 4, 4);
-            if (length > file.Length - pos - 12) throw new InvalidDataException($"{name}: a PNG chunk runs past the end of the file.");
+            if (length > file.Length - pos - 12L) throw new InvalidDataException($"{name}: a PNG chunk runs past the end of the file.");
             if (type.SequenceEqual("IDAT"u8)) total += length;
             if (type.SequenceEqual("IEND"u8)) break;
             pos += 12 + (int)length;

@@ -42,6 +42,14 @@ internal static class VorbisHeaders
         // Every comment takes at least its four-byte length.
         long count = vendor >= 0 && at + 4 <= p.Length ? BitConverter.ToUInt32(p, (int)at) : -1;
         if (count < 0 || count * 4 > p.Length - at - 4) throw new InvalidDataException($"{name}: damaged comment header.");
+        at += 4;
+        // The decoder allocates each comment at the length it claims.
+        for (long i = 0; i < count; i++)
+        {
+            long length = BitConverter.ToUInt32(p, (int)at);
+            at += 4 + length;
+            if (at > p.Length || (i + 1 < count && at + 4 > p.Length)) throw new InvalidDataException($"{name}: damaged comment header.");
+        }
     }
 
     private static void CheckCodebooks(byte[] p, string name)

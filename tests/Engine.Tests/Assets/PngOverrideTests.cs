@@ -45,6 +45,8 @@ public sealed class PngOverrideTests
     {
         var longChunk = Png(4, 4);
         BinaryPrimitives.WriteUInt32BigEndian(longChunk.AsSpan(33), 0x40000000);
+        // No end chunk, and the header of a 64 MB chunk cut off after its type.
+        byte[] cutChunk = [.. Png(4, 4)[..^12], 0x04, 0x00, 0x00, 0x0E, .. "IDAT"u8, 0x78, 0x01];
         return new()
         {
             { "truncated jpeg", new byte[] { 0xFF, 0xD8, 0xFF, 0xE0, 0x00, 0x10 } },
@@ -54,6 +56,7 @@ public sealed class PngOverrideTests
             { "too wide", WithHeader(5000, 4) },
             { "more pixels than data", WithHeader(4096, 4096) },
             { "chunk past the end", longChunk },
+            { "chunk header at the end", cutChunk },
             { "cut", Png(4, 4)[..20] },
         };
     }
@@ -64,6 +67,7 @@ public sealed class PngOverrideTests
     {
         var e = Assert.Throws<InvalidDataException>(() => PngTextureLoader.Decode(file, name));
         Assert.StartsWith(name + ":", e.Message);
+        Assert.Null(e.InnerException);
     }
 
     [Fact]

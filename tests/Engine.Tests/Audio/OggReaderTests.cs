@@ -6,9 +6,11 @@ namespace Engine.Tests.Audio;
 public sealed class OggReaderTests
 {
     /// <summary>A short tone encoded for these tests: 0.3 s of mono at 8 kHz, or 0.4 s of stereo at 11,025 Hz.</summary>
-    internal static byte[] Tone(bool stereo)
+    internal static byte[] Tone(bool stereo) => Fixture(stereo ? "tone-stereo" : "tone-mono");
+
+    private static byte[] Fixture(string name)
     {
-        using var s = typeof(OggReaderTests).Assembly.GetManifestResourceStream(stereo ? "audio/tone-stereo.ogg" : "audio/tone-mono.ogg")!;
+        using var s = typeof(OggReaderTests).Assembly.GetManifestResourceStream("audio/" + name + ".ogg")!;
         using var ms = new MemoryStream();
         s.CopyTo(ms);
         return ms.ToArray();
@@ -66,30 +68,44 @@ public sealed class OggReaderTests
         Assert.True(clip.Data.Max() > 0.2f, "the tone is not silent");
     }
 
-    public static TheoryData<string, byte[]> BrokenFiles()
+    // A shorter vendor name leaves room for one comment, which claims 2 GB.
+    private static void LongComment(byte[] f)
+    {
+        int h = Header(f, 3);
+        BinaryPrimitives.WriteUInt32LittleEndian(f.AsSpan(h + 7), 40);
+        BinaryPrimitives.WriteUInt32LittleEndian(f.AsSpan(h + 11 + 40), 1);
+        BinaryPrimitives.WriteUInt32LittleEndian(f.AsSpan(h + 15 + 40), 0x7FFFFFFF);
+    }
+
+    public static TheoryData<string, byte[], bool> BrokenFiles()
     {
         var cut = Tone(false);
         cut = cut[..(Pages(cut)[1] + 200)];
         return new()
         {
-            { "rate -1", Edited(f => BinaryPrimitives.WriteUInt32LittleEndian(f.AsSpan(Header(f, 1) + 12), 0xFFFFFFFF)) },
-            { "rate 500", Edited(f => BinaryPrimitives.WriteUInt32LittleEndian(f.AsSpan(Header(f, 1) + 12), 500)) },
-            { "no channels", Edited(f => f[Header(f, 1) + 11] = 0) },
-            { "nine channels", Edited(f => f[Header(f, 1) + 11] = 9) },
-            { "a billion comments", Edited(f => BinaryPrimitives.WriteUInt32LittleEndian(f.AsSpan(Header(f, 3) + 11 + BitConverter.ToInt32(f, Header(f, 3) + 7)), 0x40000000)) },
-            { "huge codebook", Edited(f => f.AsSpan(Header(f, 5) + 13, 3).Fill(0xFF)) },
-            { "cut inside a page", cut },
-            { "noise", Enumerable.Range(0, 4096).Select(i => (byte)(i * 7919 >> 3)).ToArray() },
+            { "rate -1", Edited(f => BinaryPrimitives.WriteUInt32LittleEndian(f.AsSpan(Header(f, 1) + 12), 0xFFFFFFFF)), true },
+            { "rate 500", Edited(f => BinaryPrimitives.WriteUInt32LittleEndian(f.AsSpan(Header(f, 1) + 12), 500)), true },
+            { "no channels", Edited(f => f[Header(f, 1) + 11] = 0), true },
+            { "nine channels", Edited(f => f[Header(f, 1) + 11] = 9), true },
+            { "a billion comments", Edited(f => BinaryPrimitives.WriteUInt32LittleEndian(f.AsSpan(Header(f, 3) + 11 + BitConverter.ToInt32(f, Header(f, 3) + 7)), 0x40000000)), true },
+            { "a 2 GB comment", Edited(LongComment), true },
+            { "huge codebook", Edited(f => f.AsSpan(Header(f, 5) + 13, 3).Fill(0xFF)), true },
+            { "cut inside a page", cut, false },
+            // Found by fuzzing: the decoder keeps asking for the rest of a page the data does not hold.
+            { "stuck page", Fixture("stuck-page"), false },
+            { "noise", Enumerable.Range(0, 4096).Select(i => (byte)(i * 7919 >> 3)).ToArray(), false },
         };
     }
 
     [Theory]
     [MemberData(nameof(BrokenFiles))]
-    public void BrokenFilesAreRefusedAsInvalidData(string name, byte[] file)
+    public void BrokenFilesAreRefusedAsInvalidData(string name, byte[] file, bool beforeDecoding)
     {
         var e = Assert.Throws<AggregateException>(() => Decode(file, name));
         var inner = Assert.IsType<InvalidDataException>(e.InnerException);
         Assert.StartsWith(name + ":", inner.Message);
+        // Headers that would make the decoder allocate gigabytes are refused before it runs.
+        if (beforeDecoding) Assert.Null(inner.InnerException);
     }
 
     // Without a usable end position the decoder's last block is kept whole: 2816 frames.
