@@ -5,7 +5,7 @@ namespace Engine.Audio;
 /// <summary>Decodes Ogg Vorbis files (through NVorbis) into clips held in memory.</summary>
 public static class OggReader
 {
-    /// <summary>Decoded samples allowed per byte of file; far above what real encoders reach, so only broken files meet it.</summary>
+    /// <summary>Decoded samples allowed per byte of file: several times what encoders reach on sound, so mostly broken files meet it.</summary>
     internal const int MaxSamplesPerByte = 48;
 
     /// <summary>Decoded samples every file may reach whatever its size (short quiet sounds compress very well).</summary>
@@ -46,9 +46,9 @@ public static class OggReader
 
     private static AudioClip DecodeUnchecked(byte[] file, string name)
     {
+        VorbisHeaders.Check(file, name);
         // The decoder can spin forever when the end-of-stream page's position lies before what it has decoded;
         // without the flag it simply drains, and the end is cut to that position below.
-        VorbisHeaders.Check(file, name);
         long lastGranule = OggPages.ClearEndOfStream(file);
         using var reader = new VorbisReader(new EndBoundStream(file), closeOnDispose: true);
         int channels = reader.Channels;
