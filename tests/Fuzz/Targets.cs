@@ -80,7 +80,8 @@ internal static class Targets
         return seeds;
     }
 
-    private static List<byte[]> OggSeeds() => new() { Embedded("seeds/tone-mono.ogg"), Embedded("seeds/tone-stereo.ogg") };
+    // The long tone is mostly audio packets; the short ones are mostly headers.
+    private static List<byte[]> OggSeeds() => new() { Embedded("seeds/tone-mono.ogg"), Embedded("seeds/tone-stereo.ogg"), Embedded("seeds/tone-long.ogg") };
 
     private static List<byte[]> PngSeeds(string scratch)
     {
