@@ -1,3 +1,5 @@
+using System.Buffers.Binary;
+
 namespace Engine.Audio;
 
 /// <summary>
@@ -25,7 +27,7 @@ internal static class VorbisHeaders
     {
         if (!IsHeader(p, 1) || p.Length < 30) throw new InvalidDataException($"{name}: no Vorbis identification header.");
         int channels = p[11];
-        uint rate = BitConverter.ToUInt32(p, 12);
+        uint rate = BinaryPrimitives.ReadUInt32LittleEndian(p.AsSpan(12));
         int block0 = p[28] & 15, block1 = p[28] >> 4;
         if (channels is < 1 or > 8) throw new InvalidDataException($"{name}: {channels} channels.");
         if (rate is < 1000 or > 384000) throw new InvalidDataException($"{name}: sample rate {rate}.");
@@ -37,16 +39,16 @@ internal static class VorbisHeaders
     {
         if (!IsHeader(p, 3)) return;
         long at = 7;
-        long vendor = at + 4 <= p.Length ? BitConverter.ToUInt32(p, (int)at) : -1;
+        long vendor = at + 4 <= p.Length ? BinaryPrimitives.ReadUInt32LittleEndian(p.AsSpan((int)at)) : -1;
         at += 4 + vendor;
         // Every comment takes at least its four-byte length.
-        long count = vendor >= 0 && at + 4 <= p.Length ? BitConverter.ToUInt32(p, (int)at) : -1;
+        long count = vendor >= 0 && at + 4 <= p.Length ? BinaryPrimitives.ReadUInt32LittleEndian(p.AsSpan((int)at)) : -1;
         if (count < 0 || count * 4 > p.Length - at - 4) throw new InvalidDataException($"{name}: damaged comment header.");
         at += 4;
         // The decoder allocates each comment at the length it claims.
         for (long i = 0; i < count; i++)
         {
-            long length = BitConverter.ToUInt32(p, (int)at);
+            long length = BinaryPrimitives.ReadUInt32LittleEndian(p.AsSpan((int)at));
             at += 4 + length;
             if (at > p.Length || (i + 1 < count && at + 4 > p.Length)) throw new InvalidDataException($"{name}: damaged comment header.");
         }
