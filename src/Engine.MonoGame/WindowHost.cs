@@ -16,10 +16,13 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     private readonly CommandLine _cl;
     private readonly GraphicsDeviceManager _graphics;
     private readonly RenderSystem _render;
+    private readonly HostInput _input;
+    private readonly HostAudio _audio;
     private MonoGameBackend? _backend;
     private DrawBatcher? _batcher;
     private FontLibrary? _fonts;
     private int _frames;
+    private int _publishedWidth, _publishedHeight;
     private bool _resizing;
     private bool _quitDone;
 
@@ -35,6 +38,8 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         _runtime = runtime;
         _cl = cl;
         _render = runtime.RequireSystem<RenderSystem>();
+        _input = new HostInput(runtime);
+        _audio = new HostAudio(runtime);
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = 1280,
@@ -53,6 +58,19 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     }
 
     /// <inheritdoc/>
+    protected override void Initialize()
+    {
+        // The window opens at MonoGame's default 800x480. Apply our size, then present one black frame: the software GL
+        // driver takes the new drawable size only at a present, and the first real frame would be drawn into the old one.
+        _graphics.ApplyChanges();
+        var pp = GraphicsDevice.PresentationParameters;
+        GraphicsDevice.Viewport = new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
+        GraphicsDevice.Clear(XColor.Black);
+        GraphicsDevice.Present();
+        base.Initialize();
+    }
+
+    /// <inheritdoc/>
     protected override void LoadContent()
     {
         base.LoadContent();
@@ -63,10 +81,13 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         _render.FontMetrics = _fonts;
         var pp = GraphicsDevice.PresentationParameters;
         PublishScreenSize(pp.BackBufferWidth, pp.BackBufferHeight);
-        HostAudio.Start(_runtime);
+        _audio.Start();
     }
 
-    private void OnClientSizeChanged(object? sender, EventArgs e)
+    private void OnClientSizeChanged(object? sender, EventArgs e) => MatchBackBufferToWindow();
+
+    // Called on resize events and before each frame: some window managers resize without an event the host sees in time.
+    private void MatchBackBufferToWindow()
     {
         if (_resizing) return;
         var b = Window.ClientBounds;
@@ -74,10 +95,14 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         _resizing = true;
         try
         {
-            _graphics.PreferredBackBufferWidth = b.Width;
-            _graphics.PreferredBackBufferHeight = b.Height;
-            _graphics.ApplyChanges();
-            PublishScreenSize(b.Width, b.Height);
+            if (_graphics.PreferredBackBufferWidth != b.Width || _graphics.PreferredBackBufferHeight != b.Height || GraphicsDevice == null ||
+                GraphicsDevice.PresentationParameters.BackBufferWidth != b.Width || GraphicsDevice.PresentationParameters.BackBufferHeight != b.Height)
+            {
+                _graphics.PreferredBackBufferWidth = b.Width;
+                _graphics.PreferredBackBufferHeight = b.Height;
+                _graphics.ApplyChanges();
+            }
+            if (b.Width != _publishedWidth || b.Height != _publishedHeight) PublishScreenSize(b.Width, b.Height);
         }
         finally { _resizing = false; }
     }
@@ -85,6 +110,8 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     // The platform service forwards the size to the render system's screen, the one source of it.
     private void PublishScreenSize(int width, int height)
     {
+        _publishedWidth = width;
+        _publishedHeight = height;
         var platform = _runtime.GetSystem<Devices.PlatformServices>();
         if (platform != null) platform.SetScreen(width, height);
         else _render.Screen.SetSize(width, height);
@@ -93,9 +120,10 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     /// <inheritdoc/>
     protected override void Update(GameTime gameTime)
     {
-        HostInput.Poll(_runtime, this);
+        MatchBackBufferToWindow();
+        _input.Poll(this);
         _runtime.Loop.Step((float)gameTime.ElapsedGameTime.TotalSeconds);
-        HostAudio.Update();
+        _audio.Update();
         if (_runtime.QuitRequested) Exit();
         base.Update(gameTime);
     }
@@ -105,6 +133,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     {
         var pp = GraphicsDevice.PresentationParameters;
         int w = pp.BackBufferWidth, h = pp.BackBufferHeight;
+        GraphicsDevice.Viewport = new Viewport(0, 0, w, h);
         GraphicsDevice.Clear(XColor.Black);
         var batcher = _batcher!;
         batcher.BeginFrame(w, h);
@@ -182,7 +211,8 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         if (_quitDone) return;
         _quitDone = true;
         _runtime.Quit();
-        HostAudio.Stop();
+        _audio.Stop();
+        _input.Dispose();
     }
 
     /// <inheritdoc/>

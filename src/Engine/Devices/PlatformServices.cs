@@ -216,7 +216,8 @@ public sealed class PlatformServices : EngineSystem
         return File.Exists(full) ? File.ReadAllText(full) : null;
     }
 
-    private static string DefaultVersion()
+    /// <summary>The version of the running program (its entry assembly), without build metadata.</summary>
+    public static string DefaultVersion()
     {
         var asm = Assembly.GetEntryAssembly();
         string? v = asm?.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
