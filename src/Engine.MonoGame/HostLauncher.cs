@@ -79,15 +79,17 @@ public static class HostLauncher
             {
                 if (runtime.Scenes.IndexOf(cl.Scene) < 0)
                 {
-                    Console.Error.WriteLine(UnknownScene(runtime, cl, developerScenes));
+                    Report(runtime, UnknownScene(runtime, cl, developerScenes));
                     return BadArguments;
                 }
                 runtime.Scenes.LoadScene(cl.Scene);
             }
             else if (runtime.Scenes.SceneCountInBuild > 0) runtime.Scenes.LoadScene(0);
 
-            int code = cl.Headless ? RunHeadless(runtime, cl) : RunWindow(runtime, cl);
-            return guard.Signal is int signal ? 128 + signal : code;
+            int code = cl.Headless ? RunHeadless(runtime, cl) : RunWindow(runtime, cl, message => Report(runtime, message));
+            if (guard.Signal is int signal) code = 128 + signal;
+            Log.Info($"Stopped after {runtime.Time.FrameCount} frames (exit code {code}).");
+            return code;
         }
         catch (Exception e)
         {
@@ -113,7 +115,18 @@ public static class HostLauncher
     private static string Quote(string arg) =>
         arg.Length > 0 && arg.All(c => char.IsLetterOrDigit(c) || "-_./=:,+".Contains(c)) ? arg : "'" + arg.Replace("'", "'\\''") + "'";
 
-    private static int RunWindow(Runtime runtime, CommandLine cl)
+    // A message that ends the run: one plain line on the terminal, and the same line as an error in the log file.
+    private static void Report(Runtime runtime, string message)
+    {
+        var logger = runtime.Logger;
+        bool echo = logger.WriteToConsole;
+        logger.WriteToConsole = false;
+        logger.Write(Logging.LogLevel.Error, message, "");
+        logger.WriteToConsole = echo;
+        Console.Error.WriteLine(message);
+    }
+
+    private static int RunWindow(Runtime runtime, CommandLine cl, Action<string> report)
     {
         try
         {
@@ -124,15 +137,12 @@ public static class HostLauncher
         catch (FileNotFoundException e)
         {
             // The font is missing (the message names the package) or a font file given by a setting does not exist.
-            Log.Error(e.Message);
-            Console.Error.WriteLine(e.Message);
+            report(e.Message);
             return Unavailable;
         }
         catch (Exception e) when (IsWindowFailure(e))
         {
-            string message = $"Could not open a window: {e.Message}. On a machine without a display, run with --headless.";
-            Log.Error(message);
-            Console.Error.WriteLine(message);
+            report($"Could not open a window: {e.Message.TrimEnd('.', '!')}. On a machine without a display, run with --headless.");
             return Unavailable;
         }
     }
