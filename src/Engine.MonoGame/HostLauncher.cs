@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Engine.Storage;
 
@@ -158,18 +157,14 @@ public static class HostLauncher
         // Layout measures with the real font when one is installed, so headless runs lay text out as the window does.
         try { runtime.RequireSystem<Rendering.RenderSystem>().FontMetrics = new Graphics.FontLibrary(cl.Font); }
         catch (FileNotFoundException) { /* fixed metrics stand in */ }
-        const float dt = 1f / 60f;
+        // Batch runs without a frame limit pace themselves like the window; the step stays fixed so runs repeat exactly.
+        var pacer = cl.Frames == null ? new FramePacer(WindowHost.FramesPerSecond) : null;
+        float dt = 1f / WindowHost.FramesPerSecond;
         int frames = cl.Frames ?? int.MaxValue;
-        var clock = Stopwatch.StartNew();
         for (int i = 0; i < frames && !runtime.QuitRequested; i++)
         {
+            pacer?.WaitForNextFrame();
             runtime.Loop.Step(dt);
-            if (cl.Frames == null)
-            {
-                // Batch runs without a frame limit still pace themselves like the window does.
-                double ahead = (i + 1) * dt - clock.Elapsed.TotalSeconds;
-                if (ahead > 0) Thread.Sleep(TimeSpan.FromSeconds(ahead));
-            }
         }
         runtime.Quit();
         return 0;

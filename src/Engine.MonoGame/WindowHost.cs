@@ -7,8 +7,8 @@ using XColor = Microsoft.Xna.Framework.Color;
 namespace Engine.MonoGame;
 
 /// <summary>
-/// The desktop window: a resizable MonoGame window that steps the engine loop at 60 frames a second with vsync and
-/// draws each frame through the engine's render walk into the batcher. Closing the window runs the runtime's quit.
+/// The desktop window: a resizable MonoGame window that steps the engine loop once a frame at 60 frames a second, paced by
+/// <see cref="FramePacer"/>, and draws each frame through the engine's render walk into the batcher. Closing the window runs the runtime's quit.
 /// </summary>
 public sealed class WindowHost : Microsoft.Xna.Framework.Game
 {
@@ -18,6 +18,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     private readonly RenderSystem _render;
     private readonly HostInput _input;
     private readonly HostAudio _audio;
+    private readonly FramePacer _pacer = new(FramesPerSecond);
     private MonoGameBackend? _backend;
     private DrawBatcher? _batcher;
     private FontLibrary? _fonts;
@@ -25,6 +26,9 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     private int _publishedWidth, _publishedHeight;
     private bool _resizing;
     private bool _quitDone;
+
+    /// <summary>Frames the window shows a second.</summary>
+    public const int FramesPerSecond = 60;
 
     /// <summary>Process exit code after the window closes.</summary>
     public int ExitCode { get; private set; }
@@ -49,8 +53,10 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
             // HiDef lets texture pages grow to 4096 pixels, so thousands of small textures share one page.
             GraphicsProfile = GraphicsProfile.HiDef,
         };
-        IsFixedTimeStep = true;
-        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
+        // The pacer, not MonoGame's fixed step, times the frames: MonoGame's loop spins out the end of each frame and
+        // runs extra updates when one is late.
+        IsFixedTimeStep = false;
+        InactiveSleepTime = TimeSpan.Zero;
         Window.AllowUserResizing = true;
         Window.Title = runtime.Options.GameName;
         Window.ClientSizeChanged += OnClientSizeChanged;
@@ -120,9 +126,10 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     /// <inheritdoc/>
     protected override void Update(GameTime gameTime)
     {
+        double delta = _pacer.WaitForNextFrame();
         MatchBackBufferToWindow();
         _input.Poll(this);
-        _runtime.Loop.Step((float)gameTime.ElapsedGameTime.TotalSeconds);
+        _runtime.Loop.Step((float)delta);
         _audio.Update();
         if (_runtime.QuitRequested) Exit();
         base.Update(gameTime);
