@@ -8,9 +8,10 @@ public static class GameSetup
     /// <summary>Registers everything the game needs on a fresh runtime.</summary>
     public static void Register(Runtime runtime)
     {
-        runtime.RequireSystem<Engine.Assets.AssetCatalog>().RegisterEmbeddedText(typeof(GameSetup).Assembly);
-        Art.GroundArt.Register();
-        Art.SoundObjects.RegisterResources();
+        var catalog = runtime.RequireSystem<Engine.Assets.AssetCatalog>();
+        catalog.RegisterEmbeddedText(typeof(GameSetup).Assembly);
+        Art.GroundArt.Register(catalog);
+        Art.SoundObjects.RegisterResources(catalog);
 
         // The build order: the game's scenes first, then the developer scenes that --dev opens.
         runtime.Scenes.Register("SceneCustomCode", () => new SceneObject("Start"));
