@@ -176,10 +176,7 @@ public sealed class PlatformServices : EngineSystem
         string id = Guid.NewGuid().ToString("N");
         try
         {
-            Directory.CreateDirectory(Runtime.DataDir);
-            string temp = path + ".tmp";
-            File.WriteAllText(temp, id + "\n");
-            File.Move(temp, path, overwrite: true);
+            Storage.DurableFile.Write(path, System.Text.Encoding.ASCII.GetBytes(id + "\n"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
