@@ -31,6 +31,26 @@ public sealed class LoggerTests : IDisposable
     }
 
     [Fact]
+    public void AnXmlErrorQuotingHalfAnEmojiIsLoggedAndTheLogGoesOn()
+    {
+        byte[] bad = [0x3c, 0x61, 0x20, 0x62, 0xf0, 0x9f, 0x98, 0x80]; // "<a b" and an emoji
+        string message;
+        try
+        {
+            System.Xml.Linq.XDocument.Load(new MemoryStream(bad));
+            throw new InvalidOperationException("the bad XML was accepted");
+        }
+        catch (System.Xml.XmlException e) { message = e.Message; }
+        using (var log = new Logger { WriteToConsole = false })
+        {
+            log.OpenFile(LogFile);
+            log.Write(LogLevel.Error, "Levels: " + message);
+            log.Write(LogLevel.Info, "after");
+        }
+        Assert.Contains("after", File.ReadAllText(LogFile));
+    }
+
+    [Fact]
     public void AFileThatStopsTakingWritesIsReportedOnceAndNeverReachesTheCaller()
     {
         using var log = new Logger { WriteToConsole = false };
