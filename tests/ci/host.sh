@@ -78,20 +78,28 @@ echo "== data folder"
 printf 'not a folder\n' >"$out/plainfile"
 expect 3 "$out/plainfile is a file" "${headless[@]}" --data-dir "$out/plainfile"
 expect 3 "$out/plainfile/sub cannot be made" "${headless[@]}" --data-dir "$out/plainfile/sub"
-seed_folder "$data"; before="$(fingerprint "$data")"
-chmod 555 "$data"
-if [ "$(id -u)" -eq 0 ]; then
-    # root writes anywhere; the check runs as nobody, with a folder nobody may not write (mode 555, and owned by root).
-    as_nobody=(setpriv --reuid=65534 --regid=65534 --clear-groups env HOME="$out" DOTNET_CLI_HOME="$out")
-    chmod o+rx "$out"
-    expect 3 "$data cannot be written" "${as_nobody[@]}" "${headless[@]}" --data-dir "$data"
-    chmod 755 "$data"
-    expect 3 "$data cannot be written" "${as_nobody[@]}" "${headless[@]}" --data-dir "$data"
+nobody_can_run() { setpriv --reuid=65534 --regid=65534 --clear-groups test -r "$dll" 2>/dev/null; }
+if [ "$(id -u)" -eq 0 ] && ! nobody_can_run; then
+    echo "skip the unwritable-folder runs: as root every folder is writable, and user nobody cannot read $dll"
+elif [ "$(id -u)" -eq 0 ]; then
+    # root writes anywhere; the check runs as nobody, on a folder nobody may not write (mode 555, then owned by root),
+    # inside a folder every user may enter (OUTPUT_DIR may sit in a private temporary folder).
+    shared="$(mktemp -d /tmp/craterfall-host-XXXXXX)"; chmod 755 "$shared"
+    locked="$shared/data"; seed_folder "$locked"; before="$(fingerprint "$locked")"
+    as_nobody=(setpriv --reuid=65534 --regid=65534 --clear-groups env HOME="$shared" DOTNET_CLI_HOME="$shared")
+    chmod 555 "$locked"
+    expect 3 "$locked cannot be written" "${as_nobody[@]}" "${headless[@]}" --data-dir "$locked"
+    chmod 755 "$locked"
+    expect 3 "$locked cannot be written" "${as_nobody[@]}" "${headless[@]}" --data-dir "$locked"
+    [ "$(fingerprint "$locked")" = "$before" ] || fail "an unwritable data folder run changed its contents"
+    rm -rf "$shared"
 else
-    expect 3 "$data cannot be written" "${headless[@]}" --data-dir "$data"
-    chmod 755 "$data"
+    locked="$out/locked"; seed_folder "$locked"; before="$(fingerprint "$locked")"
+    chmod 555 "$locked"
+    expect 3 "$locked cannot be written" "${headless[@]}" --data-dir "$locked"
+    chmod 755 "$locked"
+    [ "$(fingerprint "$locked")" = "$before" ] || fail "an unwritable data folder run changed its contents"
 fi
-[ "$(fingerprint "$data")" = "$before" ] || fail "an unwritable data folder run changed its contents"
 expect 3 "cannot be (made|written)" "${headless[@]}" --data-dir /proc/craterfall
 
 echo "== a second instance on one data folder"
