@@ -44,6 +44,9 @@ public static class HudArt
             string name = n;
             s.Add(name, 64, 64, c => Symbol(c, name));
         }
+        // Panels and bars stretch to any size as nine-sliced images: corners and the header stay as drawn.
+        foreach (var panel in new[] { "panel", "panel_red", "panel_blue" }) s.Border(panel, new Vector4(24f, 24f, 24f, 48f));
+        foreach (var bar in new[] { "bar_back", "bar_red", "bar_blue" }) s.Border(bar, new Vector4(14f));
         return s;
     }
 
