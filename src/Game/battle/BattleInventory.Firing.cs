@@ -12,7 +12,7 @@ public sealed partial class BattleInventory
     private const float RayLength = 100f;
 
     // Sequences that belong to the turn in play; the hand-over stops those still running.
-    private readonly List<Sequence> _turnSequences = new();
+    private readonly List<(Sequence Sequence, Action? OnCancel)> _turnSequences = new();
 
     /// <summary>The weapon state as it stands now, for a shot fired now.</summary>
     public ShotState CaptureShot() => new(ActiveWorm, currentWeapon, weaponType, damage, delay, burstLength,
@@ -26,19 +26,28 @@ public sealed partial class BattleInventory
         return l > 1e-6f ? d / l : new Vector3(-1f, 0f, 0f);
     }
 
-    /// <summary>Starts a sequence that belongs to the current turn: the hand-over to the next worm stops it.</summary>
-    public Sequence StartTurnSequence(IEnumerator routine)
+    /// <summary>
+    /// Starts a sequence that belongs to the current turn: the hand-over to the next worm stops it, and then runs
+    /// <paramref name="onCancel"/> (a teleport, say, puts its worm down where it was going rather than leave it in the air).
+    /// </summary>
+    public Sequence StartTurnSequence(IEnumerator routine, Action? onCancel = null)
     {
-        _turnSequences.RemoveAll(static s => s.IsDone);
+        _turnSequences.RemoveAll(static t => t.Sequence.IsDone);
         var sequence = StartSequence(routine);
-        if (!sequence.IsDone) _turnSequences.Add(sequence);
+        if (!sequence.IsDone) _turnSequences.Add((sequence, onCancel));
         return sequence;
     }
 
-    /// <summary>Stops every sequence of the turn still running (bursts, strikes, teleports).</summary>
+    /// <summary>Stops every sequence of the turn still running (bursts, strikes, teleports) and runs their cancel steps.</summary>
     public void CancelTurnSequences()
     {
-        for (int i = 0; i < _turnSequences.Count; i++) StopSequence(_turnSequences[i]);
+        for (int i = 0; i < _turnSequences.Count; i++)
+        {
+            var (sequence, onCancel) = _turnSequences[i];
+            if (sequence.IsDone) continue;
+            StopSequence(sequence);
+            onCancel?.Invoke();
+        }
         _turnSequences.Clear();
     }
 

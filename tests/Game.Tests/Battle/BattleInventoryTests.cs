@@ -280,6 +280,26 @@ public sealed class BattleInventoryTests : IDisposable
     }
 
     [Fact]
+    public void A_hand_over_in_the_middle_of_a_teleport_still_lands_the_worm_at_the_marker()
+    {
+        var mine = _f.Worm("Mine", 0f);
+        _f.Worm("Enemy", 3f, computer: true);
+        _f.Worm("Enemy2", 4f, computer: true);
+        var marker = new SceneObject("center");
+        marker.Transform.Position = new System.Numerics.Vector3(2f, 3f, 0f);
+        mine.target = marker.Transform;
+        _f.Arm(mine, Inventory.Weapons.Teleport, shots: 2);
+        C.StartTurnSequence(C.Shooting());
+        _f.Step(45);
+        Assert.True(mine.Transform.Position.Y > 500f, "the worm is on its way");
+        BattleInventory.timer = 0;
+        _f.Step();
+        Assert.False(WormsSpawner.playerTurn);
+        Assert.Equal(new System.Numerics.Vector2(2f, 3f), new System.Numerics.Vector2(mine.Transform.Position.X, mine.Transform.Position.Y));
+        Assert.Equal(1, C.weapon_dictionary["Teleport"]);
+    }
+
+    [Fact]
     public void The_shotgun_ends_the_turn_on_its_second_press_and_its_presses_cost_one_shot()
     {
         var mine = _f.Worm("Mine", 0f);
