@@ -109,6 +109,9 @@ public static class BattleArtScene
         var anim = body.AddComponent<Animator>();
         anim.Controller = Resources.Load<AnimatorController>(BattleArt.WormController(type, red));
         anim.SetBool("Ground", true);
+        // Held on the first idle frame, so the screenshot check sees the same pose every time.
+        anim.Play("idle");
+        anim.Speed = 0f;
         // A hand with a weapon in front of each worm shows how the pieces sit together; the hand aims along its -x.
         var hand = new SceneObject("hand");
         hand.Transform.SetParent(body.Transform, false);
