@@ -138,6 +138,15 @@ public static class WormArt
         pupils.LocalPosition = new Vector3(d * PupilTravel, 0f);
     }
 
+    /// <summary>Turns the pupils toward a point in the world (the aim point), whichever way the body faces.</summary>
+    public static void LookAt(Transform pupils, Vector2 worldPoint)
+    {
+        var eyes = pupils.Parent ?? pupils;
+        var at = eyes.Position;
+        float facing = eyes.LossyScale.X < 0f ? -1f : 1f;
+        Look(pupils, new Vector2((worldPoint.X - at.X) * facing, worldPoint.Y - at.Y));
+    }
+
     /// <summary>The eyes' local position on the body for a pose, in world units.</summary>
     public static Vector2 EyesOffset(in WormPose pose) =>
         (WormPainter.EyesOf(pose) - new Vector2(WormPainter.Cell * 0.5f)) / WormPainter.PixelsPerUnit;
