@@ -11,6 +11,7 @@ public sealed partial class BattleInventory
 {
     private const float FistReach = 0.6f;
     private const int StrikeCount = 20;
+    private const float TeleportParkY = 1000f;
     private const string StormCloudSprite = "BattleArt/Storm/cloud";
 
     private Action<ShotState>?[]? _specials;
@@ -51,7 +52,13 @@ public sealed partial class BattleInventory
         };
         table[(int)Weapons.Teleport] = s =>
         {
-            StartTurnSequence(TeleporterInvoke(s));
+            // A hand-over in the middle of the jump (the worm parked far above the field, falling) still lands it where it was going.
+            var worm = s.Attacker;
+            var marker = worm == null ? Vector3.Zero : MarkerOf(worm);
+            StartTurnSequence(TeleporterInvoke(s), () =>
+            {
+                if (worm != null && !worm.IsDestroyed && worm.Transform.Position.Y > TeleportParkY * 0.5f) worm.Transform.Position = marker;
+            });
             FireButtonState(2);
             currentWeaponHolder -= 1;
             currentWeapon = Weapons.nonWeapon;
@@ -162,7 +169,7 @@ public sealed partial class BattleInventory
     {
         var worm = shot.Attacker;
         if (worm == null) yield break;
-        var marker = worm.target != null ? worm.target.Position : worm.Transform.Position;
+        var marker = MarkerOf(worm);
         var cloud = new SceneObject("LightningCloud");
         cloud.Transform.Position = new Vector3(marker.X, marker.Y + 9f, 0f);
         var emitter = cloud.AddComponent<LightningMain>();
@@ -199,15 +206,18 @@ public sealed partial class BattleInventory
         }
     }
 
+    // Where the worm's aim marker stands (the worm itself when it has none).
+    private static Vector3 MarkerOf(WormChar worm) => worm.target != null ? worm.target.Position : worm.Transform.Position;
+
     /// <summary>The teleport: the worm vanishes and reappears at the target marker.</summary>
     public IEnumerator TeleporterInvoke(ShotState shot)
     {
         var worm = shot.Attacker;
         if (worm == null) yield break;
         SmoothFollow.instance?.FindTarget(new Vector2(worm.Transform.Position.X, worm.Transform.Position.Y));
-        var marker = worm.target != null ? worm.target.Position : worm.Transform.Position;
+        var marker = MarkerOf(worm);
         yield return new WaitSeconds(0.5f);
-        worm.Transform.Position = new Vector3(0f, 1000f, 0f);
+        worm.Transform.Position = new Vector3(0f, TeleportParkY, 0f);
         yield return new WaitSeconds(1f);
         worm.Transform.Position = marker;
         SmoothFollow.instance?.FindTarget(new Vector2(marker.X, marker.Y));
