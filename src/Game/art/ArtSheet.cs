@@ -40,6 +40,9 @@ public sealed class ArtSheet
     /// <summary>Widest texture row in pixels.</summary>
     public int MaxWidth { get; }
 
+    /// <summary>How the texture wraps (repeat for a one-cell strip that tiles along a line).</summary>
+    public TextureWrapMode Wrap { get; init; } = TextureWrapMode.Clamp;
+
     /// <summary>Names of the cells in the order added.</summary>
     public IEnumerable<string> Names => _cells.Select(c => c.Name);
 
@@ -109,7 +112,7 @@ public sealed class ArtSheet
             shelf = Math.Max(shelf, c.Height);
         }
         int height = y + shelf;
-        var texture = new Texture2D(Math.Max(1, width), Math.Max(1, height)) { Name = Path, FilterMode = FilterMode.Bilinear, WrapMode = TextureWrapMode.Clamp };
+        var texture = new Texture2D(Math.Max(1, width), Math.Max(1, height)) { Name = Path, FilterMode = FilterMode.Bilinear, WrapMode = Wrap };
         _ = texture.Pixels.Length;
         Parallel.For(0, _cells.Count, new ParallelOptions { MaxDegreeOfParallelism = MaxThreads }, i =>
         {
