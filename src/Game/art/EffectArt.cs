@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Rendering;
 
 namespace Game.Art;
 
@@ -37,11 +38,18 @@ public static class EffectArt
         .Add("punch", 96, 96, Punch)
         .Add("teleport", 96, 96, Teleport);
 
-    /// <summary>The lightning strip (for line renderers, tiles along x), its glow and the storm cloud.</summary>
+    /// <summary>The lightning strip as a sprite, its glow and the storm cloud.</summary>
     public static readonly ArtSheet StormSheet = new ArtSheet(BattleArt.Storm, 100f, 512)
         .Add("bolt", 128, 32, Bolt)
         .Add("glow", 64, 64, c => c.Glow(new Vector2(32f), 32f, new Vector3(0.75f, 0.88f, 1f), 1f, 1.8f))
         .Add("cloud", 256, 128, Cloud);
+
+    /// <summary>The lightning strip alone on a repeating texture ("BattleArt/Bolt"), for line renderers.</summary>
+    public static readonly ArtSheet BoltSheet = new ArtSheet(BattleArt.Bolt, 100f, 128) { Wrap = TextureWrapMode.Repeat }
+        .Add("bolt", 128, 32, Bolt);
+
+    /// <summary>A glowing line material over the lightning strip (a new material each call, so a tint stays its own).</summary>
+    public static Material CreateBoltMaterial() => new(MaterialEffect.Additive) { Name = "LightningBolt", MainTexture = BoltSheet.Sheet.Texture };
 
     /// <summary>The jetpack worn on the back and its flame frames (the flame's pivot is its top, where it leaves the nozzle).</summary>
     public static readonly ArtSheet JetpackSheet = BuildJetpack();
