@@ -148,6 +148,48 @@ public sealed class AiTurnTests : IDisposable
     }
 
     [Fact]
+    public void An_injured_teammate_gets_the_healing_grenade_lobbed_along_an_arc_that_meets_it()
+    {
+        var me = _f.Computer("Me", 0f);
+        var mate = _f.Computer("Mate", 8f);
+        _f.Player("Foe", -20f);
+        _f.Step(3);
+        mate.health = 10f;
+        _f.Controller.weapon_dictionary_AI["Granata_h"] = 1;
+        _f.ComputerTurn(me);
+        Assert.Same(mate.SceneObject, me.nearestWorm);
+
+        Assert.True(_f.StepUntil(() => AiField.Projectiles() > 0, seconds: 6f), "nothing was thrown");
+        var shot = SceneObject.FindObjectsOfType<Bullet_main>().Single();
+        Assert.True(shot.speed > 0f && shot.target_pos.X > 0f, $"thrown with {shot.speed} along {shot.target_pos}");
+        Assert.Equal(0.3f, me.LastBend, 4);
+        Assert.Equal(0, _f.Controller.weapon_dictionary_AI["Granata_h"]);
+    }
+
+    [Fact]
+    public void Under_a_ceiling_with_room_to_backflip_the_worm_turns_back_for_half_a_second_then_backflips()
+    {
+        var me = _f.Computer("Me", 0f);
+        _f.Player("Foe", 15f);
+        // A ledge high overhead, up and to the right: the ceiling probe meets it, both backflip arcs pass under it.
+        AiField.Block(new Vector2(1.8f, 9.2f), new Vector2(2f, 0.5f));
+        _f.Step(30);
+        if (me.signScale < 0f) me.Flip();
+        me.nw_direction = 1;
+        Assert.True(me.m_Grounded);
+
+        int turnedBack = 0;
+        while (me.WormUnderRoof() == -1 && turnedBack < 100) turnedBack++;
+
+        Assert.InRange(turnedBack, 25, 26);
+        Assert.False(me.wormIsUnderRoof);
+        Assert.Equal(0.5f, me.underRoofTimer);
+        _f.Step(3);
+        Assert.True(me.m_Body2D!.Velocity.Y > 5f, "no backflip");
+        Assert.True(me.m_Anim!.GetBool("Backflip"));
+    }
+
+    [Fact]
     public void The_retreat_hops_over_a_pit_in_its_way()
     {
         // Ground with a 4-unit pit behind the thrower, too wide to run over: [-45, -8] and [-4, 45].
