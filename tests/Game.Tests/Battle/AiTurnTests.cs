@@ -189,6 +189,33 @@ public sealed class AiTurnTests : IDisposable
         Assert.True(me.m_Anim!.GetBool("Backflip"));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(-1)]
+    public void The_aim_point_and_the_hand_turn_along_the_throw_on_either_side(int side)
+    {
+        var me = _f.Computer("Me", 0f);
+        var foe = _f.Player("Foe", side * 12f);
+        _f.Step(3);
+        if ((int)me.signScale != side) me.Flip();
+        me.nw_direction = side;
+        me.nw_distance = 12f;
+        me.isActiveWorm = true;
+        me.AimingActive(true);
+
+        me.FindBallisticTrajectory(2.3f, foe.Position2D);
+        _f.Step(30);
+
+        var launch = Vector2.Normalize(BattleInventory.direction);
+        var marker = Flat(me.targetBase!.Transform.Position);
+        var aim = Vector2.Normalize(Flat(me.target!.Position) - marker);
+        Assert.True(Vector2.Dot(aim, launch) > 0.995f, $"aim {aim}, throw {launch}");
+        // The hand has turned the same way: its launch point (first child) lies ahead of it along the throw.
+        var hand = me.hand!.Transform;
+        var forward = Vector2.Normalize(Flat(hand.GetChild(0).Position) - Flat(hand.Position));
+        Assert.True(Vector2.Dot(forward, launch) > 0.98f, $"hand {forward}, throw {launch}");
+    }
+
     [Fact]
     public void The_retreat_hops_over_a_pit_in_its_way()
     {
