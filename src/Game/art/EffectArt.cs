@@ -95,7 +95,8 @@ public static class EffectArt
     // age 0 is the hot start, 1 the sooty end.
     private static void Fireball(ArtCanvas c, Vector2 at, float r, float age, int seed)
     {
-        var outer = Billow(at, r, seed);
+        // Billows are read many times per pixel (fill, clip, gradient): sample them once.
+        var outer = Billow(at, r, seed).Bake(c.Width, c.Height);
         var hot = new Tone(Tone.Rgb(0xFFE070), Tone.Rgb(0xFF8A1E), Tone.Rgb(0xE04A10), Tone.Rgb(0x8A2A10));
         var soot = Tone.Of(0x5A4A50, 0.35f, 0.35f).WithInk(Tone.Rgb(0x2A2028));
         var tone = new Tone(Vector3.Lerp(hot.Light, soot.Light, age), Vector3.Lerp(hot.Base, soot.Base, age), Vector3.Lerp(hot.Shadow, soot.Shadow, age), Vector3.Lerp(hot.Ink, soot.Ink, age));
@@ -137,7 +138,7 @@ public static class EffectArt
 
     private static void Puff(ArtCanvas c, Vector2 at, float r, Tone tone, int seed)
     {
-        var puff = Billow(at, r, seed);
+        var puff = Billow(at, r, seed).Bake(c.Width, c.Height);
         c.Shape(puff, tone.WithInk(tone.Shadow * 0.8f), 1.5f, r * 0.55f);
         c.Flat(Billow(at + new Vector2(-r * 0.2f, r * 0.25f), r * 0.4f, seed + 1, 5), tone.Light, 0.7f, puff.Grow(-2f), 3f);
     }
