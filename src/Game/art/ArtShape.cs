@@ -34,8 +34,8 @@ public readonly struct ArtShape
     public static ArtShape Ellipse(Vector2 c, float rx, float ry, float degrees = 0f)
     {
         var r = new Vector2(rx, ry);
-        float m = MathF.Max(rx, ry);
         var (s, co) = MathF.SinCos(-degrees * MathF.PI / 180f);
+        var m = new Vector2(MathF.Sqrt(rx * rx * co * co + ry * ry * s * s), MathF.Sqrt(rx * rx * s * s + ry * ry * co * co));
         return new(p =>
         {
             var q = p - c;
@@ -44,7 +44,7 @@ public readonly struct ArtShape
             if (k0 < 1e-4f) return -MathF.Min(rx, ry);
             float k1 = (q / (r * r)).Length();
             return k0 * (k0 - 1f) / k1;
-        }, c - new Vector2(m), c + new Vector2(m));
+        }, c - m, c + m);
     }
 
     /// <summary>A segment with round caps whose radius goes from ra at a to rb at b.</summary>
@@ -67,7 +67,8 @@ public readonly struct ArtShape
     public static ArtShape Box(Vector2 c, Vector2 half, float round = 0f, float degrees = 0f)
     {
         var (s, co) = MathF.SinCos(-degrees * MathF.PI / 180f);
-        float reach = half.Length();
+        // The turned box's own bounds: a thin bar stays thin, so fewer pixels are visited.
+        var reach = new Vector2(MathF.Abs(co) * half.X + MathF.Abs(s) * half.Y, MathF.Abs(s) * half.X + MathF.Abs(co) * half.Y);
         var inner = half - new Vector2(round);
         return new(p =>
         {
@@ -75,7 +76,7 @@ public readonly struct ArtShape
             if (degrees != 0f) q = new Vector2(q.X * co - q.Y * s, q.X * s + q.Y * co);
             var d = Vector2.Abs(q) - inner;
             return Vector2.Max(d, Vector2.Zero).Length() + MathF.Min(MathF.Max(d.X, d.Y), 0f) - round;
-        }, c - new Vector2(reach), c + new Vector2(reach));
+        }, c - reach, c + reach);
     }
 
     /// <summary>A polygon (any winding, simple or not: even-odd inside).</summary>
@@ -116,6 +117,17 @@ public readonly struct ArtShape
         float mid = (a0 + a1) * 0.5f * MathF.PI / 180f, half = MathF.Abs(a1 - a0) * 0.5f * MathF.PI / 180f;
         var e0 = c + new Vector2(MathF.Cos(a0 * MathF.PI / 180f), MathF.Sin(a0 * MathF.PI / 180f)) * r;
         var e1 = c + new Vector2(MathF.Cos(a1 * MathF.PI / 180f), MathF.Sin(a1 * MathF.PI / 180f)) * r;
+        // Bounds of the swept part only: a short arc of a big ring visits few pixels.
+        Vector2 lo = new(float.MaxValue), hi = new(float.MinValue);
+        for (int i = 0; i <= 16; i++)
+        {
+            float a = (a0 + (a1 - a0) * i / 16f) * MathF.PI / 180f;
+            var q = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
+            lo = Vector2.Min(lo, q);
+            hi = Vector2.Max(hi, q);
+        }
+        // The chord between samples bulges at most r (1 - cos(step / 2)) beyond them.
+        float bulge = r * (1f - MathF.Cos(MathF.Abs(a1 - a0) / 32f * MathF.PI / 180f)) + w + 1f;
         return new(p =>
         {
             var q = p - c;
@@ -123,7 +135,7 @@ public readonly struct ArtShape
             ang = MathF.IEEERemainder(ang, 2f * MathF.PI);
             if (MathF.Abs(ang) <= half) return MathF.Abs(q.Length() - r) - w;
             return MathF.Min(Vector2.Distance(p, e0), Vector2.Distance(p, e1)) - w;
-        }, c - new Vector2(r + w), c + new Vector2(r + w));
+        }, lo - new Vector2(bulge), hi + new Vector2(bulge));
     }
 
     /// <summary>Union.</summary>

@@ -32,6 +32,12 @@ public static class WeaponArt
 
     private static readonly Inventory.Weapons[] All = Enum.GetValues<Inventory.Weapons>();
 
+    private static readonly HashSet<Inventory.Weapons> HeldFromBelow = new()
+    {
+        Inventory.Weapons.Granata, Inventory.Weapons.Granata_s, Inventory.Weapons.Granata_h, Inventory.Weapons.Granata_a,
+        Inventory.Weapons.Balka, Inventory.Weapons.Lightning,
+    };
+
     /// <summary>The sheet behind the sprites in the hand.</summary>
     public static readonly ArtSheet InHand = BuildInHand();
 
@@ -75,6 +81,8 @@ public static class WeaponArt
             {
                 if (weapon == Inventory.Weapons.nonWeapon) WeaponPainter.Hand(c, grip, 1f, true);
                 else WeaponPainter.Weapon(c, weapon, grip, 1f);
+                // Thrown and summoned things have no handle of their own: the mitten holds them from below.
+                if (HeldFromBelow.Contains(weapon)) WeaponPainter.Hand(c, grip + new Vector2(-1f, -6f), 1f);
                 c.Turn180();
             });
         }

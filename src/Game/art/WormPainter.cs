@@ -53,6 +53,17 @@ public static class WormPainter
         var bellyShape = ArtShape.Capsule(Front(pts, 1, 0.55f), Front(pts, 2, 0.5f), Radii[1] * 0.42f, Radii[2] * 0.5f)
             .Blend(ArtShape.Capsule(Front(pts, 2, 0.5f), Front(pts, 4, 0.5f), Radii[2] * 0.5f, Radii[4] * 0.42f), 5f);
         c.Flat(bellyShape, belly, 0.8f, inner, 3.5f);
+        // Faint segment rings across the neck and upper body, bowed along the body like a worm's.
+        for (int i = 0; i < 4; i++)
+        {
+            float t = 2.3f + i * 0.45f;
+            int k = (int)t;
+            var p = Vector2.Lerp(pts[k], pts[k + 1], t - k);
+            var dir = Vector2.Normalize(pts[k + 1] - pts[k]);
+            float r = Radii[k] + (Radii[k + 1] - Radii[k]) * (t - k);
+            float a = MathF.Atan2(dir.Y, dir.X) * 180f / MathF.PI;
+            c.Flat(ArtShape.Arc(p + dir * r * 1.6f, r * 1.9f, 0.7f, a + 180f - 24f, a + 180f + 24f), skin.Shadow, 0.28f, inner);
+        }
         // Top-left sheen on the head and back.
         c.Flat(ArtShape.Ellipse(head + new Vector2(-9f, 9f), 4.5f, 7f, -35f), new Vector3(1f, 1f, 0.97f), 0.55f, inner, 2.5f);
 
@@ -108,6 +119,7 @@ public static class WormPainter
         switch (face)
         {
             case WormFace.Smile:
+            case WormFace.Blink:
                 c.Flat(ArtShape.Arc(mouth + new Vector2(0f, 3.5f), 5.5f, 1.25f, 215f, 330f), ink);
                 break;
             case WormFace.Focus:

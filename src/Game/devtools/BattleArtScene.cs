@@ -55,7 +55,7 @@ public static class BattleArtScene
         foreach (var s in PropArt.Sheet.Sheet.Sprites) flow.Place(s, s.Rect.Width > 100 ? 0.6f : 0.75f);
         flow.Place(PropArt.GirderSheet.Get("girder")!, 0.5f);
         flow.Break(4f);
-        foreach (var s in HudArt.Sheet.Sheet.Sprites) flow.Place(s, s.Rect.Width > 150 ? 0.36f : 0.5f);
+        foreach (var s in HudArt.Sheet.Sheet.Sprites) flow.Place(s, s.Rect.Width > 150 ? 0.3f : 0.42f);
 
         // An explosion caught at moments of its life, then the smaller effects.
         float[] times = { 0.03f, 0.1f, 0.25f, 0.5f };
@@ -109,6 +109,9 @@ public static class BattleArtScene
         var anim = body.AddComponent<Animator>();
         anim.Controller = Resources.Load<AnimatorController>(BattleArt.WormController(type, red));
         anim.SetBool("Ground", true);
+        // Held on the first idle frame, so the screenshot check sees the same pose every time.
+        anim.Play("idle");
+        anim.Speed = 0f;
         // A hand with a weapon in front of each worm shows how the pieces sit together; the hand aims along its -x.
         var hand = new SceneObject("hand");
         hand.Transform.SetParent(body.Transform, false);

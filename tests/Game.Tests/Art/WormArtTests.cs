@@ -109,6 +109,23 @@ public sealed class WormArtTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(1f, 5f, 0f, 1f)]
+    [InlineData(-1f, 5f, 0f, -1f)]
+    [InlineData(-1f, -5f, 0f, 1f)]
+    [InlineData(1f, 0f, 5f, 0f)]
+    public void ThePupilsTurnTowardAWorldPointOnEitherFacing(float bodyScaleX, float x, float y, float expectedLocalX)
+    {
+        var rig = MakeRig(WormProfile.WormType.Medic, true);
+        rig.Body.Transform.LocalScale = new Vector3(bodyScaleX, 1f, 1f);
+        var pupils = rig.Eyes.Find(WormArt.PupilsName)!;
+        var eyes = rig.Eyes.Position;
+        WormArt.LookAt(pupils, new Vector2(eyes.X + x, eyes.Y + y));
+        var local = pupils.LocalPosition;
+        Assert.Equal(expectedLocalX * WormArt.PupilTravel, local.X, 3);
+        if (y > 0f) Assert.Equal(WormArt.PupilTravel, local.Y, 2);
+    }
+
     [Fact]
     public void EveryClassAndTeamHasItsOwnLookAndAnOutlinedAntiAliasedEdge()
     {
