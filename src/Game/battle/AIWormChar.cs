@@ -108,6 +108,7 @@ public partial class AIWormChar : WormChar
     /// <inheritdoc/>
     protected override void Update()
     {
+        base.Update();
         // Read per frame, not per physics step: a frame may run no step, and the press would be lost.
         if (Input.GetKeyDown(KeyCode.U) && SceneObject.Runtime.Options.Dev) Death();
     }
