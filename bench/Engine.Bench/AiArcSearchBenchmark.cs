@@ -23,8 +23,23 @@ public sealed class AiArcSearchBenchmark : IBenchmark
     /// <inheritdoc/>
     public bool Run()
     {
-        using var rt = Runtime.CreateHeadless(new RuntimeOptions { LogToConsole = false, Seed = 1 });
+        // A private data folder: the benchmark must not touch the player's own saved game.
+        string data = Path.Combine(Path.GetTempPath(), "craterfall-bench-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            return Search(data);
+        }
+        finally
+        {
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+    }
+
+    private static bool Search(string data)
+    {
+        using var rt = Runtime.CreateHeadless(new RuntimeOptions { LogToConsole = false, Seed = 1, DataDir = data });
         GameSetup.Register(rt);
+        InitiateWorms.RunFirstLaunch();
         var medians = new List<double>();
         int found = 0, pairs = 0;
         long allocated = 0;
