@@ -217,6 +217,45 @@ public sealed class AiTurnTests : IDisposable
     }
 
     [Fact]
+    public void With_every_target_given_up_the_computer_neither_moves_nor_fires_and_its_turn_ends_by_the_clock()
+    {
+        var me = _f.Computer("Me", 0f);
+        var a = _f.Player("A", 8f);
+        var b = _f.Player("B", -12f);
+        _f.Step(3);
+        me.exceptionWorms.AddRange(new[] { a.SceneObject, b.SceneObject });
+        _f.ComputerTurn(me, clock: 3);
+        BattleInventory.timerIsOn = true;
+        float x = me.Transform.Position.X;
+
+        Assert.True(_f.StepUntil(() => !me.wormIsPlaying, seconds: 5f), "the turn never ended");
+        Assert.Null(me.nearestWorm);
+        Assert.Equal(0, AiField.Projectiles());
+        Assert.Equal(x, me.Transform.Position.X, 1);
+    }
+
+    [Fact]
+    public void The_retreat_backflips_up_a_step_in_its_way()
+    {
+        // A 1.5-unit step behind the thrower: the ground rises at x = -4.
+        AiField.Block(new Vector2(-24.5f, 0.75f), new Vector2(41f, 1.5f));
+        var me = _f.Computer("Me", -1f);
+        _f.Player("Foe", 14f);
+        _f.Step(3);
+        _f.ComputerTurn(me);
+
+        bool flipped = false;
+        Assert.True(_f.StepUntil(() =>
+        {
+            flipped |= me.m_Anim!.GetBool("Backflip");
+            return !me.wormIsPlaying;
+        }, seconds: 15f), "the turn never ended");
+
+        Assert.True(flipped, "no backflip at the step");
+        Assert.True(me.Transform.Position.X < -5f && me.Transform.Position.Y > 1.5f, $"ended at {me.Transform.Position}");
+    }
+
+    [Fact]
     public void The_retreat_hops_over_a_pit_in_its_way()
     {
         // Ground with a 4-unit pit behind the thrower, too wide to run over: [-45, -8] and [-4, 45].
