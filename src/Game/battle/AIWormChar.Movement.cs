@@ -15,6 +15,12 @@ public partial class AIWormChar
     /// <summary>The take-off point meaning "no backflip".</summary>
     public static readonly Vector2 NoBackflip = new(-200f, -200f);
 
+    /// <summary>
+    /// The walking input, as a player's controls give it (2 units a second at the default speed). At the full input of 1
+    /// a running worm bounced off every bump and sailed off the field into the water.
+    /// </summary>
+    public const float WalkInput = 0.2f;
+
     private const float UnderRoofDelay = 0.5f;
     private const float SampleLength = 50f;
     private const float FieldEdge = 33f;
@@ -87,17 +93,15 @@ public partial class AIWormChar
         if (!roof && !wormIsUnderRoof) return 1;
         wormIsUnderRoof = true;
 
-        if (!CreateUnderRoofParabola(p, BackflipArc.A, BackflipArc.B, BackflipArc.C, BackflipArc.Q, BackflipArc.L, nw_direction))
+        // The backflip goes the way that has room; the backflip itself turns the worm's back to it.
+        int way = nw_direction;
+        if (!CreateUnderRoofParabola(p, BackflipArc.A, BackflipArc.B, BackflipArc.C, BackflipArc.Q, BackflipArc.L, way))
         {
-            if (!CreateUnderRoofParabola(p, BackflipArc.A, BackflipArc.B, BackflipArc.C, BackflipArc.Q, BackflipArc.L, -nw_direction)) return -1;
-            if (CountDownRoof()) return -1;
-            Flip();
+            way = -nw_direction;
+            if (!CreateUnderRoofParabola(p, BackflipArc.A, BackflipArc.B, BackflipArc.C, BackflipArc.Q, BackflipArc.L, way)) return -1;
         }
-        else if (CountDownRoof())
-        {
-            return -1;
-        }
-        BackflipCheck(Transform.Position.X);
+        if (CountDownRoof()) return -1;
+        BackflipCheck(Transform.Position.X, way);
         wormIsUnderRoof = false;
         underRoofTimer = UnderRoofDelay;
         return 1;
@@ -171,7 +175,7 @@ public partial class AIWormChar
         else CreatingWayPoints(d, PlanHeight);
 
         JumpCheck(jumpPoint.X);
-        BackflipCheck(backflipPoint.X);
+        BackflipCheck(backflipPoint.X, d);
         oldDistance = nw_distance;
     }
 
@@ -180,7 +184,7 @@ public partial class AIWormChar
     {
         if (nw_distance > stop && !targetIsFound)
         {
-            Move(d);
+            Move(d * WalkInput);
         }
         else
         {
@@ -302,10 +306,10 @@ public partial class AIWormChar
         if (CanTakeOff(takeOffX)) StartSequence(JumpForward());
     }
 
-    /// <summary>A backflip one frame later, when the worm stands on ground within 0.2 of the take-off x.</summary>
-    public void BackflipCheck(float takeOffX)
+    /// <summary>A backflip along <paramref name="direction"/> one frame later, when the worm stands on ground within 0.2 of the take-off x.</summary>
+    public void BackflipCheck(float takeOffX, int direction)
     {
-        if (CanTakeOff(takeOffX)) StartSequence(JumpBack());
+        if (CanTakeOff(takeOffX)) StartSequence(JumpBack(direction));
     }
 
     // One jump at a time: the steps before a pending jump acts would otherwise each add their own impulse.
@@ -330,14 +334,17 @@ public partial class AIWormChar
         yield return SmallUntilLanded();
     }
 
-    /// <summary>The backflip: it turns its back to the walking direction and flies backward along it, high.</summary>
-    public IEnumerator JumpBack()
+    /// <summary>
+    /// The backflip: the worm turns its back to <paramref name="direction"/> and flies backward along it, high. The
+    /// direction is the walk that found the take-off (away from the target in a retreat), not always the way to the target.
+    /// </summary>
+    public IEnumerator JumpBack(int direction)
     {
         yield return null;
         _jumpPending = false;
         if (m_Body2D == null) yield break;
         m_Grounded = false;
-        if ((int)signScale == nw_direction) Flip();
+        if ((int)signScale == direction) Flip();
         m_Body2D.Velocity = Vector2.Zero;
         m_Body2D.AddForce(new Vector2(m_JumpForce * -0.2f * signScale, m_JumpForce * 1.5f), ForceMode2D.Impulse);
         m_Anim?.SetBool("Ground", false);
