@@ -15,7 +15,7 @@ public class RewardPanel : Component
     {
         get
         {
-            // A panel cached by an earlier runtime is not this battle's.
+            // A panel left from an earlier runtime (tests) counts as none.
             if (_instance == null || _instance.IsDestroyed || _instance.SceneObject.Runtime != Runtime.CurrentOrNull)
                 _instance = SceneObject.FindObjectOfType<RewardPanel>();
             return _instance;
