@@ -25,6 +25,29 @@ public sealed class AiBattleTests : IDisposable
     }
 
     [Fact]
+    public void The_developer_key_U_wins_the_battle_at_once()
+    {
+        using var game = new GameRuntime(seed: 4, dev: true);
+        GameSetup.Register(game.Runtime);
+        InitiateWorms.RunFirstLaunch();
+        game.Runtime.Scenes.LoadScene("Game");
+        game.Step(3, Dt);
+        var referee = WormsSpawner.instance!;
+        Assert.NotEmpty(referee.team_2);
+
+        var input = game.Runtime.RequireSystem<Engine.Controls.InputSystem>();
+        input.SetKey(Engine.Controls.KeyCode.U, true);
+        game.Step(1, Dt);
+        input.SetKey(Engine.Controls.KeyCode.U, false);
+        game.Step(1, Dt);
+
+        Assert.Empty(referee.team_2);
+        Assert.NotEmpty(referee.team_1);
+        Assert.True(referee.GameEnded);
+        Assert.Contains(game.Logged, l => l.StartsWith("Analytics: battle_time", StringComparison.Ordinal) && l.EndsWith("reason=win", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_computer_walks_aims_and_fires_on_its_turns_until_the_battle_ends()
     {
         InitiateWorms.RunFirstLaunch();

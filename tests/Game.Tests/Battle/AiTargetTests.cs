@@ -131,6 +131,28 @@ public sealed class AiTargetTests : IDisposable
         Assert.Equal(expected, me.newRunDir);
     }
 
+    // Own height above the target, stores → the weapons the lob may take (the draw picks either of two).
+    [Theory]
+    [InlineData(6f, "Granata Bazuka Granata_s", "Granata Granata_s")]
+    [InlineData(4f, "Granata Bazuka Granata_s", "Bazuka Granata_s")]
+    [InlineData(-3f, "Bazuka", "Bazuka")]
+    [InlineData(6f, "Bazuka", "nonWeapon")]
+    [InlineData(6f, "Granata_s", "Granata_s")]
+    [InlineData(0f, "", "nonWeapon")]
+    public void The_lob_takes_the_grenade_from_high_above_and_the_bazuka_otherwise(float above, string stores, string allowed)
+    {
+        var me = Build("P:t@10");
+        foreach (var name in stores.Split(' ', StringSplitOptions.RemoveEmptyEntries)) _f.Controller.weapon_dictionary_AI[name] = 1;
+        var seen = new HashSet<string>();
+        for (int i = 0; i < 24; i++)
+        {
+            BattleInventory.currentWeapon = Inventory.Weapons.nonWeapon;
+            me.NonLineOfStright(new System.Numerics.Vector2(0f, above), new System.Numerics.Vector2(10f, 0f));
+            seen.Add(BattleInventory.currentWeapon.ToString());
+        }
+        Assert.Equal(allowed.Split(' ').OrderBy(n => n), seen.OrderBy(n => n));
+    }
+
     private AIWormChar Build(string layout)
     {
         var tokens = layout.Split(' ', StringSplitOptions.RemoveEmptyEntries);
