@@ -123,6 +123,28 @@ public sealed class AiTurnTests : IDisposable
     }
 
     [Fact]
+    public void The_uzi_follows_a_target_that_moves_during_the_burst()
+    {
+        var me = _f.Computer("Me", 0f);
+        var foe = _f.Player("Foe", 1.8f);
+        foe.health = 1000f;
+        _f.Step(3);
+        _f.Controller.weapon_dictionary_AI["Uzi"] = 3;
+        int hits = 0;
+        foe.OnTakeDamage += (_, d, _) => { if (d > 0f) hits++; };
+        _f.ComputerTurn(me);
+        Assert.True(_f.StepUntil(() => hits > 0, seconds: 6f), "the burst never hit");
+
+        // Lifted onto a small ledge well above the line of the first bullets.
+        AiField.Block(new Vector2(1.9f, 2f), new Vector2(0.6f, 0.3f));
+        foe.m_Body2D!.Velocity = Vector2.Zero;
+        foe.Transform.Position = new Vector3(1.9f, 2.62f, 0f);
+        int before = hits;
+        _f.StepUntil(() => !me.wormIsPlaying, seconds: 8f);
+        Assert.True(hits > before, "no bullet followed the target up");
+    }
+
+    [Fact]
     public void A_worm_healing_itself_drops_the_grenade_at_its_feet_with_a_half_second_fuse()
     {
         var me = _f.Computer("Me", 0f);
