@@ -13,6 +13,7 @@ public static class GameSetup
         Art.SoundObjects.RegisterResources();
         // The service layer's start-up hook opens the readiness gate and leaves the bootstrap scene for "Loading".
         Services.Core.AddSceneObject.Register();
+        DevTools.StartupProbe.RegisterIfAsked();
 
         // The build order: the game's scenes first, then the developer scenes that --dev opens.
         runtime.Scenes.Register("SceneCustomCode", () => new SceneObject("Start"));

@@ -29,6 +29,7 @@ public class KeyboardNavigation : Component
     public Button? firstFocus;
 
     private Button? _focused;
+    private bool _moved;
 
     /// <inheritdoc/>
     protected override void Start()
@@ -54,6 +55,8 @@ public class KeyboardNavigation : Component
             var first = active.FirstOrDefault(Usable);
             if (first != null || _focused != null) Focus(first);
         }
+        // The screen's main button takes the focus once it can be used, until the player moves the focus himself.
+        if (!_moved && firstFocus != null && _focused != firstFocus && Usable(firstFocus) && active == buttons) Focus(firstFocus);
         bool shift = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
         if (Input.GetKeyDown(KeyCode.Tab)) Move(shift ? -1 : 1);
         if (Input.GetKeyDown(KeyCode.DownArrow)) Move(1);
@@ -61,7 +64,11 @@ public class KeyboardNavigation : Component
         if (Input.GetKeyDown(KeyCode.LeftArrow)) Horizontal(-1);
         if (Input.GetKeyDown(KeyCode.RightArrow)) Horizontal(1);
         var selected = EventSystem.Current?.SelectedObject;
-        if (selected?.GetComponent<Button>() is { } b && b != _focused && active.Contains(b)) Focus(b);
+        if (selected?.GetComponent<Button>() is { } b && b != _focused && active.Contains(b))
+        {
+            _moved = true;
+            Focus(b);
+        }
         // A click elsewhere clears the event system's selection; Enter still presses the focused button then.
         if ((Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter)) && selected == null && _focused != null && Usable(_focused))
             _focused.Press();
@@ -94,6 +101,7 @@ public class KeyboardNavigation : Component
     /// <summary>Moves the focus by <paramref name="dir"/> buttons, wrapping; the first key press focuses the first button.</summary>
     public void Move(int dir)
     {
+        _moved = true;
         var usable = ActiveButtons().Where(Usable).ToList();
         if (usable.Count == 0) return;
         int i = _focused == null ? -1 : usable.IndexOf(_focused);
