@@ -17,10 +17,10 @@ public sealed class StartupProbe : Component
     private bool _firstFrame;
 
     /// <summary>Adds the probe after the first scene load when the variable is set.</summary>
-    public static void RegisterIfAsked()
+    public static void RegisterIfAsked(Runtime runtime)
     {
         if (Environment.GetEnvironmentVariable(Variable) != "1") return;
-        Engine.SceneManagement.SceneManager.AfterFirstSceneLoad.Add(() =>
+        runtime.Scenes.AfterFirstSceneLoad.Add(() =>
         {
             var o = new SceneObject("StartupProbe");
             DontDestroyOnLoad(o);
