@@ -56,18 +56,30 @@ public class KvCanvasScaler : Component
         {
             isMainCanvas = true;
             mainCanvas = _canvas;
-            mainBack = SceneObject.FindWithTag("MainBackground");
-            if (mainBack == null) Log.Error("No MainBackground found!");
-            else
-            {
-                backgroundC = mainBack.GetComponent<Image>();
-                backgroundG = mainBack.GetComponent<SpriteRenderer>();
-            }
+            FindBackground();
         }
         if (_canvas != null && Camera.Main != null) _canvas.WorldCamera = Camera.Main;
         rectTransform = Transform as RectTransform;
         canvasScaler = GetComponent<CanvasScaler>();
         Rescale();
+    }
+
+    // A background under the canvas wakes after the canvas does: look once more before calling it missing.
+    /// <inheritdoc/>
+    protected override void Start()
+    {
+        if (!isMainCanvas || mainBack != null) return;
+        FindBackground();
+        if (mainBack == null) Log.Error("No MainBackground found!");
+        else Rescale();
+    }
+
+    private void FindBackground()
+    {
+        mainBack = SceneObject.FindWithTag("MainBackground");
+        if (mainBack == null) return;
+        backgroundC = mainBack.GetComponent<Image>();
+        backgroundG = mainBack.GetComponent<SpriteRenderer>();
     }
 
     // Window resizes change the fit; check once a frame and apply again on a change.
