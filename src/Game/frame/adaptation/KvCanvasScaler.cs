@@ -100,13 +100,19 @@ public class KvCanvasScaler : Component
             size = canvasScaler.ReferenceResolution;
             scale = Transform.LocalScale;
             isPortrait = size.X < size.Y;
-            canvasScaler.MatchWidthOrHeight = isPortrait ? 0f : 1f;
+            // Match the side that keeps the whole reference area on screen: a window narrower than the reference
+            // matches its width, a wider one its height, so a resized window never cuts the screen's edges off.
+            canvasScaler.MatchWidthOrHeight = MatchFor(size, _screenW, _screenH);
             if (backgroundG is { Sprite: not null } && Camera.Main is { } cam)
                 cam.OrthographicSize = OrthographicSizeFor(new Vector2(backgroundG.Bounds.Size.X, backgroundG.Bounds.Size.Y), isPortrait, _screenW, _screenH);
             return;
         }
         if (Transform.LocalScale != scale && scale != Vector3.Zero) Transform.LocalScale = scale;
     }
+
+    /// <summary>0 (match width) when the screen is narrower than the reference, else 1 (match height).</summary>
+    public static float MatchFor(Vector2 reference, int screenWidth, int screenHeight) =>
+        screenHeight > 0 && (float)screenWidth / screenHeight < reference.X / reference.Y ? 0f : 1f;
 
     /// <summary>The camera size that fits a background of <paramref name="spriteSize"/> world units to the screen.</summary>
     public static float OrthographicSizeFor(Vector2 spriteSize, bool portrait, int screenWidth, int screenHeight)
