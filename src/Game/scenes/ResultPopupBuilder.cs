@@ -76,6 +76,11 @@ public static class ResultPopupBuilder
         popup.nextLevelButton = UiKit.Button(card, "NextLevel", "[NextLevel]", ButtonPalette.Green, new Vector2(0.5f, 0f), new Vector2(360, 90), new Vector2(340, 120), null, 40);
         // The battle configures the popup while it is still hidden, before its own Awake has run.
         popup.panel = popup.GetComponent<Frame.Popups.PopupPanel>();
+        // Keys work on the popup wherever it is shown: Enter takes the next level (or replay after a loss).
+        var keys = popup.SceneObject.AddComponent<Frame.Views.KeyboardNavigation>();
+        keys.buttons.AddRange(new[] { popup.nextLevelButton, popup.replayButton, popup.menuButton });
+        keys.firstFocus = popup.nextLevelButton;
+        keys.focusRing = UiKit.FocusRing(card);
     }
 
     /// <summary>The last-chance panel, hidden; the worm character offers it.</summary>
@@ -97,6 +102,11 @@ public static class ResultPopupBuilder
         panel.lastChance = root.SceneObject;
         panel.declineButton = UiKit.Button(card, "Decline", "[GiveUp]", ButtonPalette.Red, new Vector2(0.5f, 0f), new Vector2(-220, 95), new Vector2(360, 120), null, 46);
         panel.acceptButton = UiKit.Button(card, "Accept", "[Revive]", ButtonPalette.Green, new Vector2(0.5f, 0f), new Vector2(220, 95), new Vector2(360, 120), null, 50);
+        var keys = root.SceneObject.AddComponent<Frame.Views.KeyboardNavigation>();
+        keys.buttons.AddRange(new[] { panel.acceptButton, panel.declineButton });
+        keys.firstFocus = panel.acceptButton;
+        keys.focusRing = UiKit.FocusRing(card);
+        keys.onBack = panel.Decline;
         root.SceneObject.SetActive(false);
         holder.SetActive(true);
         return panel;
