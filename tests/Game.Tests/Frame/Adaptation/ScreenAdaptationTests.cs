@@ -63,4 +63,17 @@ public sealed class ScreenAdaptationTests : IDisposable
         _rt.Step();
         Assert.Equal(5f * 0.998f, cam.OrthographicSize, 3);
     }
+
+    [Fact]
+    public void AMainCanvasWithoutABackgroundSaysSoAndStillScales()
+    {
+        var canvas = SceneObject.Create("Canvas", typeof(RectTransform));
+        canvas.Tag = "MainCanvas";
+        canvas.AddComponent<Canvas>();
+        var scaler = canvas.AddComponent<CanvasScaler>();
+        canvas.AddComponent<KvCanvasScaler>();
+        _rt.Step();
+        Assert.Contains("No MainBackground found!", _rt.Errors);
+        Assert.Equal(1f, scaler.MatchWidthOrHeight);
+    }
 }
