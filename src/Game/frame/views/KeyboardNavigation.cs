@@ -30,6 +30,10 @@ public class KeyboardNavigation : Component
 
     private Button? _focused;
     private bool _moved;
+    // The scene's popups, found once a second; their buttons, found once each (no searching every frame).
+    private PopupPanel[] _popups = Array.Empty<PopupPanel>();
+    private float _popupsFoundAt = float.NegativeInfinity;
+    private readonly Dictionary<PopupPanel, List<Button>> _popupButtons = new();
 
     /// <inheritdoc/>
     protected override void Start()
@@ -52,7 +56,7 @@ public class KeyboardNavigation : Component
         // A popup takes the keys while it is up; the focus moves into it and back out when it closes.
         if (_focused == null || !Usable(_focused) || !active.Contains(_focused))
         {
-            var first = active.FirstOrDefault(Usable);
+            var first = FirstUsable(active);
             if (first != null || _focused != null) Focus(first);
         }
         // The screen's main button takes the focus once it can be used, until the player moves the focus himself.
@@ -78,10 +82,21 @@ public class KeyboardNavigation : Component
     {
         var top = TopPopup();
         if (top == null) return buttons;
-        var list = new List<Button>();
-        foreach (var b in top.GetComponentsInChildren<Button>())
-            if (b != top.fade) list.Add(b);
+        if (!_popupButtons.TryGetValue(top, out var list))
+        {
+            list = new List<Button>();
+            foreach (var b in top.GetComponentsInChildren<Button>(true))
+                if (b != top.fade) list.Add(b);
+            _popupButtons[top] = list;
+        }
         return list;
+    }
+
+    private Button? FirstUsable(List<Button> list)
+    {
+        foreach (var b in list)
+            if (Usable(b)) return b;
+        return null;
     }
 
     /// <inheritdoc/>
@@ -124,16 +139,24 @@ public class KeyboardNavigation : Component
 
     private static bool Usable(Button b) => !b.IsDestroyed && b.SceneObject.ActiveInHierarchy && b.IsInteractable();
 
-    // The latest opened popup still showing, if any.
-    private static PopupPanel? TopPopup()
+    // The last popup in scene order that is showing, if any.
+    private PopupPanel? TopPopup()
     {
-        foreach (var p in FindObjectsOfType<PopupPanel>().Reverse())
-            if (p.Enabled && p.SceneObject.ActiveSelf && !p.IsClosing) return p;
+        if (Time.UnscaledTime - _popupsFoundAt >= 1f)
+        {
+            _popups = FindObjectsOfType<PopupPanel>(true);
+            _popupsFoundAt = Time.UnscaledTime;
+        }
+        for (int i = _popups.Length - 1; i >= 0; i--)
+        {
+            var p = _popups[i];
+            if (!p.IsDestroyed && p.Enabled && p.SceneObject.ActiveSelf && !p.IsClosing) return p;
+        }
         return null;
     }
 
     // Popups close on Escape when they allow the back button; one that does not keeps the key to itself.
-    private static bool CloseTopPopup()
+    private bool CloseTopPopup()
     {
         var p = TopPopup();
         if (p == null) return false;
