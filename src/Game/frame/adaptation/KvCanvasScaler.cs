@@ -129,4 +129,14 @@ public class KvCanvasScaler : Component
         canvasPoint = new Vector2(scale.X == 0 ? w.X : w.X / scale.X, scale.Y == 0 ? w.Y : w.Y / scale.Y);
         return canvasPoint;
     }
+
+    /// <summary>Forgets the main canvas's values (tests).</summary>
+    internal static void ResetForTests()
+    {
+        size = default;
+        scale = default;
+        isPortrait = false;
+        mainCanvas = null;
+        canvasPoint = default;
+    }
 }
