@@ -22,6 +22,14 @@ shot mode "$played" 60 --scene ModeSliderLS
 CRATERFALL_PAGE=location shot location "$played" 60 --scene ModeSliderLS
 shot worms "$played" 120 --scene Worms
 shot result "$played" 120 --dev --scene ResultTest
+# Without --scene the game starts in the bootstrap scene, goes through Loading and, after the gate and the
+# loader's wait (about 6.5 s), reaches the menu.
+start="$out/start"
+mkdir -p "$start"
+cp "$played/prefs.json" "$start/prefs.json"
+shot start-menu "$start" 480
+
 for name in consent loading menu mode location worms result; do
     python3 tests/visual/check_menus.py "$out/$name.png" "$name"
 done
+python3 tests/visual/check_menus.py "$out/start-menu.png" menu
