@@ -20,6 +20,7 @@ public static class ResultPopupBuilder
     {
         var (panel, card) = UiKit.Popup(canvas, "StarFinishPopup", new Vector2(1200, 860), closeOnBack: false);
         var popup = panel.SceneObject.AddComponent<StarFinishPopup>();
+        Duck(panel.SceneObject);
         Common(popup, card, "[Victory]");
         var board = UiKit.Rect("StarBoard", card, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(1100, 460));
         var sb = board.SceneObject.AddComponent<StarBoard>();
@@ -56,12 +57,21 @@ public static class ResultPopupBuilder
     {
         var (panel, card) = UiKit.Popup(canvas, "RecordFinishPopup", new Vector2(1100, 760), closeOnBack: false);
         var popup = panel.SceneObject.AddComponent<RecordFinishPopup>();
+        Duck(panel.SceneObject);
         Common(popup, card, "[Score]");
         UiKit.Label(UiKit.Rect("ScoreTitle", card, new Vector2(0, 120), new Vector2(600, 60)), "[Score]", 44, ButtonPalette.Hex(0x5A3418), outline: false);
         popup.currentScoreText = UiKit.Label(UiKit.Rect("Current", card, new Vector2(0, 40), new Vector2(600, 110)), "0", 100, ButtonPalette.Hex(0xFFC24A));
         UiKit.Label(UiKit.Rect("BestTitle", card, new Vector2(0, -60), new Vector2(600, 60)), "[BestScore]", 40, ButtonPalette.Hex(0x5A3418), outline: false);
         popup.highScoreText = UiKit.Label(UiKit.Rect("Best", card, new Vector2(0, -120), new Vector2(600, 80)), "0", 64, ButtonPalette.Hex(0xF0851E));
         return popup;
+    }
+
+    // The music ducks under the result.
+    private static void Duck(SceneObject popup)
+    {
+        var audio = popup.AddComponent<Frame.Sound.PopupAudioController>();
+        audio.musicBehaviour = Frame.Sound.PopupAudioController.AudioBehaviour.Fade;
+        audio.musicVolume = 0.35f;
     }
 
     private static void Common(FinishPopup popup, RectTransform card, string title)

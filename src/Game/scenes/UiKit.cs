@@ -166,6 +166,10 @@ public static class UiKit
         panel.tweenType = PopupPanel.TweenType.Scale;
         panel.easeType = Engine.Tweening.Ease.OutBack;
         panel.tweenTime = 0.3f;
+        var open = UiSounds.Open;
+        var close = UiSounds.Close;
+        panel.onOpenPanel.AddListener(() => open.PlayOneShot());
+        panel.onClosePanel.AddListener(() => close.PlayOneShot());
         root.SceneObject.SetActive(false);
         return (panel, card);
     }
