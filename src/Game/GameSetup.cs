@@ -12,8 +12,8 @@ public static class GameSetup
         catalog.RegisterEmbeddedText(typeof(GameSetup).Assembly);
         Art.GroundArt.Register(catalog);
         Art.SoundObjects.RegisterResources(catalog);
+        Art.BattleArt.Register(catalog);
         Battle.WeaponTemplates.Register(catalog);
-        Art.BattleArt.Register();
 
         // The build order: the game's scenes first, then the developer scenes that --dev opens.
         runtime.Scenes.Register("SceneCustomCode", () => new SceneObject("Start"));

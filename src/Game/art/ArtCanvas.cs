@@ -44,20 +44,25 @@ public sealed class ArtCanvas
         Each(s.Min - new Vector2(grow), s.Max + new Vector2(grow), p =>
         {
             float d = f(p);
-            float dOut = (outline > 0f ? MathF.Min(d, f(p + new Vector2(0f, 0.9f))) : d) - outline;
+            // Far outside, nothing; the shifted sample that thickens the outline below matters only near the edge.
+            if (d > outline + 2f) return default;
+            float dOut = (outline > 0f && d > -1f ? MathF.Min(d, f(p + new Vector2(0f, 0.9f))) : d) - outline;
             float aOut = Math.Clamp(0.5f - dOut, 0f, 1f);
             if (aOut <= 0f) return default;
             float aFill = Math.Clamp(0.5f - d, 0f, 1f);
             var colour = tone.Ink;
             if (aFill > 0f)
             {
-                var g = new Vector2(f(p + new Vector2(0.7f, 0f)) - d, f(p + new Vector2(0f, 0.7f)) - d);
-                float gl = g.Length();
-                g = gl > 1e-5f ? g / gl : Vector2.Zero;
                 float rim = 1f - Tone.Smooth(0f, bevel, -d);
                 float body = Vector2.Dot((p - centre) / half, LightDir) * 0.6f;
-                float sh = Math.Clamp(Vector2.Dot(g, LightDir) * rim * 0.95f + body, -1f, 1f);
-                colour = Vector3.Lerp(tone.Ink, tone.At(sh), aFill);
+                float lit = 0f;
+                if (rim > 0f)
+                {
+                    var g = new Vector2(f(p + new Vector2(0.7f, 0f)) - d, f(p + new Vector2(0f, 0.7f)) - d);
+                    float gl = g.Length();
+                    if (gl > 1e-5f) lit = Vector2.Dot(g / gl, LightDir) * rim * 0.95f;
+                }
+                colour = Vector3.Lerp(tone.Ink, tone.At(Math.Clamp(lit + body, -1f, 1f)), aFill);
             }
             float a = aOut * alpha;
             if (clipF != null) a *= Math.Clamp(0.5f - clipF(p), 0f, 1f);

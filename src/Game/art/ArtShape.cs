@@ -163,6 +163,36 @@ public readonly struct ArtShape
         }, Vector2.Min(Min, b.Min) - new Vector2(k * 0.25f), Vector2.Max(Max, b.Max) + new Vector2(k * 0.25f));
     }
 
+    /// <summary>
+    /// The same shape with its distance sampled on a grid of <paramref name="step"/> pixels over its bounds (clipped to a
+    /// canvas of the given size) and read back bilinearly: a smooth, complex shape used many times then costs one lookup
+    /// per use.
+    /// </summary>
+    public ArtShape Bake(int canvasWidth, int canvasHeight, float step = 2f, float margin = 6f)
+    {
+        var f = Distance;
+        float x0 = MathF.Max(0f, MathF.Floor(Min.X - margin)), y0 = MathF.Max(0f, MathF.Floor(Min.Y - margin));
+        float x1 = MathF.Min(canvasWidth, MathF.Ceiling(Max.X + margin)), y1 = MathF.Min(canvasHeight, MathF.Ceiling(Max.Y + margin));
+        int w = (int)MathF.Ceiling((x1 - x0) / step) + 1, h = (int)MathF.Ceiling((y1 - y0) / step) + 1;
+        if (w < 2 || h < 2) return this;
+        var grid = new float[w * h];
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+                grid[y * w + x] = f(new Vector2(x0 + x * step, y0 + y * step));
+        float inv = 1f / step;
+        return new(p =>
+        {
+            float gx = (p.X - x0) * inv, gy = (p.Y - y0) * inv;
+            if (gx < 0f || gy < 0f || gx >= w - 1 || gy >= h - 1) return f(p);
+            int ix = (int)gx, iy = (int)gy;
+            float tx = gx - ix, ty = gy - iy;
+            int i = iy * w + ix;
+            float a = grid[i] + (grid[i + 1] - grid[i]) * tx;
+            float b = grid[i + w] + (grid[i + w + 1] - grid[i + w]) * tx;
+            return a + (b - a) * ty;
+        }, Min, Max);
+    }
+
     /// <summary>The shape grown (positive) or shrunk (negative) by a distance.</summary>
     public ArtShape Grow(float by)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Assets;
 using Engine.Rendering;
 
 namespace Game.Art;
@@ -15,6 +16,9 @@ public sealed class ArtSheet
     private const int Padding = 2;
     private readonly List<Cell> _cells = new();
     private readonly Lazy<SpriteSheet> _sheet;
+
+    /// <summary>Most threads one sheet paints on (-1: as many as the machine has).</summary>
+    public static int MaxThreads { get; set; } = -1;
 
     /// <summary>Makes an empty sheet for a resource path with a scale in texture pixels per world unit.</summary>
     public ArtSheet(string path, float pixelsPerUnit = 100f, int maxWidth = 1024)
@@ -58,19 +62,22 @@ public sealed class ArtSheet
     public Sprite? Get(string name) => Sheet.Get(name);
 
     /// <summary>
-    /// Registers the sheet, its texture and each sprite (path + "/" + name) for every runtime; nothing is painted until
-    /// one of them is first loaded.
+    /// Registers the sheet, its texture and each sprite (path + "/" + name) in a runtime's catalogue; nothing is painted
+    /// until one of them is first loaded, and the painting is shared by every runtime of the process.
     /// </summary>
-    public void Register()
+    public void Register(AssetCatalog catalog)
     {
-        Resources.RegisterFactory<SpriteSheet>(Path, () => Sheet);
-        Resources.RegisterFactory<Texture2D>(Path, () => Sheet.Texture);
+        catalog.RegisterFactory<SpriteSheet>(Path, () => Sheet);
+        catalog.RegisterFactory<Texture2D>(Path, () => Sheet.Texture);
         foreach (var c in _cells)
         {
             string n = c.Name;
-            Resources.RegisterFactory<Sprite>(Path + "/" + n, () => Sheet.Get(n)!);
+            catalog.RegisterFactory<Sprite>(Path + "/" + n, () => Sheet.Get(n)!);
         }
     }
+
+    /// <summary>Paints a new, uncached copy of the sheet (for timing the painting).</summary>
+    public SpriteSheet PaintCopy() => Build();
 
     private SpriteSheet Build()
     {
@@ -94,7 +101,7 @@ public sealed class ArtSheet
         int height = y + shelf;
         var texture = new Texture2D(Math.Max(1, width), Math.Max(1, height)) { Name = Path, FilterMode = FilterMode.Bilinear, WrapMode = TextureWrapMode.Clamp };
         _ = texture.Pixels.Length;
-        Parallel.For(0, _cells.Count, i =>
+        Parallel.For(0, _cells.Count, new ParallelOptions { MaxDegreeOfParallelism = MaxThreads }, i =>
         {
             var c = _cells[i];
             var canvas = new ArtCanvas(c.Width, c.Height);

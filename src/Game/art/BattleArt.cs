@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Assets;
 using Engine.Rendering;
 using Game.Battle;
 using Game.Campaign;
@@ -48,16 +49,12 @@ public static class BattleArt
     public static IEnumerable<ArtSheet> Sheets =>
         new[] { WeaponArt.InHand, WeaponArt.Icons, WeaponArt.Projectiles, EffectArt.Sheet, EffectArt.StormSheet, EffectArt.JetpackSheet, PropArt.Sheet, PropArt.GirderSheet, HudArt.Sheet };
 
-    /// <summary>Registers every battle art resource for every runtime (nothing is painted yet).</summary>
-    public static void Register()
+    /// <summary>Registers every battle art resource in a runtime's catalogue (nothing is painted yet).</summary>
+    public static void Register(AssetCatalog catalog)
     {
-        WormArt.Register();
-        WeaponArt.Register();
-        EffectArt.Sheet.Register();
-        EffectArt.StormSheet.Register();
-        EffectArt.JetpackSheet.Register();
-        PropArt.Sheet.Register();
-        PropArt.GirderSheet.Register();
-        HudArt.Sheet.Register();
+        WormArt.Register(catalog);
+        WeaponArt.Register(catalog);
+        foreach (var sheet in new[] { EffectArt.Sheet, EffectArt.StormSheet, EffectArt.JetpackSheet, PropArt.Sheet, PropArt.GirderSheet, HudArt.Sheet })
+            sheet.Register(catalog);
     }
 }

@@ -88,11 +88,11 @@ public static class EffectArt
     private static void Fireball(ArtCanvas c, Vector2 at, float r, float age, int seed)
     {
         var outer = Billow(at, r, seed);
-        var hot = Tone.Of(0xFF7A1E, 0.5f, 0.3f).WithInk(Tone.Rgb(0x8A2A10));
+        var hot = new Tone(Tone.Rgb(0xFFE070), Tone.Rgb(0xFF8A1E), Tone.Rgb(0xE04A10), Tone.Rgb(0x8A2A10));
         var soot = Tone.Of(0x5A4A50, 0.35f, 0.35f).WithInk(Tone.Rgb(0x2A2028));
         var tone = new Tone(Vector3.Lerp(hot.Light, soot.Light, age), Vector3.Lerp(hot.Base, soot.Base, age), Vector3.Lerp(hot.Shadow, soot.Shadow, age), Vector3.Lerp(hot.Ink, soot.Ink, age));
         c.Shape(outer, tone, 2f, r * 0.4f, null, 1f - age * 0.3f);
-        float core = 1f - age * 1.4f;
+        float core = 1f - age * 1.25f;
         if (core > 0f)
         {
             var inner = Billow(at + new Vector2(-r * 0.08f, r * 0.08f), r * 0.62f * core + 2f, seed + 3, 6);
@@ -109,7 +109,8 @@ public static class EffectArt
             int col = f % FireballTilesX, row = f / FireballTilesX;
             // Frame 0 is the top-left cell; canvas rows count from the bottom.
             var centre = new Vector2(col * 64 + 32, (FireballTilesY - 1 - row) * 64 + 32);
-            float t = f / (float)(frames - 1);
+            // Ease in: most frames stay hot, the last turn to soot.
+            float t = MathF.Pow(f / (float)(frames - 1), 1.6f);
             float r = 14f + 14f * MathF.Sqrt(t);
             var cell = new ArtCanvas(64, 64);
             Fireball(cell, new Vector2(32f), r, t, 20 + f % 3);

@@ -114,7 +114,7 @@ public static class HudArt
     {
         var m = new Vector2(c.Width * 0.5f, c.Height * 0.5f + (pressed ? -2f : 2f));
         var tone = Tone.Of(colour, 0.42f, 0.36f);
-        if (pressed) tone = new Tone(tone.Base * 0.9f, tone.Shadow, tone.Shadow * 0.9f, tone.Ink);
+        if (pressed) tone = new Tone(tone.Base, Vector3.Lerp(tone.Base, tone.Shadow, 0.45f), tone.Shadow, tone.Ink);
         var lip = ArtShape.Circle(m + new Vector2(0f, pressed ? -1.5f : -5f), r);
         c.Shape(lip, new Tone(tone.Shadow, tone.Shadow * 0.85f, tone.Shadow * 0.7f, tone.Ink), 3f, 4f);
         var cap = ArtShape.Circle(m, r - 2f);

@@ -87,10 +87,11 @@ public static class PropArt
         {
             case 0:
             {
-                // A fist with "x2" pips: double damage.
-                c.Inked(ArtShape.Box(m + new Vector2(-3f, 2f), new Vector2(10f, 9f), 4f) | ArtShape.Box(m + new Vector2(-9f, -7f), new Vector2(4f, 4f), 2f), Tone.Rgb(0xFFD9C0), ink, 1.8f);
-                for (int i = 0; i < 3; i++) c.Flat(ArtShape.Capsule(m + new Vector2(-10f, 7f - i * 5f), m + new Vector2(4f, 7f - i * 5f), 0.7f), ink, 0.7f);
-                c.Inked(ArtShape.Capsule(m + new Vector2(10f, 12f), m + new Vector2(16f, 4f), 1.6f) | ArtShape.Capsule(m + new Vector2(16f, 12f), m + new Vector2(10f, 4f), 1.6f), Vector3.One, ink, 1.4f);
+                // "x2" in bold outlined strokes: double damage.
+                var x = ArtShape.Capsule(m + new Vector2(-15f, 7f), m + new Vector2(-5f, -5f), 2.8f) | ArtShape.Capsule(m + new Vector2(-15f, -5f), m + new Vector2(-5f, 7f), 2.8f);
+                var two = ArtShape.Arc(m + new Vector2(7f, 6f), 5.5f, 2.8f, -40f, 160f)
+                    | ArtShape.Capsule(m + new Vector2(11.2f, 2.5f), m + new Vector2(2f, -8f), 2.8f) | ArtShape.Capsule(m + new Vector2(2f, -8f), m + new Vector2(14f, -8f), 2.8f);
+                c.Inked(x | two, Vector3.One, ink, 2f);
                 break;
             }
             case 1:

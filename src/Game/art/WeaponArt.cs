@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Assets;
 using Engine.Rendering;
 using Game.Battle;
 
@@ -44,17 +45,17 @@ public static class WeaponArt
     };
 
     /// <summary>Registers the three sheets, the "WeaponSprites/" + name sprites and the spare icon.</summary>
-    public static void Register()
+    public static void Register(AssetCatalog catalog)
     {
-        InHand.Register();
-        Icons.Register();
-        Projectiles.Register();
+        InHand.Register(catalog);
+        Icons.Register(catalog);
+        Projectiles.Register(catalog);
         foreach (var w in All)
         {
             string n = Inventory.WeaponName(w);
-            Resources.RegisterFactory<Sprite>(BattleArt.WeaponSpritesFolder + n, () => InHand.Get(n)!);
+            catalog.RegisterFactory<Sprite>(BattleArt.WeaponSpritesFolder + n, () => InHand.Get(n)!);
         }
-        Resources.RegisterFactory<Sprite>(BattleArt.OsetrIcon, () => Icons.Get("icon_osetr2")!);
+        catalog.RegisterFactory<Sprite>(BattleArt.OsetrIcon, () => Icons.Get("icon_osetr2")!);
     }
 
     private static ArtSheet BuildInHand()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Assets;
 using Engine.Rendering;
 using Game.Campaign;
 
@@ -74,17 +75,17 @@ public static class WormArt
     }
 
     /// <summary>Registers sheets, pupils and controllers of every class and team.</summary>
-    public static void Register()
+    public static void Register(AssetCatalog catalog)
     {
-        Parts.Register();
-        Resources.RegisterFactory<Sprite>(PupilsPath, () => Parts.Get("pupils")!);
+        Parts.Register(catalog);
+        catalog.RegisterFactory<Sprite>(PupilsPath, () => Parts.Get("pupils")!);
         foreach (var type in Enum.GetValues<WormProfile.WormType>())
             foreach (bool red in new[] { true, false })
             {
                 var t = type;
                 var r = red;
-                SheetOf(t, r).Register();
-                Resources.RegisterFactory<AnimatorController>(ControllerPath(t, r), () => BuildController(t, r));
+                SheetOf(t, r).Register(catalog);
+                catalog.RegisterFactory<AnimatorController>(ControllerPath(t, r), () => BuildController(t, r));
             }
     }
 

@@ -24,7 +24,7 @@ public static class WormPainter
     internal static readonly Vector2 EyeRadii = new(7.6f, 9.4f);
     internal const float PupilRadius = 4.2f;
 
-    private static readonly float[] Radii = { 3.5f, 7.5f, 13f, 15f, 16.5f, 20.5f };
+    private static readonly float[] Radii = { 3.6f, 7f, 12.5f, 14.5f, 14.5f, 20.5f };
 
     /// <summary>Where the head centre of a pose is, in frame pixels.</summary>
     public static Vector2 HeadOf(in WormPose pose) => Spine(pose)[5];
@@ -36,7 +36,7 @@ public static class WormPainter
     public static void Paint(ArtCanvas c, WormProfile.WormType type, bool red, in WormPose pose)
     {
         var pts = Spine(pose);
-        var skin = red ? Tone.Of(0xF28C9C, 0.42f, 0.3f) : Tone.Of(0x7FA6F2, 0.42f, 0.3f);
+        var skin = red ? Tone.Of(0xF28C9C, 0.42f, 0.3f) : Tone.Of(0x6A86F0, 0.42f, 0.3f);
         var belly = red ? Tone.Rgb(0xFFE0CF) : Tone.Rgb(0xE4F1FF);
         var head = pts[5];
 
@@ -44,6 +44,8 @@ public static class WormPainter
 
         var body = ArtShape.Capsule(pts[0], pts[1], Radii[0], Radii[1]);
         for (int i = 1; i < 5; i++) body = body.Blend(ArtShape.Capsule(pts[i], pts[i + 1], Radii[i], Radii[i + 1]), 6f);
+        // The body is read by many layers (fill, clips, belt, scarf): sample it once.
+        body = body.Bake(c.Width, c.Height);
         c.Shape(body, skin, 3f, 11f);
 
         var inner = body.Grow(-2.5f);
@@ -82,8 +84,8 @@ public static class WormPainter
         Vector2 Up(float x, float y) => new(x, GroundY + (y - GroundY) * sq);
         var upright = new[]
         {
-            Up(25f + pose.Tail, 22f + MathF.Abs(pose.Tail) * 0.4f), Up(39f, 23.5f), Up(55f, 29f),
-            Up(60f + pose.Lean * 0.3f, 48f), Up(64f + pose.Lean * 0.7f, 66f), Up(66f + pose.Lean, 84f) + new Vector2(0f, pose.Bob),
+            Up(23f + pose.Tail, 33f + MathF.Abs(pose.Tail) * 0.4f), Up(35f, 23f), Up(51f, 28.5f),
+            Up(57f + pose.Lean * 0.3f, 46f), Up(62f + pose.Lean * 0.7f, 64f), Up(68f + pose.Lean, 84f) + new Vector2(0f, pose.Bob),
         };
         if (pose.Curl <= 0f) return upright;
         var centre = new Vector2(62f, 60f);

@@ -13,6 +13,17 @@ public sealed partial class BattleInventory
     private static readonly Vector2 FuseShownAt = new(90f, -130f), FuseHiddenAt = new(-60f, -130f);
     private static readonly Vector2 MenuShownAt = new(-56f, 140f), MenuHiddenAt = new(56f, 140f);
     private const float SlideTime = 0.5f;
+    private const string FuseLabel = "Fuse";
+
+    // The fire button presses "Fire3" while held; the fuse panel's buttons step the fuse.
+    private void WireScreen()
+    {
+        if (fireButton != null && fireButton.GetComponent<VirtualButton>() == null)
+            fireButton.SceneObject.AddComponent<VirtualButton>().buttonName = FireInput;
+        if (grenadesTimer == null) return;
+        grenadesTimer.Find("Up")?.GetComponent<Button>()?.OnClick.AddListener(() => ChangeGrenadeTimer(fuseStep));
+        grenadesTimer.Find("Down")?.GetComponent<Button>()?.OnClick.AddListener(() => ChangeGrenadeTimer(-fuseStep));
+    }
 
     /// <summary>1 shows and enables the fire button, 2 disables and hides it (with the fuse panel); other values do nothing.</summary>
     public void FireButtonState(int isShown)
@@ -43,7 +54,9 @@ public sealed partial class BattleInventory
     {
         granataTimer = Fuse(granataTimer + time);
         if (grenadesTimer == null) return;
-        if (grenadesTimer.GetComponentInChildren<Text>() is { } label) label.Value = granataTimer.ToString(CultureInfo.InvariantCulture);
+        // The panel's own text (its child "Fuse" on the battle screen), not the labels of its buttons.
+        var label = grenadesTimer.Find(FuseLabel)?.GetComponent<Text>() ?? grenadesTimer.GetComponent<Text>();
+        if (label != null) label.Value = granataTimer.ToString(CultureInfo.InvariantCulture);
         var up = grenadesTimer.Find("Up")?.GetComponent<Button>();
         var down = grenadesTimer.Find("Down")?.GetComponent<Button>();
         float t = granataTimer;

@@ -11,6 +11,7 @@ public sealed partial class BattleInventory
 {
     private const float FistReach = 0.6f;
     private const int StrikeCount = 20;
+    private const string StormCloudSprite = "BattleArt/Storm/cloud";
 
     private Action<ShotState>?[]? _specials;
 
@@ -165,6 +166,15 @@ public sealed partial class BattleInventory
         var cloud = new SceneObject("LightningCloud");
         cloud.Transform.Position = new Vector3(marker.X, marker.Y + 9f, 0f);
         var emitter = cloud.AddComponent<LightningMain>();
+        emitter.width = 0.22f;
+        emitter.startColor = new Color(0.85f, 0.92f, 1f, 1f);
+        emitter.endColor = new Color(0.45f, 0.65f, 1f, 1f);
+        if (Resources.Load<Sprite>(StormCloudSprite) is { } cloudSprite)
+        {
+            var look = cloud.AddComponent<SpriteRenderer>();
+            look.Sprite = cloudSprite;
+            look.SortingOrder = 38;
+        }
         Destroy(cloud, 4f + StrikeCount * 0.5f + 3f);
         yield return new WaitSeconds(4f);
         OverrideWormCharacter(true);

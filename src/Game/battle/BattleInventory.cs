@@ -122,6 +122,7 @@ public sealed partial class BattleInventory : Inventory
 
     private bool _fireShown;
     private int _shownTimer = int.MinValue;
+    private KvSound? _charge;
 
     /// <summary>The scene's controller (found again when the cached one is gone).</summary>
     public static BattleInventory? instance
@@ -160,6 +161,7 @@ public sealed partial class BattleInventory : Inventory
     /// <inheritdoc/>
     protected override void Start()
     {
+        WireScreen();
         Invoke(() => HideInventory(1), 1f);
         timer = levelTime;
         granataTimer = 3f;
@@ -224,7 +226,7 @@ public sealed partial class BattleInventory : Inventory
             bool jetpackOn = worm?.jetpack is { } jp && jp.ActiveSelf;
             if (Input.GetButton(FireInput) && force <= MaxForce && !jetpackOn)
             {
-                var charge = Sound("charge");
+                var charge = ChargeSound;
                 if (charge != null && !charge.audioSource.IsPlaying) charge.Play();
                 if (force_sl != null)
                 {
@@ -235,7 +237,7 @@ public sealed partial class BattleInventory : Inventory
             }
             if (released)
             {
-                Sound("charge")?.Stop();
+                ChargeSound?.Stop();
                 StartTurnSequence(Shooting());
                 if (force_sl != null) force_sl.SceneObject.SetActive(false);
                 force = 0f;
@@ -249,10 +251,13 @@ public sealed partial class BattleInventory : Inventory
 
     private void CancelCharge()
     {
-        Sound("charge")?.Stop();
+        ChargeSound?.Stop();
         if (force_sl != null) force_sl.SceneObject.SetActive(false);
         force = 0f;
     }
+
+    // Looked up once: the charge sound is asked for every frame of a charge.
+    private KvSound? ChargeSound => _charge != null && !_charge.IsDestroyed ? _charge : _charge = Sound("charge");
 
     /// <summary>The named battle sound under <see cref="sounds"/>, if there.</summary>
     public KvSound? Sound(string name) => sounds?.Find(name)?.GetComponent<KvSound>();

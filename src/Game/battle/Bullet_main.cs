@@ -84,17 +84,28 @@ public class Bullet_main : Component
     /// <summary>Turns the projectile toward its motion (a sprite drawn pointing left faces forward).</summary>
     public void RotateToMoveDirection()
     {
-        var v = m_R2D != null && !m_R2D.IsDestroyed ? m_R2D.Velocity : Vector2.Zero;
+        var body = m_R2D != null && !m_R2D.IsDestroyed ? m_R2D : null;
+        var v = body?.Velocity ?? Vector2.Zero;
         float angle = MathF.Atan2(v.Y, v.X) * RadToDeg + 180f;
+        float t = Math.Clamp(rotSpeed * Time.DeltaTime, 0f, 1f);
+        if (body != null)
+        {
+            // Turned through the body: writing the transform of an interpolated body would put the body back to the
+            // pose it is drawn at.
+            body.MoveRotation(Mathf.LerpAngle(body.Rotation, angle, t));
+            return;
+        }
         var goal = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle / RadToDeg);
-        Transform.Rotation = Quaternion.Slerp(Transform.Rotation, goal, Math.Clamp(rotSpeed * Time.DeltaTime, 0f, 1f));
+        Transform.Rotation = Quaternion.Slerp(Transform.Rotation, goal, t);
     }
 
     /// <summary>The explosion query at the projectile's own position.</summary>
     public void CheckHitLayers()
     {
+        // The body's own pose: an interpolated object is drawn a little behind it.
+        var body = m_R2D != null && !m_R2D.IsDestroyed ? m_R2D : null;
         var p = Transform.Position;
-        CheckHitLayers(new Vector2(p.X, p.Y), dmg, hitWorm);
+        CheckHitLayers(body?.Position ?? new Vector2(p.X, p.Y), dmg, hitWorm);
     }
 
     /// <summary>The explosion query: damage and push for every worm in the circle, a carve for every ground block in it.</summary>
@@ -191,7 +202,10 @@ public class Bullet_main : Component
     /// <summary>Removes the sprite, collider and body at once and the object 3 seconds later.</summary>
     protected void Strip()
     {
-        if (GetComponent<SpriteRenderer>() is { } sprite) Destroy(sprite);
+        // Flight loops end with the flight; the explosion's own sound has left with its effect.
+        foreach (var source in GetComponentsInChildren<Engine.Audio.AudioSource>())
+            if (source.Loop) source.Stop();
+        foreach (var sprite in GetComponentsInChildren<SpriteRenderer>()) Destroy(sprite);
         if (GetComponent<Collider2D>() is { } collider) Destroy(collider);
         if (GetComponent<Rigidbody2D>() is { } body) Destroy(body);
         m_R2D = null;

@@ -24,7 +24,8 @@ public static class ExplosionArt
     // The fireball sprite is a flipbook of 4 x 2 frames.
     private const int FireTilesX = 4, FireTilesY = 2;
 
-    private const int SortingOrder = 40;
+    // Over the worms (20 to 30), under the floating numbers and the water (40).
+    private const int SortingOrder = 34;
 
     /// <summary>
     /// An explosion effect under <paramref name="parent"/>, scaled to a blast of <paramref name="radius"/> world units, with the
@@ -54,19 +55,25 @@ public static class ExplosionArt
         fire.Emission.SetBursts(new ParticleBurst(0f, 18));
         fire.Shape.ShapeType = ParticleShapeType.Circle;
         fire.Shape.Radius = radius * 0.25f;
-        if (fire.Sprite != null)
-        {
-            fire.TextureSheet.Enabled = true;
-            fire.TextureSheet.TilesX = FireTilesX;
-            fire.TextureSheet.TilesY = FireTilesY;
-        }
         fire.SizeOverLifetime.Enabled = true;
         fire.SizeOverLifetime.Size = AnimationCurve.EaseInOut(0f, 0.7f, 1f, 1.4f);
         fire.ColorOverLifetime.Enabled = true;
-        // Drawn over the scene, not added to it: a bright sky would wash an added fireball out to white.
-        fire.ColorOverLifetime.Color = Keys(
-            (0f, new Color(1f, 0.95f, 0.7f, 1f)), (0.3f, new Color(1f, 0.6f, 0.15f, 1f)), (0.7f, new Color(0.75f, 0.22f, 0.06f, 0.85f)),
-            (1f, new Color(0.25f, 0.1f, 0.06f, 0f)));
+        if (fire.Sprite != null)
+        {
+            // The art's fireball is painted in its own colours: it is only darkened as it burns out.
+            fire.TextureSheet.Enabled = true;
+            fire.TextureSheet.TilesX = FireTilesX;
+            fire.TextureSheet.TilesY = FireTilesY;
+            fire.Main.StartColor = new MinMaxGradient(Color.White, new Color(1f, 0.9f, 0.8f, 1f));
+            fire.ColorOverLifetime.Color = Keys((0f, Color.White), (0.5f, new Color(1f, 0.85f, 0.7f, 1f)), (1f, new Color(0.4f, 0.3f, 0.3f, 0f)));
+        }
+        else
+        {
+            // A plain dot is coloured here; drawn over the scene, not added, so a bright sky does not wash it to white.
+            fire.ColorOverLifetime.Color = Keys(
+                (0f, new Color(1f, 0.95f, 0.7f, 1f)), (0.3f, new Color(1f, 0.6f, 0.15f, 1f)), (0.7f, new Color(0.75f, 0.22f, 0.06f, 0.85f)),
+                (1f, new Color(0.25f, 0.1f, 0.06f, 0f)));
+        }
 
         var ring = NewSystem("ring", root.Transform, RingSprite, SortingOrder + 2);
         ring.Main.StartLifetime = 0.3f;
@@ -103,7 +110,8 @@ public static class ExplosionArt
         debris.Main.StartSize = new MinMaxCurve(0.14f, 0.36f);
         debris.Main.StartRotation = new MinMaxCurve(0f, 360f);
         var rim = DestructibleTerrian.frameColor.A > 0f ? DestructibleTerrian.frameColor : new Color(0.3f, 0.2f, 0.12f, 1f);
-        debris.Main.StartColor = new MinMaxGradient(rim, Color.Lerp(rim, Color.Black, 0.35f));
+        // Chunks of the ground: the rim colour lightened, so dark rims still read as soil in the air.
+        debris.Main.StartColor = new MinMaxGradient(Color.Lerp(rim, Color.White, 0.55f), Color.Lerp(rim, Color.White, 0.3f));
         debris.Main.GravityModifier = 1.6f;
         debris.Emission.SetBursts(new ParticleBurst(0f, 22));
         debris.Shape.ShapeType = ParticleShapeType.Cone;

@@ -17,6 +17,9 @@ public class LightningTest : Component
     /// <summary>Closest approach that counts as arrived.</summary>
     public const float Arrived = 0.1f;
 
+    // Over the worms and the explosions, under the floating numbers.
+    private const int BoltOrder = 39;
+
     /// <summary>Most walk moves of one bolt or branch: a walk that has not arrived by then jumps to its end.</summary>
     public const int MaxMoves = 2000;
 
@@ -190,8 +193,15 @@ public class LightningTest : Component
         var obj = new SceneObject(name);
         obj.Transform.Position = position;
         obj.SetActive(false);
-        obj.AddComponent<LineRenderer>().PositionCount = 0;
-        obj.AddComponent<TrailRenderer>().Time = 0.3f;
+        var line = obj.AddComponent<LineRenderer>();
+        line.PositionCount = 0;
+        line.SharedMaterial = Material.DefaultAdditive;
+        line.SortingOrder = BoltOrder;
+        var trail = obj.AddComponent<TrailRenderer>();
+        trail.Time = 0.3f;
+        trail.StartWidth = 0.04f;
+        trail.SharedMaterial = Material.DefaultAdditive;
+        trail.SortingOrder = BoltOrder;
         if (isBranch)
         {
             obj.AddComponent<SubLightning>();

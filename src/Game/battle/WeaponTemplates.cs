@@ -79,6 +79,7 @@ public static class WeaponTemplates
     }
 
     private const string ProjectileSheet = "BattleArt/Projectiles/";
+    private const float ProjectileScale = 1.5f;
     private const string GirderSprite = "BattleArt/Girder/girder";
 
     private static Sprite SpriteOr(string path, Func<Sprite> fallback) => Resources.Load<Sprite>(path) ?? fallback();
@@ -87,13 +88,20 @@ public static class WeaponTemplates
     {
         var body = root.AddComponent<Rigidbody2D>();
         body.Mass = 1f;
+        // Shells fall at twice the world's gravity: short, readable arcs, and the computer's lob formulas assume it.
+        body.GravityScale = 2f;
         body.CollisionDetectionMode = CollisionDetectionMode2D.Continuous;
+        // The camera follows projectiles: show them between physics steps rather than jumping at 50 Hz.
+        body.Interpolation = RigidbodyInterpolation2D.Interpolate;
         return body;
     }
 
     private static void BuildRocket(SceneObject root, string name)
     {
-        var sprite = root.AddComponent<SpriteRenderer>();
+        // The art's 48-pixel cell is small against 80 units of battlefield: its child draws it half as big again.
+        var look = ExplosionArt.Child("sprite", root.Transform);
+        look.Transform.LocalScale = new Vector3(ProjectileScale, ProjectileScale, 1f);
+        var sprite = look.AddComponent<SpriteRenderer>();
         // Facing its motion turns a rocket drawn pointing left forward; the art's rockets point right.
         var art = Resources.Load<Sprite>(ProjectileSheet + name);
         sprite.Sprite = art ?? WeaponShapes.Rocket();
@@ -116,11 +124,29 @@ public static class WeaponTemplates
         trail.EndWidth = 0f;
         trail.StartColor = new Color(1f, 0.85f, 0.5f, 0.9f);
         trail.EndColor = new Color(0.6f, 0.6f, 0.6f, 0f);
+        FlightSound(root, "whistle_loop");
+    }
+
+    // A loop that sounds while the projectile flies (it stops when the projectile is stripped).
+    private static void FlightSound(SceneObject root, string name)
+    {
+        var clip = Resources.Load<Engine.Audio.AudioClip>(Art.SoundBank.ResourceFolder + name);
+        if (clip == null) return;
+        var obj = ExplosionArt.Child("flight", root.Transform);
+        var source = obj.AddComponent<Engine.Audio.AudioSource>();
+        source.Clip = clip;
+        source.Loop = true;
+        // The sound part takes the player's volume and starts the loop when the copy starts.
+        var sound = obj.AddComponent<Frame.Sound.KvSound>();
+        sound._localVolume = 0.5f;
+        sound.autoPlay = true;
     }
 
     private static void BuildGrenade(SceneObject root, string name)
     {
-        var sprite = root.AddComponent<SpriteRenderer>();
+        var look = ExplosionArt.Child("sprite", root.Transform);
+        look.Transform.LocalScale = new Vector3(ProjectileScale, ProjectileScale, 1f);
+        var sprite = look.AddComponent<SpriteRenderer>();
         sprite.Sprite = SpriteOr(ProjectileSheet + name, WeaponShapes.Grenade);
         sprite.SortingOrder = 30;
         var collider = root.AddComponent<CircleCollider2D>();
@@ -144,6 +170,7 @@ public static class WeaponTemplates
         text.SortingOrder = 31;
         grenade.t_Canvas = canvas;
         grenade.t_text = text;
+        FlightSound(root, "fuse_loop");
     }
 
     private static void BuildRay(SceneObject root)

@@ -56,6 +56,23 @@ public static class BattleArtScene
         flow.Place(PropArt.GirderSheet.Get("girder")!, 0.5f);
         flow.Break(4f);
         foreach (var s in HudArt.Sheet.Sheet.Sprites) flow.Place(s, s.Rect.Width > 150 ? 0.36f : 0.5f);
+
+        // An explosion caught at moments of its life, then the smaller effects.
+        float[] times = { 0.03f, 0.1f, 0.25f, 0.5f, 0.9f };
+        for (int i = 0; i < times.Length; i++) Freeze(EffectObjects.CreateExplosion(null, 0.28f), new Vector2(250f + i * 105f, 655f), times[i]);
+        Freeze(EffectObjects.CreateSplash(null, 0.9f), new Vector2(790f, 680f), 0.2f);
+        Freeze(EffectObjects.CreateDust(null), new Vector2(870f, 680f), 0.15f);
+        Freeze(EffectObjects.CreateHit(null), new Vector2(940f, 660f), 0.08f);
+        Freeze(EffectObjects.CreateHeal(null), new Vector2(1010f, 660f), 0.3f);
+        Freeze(EffectObjects.CreateJetpackFlame(null), new Vector2(1070f, 640f), 0.5f);
+    }
+
+    private static void Freeze(ParticleSystem ps, Vector2 screen, float time)
+    {
+        ps.Transform.Position = new Vector3(ToWorld(screen), 0f);
+        ps.UseAutoRandomSeed = false;
+        ps.Simulate(time, true, true);
+        ps.Pause(true);
     }
 
     private static void Backdrop()
@@ -71,8 +88,10 @@ public static class BattleArtScene
         tex.Apply(false);
         var o = new SceneObject("Sky");
         var sr = o.AddComponent<SpriteRenderer>();
-        sr.Sprite = Sprite.Create(tex, new Rect(0, 0, 4, 64), new Vector2(0.5f), 4f / 12.8f);
-        o.Transform.LocalScale = new Vector3(1f, 64f / 4f * 7.2f / 12.8f, 1f);
+        // 64 texels span the 7.2 units of the screen's height; the 4 texel columns stretch over its 12.8 units.
+        const float ppu = 64f / 7.2f;
+        sr.Sprite = Sprite.Create(tex, new Rect(0, 0, 4, 64), new Vector2(0.5f), ppu);
+        o.Transform.LocalScale = new Vector3(12.8f / (4f / ppu), 1f, 1f);
         sr.SortingOrder = -100;
     }
 

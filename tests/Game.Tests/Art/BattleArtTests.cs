@@ -11,7 +11,7 @@ public sealed class BattleArtTests : IDisposable
 {
     private readonly GameRuntime _rt = new();
 
-    public BattleArtTests() => BattleArt.Register();
+    public BattleArtTests() => BattleArt.Register(_rt.Runtime.RequireSystem<Engine.Assets.AssetCatalog>());
 
     public void Dispose() => _rt.Dispose();
 

@@ -11,7 +11,7 @@ public sealed class WormArtTests : IDisposable
 {
     private readonly GameRuntime _rt = new();
 
-    public WormArtTests() => BattleArt.Register();
+    public WormArtTests() => BattleArt.Register(_rt.Runtime.RequireSystem<Engine.Assets.AssetCatalog>());
 
     public void Dispose() => _rt.Dispose();
 

@@ -16,7 +16,7 @@ internal sealed class BattleFixture : IDisposable
     public const float GroundLeft = -5.12f;
     public static readonly Color32 Soil = new(120, 80, 40, 255);
 
-    public BattleFixture(int seed = 7)
+    public BattleFixture(int seed = 7, Action<BattleInventory>? beforeStart = null)
     {
         Game = new GameRuntime(seed: seed);
         var catalog = Game.Runtime.RequireSystem<Engine.Assets.AssetCatalog>();
@@ -32,6 +32,7 @@ internal sealed class BattleFixture : IDisposable
         Controller = controller.AddComponent<BattleInventory>();
         Controller.sounds = SoundObjects.CreateBattleSoundHolder(controller.Transform).Transform;
         WormsSpawner.playerTurn = true;
+        beforeStart?.Invoke(Controller);
         Game.Step();
     }
 

@@ -24,6 +24,20 @@ public sealed class BattleInventoryTests : IDisposable
         Assert.False(VirtualInput.IsEnabled(BattleInventory.FireInput));
     }
 
+    [Theory]
+    // +22 a frame while the charge is at most 1500: the last step is taken from 1496.
+    [InlineData(1, 22f)]
+    [InlineData(68, 1496f)]
+    [InlineData(69, 1518f)]
+    [InlineData(70, 1518f)]
+    public void Holding_fire_charges_22_a_frame_up_to_1518(int frames, float expected)
+    {
+        _f.Arm(_f.Worm("Mine", 0f), Inventory.Weapons.Granata);
+        VirtualInput.SetButton(BattleInventory.FireInput, true);
+        _f.Step(frames);
+        Assert.Equal(expected, BattleInventory.force);
+    }
+
     [Fact]
     public void Holding_fire_charges_to_1518_and_no_further_and_release_fires_at_once()
     {

@@ -39,7 +39,7 @@ public sealed class ProjectileTests : IDisposable
         Assert.True(rocket.Exploded);
         int after = _f.Blocks.Sum(b => b.mainTexture!.Pixels.ToArray().Count(p => p.A > 0));
         Assert.True(after < before, "the explosion carved the ground");
-        Assert.Null(rocket.GetComponent<SpriteRenderer>());
+        Assert.Empty(rocket.GetComponentsInChildren<SpriteRenderer>());
     }
 
     [Fact]
@@ -126,6 +126,20 @@ public sealed class ProjectileTests : IDisposable
     }
 
     [Fact]
+    public void The_fuse_sounds_while_the_grenade_flies_and_stops_when_it_explodes()
+    {
+        var grenade = Launch<Granata_bullet>("Granata", new Vector3(0f, 2f, 0f), Vector2.Zero, 0f, null);
+        grenade.timer = 0.5f;
+        _f.Step(3);
+        var loop = grenade.GetComponentsInChildren<Engine.Audio.AudioSource>().Single(a => a.Loop);
+        Assert.True(loop.IsPlaying);
+        _f.Step(40);
+        Assert.True(grenade.isExplode);
+        Assert.False(grenade.SceneObject.IsDestroyed);
+        Assert.False(loop.IsPlaying);
+    }
+
+    [Fact]
     public void The_grenade_label_stays_upright_while_it_spins()
     {
         var grenade = Launch<Granata_bullet>("Granata", new Vector3(0f, 6f, 0f), new Vector2(1f, 1f), 200f, null);
@@ -146,7 +160,7 @@ public sealed class ProjectileTests : IDisposable
         BattleFixture.Face(shooter, left: true);
         _f.Arm(shooter, Inventory.Weapons.Bazuka);
         BattleInventory.signScale = shooter.signScale;
-        BattleInventory.force = 800f;
+        BattleInventory.force = 1200f;
         _f.Controller.StartSequence(_f.Controller.Shooting());
         var rocket = (Bazuka_bullet)_f.Controller.BM!;
         // Whichever way the body is turned, the shot leaves along the hand's forward.
