@@ -29,6 +29,9 @@ public abstract class AbstractWormRessurection : Component
     /// <summary>The worm that was playing when the last resurrection began (the camera returns to it).</summary>
     public static SceneObject? CurrentWorm => currentWorm;
 
+    /// <summary>Forgets the recorded worm (tests).</summary>
+    public static void ResetStatics() => currentWorm = null;
+
     /// <summary>How many of the side's worms have fallen.</summary>
     public int DeadCount() => deadWorms.Count;
 

@@ -107,6 +107,7 @@ public sealed partial class BattleInventory
         var balk = balkOnScene?.Transform.Find("BalkMain")?.GetComponent<Balk>();
         if (balk == null || !balk.canBuild) return;
         balk.BuildBalk();
+        Sound("girder")?.PlayOneShot();
         balkOnScene = null;
         OverrideWormCharacter(true);
     }

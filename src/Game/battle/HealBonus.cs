@@ -12,6 +12,9 @@ public sealed class HealBonus : Pickup
     protected override bool LowCentreOfMass => true;
 
     /// <inheritdoc/>
+    protected override Engine.Rendering.ParticleSystem TakenEffect() => Art.EffectObjects.CreateHeal(Transform, "picked");
+
+    /// <inheritdoc/>
     protected override void Take(WormChar taker)
     {
         PlayDetached(pickedParticle);

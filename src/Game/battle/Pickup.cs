@@ -50,8 +50,14 @@ public abstract class Pickup : Component
         rb = GetComponent<Rigidbody2D>();
         if (rb != null && LowCentreOfMass) rb.CenterOfMass = new Vector2(0f, -0.6f);
         if (rb != null && parachute != null && parachute.ActiveSelf) rb.Drag = parachuteDrag;
+        // Particle sets are scene objects, so a copy makes its own rather than carrying them in the template.
+        pickedParticle ??= TakenEffect();
+        notPickedParticle ??= Art.EffectObjects.CreateDust(Transform, "expired");
         if (selfDestroy == null) selfDestroy = StartSequence(Disactive(destroyTime));
     }
+
+    /// <summary>The effect made for the moment it is taken.</summary>
+    protected virtual ParticleSystem TakenEffect() => Art.EffectObjects.CreateHit(Transform, "picked");
 
     /// <inheritdoc/>
     protected override void FixedUpdate()

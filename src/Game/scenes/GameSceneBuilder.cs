@@ -134,6 +134,7 @@ public static class GameSceneBuilder
         refereeObject.SetActive(true);
 
         new SceneObject("InGameSessionTime").AddComponent<InGameSessionTime>();
+        BattleSpecials.Build(hud, controller);
         if (Runtime.Current.Options.Dev) DevTools.DevBattleScript.AttachIfAsked();
     }
 
