@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Engine;
+using Engine.Rendering;
 using Engine.Sequences;
 using Game.Battle;
 using Game.SceneBuilders;
