@@ -113,7 +113,8 @@ public sealed class DevSpecialsScript : Component
         parts.PlayerRevive.SetActiveRessurectMode();
         yield return new WaitSeconds(1.2f);
         parts.PlayerRevive.Ressurect();
-        yield return new WaitSeconds(1.2f);
+        // Held while the camera still shows the revived worm (it goes back to the playing worm after two seconds).
+        yield return new WaitSeconds(1.8f);
         yield return Hold("revive", fallen.Transform.Position);
     }
 
