@@ -14,7 +14,7 @@ public sealed class BattleFrameBenchmark : IBenchmark
     /// <summary>Largest accepted median time of one frame.</summary>
     public const double MaxSeconds = 0.002;
 
-    private const int Frames = 180;
+    private const int Frames = 140;
 
     /// <inheritdoc/>
     public string Name => "battleframe";

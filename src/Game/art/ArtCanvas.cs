@@ -115,6 +115,9 @@ public sealed class ArtCanvas
                 _px[y * Width + x] *= Math.Clamp(mask(new Vector2(x + 0.5f, y + 0.5f)), 0f, 1f);
     }
 
+    /// <summary>Turns the picture half way round (a point mirrored through the centre).</summary>
+    public void Turn180() => Array.Reverse(_px);
+
     /// <summary>Writes the canvas into a texture at a pixel offset, as straight (not premultiplied) colours.</summary>
     public void CopyTo(Texture2D texture, int ox, int oy)
     {

@@ -34,8 +34,8 @@ public readonly struct ArtShape
     public static ArtShape Ellipse(Vector2 c, float rx, float ry, float degrees = 0f)
     {
         var r = new Vector2(rx, ry);
-        float m = MathF.Max(rx, ry);
         var (s, co) = MathF.SinCos(-degrees * MathF.PI / 180f);
+        var m = new Vector2(MathF.Sqrt(rx * rx * co * co + ry * ry * s * s), MathF.Sqrt(rx * rx * s * s + ry * ry * co * co));
         return new(p =>
         {
             var q = p - c;
@@ -44,7 +44,7 @@ public readonly struct ArtShape
             if (k0 < 1e-4f) return -MathF.Min(rx, ry);
             float k1 = (q / (r * r)).Length();
             return k0 * (k0 - 1f) / k1;
-        }, c - new Vector2(m), c + new Vector2(m));
+        }, c - m, c + m);
     }
 
     /// <summary>A segment with round caps whose radius goes from ra at a to rb at b.</summary>
@@ -67,7 +67,8 @@ public readonly struct ArtShape
     public static ArtShape Box(Vector2 c, Vector2 half, float round = 0f, float degrees = 0f)
     {
         var (s, co) = MathF.SinCos(-degrees * MathF.PI / 180f);
-        float reach = half.Length();
+        // The turned box's own bounds: a thin bar stays thin, so fewer pixels are visited.
+        var reach = new Vector2(MathF.Abs(co) * half.X + MathF.Abs(s) * half.Y, MathF.Abs(s) * half.X + MathF.Abs(co) * half.Y);
         var inner = half - new Vector2(round);
         return new(p =>
         {
@@ -75,7 +76,7 @@ public readonly struct ArtShape
             if (degrees != 0f) q = new Vector2(q.X * co - q.Y * s, q.X * s + q.Y * co);
             var d = Vector2.Abs(q) - inner;
             return Vector2.Max(d, Vector2.Zero).Length() + MathF.Min(MathF.Max(d.X, d.Y), 0f) - round;
-        }, c - new Vector2(reach), c + new Vector2(reach));
+        }, c - reach, c + reach);
     }
 
     /// <summary>A polygon (any winding, simple or not: even-odd inside).</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Assets;
 using Engine.Rendering;
+using Engine.UI;
 
 namespace Game.Art;
 
@@ -15,6 +16,7 @@ public sealed class ArtSheet
 
     private const int Padding = 2;
     private readonly List<Cell> _cells = new();
+    private readonly Dictionary<string, Vector4> _borders = new();
     private readonly Lazy<SpriteSheet> _sheet;
 
     /// <summary>Most threads one sheet paints on (-1: as many as the machine has).</summary>
@@ -57,6 +59,14 @@ public sealed class ArtSheet
 
     /// <summary>Adds a cell with its pivot at the centre.</summary>
     public ArtSheet Add(string name, int width, int height, Action<ArtCanvas> paint) => Add(name, width, height, new Vector2(0.5f), paint);
+
+    /// <summary>Marks a cell's sprite as nine-sliceable with borders in pixels (left, bottom, right, top).</summary>
+    public ArtSheet Border(string name, Vector4 border)
+    {
+        if (!_cells.Any(c => c.Name == name)) throw new ArgumentException($"Sheet {Path} has no cell {name}.", nameof(name));
+        _borders[name] = border;
+        return this;
+    }
 
     /// <summary>The sprite of a cell (paints the sheet on first use), or null for an unknown name.</summary>
     public Sprite? Get(string name) => Sheet.Get(name);
@@ -113,7 +123,8 @@ public sealed class ArtSheet
         for (int i = 0; i < _cells.Count; i++)
         {
             var c = _cells[i];
-            sheet.Add(c.Name, new Rect(places[i].X, places[i].Y, c.Width, c.Height), c.Pivot, PixelsPerUnit);
+            var sprite = sheet.Add(c.Name, new Rect(places[i].X, places[i].Y, c.Width, c.Height), c.Pivot, PixelsPerUnit);
+            if (_borders.TryGetValue(c.Name, out var border)) sprite.SetBorder(border);
         }
         return sheet;
     }

@@ -230,14 +230,14 @@ public static class EffectArt
     private static void Cloud(ArtCanvas c)
     {
         var tone = Tone.Of(0x5A607A, 0.35f, 0.35f).WithInk(Tone.Rgb(0x262838));
-        var shape = ArtShape.Capsule(new Vector2(50f, 40f), new Vector2(206f, 40f), 26f);
-        float[] xs = { 46f, 84f, 122f, 162f, 200f };
-        float[] rs = { 28f, 40f, 50f, 42f, 30f };
-        for (int i = 0; i < xs.Length; i++) shape = shape.Blend(ArtShape.Circle(new Vector2(xs[i], 52f + rs[i] * 0.35f), rs[i]), 8f);
-        c.Shape(shape, tone, 3f, 26f);
+        var shape = ArtShape.Capsule(new Vector2(52f, 34f), new Vector2(204f, 34f), 18f);
+        float[] xs = { 44f, 82f, 124f, 168f, 206f };
+        float[] rs = { 25f, 35f, 45f, 37f, 25f };
+        for (int i = 0; i < xs.Length; i++) shape = shape.Blend(ArtShape.Circle(new Vector2(xs[i], 34f + rs[i] * 0.95f), rs[i]), 6f);
+        c.Shape(shape, tone, 3f, 12f);
         var inner = shape.Grow(-3f);
-        c.Flat(ArtShape.Capsule(new Vector2(60f, 22f), new Vector2(196f, 22f), 14f), Tone.Rgb(0x3A3E56), 0.8f, inner, 6f);
-        c.Flat(ArtShape.Circle(new Vector2(110f, 96f), 22f), Tone.Rgb(0x9AA0BC), 0.6f, inner, 10f);
+        c.Flat(ArtShape.Capsule(new Vector2(56f, 20f), new Vector2(200f, 20f), 12f), Tone.Rgb(0x3A3E56), 0.8f, inner, 6f);
+        c.Flat(ArtShape.Circle(new Vector2(100f, 96f), 34f), Tone.Rgb(0x9AA0BC), 0.4f, inner, 26f);
     }
 
     private static void Pack(ArtCanvas c)

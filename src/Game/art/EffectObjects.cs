@@ -59,15 +59,16 @@ public static class EffectObjects
         Fade(debris, Color.White, 0.8f);
 
         var smoke = Make("smoke", flash.Transform, "smoke");
-        Burst(smoke, 6, life: (1.1f, 1.8f), speed: (radius * 0.3f, radius * 0.9f), size: (radius * 0.9f, radius * 1.4f));
+        Burst(smoke, 6, life: (1.4f, 2.2f), speed: (radius * 0.3f, radius * 0.9f), size: (radius * 0.9f, radius * 1.4f));
         smoke.Main.StartDelay = 0.12f;
-        smoke.Main.GravityModifier = -0.08f;
+        smoke.Main.GravityModifier = -0.12f;
         smoke.Main.StartRotation = new MinMaxCurve(0f, 360f);
         smoke.Main.StartColor = new MinMaxGradient(new Color(0.55f, 0.5f, 0.52f, 0.85f), new Color(0.75f, 0.72f, 0.72f, 0.85f));
-        smoke.Shape.ShapeType = ParticleShapeType.Circle;
+        smoke.Shape.ShapeType = ParticleShapeType.Cone;
+        smoke.Shape.Angle = 60f;
         smoke.Shape.Radius = radius * 0.4f;
         Grow(smoke, 0.6f, 1.8f);
-        Fade(smoke, Color.White, 0.35f);
+        Fade(smoke, Color.White, 0.5f);
         smoke.SortingOrder = 21;
         return flash;
     }

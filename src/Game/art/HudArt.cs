@@ -28,6 +28,8 @@ public static class HudArt
             .Add("panel", 256, 128, c => Panel(c, 0x3A3F5C))
             .Add("panel_red", 256, 128, c => Panel(c, 0xC03A3A))
             .Add("panel_blue", 256, 128, c => Panel(c, 0x3A6AC8))
+            .Add("banner_red", 384, 96, c => Banner(c, 0xD8343A))
+            .Add("banner_blue", 384, 96, c => Banner(c, 0x2F6CD8))
             .Add("clock", 112, 112, Clock)
             .Add("clock_hand", 16, 48, new Vector2(0.5f, 0.16f), ClockHand)
             .Add("bar_back", 256, 28, c => Bar(c, 0, 256f))
@@ -44,6 +46,9 @@ public static class HudArt
             string name = n;
             s.Add(name, 64, 64, c => Symbol(c, name));
         }
+        // Panels and bars stretch to any size as nine-sliced images: corners and the header stay as drawn.
+        foreach (var panel in new[] { "panel", "panel_red", "panel_blue" }) s.Border(panel, new Vector4(24f, 24f, 24f, 48f));
+        foreach (var bar in new[] { "bar_back", "bar_red", "bar_blue" }) s.Border(bar, new Vector4(14f));
         return s;
     }
 
@@ -55,6 +60,24 @@ public static class HudArt
         c.Shape(head, Tone.Of(header, 0.4f, 0.35f).WithInk(Tone.Rgb(0x2A1A20)), 0f, 8f);
         c.Flat(ArtShape.Box(new Vector2(128f, 112f), new Vector2(108f, 5f), 4f), Vector3.One, 0.22f, head, 2f);
         c.Flat(ArtShape.Capsule(new Vector2(14f, 86f), new Vector2(242f, 86f), 1.2f), Tone.Rgb(0x3A2A20), 0.6f, box);
+    }
+
+    // A ribbon for the turn windows: a band with swallow-tailed ends folded behind it.
+    private static void Banner(ArtCanvas c, uint colour)
+    {
+        var tone = Tone.Of(colour, 0.4f, 0.35f);
+        var back = new Tone(tone.Shadow, tone.Shadow * 0.9f, tone.Shadow * 0.75f, tone.Ink);
+        foreach (float side in new[] { -1f, 1f })
+        {
+            float x0 = 192f + side * 128f, x1 = 192f + side * 186f;
+            var tail = ArtShape.Polygon(new Vector2(x0, 66f), new Vector2(x1, 66f), new Vector2(x1 - side * 16f, 44f), new Vector2(x1, 22f), new Vector2(x0, 22f));
+            c.Shape(tail, back, 2.6f, 6f);
+            c.Shape(ArtShape.Polygon(new Vector2(x0, 22f), new Vector2(x0 + side * 22f, 22f), new Vector2(x0, 12f)), new Tone(back.Shadow, back.Shadow, back.Shadow, tone.Ink), 2f, 2f);
+        }
+        var band = ArtShape.Box(new Vector2(192f, 50f), new Vector2(150f, 27f), 6f);
+        c.Shape(band, tone, 2.8f, 10f);
+        c.Flat(ArtShape.Box(new Vector2(192f, 66f), new Vector2(138f, 5f), 4f), Vector3.One, 0.25f, band, 2f);
+        c.Flat(ArtShape.Box(new Vector2(192f, 30f), new Vector2(142f, 1.2f), 0.5f), tone.Shadow, 0.7f, band);
     }
 
     private static void Clock(ArtCanvas c)

@@ -28,7 +28,8 @@ public static class PropArt
         .Add("aim_marker", 48, 48, AimMarker)
         .Add("gauge_back", 128, 28, new Vector2(0f, 0.5f), c => Gauge(c, false))
         .Add("gauge_fill", 128, 28, new Vector2(0f, 0.5f), c => Gauge(c, true))
-        .Add("health_label", 72, 32, HealthLabel);
+        .Add("health_label", 72, 32, HealthLabel)
+        .Border("health_label", new Vector4(15f));
 
     /// <summary>The girder sheet: a 256 x 32 steel girder (2.56 x 0.32 units).</summary>
     public static readonly ArtSheet GirderSheet = new ArtSheet(GirderPath, 100f, 512)

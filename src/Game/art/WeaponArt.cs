@@ -6,13 +6,19 @@ using Game.Battle;
 
 namespace Game.Art;
 
-/// <summary>Weapon sprites in the hand ("WeaponSprites/" + name), the weapon icon sheet and the projectile sheet.</summary>
+/// <summary>
+/// Weapon sprites in the hand ("WeaponSprites/" + name), the weapon icon sheet and the projectile sheet. A sprite in the
+/// hand is turned half way round: its barrel points along the hand's -x and its top toward -y, because the worm turns its
+/// hand so that -x points at the aim (the hand's rotation is the angle from the aim point to the hand).
+/// </summary>
 public static class WeaponArt
 {
     /// <summary>Size of a sprite in the hand, pixels.</summary>
     public const int HandWidth = 96, HandHeight = 64;
-    /// <summary>Where the grip sits in a hand sprite, 0..1 of the cell (the sprite's pivot: the hand turns about it).</summary>
-    public static readonly Vector2 Grip = new(0.3f, 0.4f);
+    /// <summary>Where the grip is drawn, 0..1 of the cell before the half turn.</summary>
+    private static readonly Vector2 DrawnGrip = new(0.3f, 0.4f);
+    /// <summary>The pivot of a hand sprite, 0..1 of the cell: the grip, which the hand turns about.</summary>
+    public static readonly Vector2 Grip = Vector2.One - DrawnGrip;
     /// <summary>Side of a weapon icon, pixels (drawn for showing at 48).</summary>
     public const int IconSize = 64;
     /// <summary>Side of a projectile cell, pixels.</summary>
@@ -26,6 +32,12 @@ public static class WeaponArt
 
     private static readonly Inventory.Weapons[] All = Enum.GetValues<Inventory.Weapons>();
 
+    private static readonly HashSet<Inventory.Weapons> HeldFromBelow = new()
+    {
+        Inventory.Weapons.Granata, Inventory.Weapons.Granata_s, Inventory.Weapons.Granata_h, Inventory.Weapons.Granata_a,
+        Inventory.Weapons.Balka, Inventory.Weapons.Lightning,
+    };
+
     /// <summary>The sheet behind the sprites in the hand.</summary>
     public static readonly ArtSheet InHand = BuildInHand();
 
@@ -35,14 +47,14 @@ public static class WeaponArt
     /// <summary>The projectile sheet.</summary>
     public static readonly ArtSheet Projectiles = BuildProjectiles();
 
-    /// <summary>World offset of the muzzle from the grip for a weapon facing right (for the worm's "barrel").</summary>
-    public static Vector2 MuzzleOf(Inventory.Weapons w) => w switch
+    /// <summary>The muzzle's offset from the grip in the hand's own axes (world units; the barrel points along -x).</summary>
+    public static Vector2 MuzzleOf(Inventory.Weapons w) => -(w switch
     {
         Inventory.Weapons.Bazuka or Inventory.Weapons.Bazuka_s => new Vector2(0.44f, 0.03f),
         Inventory.Weapons.Drobovik => new Vector2(0.44f, 0.04f),
         Inventory.Weapons.Uzi => new Vector2(0.36f, 0.06f),
         _ => new Vector2(0.12f, 0.05f),
-    };
+    });
 
     /// <summary>Registers the three sheets, the "WeaponSprites/" + name sprites and the spare icon.</summary>
     public static void Register(AssetCatalog catalog)
@@ -61,7 +73,7 @@ public static class WeaponArt
     private static ArtSheet BuildInHand()
     {
         var s = new ArtSheet("BattleArt/WeaponsInHand", WormPainter.PixelsPerUnit);
-        var grip = new Vector2(HandWidth * Grip.X, HandHeight * Grip.Y);
+        var grip = new Vector2(HandWidth * DrawnGrip.X, HandHeight * DrawnGrip.Y);
         foreach (var w in All)
         {
             var weapon = w;
@@ -69,6 +81,9 @@ public static class WeaponArt
             {
                 if (weapon == Inventory.Weapons.nonWeapon) WeaponPainter.Hand(c, grip, 1f, true);
                 else WeaponPainter.Weapon(c, weapon, grip, 1f);
+                // Thrown and summoned things have no handle of their own: the mitten holds them from below.
+                if (HeldFromBelow.Contains(weapon)) WeaponPainter.Hand(c, grip + new Vector2(-1f, -6f), 1f);
+                c.Turn180();
             });
         }
         return s;
@@ -102,21 +117,21 @@ public static class WeaponArt
     {
         [Inventory.Weapons.nonWeapon] = (0x5A6478, 1.6f, new(22f, 28f)),
         [Inventory.Weapons.Bazuka] = (0xC0553A, 0.72f, new(24f, 28f)),
-        [Inventory.Weapons.Bazuka_s] = (0xC0553A, 0.72f, new(24f, 26f)),
+        [Inventory.Weapons.Bazuka_s] = (0xC0553A, 0.72f, new(22f, 24f)),
         [Inventory.Weapons.Granata] = (0x4F8A3E, 1.35f, new(24f, 22f)),
         [Inventory.Weapons.Granata_s] = (0x4F8A3E, 1.35f, new(24f, 22f)),
         [Inventory.Weapons.Granata_h] = (0x4F8A3E, 1.35f, new(24f, 22f)),
         [Inventory.Weapons.Granata_a] = (0x4F8A3E, 1.35f, new(24f, 22f)),
         [Inventory.Weapons.Balka] = (0x3F6CB0, 1.1f, new(20f, 30f)),
         [Inventory.Weapons.Bomb] = (0x4F8A3E, 1.1f, new(25f, 22f)),
-        [Inventory.Weapons.Drobovik] = (0xC0553A, 0.75f, new(22f, 30f)),
+        [Inventory.Weapons.Drobovik] = (0xC0553A, 0.88f, new(16f, 30f)),
         [Inventory.Weapons.Jetpack] = (0x3F6CB0, 1.15f, new(22f, 32f)),
         [Inventory.Weapons.Kamikadze] = (0xC0553A, 1.15f, new(21f, 25f)),
         [Inventory.Weapons.Uzi] = (0xC0553A, 0.95f, new(22f, 32f)),
         [Inventory.Weapons.Uperkod] = (0x8A4FC0, 1.25f, new(22f, 20f)),
         [Inventory.Weapons.Dragonpunch] = (0x8A4FC0, 1.25f, new(22f, 22f)),
         [Inventory.Weapons.Rockclimber] = (0x3F6CB0, 1.1f, new(18f, 20f)),
-        [Inventory.Weapons.Earthquake] = (0x8A4FC0, 0.95f, new(14f, 26f)),
+        [Inventory.Weapons.Earthquake] = (0x8A4FC0, 1f, new(14f, 26f)),
         [Inventory.Weapons.Lightning] = (0x8A4FC0, 1.2f, new(18f, 26f)),
         [Inventory.Weapons.Teleport] = (0x3F6CB0, 1.3f, new(20f, 20f)),
     };
@@ -138,13 +153,28 @@ public static class WeaponArt
         if (w == Inventory.Weapons.nonWeapon) WeaponPainter.Hand(c, grip, scale, true);
         else if (w == Inventory.Weapons.Earthquake)
         {
-            var ground = Tone.Of(0x9A6A3A, 0.35f, 0.35f);
-            c.Shape(ArtShape.Box(new Vector2(32f, 14f), new Vector2(22f, 6f), 3f), ground, 2f, 4f);
-            c.Flat(ArtShape.Polygon(new(26f, 20f), new(31f, 13f), new(28f, 11f), new(34f, 8f), new(32f, 12f), new(36f, 14f)), Tone.Rgb(0x2A160C));
-            WeaponPainter.Weapon(c, w, grip, scale);
-            c.Flat(ArtShape.Arc(new Vector2(32f, 16f), 24f, 1.3f, 35f, 60f) | ArtShape.Arc(new Vector2(32f, 16f), 24f, 1.3f, 120f, 145f), Vector3.One, 0.9f);
+            // Ground split in two tilted slabs, with rocks jumping and shake marks: the weapon has nothing to hold.
+            var ground = Tone.Of(0x9A6A3A, 0.4f, 0.35f);
+            foreach (var (at, deg) in new[] { (new Vector2(20f, 20f), -10f), (new Vector2(44f, 23f), 12f) })
+            {
+                var slab = ArtShape.Box(at, new Vector2(11f, 8f), 2.5f, deg);
+                c.Shape(slab, ground, 2.2f, 4f);
+                c.Flat(ArtShape.Box(at + new Vector2(0f, 6.5f), new Vector2(12f, 2.2f), 1f, deg), Tone.Rgb(0x6ABF3A), 1f, slab);
+            }
+            foreach (var (x, y, r) in new[] { (18f, 40f, 3.2f), (34f, 45f, 2.6f), (47f, 40f, 2.2f) })
+                c.Shape(ArtShape.Circle(new Vector2(x, y), r), ground, 1.5f, 2f);
+            foreach (float x in new[] { 26f, 40f })
+                c.Inked(ArtShape.Capsule(new Vector2(x - 3f, 51f), new Vector2(x + 3f, 51f), 1f), Vector3.One, Tone.Rgb(0x2A1A18), 1f);
         }
         else WeaponPainter.Weapon(c, w, grip, scale);
+        if (w == Inventory.Weapons.Bazuka_s)
+        {
+            // The homing one carries a target badge, so it tells apart from the plain bazooka at a glance.
+            var at = new Vector2(47f, 47f);
+            c.Inked(ArtShape.Circle(at, 9f), Vector3.One, Tone.Rgb(0x2A1A18), 1.6f);
+            c.Flat(ArtShape.Ring(at, 5.5f, 1.3f) | ArtShape.Circle(at, 1.8f), Tone.Rgb(0xE0303A));
+            c.Flat(ArtShape.Box(at, new Vector2(8f, 0.8f), 0f) | ArtShape.Box(at, new Vector2(0.8f, 8f), 0f), Tone.Rgb(0xE0303A));
+        }
     }
 
     private static void Fish(ArtCanvas c)

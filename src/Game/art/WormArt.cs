@@ -8,15 +8,16 @@ namespace Game.Art;
 
 /// <summary>
 /// The worms' frame sheets, pupil sprites and animator controllers for the three classes of both teams. The controller
-/// drives the sprite of the child "worm" and places its child "worm/eyes" on the eyes of each frame; the battle puts the
-/// pupil sprite on "worm/eyes/pupils" and turns it toward the aim with <see cref="Look"/>.
+/// sits on the worm's body (the object with the body's sprite renderer): it drives that sprite and places the body's
+/// child "eyes" on the eyes of each frame; the pupil sprite sits on "eyes/pupils", turned toward the aim with <see cref="Look"/>.
+/// The body is drawn facing +x at scale +1.
 /// </summary>
 public static class WormArt
 {
-    /// <summary>Name of the body child the clips draw on.</summary>
-    public const string BodyPath = "worm";
-    /// <summary>Path, from the animator, of the object the clips keep on the eyes.</summary>
-    public const string EyesPath = "worm/eyes";
+    /// <summary>Name of the worm's body object, which carries the animator and the body's sprite renderer.</summary>
+    public const string BodyName = "worm";
+    /// <summary>Path, from the body, of the object the clips keep on the eyes.</summary>
+    public const string EyesPath = "eyes";
     /// <summary>Name of the pupils object under the eyes object.</summary>
     public const string PupilsName = "pupils";
     /// <summary>How far the pupils may travel from the eye centres, in world units.</summary>
@@ -49,12 +50,17 @@ public static class WormArt
 
     /// <summary>Resource path of the pupil sprite (the same for every worm).</summary>
     public const string PupilsPath = "Animation/WormParts/pupils";
+    /// <summary>Resource path of the eye whites that cover a frame's own eyes under the turning pupils.</summary>
+    public const string WhitesPath = "Animation/WormParts/whites";
+    /// <summary>Name of the eye whites object under the eyes object.</summary>
+    public const string WhitesName = "whites";
 
     /// <summary>Every frame name of a sheet, in order ("idle_0" ...).</summary>
     public static IEnumerable<string> FrameNames => Clips.SelectMany(c => c.Poses.Select((_, i) => c.State + "_" + i));
 
     private static readonly ArtSheet Parts = new ArtSheet("Animation/WormParts", WormPainter.PixelsPerUnit)
-        .Add("pupils", 36, 26, WormPainter.PaintPupils);
+        .Add("pupils", 36, 26, WormPainter.PaintPupils)
+        .Add("whites", 44, 30, WormPainter.PaintEyeWhites);
 
     /// <summary>The frame sheet of a team and class (painted on first use).</summary>
     public static ArtSheet SheetOf(WormProfile.WormType type, bool red)
@@ -79,6 +85,7 @@ public static class WormArt
     {
         Parts.Register(catalog);
         catalog.RegisterFactory<Sprite>(PupilsPath, () => Parts.Get("pupils")!);
+        catalog.RegisterFactory<Sprite>(WhitesPath, () => Parts.Get("whites")!);
         foreach (var type in Enum.GetValues<WormProfile.WormType>())
             foreach (bool red in new[] { true, false })
             {
@@ -93,36 +100,51 @@ public static class WormArt
     public static Sprite Pupils => Parts.Get("pupils")!;
 
     /// <summary>
-    /// Adds the eyes and pupils objects under a worm's body (whose sprite renderer draws the frames); the pupils draw just
-    /// above the body. Answers the pupils' transform.
+    /// Adds the eyes object under a worm's body (whose sprite renderer draws the frames) with eye whites that cover the
+    /// frame's own eyes and pupils over them, drawn just above the body. Answers the pupils' transform.
     /// </summary>
     public static Transform AttachEyes(Transform body)
     {
-        var eyes = body.Find("eyes") ?? new SceneObject("eyes").Transform;
+        var eyes = body.Find(EyesPath) ?? new SceneObject(EyesPath).Transform;
         eyes.SetParent(body, false);
-        var pupils = eyes.Find(PupilsName);
-        if (pupils == null)
-        {
-            var o = new SceneObject(PupilsName);
-            o.Transform.SetParent(eyes, false);
-            var sr = o.AddComponent<SpriteRenderer>();
-            sr.Sprite = Pupils;
-            var bodyRenderer = body.SceneObject.GetComponent<SpriteRenderer>();
-            sr.SortingOrder = (bodyRenderer?.SortingOrder ?? 0) + 1;
-            if (bodyRenderer != null) sr.SortingLayerName = bodyRenderer.SortingLayerName;
-            pupils = o.Transform;
-        }
+        var bodyRenderer = body.SceneObject.GetComponent<SpriteRenderer>();
+        Part(eyes, WhitesName, Parts.Get("whites")!, bodyRenderer, 1);
+        var pupils = Part(eyes, PupilsName, Pupils, bodyRenderer, 2);
         var rest = EyesOffset(new WormPose(1f));
         eyes.LocalPosition = new Vector3(rest, 0f);
+        Look(pupils, Vector2.Zero);
         return pupils;
+    }
+
+    private static Transform Part(Transform eyes, string name, Sprite sprite, SpriteRenderer? body, int above)
+    {
+        var t = eyes.Find(name);
+        if (t != null) return t;
+        var o = new SceneObject(name);
+        o.Transform.SetParent(eyes, false);
+        var sr = o.AddComponent<SpriteRenderer>();
+        sr.Sprite = sprite;
+        sr.SortingOrder = (body?.SortingOrder ?? 0) + above;
+        if (body != null) sr.SortingLayerName = body.SortingLayerName;
+        return o.Transform;
     }
 
     /// <summary>Turns the pupils toward a direction given in the body's own axes (x toward its face); zero looks ahead.</summary>
     public static void Look(Transform pupils, Vector2 localDirection)
     {
         float l = localDirection.Length();
-        var d = l > 1e-4f ? localDirection / l : new Vector2(0.5f, 0f);
+        // With no direction the pupils look ahead, as the frames' own eyes do.
+        var d = l > 1e-4f ? localDirection / l : new Vector2(0.55f, -0.15f);
         pupils.LocalPosition = new Vector3(d * PupilTravel, 0f);
+    }
+
+    /// <summary>Turns the pupils toward a point in the world (the aim point), whichever way the body faces.</summary>
+    public static void LookAt(Transform pupils, Vector2 worldPoint)
+    {
+        var eyes = pupils.Parent ?? pupils;
+        var at = eyes.Position;
+        float facing = eyes.LossyScale.X < 0f ? -1f : 1f;
+        Look(pupils, new Vector2((worldPoint.X - at.X) * facing, worldPoint.Y - at.Y));
     }
 
     /// <summary>The eyes' local position on the body for a pose, in world units.</summary>
@@ -146,7 +168,7 @@ public static class WormArt
             {
                 frames[i] = sheet.Get(clip.State + "_" + i);
                 var e = EyesOffset(clip.Poses[i]);
-                float shown = clip.Poses[i].Face == WormFace.Hurt ? 0f : 1f;
+                float shown = clip.Poses[i].Face is WormFace.Hurt or WormFace.Blink ? 0f : 1f;
                 // Two keys a frame hold each value flat, so the eyes step with the sprite.
                 float t0 = i * step, t1 = (i + 1) * step - 1e-4f;
                 xs.AddKey(t0, e.X);
@@ -156,7 +178,7 @@ public static class WormArt
                 on.AddKey(t0, shown);
                 on.AddKey(t1, shown);
             }
-            var ac = new AnimationClip(clip.State, frames, clip.Fps, clip.Loop) { SpritePath = BodyPath };
+            var ac = new AnimationClip(clip.State, frames, clip.Fps, clip.Loop);
             ac.AddCurve(EyesPath, AnimatedProperty.PositionX, xs).AddCurve(EyesPath, AnimatedProperty.PositionY, ys).AddCurve(EyesPath, AnimatedProperty.Active, on);
             ctl.AddState(clip.State, ac);
         }
@@ -198,11 +220,12 @@ public static class WormArt
 
     private static Clip[] BuildClips()
     {
-        var idle = new WormPose[8];
+        var idle = new WormPose[10];
         for (int i = 0; i < idle.Length; i++)
         {
-            float s = MathF.Sin(i / 8f * 2f * MathF.PI);
-            idle[i] = new WormPose(Squash: 1f + 0.03f * s, Lean: 0.8f * s, Bob: 0.6f * s, Tail: 1.2f * s);
+            float s = MathF.Sin(i / (float)idle.Length * 2f * MathF.PI);
+            // One blink a breath.
+            idle[i] = new WormPose(Squash: 1f + 0.03f * s, Lean: 0.8f * s, Bob: 0.6f * s, Tail: 1.2f * s, Face: i == 7 ? WormFace.Blink : WormFace.Smile);
         }
         var walk = new WormPose[8];
         for (int i = 0; i < walk.Length; i++)

@@ -9,6 +9,8 @@ public enum WormFace
     Focus,
     /// <summary>Wide eyes, round open mouth (jumping, falling).</summary>
     Shout,
-    /// <summary>Squeezed-shut eyes, gritted teeth (hit).</summary>
+    /// <summary>Squeezed-shut eyes, gritted teeth and dizzy stars (hit).</summary>
     Hurt,
+    /// <summary>Eyes closed for a blink, smile.</summary>
+    Blink,
 }

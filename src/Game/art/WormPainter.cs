@@ -53,6 +53,17 @@ public static class WormPainter
         var bellyShape = ArtShape.Capsule(Front(pts, 1, 0.55f), Front(pts, 2, 0.5f), Radii[1] * 0.42f, Radii[2] * 0.5f)
             .Blend(ArtShape.Capsule(Front(pts, 2, 0.5f), Front(pts, 4, 0.5f), Radii[2] * 0.5f, Radii[4] * 0.42f), 5f);
         c.Flat(bellyShape, belly, 0.8f, inner, 3.5f);
+        // Faint segment rings across the neck and upper body, bowed along the body like a worm's.
+        for (int i = 0; i < 4; i++)
+        {
+            float t = 2.3f + i * 0.45f;
+            int k = (int)t;
+            var p = Vector2.Lerp(pts[k], pts[k + 1], t - k);
+            var dir = Vector2.Normalize(pts[k + 1] - pts[k]);
+            float r = Radii[k] + (Radii[k + 1] - Radii[k]) * (t - k);
+            float a = MathF.Atan2(dir.Y, dir.X) * 180f / MathF.PI;
+            c.Flat(ArtShape.Arc(p + dir * r * 1.6f, r * 1.9f, 0.7f, a + 180f - 24f, a + 180f + 24f), skin.Shadow, 0.28f, inner);
+        }
         // Top-left sheen on the head and back.
         c.Flat(ArtShape.Ellipse(head + new Vector2(-9f, 9f), 4.5f, 7f, -35f), new Vector3(1f, 1f, 0.97f), 0.55f, inner, 2.5f);
 
@@ -62,21 +73,14 @@ public static class WormPainter
 
         Face(c, head, pose.Face, skin);
         Headgear(c, type, head);
+        if (pose.Face == WormFace.Hurt) DizzyStars(c, head, pose.Tail);
     }
 
     /// <summary>Paints the pupil pair (the eyes' moving part), centred in a small cell.</summary>
-    public static void PaintPupils(ArtCanvas c)
-    {
-        var centre = new Vector2(c.Width, c.Height) * 0.5f;
-        foreach (var e in new[] { BackEye, FrontEye })
-        {
-            var p = centre + e - EyePairCentre;
-            var iris = ArtShape.Circle(p, PupilRadius);
-            c.Flat(iris, Tone.Rgb(0x1C1630));
-            c.Flat(ArtShape.Circle(p + new Vector2(0.4f, -0.6f), PupilRadius - 1.2f), Tone.Rgb(0x2E2450), 1f, iris);
-            c.Flat(ArtShape.Circle(p + new Vector2(-1.4f, 1.5f), 1.35f), Vector3.One, 0.95f);
-        }
-    }
+    public static void PaintPupils(ArtCanvas c) => Pupils(c, new Vector2(c.Width, c.Height) * 0.5f);
+
+    /// <summary>Paints the eye whites overlay, centred in a small cell.</summary>
+    public static void PaintEyeWhites(ArtCanvas c) => EyeWhites(c, new Vector2(c.Width, c.Height) * 0.5f);
 
     internal static Vector2[] Spine(in WormPose pose)
     {
@@ -115,6 +119,7 @@ public static class WormPainter
         switch (face)
         {
             case WormFace.Smile:
+            case WormFace.Blink:
                 c.Flat(ArtShape.Arc(mouth + new Vector2(0f, 3.5f), 5.5f, 1.25f, 215f, 330f), ink);
                 break;
             case WormFace.Focus:
@@ -136,20 +141,52 @@ public static class WormPainter
             }
         }
 
+        if (face == WormFace.Hurt)
+        {
+            foreach (var e in new[] { BackEye, FrontEye })
+            {
+                // Squeezed shut: a chevron.
+                var p = head + e;
+                c.Flat(ArtShape.Capsule(p + new Vector2(-5f, 3f), p + new Vector2(2f, 0f), 1.5f) | ArtShape.Capsule(p + new Vector2(2f, 0f), p + new Vector2(-5f, -3f), 1.5f), ink);
+            }
+        }
+        else if (face == WormFace.Blink)
+        {
+            // Lids down: skin over the eyes with a lash line.
+            foreach (var e in new[] { BackEye, FrontEye })
+            {
+                var p = head + e;
+                c.Shape(ArtShape.Ellipse(p, EyeRadii.X, EyeRadii.Y), skin, 2.2f, 5f);
+                c.Flat(ArtShape.Arc(p + new Vector2(0f, 4f), 6.5f, 1.2f, 200f, 340f), ink);
+            }
+        }
+        else
+        {
+            // The frame carries eyes looking ahead; a worm with the eye overlay covers them with its own turning ones.
+            EyeWhites(c, head + EyePairCentre);
+            Pupils(c, head + EyePairCentre + new Vector2(1.6f, -0.4f));
+        }
+    }
+
+    /// <summary>Paints the two eye whites around their pair centre (the overlay that covers a frame's eyes).</summary>
+    public static void EyeWhites(ArtCanvas c, Vector2 pairCentre)
+    {
         var white = new Tone(new Vector3(1f), new Vector3(0.97f, 0.97f, 1f), Tone.Rgb(0xC4C8E0), Tone.Rgb(0x241626));
         foreach (var e in new[] { BackEye, FrontEye })
+            c.Shape(ArtShape.Ellipse(pairCentre + e - EyePairCentre, EyeRadii.X, EyeRadii.Y), white, 2.2f, 5f);
+    }
+
+    /// <summary>Paints the pupil pair around their pair centre.</summary>
+    public static void Pupils(ArtCanvas c, Vector2 pairCentre)
+    {
+        foreach (var e in new[] { BackEye, FrontEye })
         {
-            var p = head + e;
-            if (face == WormFace.Hurt)
-            {
-                // Squeezed shut: a chevron with a little crease.
-                c.Flat(ArtShape.Capsule(p + new Vector2(-5f, 3f), p + new Vector2(2f, 0f), 1.5f) | ArtShape.Capsule(p + new Vector2(2f, 0f), p + new Vector2(-5f, -3f), 1.5f), ink);
-                continue;
-            }
-            float grow = face == WormFace.Shout ? 1.08f : 1f;
-            c.Shape(ArtShape.Ellipse(p, EyeRadii.X * grow, EyeRadii.Y * grow), white, 2.2f, 5f);
+            var p = pairCentre + e - EyePairCentre;
+            var iris = ArtShape.Circle(p, PupilRadius);
+            c.Flat(iris, Tone.Rgb(0x1C1630));
+            c.Flat(ArtShape.Circle(p + new Vector2(0.4f, -0.6f), PupilRadius - 1.2f), Tone.Rgb(0x2E2450), 1f, iris);
+            c.Flat(ArtShape.Circle(p + new Vector2(-1.4f, 1.5f), 1.35f), Vector3.One, 0.95f);
         }
-        _ = skin;
     }
 
     private static void Headgear(ArtCanvas c, WormProfile.WormType type, Vector2 head)
@@ -227,6 +264,18 @@ public static class WormPainter
         var at = Front(pts, 3, 0.35f) + new Vector2(-3f, 0f);
         c.Shape(ArtShape.Circle(at, 6.8f), Tone.Of(0x1E56D8, 0.4f, 0.35f), 2f, 4f);
         c.Flat(Star(at + new Vector2(0f, -0.3f), 5f, 2.1f), new Vector3(1f, 0.95f, 0.6f));
+    }
+
+    // Little stars circling above the head; the phase turns them from frame to frame.
+    private static void DizzyStars(ArtCanvas c, Vector2 head, float phase)
+    {
+        var star = Tone.Of(0xFFD23A, 0.5f, 0.3f);
+        for (int i = 0; i < 3; i++)
+        {
+            float a = phase * 0.25f + i * 2.094f;
+            var p = head + new Vector2(2f + MathF.Cos(a) * 22f, 39f + MathF.Sin(a) * 4f);
+            c.Shape(Star(p, 5f, 2.2f, 90f + phase * 8f), star, 1.4f, 2f);
+        }
     }
 
     /// <summary>A five-pointed star.</summary>

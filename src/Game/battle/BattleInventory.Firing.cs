@@ -12,25 +12,42 @@ public sealed partial class BattleInventory
     private const float RayLength = 100f;
 
     // Sequences that belong to the turn in play; the hand-over stops those still running.
-    private readonly List<Sequence> _turnSequences = new();
+    private readonly List<(Sequence Sequence, Action? OnCancel)> _turnSequences = new();
 
     /// <summary>The weapon state as it stands now, for a shot fired now.</summary>
     public ShotState CaptureShot() => new(ActiveWorm, currentWeapon, weaponType, damage, delay, burstLength,
         bulletTemplate, hand, bulletTarget, wormShot);
 
-    /// <summary>Starts a sequence that belongs to the current turn: the hand-over to the next worm stops it.</summary>
-    public Sequence StartTurnSequence(IEnumerator routine)
+    /// <summary>A transform's local left as it is drawn in the world, mirroring by a parent's negative scale included.</summary>
+    public static Vector3 DrawnLeft(Transform t)
     {
-        _turnSequences.RemoveAll(static s => s.IsDone);
+        var d = t.TransformPoint(new Vector3(-1f, 0f, 0f)) - t.Position;
+        float l = d.Length();
+        return l > 1e-6f ? d / l : new Vector3(-1f, 0f, 0f);
+    }
+
+    /// <summary>
+    /// Starts a sequence that belongs to the current turn: the hand-over to the next worm stops it, and then runs
+    /// <paramref name="onCancel"/> (a teleport, say, puts its worm down where it was going rather than leave it in the air).
+    /// </summary>
+    public Sequence StartTurnSequence(IEnumerator routine, Action? onCancel = null)
+    {
+        _turnSequences.RemoveAll(static t => t.Sequence.IsDone);
         var sequence = StartSequence(routine);
-        if (!sequence.IsDone) _turnSequences.Add(sequence);
+        if (!sequence.IsDone) _turnSequences.Add((sequence, onCancel));
         return sequence;
     }
 
-    /// <summary>Stops every sequence of the turn still running (bursts, strikes, teleports).</summary>
+    /// <summary>Stops every sequence of the turn still running (bursts, strikes, teleports) and runs their cancel steps.</summary>
     public void CancelTurnSequences()
     {
-        for (int i = 0; i < _turnSequences.Count; i++) StopSequence(_turnSequences[i]);
+        for (int i = 0; i < _turnSequences.Count; i++)
+        {
+            var (sequence, onCancel) = _turnSequences[i];
+            if (sequence.IsDone) continue;
+            StopSequence(sequence);
+            onCancel?.Invoke();
+        }
         _turnSequences.Clear();
     }
 
@@ -95,9 +112,10 @@ public sealed partial class BattleInventory
         if (withTimer && BM is Granata_bullet grenade) grenade.timer = Fuse(granataTimer);
         if (worm is not AIWormChar)
         {
-            var d = hand != null ? hand.Transform.TransformDirection(new Vector3(-signScale, 0f, 0f)) : new Vector3(-signScale, 0f, 0f);
+            // The barrel's drawn direction: a left-facing worm's hand sits under its mirrored body.
+            var d = hand != null ? DrawnLeft(hand.Transform) : new Vector3(-signScale, 0f, 0f);
             direction = new Vector2(d.X, d.Y);
-            BM.target_pos = direction * signScale;
+            BM.target_pos = direction;
         }
         else
         {
@@ -118,7 +136,7 @@ public sealed partial class BattleInventory
         var settings = shot.Template.GetComponent<Bullet_main>();
         if (settings == null) return;
         BM = settings;
-        var left = shot.Hand.Transform.TransformDirection(new Vector3(-1f, 0f, 0f));
+        var left = DrawnLeft(shot.Hand.Transform);
         direction = new Vector2(left.X, left.Y);
         var origin3 = shot.Muzzle != null && !shot.Muzzle.IsDestroyed ? shot.Muzzle.Transform.Position : shot.Hand.Transform.Position;
         var origin = new Vector2(origin3.X, origin3.Y);

@@ -12,6 +12,7 @@ public sealed partial class BattleInventory
 {
     private const float FistReach = 0.6f;
     private const int StrikeCount = 20;
+    private const float TeleportParkY = 1000f;
     private const string StormCloudSprite = "BattleArt/Storm/cloud";
     private const string TeleportSprite = "BattleArt/Effects/teleport";
     private const int WormLookOrder = 20;
@@ -55,8 +56,13 @@ public sealed partial class BattleInventory
         };
         table[(int)Weapons.Teleport] = s =>
         {
-            // Never cut short at the hand-over: the worm would be left out of the battlefield.
-            StartSequence(TeleporterInvoke(s));
+            // A hand-over in the middle of the jump (the worm parked far above the field) still lands it where it was going.
+            var worm = s.Attacker;
+            var marker = worm == null ? Vector3.Zero : Marker(worm);
+            StartTurnSequence(TeleporterInvoke(s), () =>
+            {
+                if (worm != null && !worm.IsDestroyed && worm.Transform.Position.Y > TeleportParkY * 0.5f) worm.Transform.Position = marker;
+            });
             FireButtonState(2);
             currentWeaponHolder -= 1;
             currentWeapon = Weapons.nonWeapon;
@@ -207,7 +213,7 @@ public sealed partial class BattleInventory
         if (worm.IsDestroyed) yield break;
         TeleportFlash(TemplateFolder + "Teleport", worm.Transform.Position);
         Sound("teleport")?.PlayOneShot();
-        worm.Transform.Position = new Vector3(0f, 1000f, 0f);
+        worm.Transform.Position = new Vector3(0f, TeleportParkY, 0f);
         if (worm.m_Body2D != null) worm.m_Body2D.Velocity = Vector2.Zero;
         yield return new WaitSeconds(1f);
         if (worm.IsDestroyed) yield break;

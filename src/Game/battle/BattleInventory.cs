@@ -214,10 +214,11 @@ public sealed partial class BattleInventory : Inventory
 
     private void ReadFireInput(WormChar? worm)
     {
-        // A hidden fire button fires nothing, whatever the keyboard binding says.
+        // A hidden fire button fires nothing, whatever the keyboard binding says. The computer fires without the button:
+        // the launch force it writes before firing is its own.
         if (!_fireShown)
         {
-            if (force > 0f) CancelCharge();
+            if (force > 0f && worm is not AIWormChar) CancelCharge();
             return;
         }
         bool released = Input.GetButtonUp(FireInput);

@@ -84,6 +84,10 @@ public static class WeaponTemplates
 
     private static Sprite SpriteOr(string path, Func<Sprite> fallback) => Resources.Load<Sprite>(path) ?? fallback();
 
+    // The art's 48-pixel cells are small against 80 units of battlefield: the same pixels, drawn half as big again.
+    private static Sprite? Larger(Sprite? art) =>
+        art == null ? null : Sprite.Create(art.Texture, art.Rect, art.NormalizedPivot, art.PixelsPerUnit / ProjectileScale);
+
     private static Rigidbody2D Body(SceneObject root)
     {
         var body = root.AddComponent<Rigidbody2D>();
@@ -98,12 +102,9 @@ public static class WeaponTemplates
 
     private static void BuildRocket(SceneObject root, string name)
     {
-        // The art's 48-pixel cell is small against 80 units of battlefield: its child draws it half as big again.
-        var look = ExplosionArt.Child("sprite", root.Transform);
-        look.Transform.LocalScale = new Vector3(ProjectileScale, ProjectileScale, 1f);
-        var sprite = look.AddComponent<SpriteRenderer>();
+        var sprite = root.AddComponent<SpriteRenderer>();
         // Facing its motion turns a rocket drawn pointing left forward; the art's rockets point right.
-        var art = Resources.Load<Sprite>(ProjectileSheet + name);
+        var art = Larger(Resources.Load<Sprite>(ProjectileSheet + name));
         sprite.Sprite = art ?? WeaponShapes.Rocket();
         sprite.FlipX = art != null;
         sprite.SortingOrder = 30;
@@ -144,10 +145,8 @@ public static class WeaponTemplates
 
     private static void BuildGrenade(SceneObject root, string name)
     {
-        var look = ExplosionArt.Child("sprite", root.Transform);
-        look.Transform.LocalScale = new Vector3(ProjectileScale, ProjectileScale, 1f);
-        var sprite = look.AddComponent<SpriteRenderer>();
-        sprite.Sprite = SpriteOr(ProjectileSheet + name, WeaponShapes.Grenade);
+        var sprite = root.AddComponent<SpriteRenderer>();
+        sprite.Sprite = Larger(Resources.Load<Sprite>(ProjectileSheet + name)) ?? WeaponShapes.Grenade();
         sprite.SortingOrder = 30;
         var collider = root.AddComponent<CircleCollider2D>();
         collider.Radius = 0.17f;

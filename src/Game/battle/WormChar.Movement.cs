@@ -14,6 +14,9 @@ public partial class WormChar
     private readonly List<Collider2D> _probeHits = new(8);
     private readonly RaycastHit2D[] _climbHits = new RaycastHit2D[1];
 
+    // Horizontal speed below which an airborne worm keeps its facing.
+    private const float FlipDrift = 0.05f;
+
     /// <summary>The step handler: ground probe, backflip, aim, the freeze and thaw of resting worms, and the landing of a thrown one.</summary>
     protected override void FixedUpdate()
     {
@@ -53,8 +56,9 @@ public partial class WormChar
             if (m_Grounded && !m_Body2D.IsKinematic) WormMatController(material, true);
             else if (!m_Grounded)
             {
+                // A worm in flight faces back along its motion; a drift too small to see does not turn it.
                 float vx = m_Body2D.Velocity.X;
-                if ((vx < 0f && !m_FacingRight) || (vx > 0f && m_FacingRight)) Flip();
+                if ((vx < -FlipDrift && !m_FacingRight) || (vx > FlipDrift && m_FacingRight)) Flip();
             }
             isAiming = false;
         }
@@ -243,7 +247,8 @@ public partial class WormChar
         var h = hand.Transform.Position;
         var d = new Vector2(h.X - target.Position.X, h.Y - target.Position.Y).Normalized();
         float a = MathF.Atan2(d.Y, d.X) * 57.29578f;
-        float wanted = sign > 0f ? a - angle : a + angle + 180f;
+        // A left-facing body is mirrored, so the hand turns the mirrored way to point its barrel at the aim.
+        float wanted = sign > 0f ? a - angle : 180f - a + angle;
         var goal = Engine.QuaternionUtil.FromZ(wanted);
         float t = Mathf.Clamp01(rotationSpeed * Time.DeltaTime);
         hand.Transform.Rotation = Quaternion.Slerp(hand.Transform.Rotation, goal, t);
@@ -267,7 +272,7 @@ public partial class WormChar
         var h = hand.Transform.Position;
         var d = new Vector2(h.X - target.Position.X, h.Y - target.Position.Y).Normalized();
         float a = MathF.Atan2(d.Y, d.X) * 57.29578f;
-        hand.Transform.Rotation = Engine.QuaternionUtil.FromZ(signScale > 0f ? a - angle : a + angle + 180f);
+        hand.Transform.Rotation = Engine.QuaternionUtil.FromZ(signScale > 0f ? a - angle : 180f - a + angle);
     }
 
     /// <summary>Shows the aim marker and the hand while on is set and this is the active worm; hides both otherwise.</summary>

@@ -6,7 +6,8 @@ namespace Game.Battle;
 
 /// <summary>
 /// The player's controls: which worm input and camera act on (<see cref="targetWorm"/>), handing a worm its turn, and
-/// walking and jumping it from the virtual buttons on the player's turn. Publishes the three worm physics materials.
+/// walking, climbing, jumping and flying it from the virtual buttons and axes on the player's turn. Publishes the three
+/// worm physics materials.
 /// For playtesting, number keys pick the bazooka (1), the grenade (2) or the second grenade (3) until the weapon menu exists.
 /// </summary>
 public sealed class WormCharControl : Component
@@ -97,10 +98,15 @@ public sealed class WormCharControl : Component
         SmoothFollow.wormIsFound = false;
     }
 
+    /// <summary>Name of the jetpack's loop sound under the controller's sound holder.</summary>
+    public const string JetpackLoop = "jetpack_loop";
+
     /// <inheritdoc/>
     protected override void Update()
     {
         cw = BattleInventory.currentWeapon;
+        // The rock climber counts only while the store still holds one.
+        if (cw == Inventory.Weapons.Rockclimber && !HasRockclimber(BattleInventory.instance)) cw = Inventory.Weapons.nonWeapon;
         if (!blockInput && !m_Jump) m_Jump = Input.GetButtonDown("Jump");
         if (WormsSpawner.playerTurn && m_Character != null && m_Character.wormIsPlaying) PickWeaponByKey();
     }
@@ -120,11 +126,72 @@ public sealed class WormCharControl : Component
             m_Jump = false;
             return;
         }
-        if (m_Character == null || m_Character.IsDestroyed || blockInput) return;
+        if (m_Character == null || m_Character.IsDestroyed) return;
+        if (cw == Inventory.Weapons.Rockclimber) ClimbingStep();
+        else if (cw != Inventory.Weapons.Jetpack) WalkingStep();
+        else if (BattleInventory.startFlying) JetpackStep();
+    }
+
+    /// <summary>Whether the player's store still holds a rock climber (a selected one with none left walks normally).</summary>
+    public static bool HasRockclimber(BattleInventory? stores) =>
+        stores != null && stores.weapon_dictionary.TryGetValue(Inventory.WeaponName(Inventory.Weapons.Rockclimber), out int n) && n > 0;
+
+    private void WalkingStep()
+    {
+        if (blockInput) return;
         float move = m_Jump ? 0f : WalkInput();
-        m_Character.Move(move);
+        m_Character!.Move(move);
         if (m_Jump) m_Character.StartSequence(m_Character.Jump(true));
         m_Jump = false;
+    }
+
+    private void ClimbingStep()
+    {
+        float move = WalkInput();
+        m_Character!.RockclimberMove(move);
+        if (m_Jump) m_Character.StartSequence(m_Character.Jump(true));
+        m_Jump = false;
+        m_Character.WormMatController(move != 0f ? aMat : dMat, false);
+    }
+
+    // Flying with the jetpack: the axes set the velocity, the flames and the loop sound follow them.
+    private void JetpackStep()
+    {
+        var w = m_Character!;
+        var body = w.m_Body2D;
+        if (body == null) return;
+        float h = Input.GetAxis("Horizontal"), v = Input.GetAxis("Vertical");
+        var vel = body.Velocity;
+        if (h != 0f)
+        {
+            if (w.front is { IsPlaying: false } f) f.Play();
+            vel.X = 10f * h;
+        }
+        else w.front?.Stop();
+        if (v > 0f)
+        {
+            if (w.up is { IsPlaying: false } u) u.Play();
+            vel.Y = 10f * v;
+        }
+        else w.up?.Stop();
+        body.Velocity = vel;
+        if (h > 0f && !w.m_FacingRight) Flame(w, 90f);
+        else if (h < 0f && w.m_FacingRight) Flame(w, 270f);
+        var loop = BattleInventory.instance?.Sound(JetpackLoop);
+        if (loop != null)
+        {
+            bool on = h != 0f || v != 0f;
+            if (on && !loop.audioSource.IsPlaying) loop.PlayLoop();
+            else if (!on && loop.audioSource.IsPlaying) loop.Stop();
+        }
+        var cam = SmoothFollow.instance;
+        if (cam != null) cam.followTarget = true;
+    }
+
+    private static void Flame(WormChar w, float degrees)
+    {
+        w.Flip();
+        if (w.front != null) w.front.Transform.LocalRotation = QuaternionUtil.FromZ(degrees);
     }
 
     /// <summary>-0.2 with "Left" held (left wins over right), 0.2 with "Right", else 0.</summary>

@@ -43,7 +43,7 @@ public static class BattleArtScene
         foreach (var name in new[] { "idle_0", "walk_2", "jump_1", "fall_0", "land_0", "hit_0", "backflip_0" })
             flow.Place(frames.Get(name)!, 0.8f);
         flow.Break(6f);
-        foreach (var w in Enum.GetValues<Inventory.Weapons>()) flow.Place(WeaponArt.InHand.Get(Inventory.WeaponName(w))!, 0.62f);
+        foreach (var w in Enum.GetValues<Inventory.Weapons>()) flow.Place(WeaponArt.InHand.Get(Inventory.WeaponName(w))!, 0.62f, 180f);
         flow.Break(8f);
         foreach (var s in WeaponArt.Icons.Sheet.Sprites) flow.Place(s, 0.75f);
         flow.Break(6f);
@@ -55,10 +55,10 @@ public static class BattleArtScene
         foreach (var s in PropArt.Sheet.Sheet.Sprites) flow.Place(s, s.Rect.Width > 100 ? 0.6f : 0.75f);
         flow.Place(PropArt.GirderSheet.Get("girder")!, 0.5f);
         flow.Break(4f);
-        foreach (var s in HudArt.Sheet.Sheet.Sprites) flow.Place(s, s.Rect.Width > 150 ? 0.36f : 0.5f);
+        foreach (var s in HudArt.Sheet.Sheet.Sprites) flow.Place(s, s.Rect.Width > 150 ? 0.3f : 0.42f);
 
         // An explosion caught at moments of its life, then the smaller effects.
-        float[] times = { 0.03f, 0.1f, 0.25f, 0.5f, 0.9f };
+        float[] times = { 0.03f, 0.1f, 0.25f, 0.5f };
         for (int i = 0; i < times.Length; i++) Freeze(EffectObjects.CreateExplosion(null, 0.28f), new Vector2(250f + i * 105f, 655f), times[i]);
         Freeze(EffectObjects.CreateSplash(null, 0.9f), new Vector2(790f, 680f), 0.2f);
         Freeze(EffectObjects.CreateDust(null), new Vector2(870f, 680f), 0.15f);
@@ -99,20 +99,24 @@ public static class BattleArtScene
     {
         var root = new SceneObject((red ? "Red" : "Blue") + type);
         root.Transform.Position = new Vector3(ToWorld(screen), 0f);
-        var body = new SceneObject(WormArt.BodyPath);
+        var body = new SceneObject(WormArt.BodyName);
         body.Transform.SetParent(root.Transform, false);
         var sr = body.AddComponent<SpriteRenderer>();
         sr.SortingOrder = 10;
         if (flip) body.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
         var pupils = WormArt.AttachEyes(body.Transform);
         WormArt.Look(pupils, look);
-        var anim = root.AddComponent<Animator>();
+        var anim = body.AddComponent<Animator>();
         anim.Controller = Resources.Load<AnimatorController>(BattleArt.WormController(type, red));
         anim.SetBool("Ground", true);
-        // A hand with a weapon in front of each worm shows how the pieces sit together.
+        // Held on the first idle frame, so the screenshot check sees the same pose every time.
+        anim.Play("idle");
+        anim.Speed = 0f;
+        // A hand with a weapon in front of each worm shows how the pieces sit together; the hand aims along its -x.
         var hand = new SceneObject("hand");
         hand.Transform.SetParent(body.Transform, false);
         hand.Transform.LocalPosition = new Vector3(0.12f, -0.1f, 0f);
+        hand.Transform.LocalEulerAngles = new Vector3(0f, 0f, 180f);
         var hr = hand.AddComponent<SpriteRenderer>();
         hr.SortingOrder = 12;
         var weapons = new[] { Inventory.Weapons.Bazuka, Inventory.Weapons.Granata_h, Inventory.Weapons.Drobovik, Inventory.Weapons.Uzi, Inventory.Weapons.Bomb, Inventory.Weapons.Teleport };
@@ -142,7 +146,7 @@ public static class BattleArtScene
             _x = 10f;
         }
 
-        public void Place(Sprite s, float scale)
+        public void Place(Sprite s, float scale, float degrees = 0f)
         {
             float w = s.Rect.Width * scale, h = s.Rect.Height * scale;
             if (_x + w > _right) Break(4f);
@@ -151,7 +155,9 @@ public static class BattleArtScene
             sr.Sprite = s;
             sr.SortingOrder = 5;
             o.Transform.LocalScale = new Vector3(scale, scale, 1f);
-            var pivot = s.Pivot * scale;
+            // Turned half way round, a sprite's pivot sits at the mirrored point of its box.
+            var pivot = (degrees == 180f ? new Vector2(s.Rect.Width, s.Rect.Height) - s.Pivot : s.Pivot) * scale;
+            o.Transform.LocalEulerAngles = new Vector3(0f, 0f, degrees);
             o.Transform.Position = new Vector3(ToWorld(new Vector2(_x + pivot.X, _y + h - pivot.Y)), 0f);
             _x += w + 6f;
             _row = MathF.Max(_row, h);

@@ -12,8 +12,10 @@ namespace Game.DevTools;
 /// Developer options of the battle scene (with --dev), read from the environment:
 /// CRATERFALL_OVERVIEW=1 frames the whole battle (camera following off); CRATERFALL_SHOT="Weapon,angle,charge[,fuse]"
 /// fires one shot of the player's first worm at the start, e.g. "Bazuka,35,1100" (angle in degrees, 0 right, 90 up;
-/// charge 0 to 1518; fuse in seconds for grenades); CRATERFALL_HOLD="flight:N" or "blast:N" stops the game's time N frames
-/// after the shot leaves or after it explodes, so a screenshot catches that moment whatever the frame count.
+/// charge 0 to 1518; fuse in seconds for grenades); CRATERFALL_HOLD="aim:N", "flight:N" or "blast:N" stops the game's
+/// time N frames after the worm takes aim (the shot is then not fired), after the shot leaves or after it explodes, so a screenshot catches that moment whatever the frame count;
+/// CRATERFALL_POPUP=pause|win|lose opens the pause popup or the result popup at the start (the result is only shown,
+/// nothing is written).
 /// </summary>
 public sealed class DevBattleScript : Component
 {
@@ -23,6 +25,8 @@ public sealed class DevBattleScript : Component
     public const string ShotVariable = "CRATERFALL_SHOT";
     /// <summary>The environment variable of the held moment.</summary>
     public const string HoldVariable = "CRATERFALL_HOLD";
+    /// <summary>The environment variable of the popup shown at the start.</summary>
+    public const string PopupVariable = "CRATERFALL_POPUP";
 
     /// <summary>Frame the whole battle.</summary>
     public bool overview;
@@ -36,17 +40,23 @@ public sealed class DevBattleScript : Component
     public float fuse;
     /// <summary>Hold after the explosion (true) or after the launch (false).</summary>
     public bool holdAfterBlast;
+    /// <summary>Hold while aiming, before the shot.</summary>
+    public bool holdAiming;
     /// <summary>Frames to wait before holding; negative: never hold.</summary>
     public int holdFrames = -1;
+    /// <summary>The popup to open at the start ("pause", "win", "lose"), or empty.</summary>
+    public string popup = "";
 
     /// <summary>Adds the script when either option is set.</summary>
     public static void AttachIfAsked()
     {
         bool overview = Environment.GetEnvironmentVariable(OverviewVariable) == "1";
         var shot = Environment.GetEnvironmentVariable(ShotVariable);
-        if (!overview && string.IsNullOrEmpty(shot)) return;
+        var popup = Environment.GetEnvironmentVariable(PopupVariable) ?? "";
+        if (!overview && string.IsNullOrEmpty(shot) && popup.Length == 0) return;
         var script = new SceneObject("DevBattleScript").AddComponent<DevBattleScript>();
         script.overview = overview;
+        script.popup = popup;
         if (string.IsNullOrEmpty(shot)) return;
         var parts = shot.Split(',');
         if (parts.Length < 3 || !Inventory.TryGetWeapon(parts[0], out var w)
@@ -62,6 +72,7 @@ public sealed class DevBattleScript : Component
         if (hold is { Length: 2 } && int.TryParse(hold[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int n))
         {
             script.holdAfterBlast = hold[0] == "blast";
+            script.holdAiming = hold[0] == "aim";
             script.holdFrames = n;
         }
     }
@@ -74,6 +85,15 @@ public sealed class DevBattleScript : Component
         // The worms take their roster values a frame after they are placed, and their labels count up for a second and a half.
         yield return new Engine.Sequences.WaitSeconds(1.6f);
         if (overview) LogWorms();
+        if (Game.Battle.Game.gameInstance is { } screen)
+        {
+            if (popup == "pause") screen.InvokePause(0f);
+            else if (popup is "win" or "lose")
+            {
+                screen.levelStars = popup == "win" ? 3 : 0;
+                screen.InvokeFinish(0.5f, popup == "win");
+            }
+        }
         if (weapon is not { } w) yield break;
         var controller = BattleInventory.instance;
         var worm = controller?.m_CharWorm;
@@ -84,6 +104,12 @@ public sealed class DevBattleScript : Component
         InventoryButton.Choose(w);
         if (fuse > 0f) BattleInventory.granataTimer = fuse;
         worm.AimAt(angle);
+        if (holdAiming)
+        {
+            for (int i = 0; i < Math.Max(0, holdFrames); i++) yield return null;
+            Time.TimeScale = 0f;
+            yield break;
+        }
         BattleInventory.force = charge;
         controller.StartTurnSequence(controller.Shooting());
         BattleInventory.force = 0f;

@@ -181,7 +181,7 @@ public sealed class BattleHud
         var fadeButton = fade.SceneObject.AddComponent<Button>();
 
         var panel = Anchored("Body", holder, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 520));
-        Panel(panel, 760, 520, 60, PanelColor, "popup");
+        Panel(panel, 760, 520, 60, new Color(PanelColor.R, PanelColor.G, PanelColor.B, 1f), "popup");
         titleText = Label(Anchored("Title", panel, new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(700, 110)), title, 84, Gold, TextAnchor.MiddleCenter);
         titleText.SceneObject.AddComponent<Outline>().EffectColor = new Color(0.3f, 0.15f, 0.05f, 1f);
         scoreText = Label(Anchored("Score", panel, new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(700, 90)), "", 64, Color.White, TextAnchor.MiddleCenter);

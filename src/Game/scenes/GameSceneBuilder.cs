@@ -59,6 +59,7 @@ public static class GameSceneBuilder
         if (groundOnly)
         {
             FrameBattlefield(camera);
+            cameraObject.AddComponent<BattlefieldFrame>();
             return;
         }
         camera.OrthographicSize = BattleZoom;

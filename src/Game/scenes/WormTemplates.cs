@@ -102,6 +102,8 @@ public static class WormTemplates
             back.Sprite = plate;
             back.SortingOrder = BodyOrder + 8;
             back.Transform.LocalScale = new Vector3(1.25f, 1.4f, 1f);
+            // The plate carries the team's colour; the number on it stays readable white.
+            back.Color = computer ? new Color(0.55f, 0.7f, 1f, 1f) : new Color(1f, 0.55f, 0.55f, 1f);
         }
         var text = label.AddComponent<TextMesh>();
         text.FontSize = 30;

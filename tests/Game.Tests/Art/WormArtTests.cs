@@ -20,11 +20,11 @@ public sealed class WormArtTests : IDisposable
     private static Rig MakeRig(WormProfile.WormType type, bool red)
     {
         var root = new SceneObject("worm_root");
-        var body = new SceneObject(WormArt.BodyPath);
+        var body = new SceneObject(WormArt.BodyName);
         body.Transform.SetParent(root.Transform, false);
         var sr = body.AddComponent<SpriteRenderer>();
         var pupils = WormArt.AttachEyes(body.Transform);
-        var anim = root.AddComponent<Animator>();
+        var anim = body.AddComponent<Animator>();
         anim.Controller = Resources.Load<AnimatorController>(BattleArt.WormController(type, red));
         return new Rig(root, anim, sr, pupils.Parent!);
     }
@@ -88,19 +88,42 @@ public sealed class WormArtTests : IDisposable
         rig.Anim.SetBool("Ground", true);
         var sheet = WormArt.SheetOf(WormProfile.WormType.Stormtrooper, true).Sheet;
         var tex = sheet.Texture;
-        for (int i = 0; i < 40; i++)
+        for (int i = 0; i < 90; i++)
         {
             _rt.Step(1);
             var sprite = rig.Body.Sprite!;
-            // The eyes' local position, back in the frame's pixels: both eye centres must be on white.
+            // The overlay is hidden only where the frame's eyes are shut (the blink of the idle breath).
+            if (!rig.Eyes.SceneObject.ActiveSelf)
+            {
+                Assert.Equal("idle_7", sprite.Name);
+                continue;
+            }
+            // The eyes' local position, back in the frame's pixels: a point of each eye's white beside its pupil must be white.
             var e = new Vector2(rig.Eyes.LocalPosition.X, rig.Eyes.LocalPosition.Y) * sprite.PixelsPerUnit + sprite.Pivot;
             foreach (var off in new[] { WormPainter.BackEye - WormPainter.EyePairCentre, WormPainter.FrontEye - WormPainter.EyePairCentre })
             {
-                var p = e + off;
+                var p = e + off + new Vector2(-4.8f, 4f);
                 var c = tex.GetPixel((int)(sprite.Rect.X + p.X), (int)(sprite.Rect.Y + p.Y));
-                Assert.True(c.R > 0.85f && c.G > 0.85f && c.B > 0.85f && c.A > 0.95f, $"{sprite.Name}: eye centre {p} is {c}");
+                Assert.True(c.R > 0.85f && c.G > 0.85f && c.B > 0.85f && c.A > 0.95f, $"{sprite.Name}: eye white at {p} is {c}");
             }
         }
+    }
+
+    [Theory]
+    [InlineData(1f, 5f, 0f, 1f)]
+    [InlineData(-1f, 5f, 0f, -1f)]
+    [InlineData(-1f, -5f, 0f, 1f)]
+    [InlineData(1f, 0f, 5f, 0f)]
+    public void ThePupilsTurnTowardAWorldPointOnEitherFacing(float bodyScaleX, float x, float y, float expectedLocalX)
+    {
+        var rig = MakeRig(WormProfile.WormType.Medic, true);
+        rig.Body.Transform.LocalScale = new Vector3(bodyScaleX, 1f, 1f);
+        var pupils = rig.Eyes.Find(WormArt.PupilsName)!;
+        var eyes = rig.Eyes.Position;
+        WormArt.LookAt(pupils, new Vector2(eyes.X + x, eyes.Y + y));
+        var local = pupils.LocalPosition;
+        Assert.Equal(expectedLocalX * WormArt.PupilTravel, local.X, 3);
+        if (y > 0f) Assert.Equal(WormArt.PupilTravel, local.Y, 2);
     }
 
     [Fact]

@@ -96,7 +96,7 @@ internal sealed class BattleFixture : IDisposable
     {
         for (int i = 0; i < 2; i++)
         {
-            float x = worm.hand!.Transform.TransformDirection(new Vector3(-1f, 0f, 0f)).X;
+            float x = BattleInventory.DrawnLeft(worm.hand!.Transform).X;
             if ((x < 0f) == left) return;
             worm.Flip();
         }

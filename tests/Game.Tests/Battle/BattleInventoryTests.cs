@@ -255,6 +255,52 @@ public sealed class BattleInventoryTests : IDisposable
     }
 
     [Fact]
+    public void A_lightning_storm_books_its_shot_after_4_seconds_and_strikes_on_after_the_hand_over_for_the_worm_that_called_it()
+    {
+        var mine = _f.Worm("Mine", 0f);
+        _f.Worm("Enemy", 3f, computer: true);
+        _f.Worm("Enemy2", 4f, computer: true);
+        _f.Arm(mine, Inventory.Weapons.Lightning, shots: 2);
+        C.StartTurnSequence(C.Shooting());
+        Assert.False(C.FireShown);
+        var impacts = new HashSet<SceneObject>();
+        var attackers = new HashSet<WormChar?>();
+        bool bookedAt4 = false, handedOverAt9 = false;
+        for (int frame = 1; frame <= 60 * 14; frame++)
+        {
+            _f.Step();
+            if (C.bullet != null && impacts.Add(C.bullet)) attackers.Add(C.bullet.GetComponent<Bullet_main>()!.hitWorm);
+            if (frame == 60 * 4 + 5) bookedAt4 = !BattleInventory.oncePerTurn && C.weapon_dictionary["Lightning"] == 1;
+            if (frame == 60 * 9 + 5) handedOverAt9 = !WormsSpawner.playerTurn;
+        }
+        Assert.True(bookedAt4, "the shot is booked and the hand-over scheduled 4 s after firing");
+        Assert.True(handedOverAt9, "the turn passed 5 s after the first strike");
+        // Twenty strikes half a second apart from 4 s, the last ten after the hand-over at 9 s, all credited to the caller.
+        Assert.Equal(20, impacts.Count);
+        Assert.Equal(new WormChar?[] { mine }, attackers);
+    }
+
+    [Fact]
+    public void A_hand_over_in_the_middle_of_a_teleport_still_lands_the_worm_at_the_marker()
+    {
+        var mine = _f.Worm("Mine", 0f);
+        _f.Worm("Enemy", 3f, computer: true);
+        _f.Worm("Enemy2", 4f, computer: true);
+        var marker = new SceneObject("center");
+        marker.Transform.Position = new System.Numerics.Vector3(2f, 3f, 0f);
+        mine.target = marker.Transform;
+        _f.Arm(mine, Inventory.Weapons.Teleport, shots: 2);
+        C.StartTurnSequence(C.Shooting());
+        _f.Step(45);
+        Assert.True(mine.Transform.Position.Y > 500f, "the worm is on its way");
+        BattleInventory.timer = 0;
+        _f.Step();
+        Assert.False(WormsSpawner.playerTurn);
+        Assert.Equal(new System.Numerics.Vector2(2f, 3f), new System.Numerics.Vector2(mine.Transform.Position.X, mine.Transform.Position.Y));
+        Assert.Equal(1, C.weapon_dictionary["Teleport"]);
+    }
+
+    [Fact]
     public void The_shotgun_ends_the_turn_on_its_second_press_and_its_presses_cost_one_shot()
     {
         var mine = _f.Worm("Mine", 0f);

@@ -16,7 +16,6 @@ namespace Game.Tests.Battle;
 public sealed class BattlePlayTests : IDisposable
 {
     private const float Dt = 1f / 30f;
-    private const float ProjectileMass = 1f;
     private readonly GameRuntime _game = new(seed: 5);
 
     public BattlePlayTests() => GameSetup.Register(_game.Runtime);
@@ -188,7 +187,11 @@ public sealed class BattlePlayTests : IDisposable
     // Chooses the weapon as a menu slot would, points the marker at the arc's angle and holds fire for the charge.
     private void Fire(BattleInventory controller, WormChar worm, WormChar target, bool grenade)
     {
-        InventoryButton.Choose(grenade ? Inventory.Weapons.Granata : Inventory.Weapons.Bazuka);
+        var weapon = grenade ? Inventory.Weapons.Granata : Inventory.Weapons.Bazuka;
+        InventoryButton.Choose(weapon);
+        // The arc follows the projectile's own body: its mass and the gravity it falls with.
+        var body = Resources.Load<SceneObject>(BattleInventory.TemplateFolder + Inventory.WeaponName(weapon))!.GetComponent<Rigidbody2D>()!;
+        float g = -Physics2D.Gravity.Y * body.GravityScale, mass = body.Mass;
         var from = worm.Position2D + new Vector2(0f, 0.2f);
         var to = target.Position2D;
         float dx = MathF.Abs(to.X - from.X), dy = to.Y - from.Y;
@@ -198,8 +201,8 @@ public sealed class BattlePlayTests : IDisposable
             float t = MathF.Tan(a * Mathf.Deg2Rad), c = MathF.Cos(a * Mathf.Deg2Rad);
             float denom = 2f * c * c * (dx * t - dy);
             if (denom <= 0f) continue;
-            float v = MathF.Sqrt(9.81f * dx * dx / denom);
-            if (v * ProjectileMass / Time.FixedDeltaTime > 1500f) continue;
+            float v = MathF.Sqrt(g * dx * dx / denom);
+            if (v * mass / Time.FixedDeltaTime > 1500f) continue;
             (angle, speed) = (a, v);
             break;
         }
@@ -207,7 +210,7 @@ public sealed class BattlePlayTests : IDisposable
         float flight = dx / MathF.Max(0.1f, speed * MathF.Cos(angle * Mathf.Deg2Rad));
         if (grenade) controller.ChangeGrenadeTimer(MathF.Ceiling(flight) - BattleInventory.granataTimer);
         worm.AimAt(to.X >= from.X ? angle : 180f - angle);
-        int holdFrames = Math.Max(1, (int)MathF.Round(speed * ProjectileMass / Time.FixedDeltaTime / controller.forceIncreaseStep));
+        int holdFrames = Math.Max(1, (int)MathF.Round(speed * mass / Time.FixedDeltaTime / controller.forceIncreaseStep));
         VirtualInput.SetButton(BattleInventory.FireInput, true);
         _game.Step(holdFrames, Dt);
         VirtualInput.SetButton(BattleInventory.FireInput, false);

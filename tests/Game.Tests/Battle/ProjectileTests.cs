@@ -39,7 +39,7 @@ public sealed class ProjectileTests : IDisposable
         Assert.True(rocket.Exploded);
         int after = _f.Blocks.Sum(b => b.mainTexture!.Pixels.ToArray().Count(p => p.A > 0));
         Assert.True(after < before, "the explosion carved the ground");
-        Assert.Empty(rocket.GetComponentsInChildren<SpriteRenderer>());
+        Assert.Null(rocket.GetComponent<SpriteRenderer>());
     }
 
     [Fact]

@@ -143,6 +143,29 @@ public sealed class WormCharTests
         Assert.Equal(Quaternion.Identity, w.animBody!.Transform.LocalRotation);
     }
 
+    // Whichever way the worm faces, its body drawn mirrored or not, the rocket leaves along the aim.
+    [Theory]
+    [InlineData(40f)]
+    [InlineData(140f)]
+    [InlineData(100f)]
+    [InlineData(-30f)]
+    [InlineData(200f)]
+    public void A_bazooka_leaves_along_the_aim_either_way_the_worm_faces(float degrees)
+    {
+        using var s = new BattleScene();
+        var w = s.Controller.m_CharWorm!;
+        s.Controller.AddWeapons(Inventory.Weapons.Bazuka, 1, false, false);
+        InventoryButton.Choose(Inventory.Weapons.Bazuka);
+        w.AimAt(degrees);
+        BattleInventory.force = 500f;
+        s.Controller.StartTurnSequence(s.Controller.Shooting());
+        var dir = s.Controller.BM!.target_pos;
+        float rad = degrees * MathF.PI / 180f;
+        Assert.True(Vector2.Dot(Vector2.Normalize(dir), new Vector2(MathF.Cos(rad), MathF.Sin(rad))) > 0.99f, $"aim {degrees}: launched along {dir}");
+        var drawn = BattleInventory.DrawnLeft(w.hand!.Transform);
+        Assert.True(Vector2.Dot(new Vector2(drawn.X, drawn.Y), new Vector2(MathF.Cos(rad), MathF.Sin(rad))) > 0.99f, $"the gun is drawn along {drawn}");
+    }
+
     [Fact]
     public void Flipping_twice_restores_the_facing_the_scale_and_the_aim()
     {
