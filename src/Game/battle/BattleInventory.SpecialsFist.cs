@@ -13,6 +13,12 @@ public sealed partial class BattleInventory
     private const string FistSprite = "WeaponSprites/Uperkod";
     private const string PunchSprite = "BattleArt/Effects/punch";
 
+    // The blows' impulses are written for a body of mass 2; scaled by the real mass they give the same speeds
+    // (an uppercut throws its victim up at 7.5 units a second whatever the worm weighs).
+    private const float FistReferenceMass = 2f;
+
+    private static Vector2 FistImpulse(Rigidbody2D body, Vector2 impulse) => impulse * (body.Mass / FistReferenceMass);
+
     private static Quaternion TurnZ(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathF.PI / 180f);
 
     /// <summary>The uppercut: a wind-up, then a rising blow that lifts every other worm within reach of the fist.</summary>
@@ -53,7 +59,7 @@ public sealed partial class BattleInventory
         Blow(shot, new Vector2(3f, 15f));
         // The hop and the burst come whether or not the blow found anyone.
         worm.upercodeHit?.Play();
-        worm.m_Body2D?.AddForce(new Vector2(0f, 10f), ForceMode2D.Impulse);
+        if (worm.m_Body2D is { } own) own.AddForce(FistImpulse(own, new Vector2(0f, 10f)), ForceMode2D.Impulse);
         yield return new WaitSeconds(0.18f);
         yield return HideFist(fist);
     }
@@ -154,7 +160,7 @@ public sealed partial class BattleInventory
             if (other == null || other == worm || struck.Contains(other)) continue;
             struck.Add(other);
             other.TakeDamage(shot.Damage, worm);
-            other.m_Body2D?.AddForce(new Vector2(impulse.X * worm.signScale, impulse.Y), ForceMode2D.Impulse);
+            if (other.m_Body2D is { } body) body.AddForce(FistImpulse(body, new Vector2(impulse.X * worm.signScale, impulse.Y)), ForceMode2D.Impulse);
             var fist = Sound("hit_fist");
             if (fist != null && !fist.audioSource.IsPlaying) fist.Play();
             hits++;
