@@ -84,7 +84,10 @@ public abstract class Pickup : Component
     }
 
     /// <inheritdoc/>
-    protected override void OnTriggerEnter2D(Collider2D other)
+    protected override void OnTriggerEnter2D(Collider2D other) => OnContact(other);
+
+    /// <summary>The contact handler: the playing worm's first touch takes it.</summary>
+    public void OnContact(Collider2D other)
     {
         // Two colliders of one worm, or two worms, may report in the same step: only the first contact takes it.
         if (!notPicked || IsDestroyed || !IsValidWorm(other) || worm == null) return;
