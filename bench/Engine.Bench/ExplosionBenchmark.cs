@@ -26,7 +26,21 @@ public sealed class ExplosionBenchmark : IBenchmark
     /// <inheritdoc/>
     public bool Run()
     {
-        using var rt = Runtime.CreateHeadless(new RuntimeOptions { LogToConsole = false, Seed = 1 });
+        // A private data folder: the battle writes the roster and the profile.
+        string data = Path.Combine(Path.GetTempPath(), "craterfall-bench-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            return RunIn(data);
+        }
+        finally
+        {
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+    }
+
+    private static bool RunIn(string data)
+    {
+        using var rt = Runtime.CreateHeadless(new RuntimeOptions { LogToConsole = false, Seed = 1, DataDir = data });
         GameSetup.Register(rt);
         var times = new List<double>();
         int wormsHit = 0;

@@ -117,6 +117,17 @@ public readonly struct ArtShape
         float mid = (a0 + a1) * 0.5f * MathF.PI / 180f, half = MathF.Abs(a1 - a0) * 0.5f * MathF.PI / 180f;
         var e0 = c + new Vector2(MathF.Cos(a0 * MathF.PI / 180f), MathF.Sin(a0 * MathF.PI / 180f)) * r;
         var e1 = c + new Vector2(MathF.Cos(a1 * MathF.PI / 180f), MathF.Sin(a1 * MathF.PI / 180f)) * r;
+        // Bounds of the swept part only: a short arc of a big ring visits few pixels.
+        Vector2 lo = new(float.MaxValue), hi = new(float.MinValue);
+        for (int i = 0; i <= 16; i++)
+        {
+            float a = (a0 + (a1 - a0) * i / 16f) * MathF.PI / 180f;
+            var q = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
+            lo = Vector2.Min(lo, q);
+            hi = Vector2.Max(hi, q);
+        }
+        // The chord between samples bulges at most r (1 - cos(step / 2)) beyond them.
+        float bulge = r * (1f - MathF.Cos(MathF.Abs(a1 - a0) / 32f * MathF.PI / 180f)) + w + 1f;
         return new(p =>
         {
             var q = p - c;
@@ -124,7 +135,7 @@ public readonly struct ArtShape
             ang = MathF.IEEERemainder(ang, 2f * MathF.PI);
             if (MathF.Abs(ang) <= half) return MathF.Abs(q.Length() - r) - w;
             return MathF.Min(Vector2.Distance(p, e0), Vector2.Distance(p, e1)) - w;
-        }, c - new Vector2(r + w), c + new Vector2(r + w));
+        }, lo - new Vector2(bulge), hi + new Vector2(bulge));
     }
 
     /// <summary>Union.</summary>

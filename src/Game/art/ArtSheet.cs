@@ -17,6 +17,7 @@ public sealed class ArtSheet
     private const int Padding = 2;
     private readonly List<Cell> _cells = new();
     private readonly Dictionary<string, Vector4> _borders = new();
+    private readonly Dictionary<string, string> _aliases = new();
     private readonly Lazy<SpriteSheet> _sheet;
 
     /// <summary>Most threads one sheet paints on (-1: as many as the machine has).</summary>
@@ -40,8 +41,11 @@ public sealed class ArtSheet
     /// <summary>Widest texture row in pixels.</summary>
     public int MaxWidth { get; }
 
-    /// <summary>Names of the cells in the order added.</summary>
-    public IEnumerable<string> Names => _cells.Select(c => c.Name);
+    /// <summary>How the texture wraps (repeat for a one-cell strip that tiles along a line).</summary>
+    public TextureWrapMode Wrap { get; init; } = TextureWrapMode.Clamp;
+
+    /// <summary>Names of the cells in the order added, then the aliases.</summary>
+    public IEnumerable<string> Names => _cells.Select(c => c.Name).Concat(_aliases.Keys);
 
     /// <summary>Whether the sheet has been painted.</summary>
     public bool IsPainted => _sheet.IsValueCreated;
@@ -60,6 +64,15 @@ public sealed class ArtSheet
     /// <summary>Adds a cell with its pivot at the centre.</summary>
     public ArtSheet Add(string name, int width, int height, Action<ArtCanvas> paint) => Add(name, width, height, new Vector2(0.5f), paint);
 
+    /// <summary>Adds a second name for a cell, so two frames that look the same are painted once.</summary>
+    public ArtSheet Alias(string name, string cellName)
+    {
+        if (!_cells.Any(c => c.Name == cellName)) throw new ArgumentException($"Sheet {Path} has no cell {cellName}.", nameof(cellName));
+        if (_cells.Any(c => c.Name == name) || !_aliases.TryAdd(name, cellName))
+            throw new ArgumentException($"Sheet {Path} already has a name {name}.", nameof(name));
+        return this;
+    }
+
     /// <summary>Marks a cell's sprite as nine-sliceable with borders in pixels (left, bottom, right, top).</summary>
     public ArtSheet Border(string name, Vector4 border)
     {
@@ -69,7 +82,7 @@ public sealed class ArtSheet
     }
 
     /// <summary>The sprite of a cell (paints the sheet on first use), or null for an unknown name.</summary>
-    public Sprite? Get(string name) => Sheet.Get(name);
+    public Sprite? Get(string name) => Sheet.Get(_aliases.TryGetValue(name, out var cell) ? cell : name);
 
     /// <summary>
     /// Registers the sheet, its texture and each sprite (path + "/" + name) in a runtime's catalogue; nothing is painted
@@ -79,10 +92,10 @@ public sealed class ArtSheet
     {
         catalog.RegisterFactory<SpriteSheet>(Path, () => Sheet);
         catalog.RegisterFactory<Texture2D>(Path, () => Sheet.Texture);
-        foreach (var c in _cells)
+        foreach (var n in Names)
         {
-            string n = c.Name;
-            catalog.RegisterFactory<Sprite>(Path + "/" + n, () => Sheet.Get(n)!);
+            string name = n;
+            catalog.RegisterFactory<Sprite>(Path + "/" + name, () => Get(name)!);
         }
     }
 
@@ -109,7 +122,7 @@ public sealed class ArtSheet
             shelf = Math.Max(shelf, c.Height);
         }
         int height = y + shelf;
-        var texture = new Texture2D(Math.Max(1, width), Math.Max(1, height)) { Name = Path, FilterMode = FilterMode.Bilinear, WrapMode = TextureWrapMode.Clamp };
+        var texture = new Texture2D(Math.Max(1, width), Math.Max(1, height)) { Name = Path, FilterMode = FilterMode.Bilinear, WrapMode = Wrap };
         _ = texture.Pixels.Length;
         Parallel.For(0, _cells.Count, new ParallelOptions { MaxDegreeOfParallelism = MaxThreads }, i =>
         {

@@ -24,6 +24,8 @@ public static class BattleArt
     public const string Effects = "BattleArt/Effects";
     /// <summary>Lightning bolt strip, glow and storm cloud.</summary>
     public const string Storm = "BattleArt/Storm";
+    /// <summary>The lightning strip alone on a repeating texture, for line renderers (<see cref="EffectArt.CreateBoltMaterial"/>).</summary>
+    public const string Bolt = "BattleArt/Bolt";
     /// <summary>Jetpack and its flame frames.</summary>
     public const string Jetpack = "BattleArt/Jetpack";
     /// <summary>Crates, parachute, bonuses, girder, grave, aim marker, charge gauge, health label, bare hand.</summary>
@@ -47,14 +49,14 @@ public static class BattleArt
 
     /// <summary>Every painted sheet, for the art test scene and the start-up timing.</summary>
     public static IEnumerable<ArtSheet> Sheets =>
-        new[] { WeaponArt.InHand, WeaponArt.Icons, WeaponArt.Projectiles, EffectArt.Sheet, EffectArt.StormSheet, EffectArt.JetpackSheet, PropArt.Sheet, PropArt.GirderSheet, HudArt.Sheet };
+        new[] { WeaponArt.InHand, WeaponArt.Icons, WeaponArt.Projectiles, EffectArt.Sheet, EffectArt.StormSheet, EffectArt.BoltSheet, EffectArt.JetpackSheet, PropArt.Sheet, PropArt.GirderSheet, HudArt.Sheet };
 
     /// <summary>Registers every battle art resource in a runtime's catalogue (nothing is painted yet).</summary>
     public static void Register(AssetCatalog catalog)
     {
         WormArt.Register(catalog);
         WeaponArt.Register(catalog);
-        foreach (var sheet in new[] { EffectArt.Sheet, EffectArt.StormSheet, EffectArt.JetpackSheet, PropArt.Sheet, PropArt.GirderSheet, HudArt.Sheet })
+        foreach (var sheet in new[] { EffectArt.Sheet, EffectArt.StormSheet, EffectArt.BoltSheet, EffectArt.JetpackSheet, PropArt.Sheet, PropArt.GirderSheet, HudArt.Sheet })
             sheet.Register(catalog);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Rendering;
 
 namespace Game.Art;
 
@@ -37,11 +38,18 @@ public static class EffectArt
         .Add("punch", 96, 96, Punch)
         .Add("teleport", 96, 96, Teleport);
 
-    /// <summary>The lightning strip (for line renderers, tiles along x), its glow and the storm cloud.</summary>
+    /// <summary>The lightning strip as a sprite, its glow and the storm cloud.</summary>
     public static readonly ArtSheet StormSheet = new ArtSheet(BattleArt.Storm, 100f, 512)
         .Add("bolt", 128, 32, Bolt)
         .Add("glow", 64, 64, c => c.Glow(new Vector2(32f), 32f, new Vector3(0.75f, 0.88f, 1f), 1f, 1.8f))
         .Add("cloud", 256, 128, Cloud);
+
+    /// <summary>The lightning strip alone on a repeating texture ("BattleArt/Bolt"), for line renderers.</summary>
+    public static readonly ArtSheet BoltSheet = new ArtSheet(BattleArt.Bolt, 100f, 128) { Wrap = TextureWrapMode.Repeat }
+        .Add("bolt", 128, 32, Bolt);
+
+    /// <summary>A glowing line material over the lightning strip (a new material each call, so a tint stays its own).</summary>
+    public static Material CreateBoltMaterial() => new(MaterialEffect.Additive) { Name = "LightningBolt", MainTexture = BoltSheet.Sheet.Texture };
 
     /// <summary>The jetpack worn on the back and its flame frames (the flame's pivot is its top, where it leaves the nozzle).</summary>
     public static readonly ArtSheet JetpackSheet = BuildJetpack();
@@ -87,7 +95,8 @@ public static class EffectArt
     // age 0 is the hot start, 1 the sooty end.
     private static void Fireball(ArtCanvas c, Vector2 at, float r, float age, int seed)
     {
-        var outer = Billow(at, r, seed);
+        // Billows are read many times per pixel (fill, clip, gradient): sample them once.
+        var outer = Billow(at, r, seed).Bake(c.Width, c.Height);
         var hot = new Tone(Tone.Rgb(0xFFE070), Tone.Rgb(0xFF8A1E), Tone.Rgb(0xE04A10), Tone.Rgb(0x8A2A10));
         var soot = Tone.Of(0x5A4A50, 0.35f, 0.35f).WithInk(Tone.Rgb(0x2A2028));
         var tone = new Tone(Vector3.Lerp(hot.Light, soot.Light, age), Vector3.Lerp(hot.Base, soot.Base, age), Vector3.Lerp(hot.Shadow, soot.Shadow, age), Vector3.Lerp(hot.Ink, soot.Ink, age));
@@ -129,7 +138,7 @@ public static class EffectArt
 
     private static void Puff(ArtCanvas c, Vector2 at, float r, Tone tone, int seed)
     {
-        var puff = Billow(at, r, seed);
+        var puff = Billow(at, r, seed).Bake(c.Width, c.Height);
         c.Shape(puff, tone.WithInk(tone.Shadow * 0.8f), 1.5f, r * 0.55f);
         c.Flat(Billow(at + new Vector2(-r * 0.2f, r * 0.25f), r * 0.4f, seed + 1, 5), tone.Light, 0.7f, puff.Grow(-2f), 3f);
     }

@@ -69,11 +69,19 @@ public static class WormArt
         {
             if (Sheets.TryGetValue((type, red), out var s)) return s;
             s = new ArtSheet(FramesPath(type, red), WormPainter.PixelsPerUnit, 1024);
+            // A breath passes the same poses twice: paint each pose once and name the repeats after it.
+            var painted = new Dictionary<WormPose, string>();
             foreach (var clip in Clips)
                 for (int i = 0; i < clip.Poses.Length; i++)
                 {
                     var pose = clip.Poses[i];
-                    s.Add(clip.State + "_" + i, WormPainter.Cell, WormPainter.Cell, new Vector2(0.5f), c => WormPainter.Paint(c, type, red, pose));
+                    string name = clip.State + "_" + i;
+                    if (painted.TryGetValue(pose, out var first)) s.Alias(name, first);
+                    else
+                    {
+                        painted[pose] = name;
+                        s.Add(name, WormPainter.Cell, WormPainter.Cell, new Vector2(0.5f), c => WormPainter.Paint(c, type, red, pose));
+                    }
                 }
             Sheets[(type, red)] = s;
             return s;
@@ -154,7 +162,7 @@ public static class WormArt
     /// <summary>Builds a controller over a painted sheet (a new instance; the sprites are shared).</summary>
     public static AnimatorController BuildController(WormProfile.WormType type, bool red)
     {
-        var sheet = SheetOf(type, red).Sheet;
+        var sheet = SheetOf(type, red);
         var ctl = new AnimatorController(ControllerPath(type, red));
         foreach (var (name, kind) in Parameters) ctl.AddParameter(name, kind);
         foreach (var clip in Clips)
@@ -223,7 +231,8 @@ public static class WormArt
         var idle = new WormPose[10];
         for (int i = 0; i < idle.Length; i++)
         {
-            float s = MathF.Sin(i / (float)idle.Length * 2f * MathF.PI);
+            // Rounded, so the way up and the way down of the breath give the very same poses.
+            float s = MathF.Round(MathF.Sin(i / (float)idle.Length * 2f * MathF.PI), 3);
             // One blink a breath.
             idle[i] = new WormPose(Squash: 1f + 0.03f * s, Lean: 0.8f * s, Bob: 0.6f * s, Tail: 1.2f * s, Face: i == 7 ? WormFace.Blink : WormFace.Smile);
         }

@@ -55,6 +55,9 @@ public sealed class TextEffects : Component
         label.Text = text;
         label.FontSize = GrownSize(template.FontSize, growth);
         copy.Transform.TweenMoveY(copy.Transform.Position.Y + 2f, 2f).SetEase(Ease.OutCirc).SetLink(copy);
+        // A short pop as it appears, so the number does not just blink on.
+        copy.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
+        copy.Transform.TweenScale(Vector3.One, 0.2f).SetEase(Ease.OutBack).SetLink(copy);
         label.TweenAlpha(0f, 2f).SetLink(copy);
         Destroy(copy, 3f);
     }

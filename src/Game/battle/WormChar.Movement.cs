@@ -281,5 +281,7 @@ public partial class WormChar
         bool show = on && isActiveWorm;
         targetBase?.SetActive(show);
         hand?.SetActive(show);
+        // The painted animations have an aiming pose; the plain stand-in has no such parameter.
+        if (m_Anim != null && m_Anim.HasParameter("Aim")) m_Anim.SetBool("Aim", show);
     }
 }

@@ -50,12 +50,16 @@ public sealed class BattleArtTests : IDisposable
         }
     }
 
-    [Fact]
-    public void TheGirderHasATextureOfItsOwnBecauseItIsCutIntoGround()
+    [Theory]
+    [InlineData("BattleArt/Girder/girder", TextureWrapMode.Clamp)]
+    [InlineData("BattleArt/Bolt/bolt", TextureWrapMode.Repeat)]
+    public void SpritesUsedAsWholeTexturesOwnTheirTexture(string path, TextureWrapMode wrap)
     {
-        var girder = Resources.Load<Sprite>(BattleArt.Girder + "/girder")!;
-        Assert.Equal(girder.Texture.Width, (int)girder.Rect.Width);
-        Assert.Equal(girder.Texture.Height, (int)girder.Rect.Height);
+        // The girder's texture is cut into ground blocks; the bolt's is laid along lines and repeats.
+        var sprite = Resources.Load<Sprite>(path)!;
+        Assert.Equal(sprite.Texture.Width, (int)sprite.Rect.Width);
+        Assert.Equal(sprite.Texture.Height, (int)sprite.Rect.Height);
+        Assert.Equal(wrap, sprite.Texture.WrapMode);
     }
 
     [Fact]

@@ -63,6 +63,25 @@ public sealed class WormCharTests
         Assert.NotNull(victim.thisWormGrave);
     }
 
+    [Fact]
+    public void A_grave_rests_on_the_ground_breathes_and_goes_once_it_falls_below_minus_20()
+    {
+        using var s = new BattleScene();
+        var victim = s.Computers[1];
+        var at = victim.Transform.Position;
+        victim.Death();
+        var grave = victim.thisWormGrave!;
+        s.Step(45);
+        Assert.False(grave.IsDestroyed);
+        Assert.InRange(grave.Transform.Position.Y, at.Y - 1.5f, at.Y + 0.5f);
+        float sx = grave.Transform.LocalScale.X;
+        s.Step(10);
+        Assert.NotEqual(sx, grave.Transform.LocalScale.X);
+        grave.Transform.Position = new Vector3(at.X, -25f, 0f);
+        s.Step(2);
+        Assert.True(grave.IsDestroyed);
+    }
+
     [Theory]
     [InlineData(BaseProfile.GameMode.Battle, 7, 1)]
     [InlineData(BaseProfile.GameMode.Tower, 3, 8)]
