@@ -38,7 +38,12 @@ def is_girder(c):
 
 
 def is_cloud(c):
-    return max(c) < 140 and c[0] < 110 and 0 <= c[2] - c[0] < 45
+    # Grey with a cold tint; the darkened sky is bluer (green well above red).
+    return 55 < c[0] < 140 and abs(c[1] - c[0]) < 9 and 12 <= c[2] - c[0] < 45
+
+
+def is_storm_sky(c):
+    return max(c) < 125 and c[2] - c[0] > 20
 
 
 def is_pink(c):
@@ -97,8 +102,10 @@ def main():
         for side in (-1, 1):
             x0 = x + side * 80
             x1 = x + side * 120
-            if count(min(x0, x1), max(0, cy - 25), max(x0, x1), cy + 25, is_cloud) < 800:
+            if count(min(x0, x1), max(0, cy - 25), max(x0, x1), cy + 25, is_cloud) < 400:
                 failures.append(f"no storm cloud {'left' if side < 0 else 'right'} of {x},{cy}")
+        if count(100, 120, 400, 250, is_storm_sky) < 301 * 131 // 2:
+            failures.append("the sky has not darkened")
         half = int(7.5 * u)
         bolts = count(x - half, max(0, cy + 45), x + half, y - 30, is_white)
         if bolts < 1200:

@@ -20,6 +20,8 @@ public static class BattleSpecials
     public const string PropsSheet = "BattleArt/Props";
     /// <summary>Sorting order of crates and bonuses.</summary>
     public const int PickupOrder = 18;
+    /// <summary>Sorting order of the storm's dark sky: over the sky, under the parallax and the ground.</summary>
+    public const int StormSkyOrder = -990;
     /// <summary>Height from which crates and bonuses drop.</summary>
     public const float DropHeight = 20f;
     /// <summary>Sounds the special weapons and pick-ups play, beyond the holder's own.</summary>
@@ -51,12 +53,13 @@ public static class BattleSpecials
     public static Parts? Current { get; private set; }
 
     /// <summary>Builds the parts into the current scene.</summary>
-    public static Parts Build(BattleHud hud, BattleInventory controller)
+    public static Parts Build(BattleHud hud, BattleInventory controller, Camera camera)
     {
         var parts = new Parts();
         if (controller.sounds != null)
             foreach (var s in ExtraSounds)
                 if (controller.sounds.Find(s) == null) SoundObjects.CreateSound(s, controller.sounds);
+        StormSky(controller, camera);
         controller.randomBonus = new[] { Crate<AmmoBonus>("AmmoBonus", "crate_ammo"), Crate<HealBonus>("HealBonus", "crate_health") };
 
         var dealer = new SceneObject("BonusDamageDealer").AddComponent<BonusDamageDealer>();
@@ -73,7 +76,7 @@ public static class BattleSpecials
         enemyHeal.wormRessurection = parts.ComputerRevive;
 
         var switcher = new SceneObject("WormSwitcher").AddComponent<WormSwitcher>();
-        switcher.smoothFollow = SmoothFollow.instance;
+        switcher.smoothFollow = camera.GetComponent<SmoothFollow>();
         switcher.wormsSpawner = WormsSpawner.instance;
         parts.Switcher = switcher;
 
@@ -113,6 +116,18 @@ public static class BattleSpecials
         Current = parts;
         if (Runtime.Current.Options.Dev) DevTools.DevSpecialsScript.AttachIfAsked();
         return parts;
+    }
+
+    // The storm's darkened sky: a camera-filling gradient in front of the sky, behind everything else, clear until a storm.
+    private static void StormSky(BattleInventory controller, Camera camera)
+    {
+        var gradient = new SceneObject("Gradient");
+        gradient.Transform.SetParent(controller.Transform, false);
+        var r = gradient.AddComponent<SpriteRenderer>();
+        r.Sprite = PlainShapes.Sky(new Color(0.08f, 0.09f, 0.16f, 0.85f), new Color(0.2f, 0.22f, 0.3f, 0.55f), "storm");
+        r.SortingOrder = StormSkyOrder;
+        r.Color = new Color(1f, 1f, 1f, 0f);
+        gradient.AddComponent<SkyBackdrop>().view = camera;
     }
 
     // A crate: solid box to land on, a trigger a little wider for the worm to touch, and a parachute over it.

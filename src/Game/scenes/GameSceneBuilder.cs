@@ -135,7 +135,7 @@ public static class GameSceneBuilder
         refereeObject.SetActive(true);
 
         new SceneObject("InGameSessionTime").AddComponent<InGameSessionTime>();
-        BattleSpecials.Build(hud, controller);
+        BattleSpecials.Build(hud, controller, camera);
         if (Runtime.Current.Options.Dev) DevTools.DevBattleScript.AttachIfAsked();
     }
 
