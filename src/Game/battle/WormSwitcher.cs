@@ -121,7 +121,11 @@ public sealed class WormSwitcher : Component
     {
         WormCharControl.targetWorm = worm;
         var view = smoothFollow ?? SmoothFollow.instance;
-        if (view != null) view.target = worm.Transform;
+        if (view != null)
+        {
+            view.target = worm.Transform;
+            view.followTarget = true;
+        }
         yield return new WaitSeconds(switchTime);
         switchWormRoutine = null;
         var cam = smoothFollow ?? SmoothFollow.instance;

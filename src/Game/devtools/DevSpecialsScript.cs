@@ -13,7 +13,7 @@ namespace Game.DevTools;
 /// Developer option of the battle scene (with --dev), read from the environment: CRATERFALL_SPECIALS = "crate" (a crate
 /// falls under its parachute near the playing worm), "storm" (the playing worm calls a lightning storm on the nearest
 /// computer worm), "girder" (a girder is put out to place above the playing worm) or "revive" (a player worm drowns and
-/// is revived). The game's time is held at the moment worth a screenshot and the point is logged in screen pixels.
+/// is revived) or "switch" (switch mode browsing to the next worm). The game's time is held at the moment worth a screenshot and the point is logged in screen pixels.
 /// </summary>
 public sealed class DevSpecialsScript : Component
 {
@@ -51,11 +51,12 @@ public sealed class DevSpecialsScript : Component
             "storm" => Storm(controller, worm),
             "girder" => Girder(controller, worm),
             "revive" => Revive(worm),
+            "switch" => Switch(),
             _ => null,
         };
         if (play == null)
         {
-            Log.Error($"DevSpecialsScript: {Variable} '{scene}' is not crate, storm, girder or revive.");
+            Log.Error($"DevSpecialsScript: {Variable} '{scene}' is not crate, storm, girder, revive or switch.");
             yield break;
         }
         yield return play;
@@ -116,6 +117,19 @@ public sealed class DevSpecialsScript : Component
         // Held while the camera still shows the revived worm (it goes back to the playing worm after two seconds).
         yield return new WaitSeconds(1.8f);
         yield return Hold("revive", fallen.Transform.Position);
+    }
+
+    private static IEnumerator Switch()
+    {
+        var parts = BattleSpecials.Current;
+        if (parts == null) yield break;
+        parts.SwitchPanel.SetActive(true);
+        yield return new WaitSeconds(0.5f);
+        parts.Switcher.SetActiveSwitchMode();
+        parts.Switcher.SwitchNext();
+        yield return new WaitSeconds(1.2f);
+        var shown = WormCharControl.targetWorm;
+        if (shown != null) yield return Hold("switch", shown.Transform.Position);
     }
 
     private static WormChar? Nearest(WormChar worm)

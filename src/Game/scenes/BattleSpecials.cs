@@ -169,7 +169,7 @@ public static class BattleSpecials
         var root = Anchored("Specials", hud.Root, new Vector2(0f, 0f), Vector2.Zero, Vector2.Zero);
 
         var switchPanel = Anchored("SwitchPanel", root, new Vector2(0f, 0f), new Vector2(190, 330), new Vector2(260, 90));
-        var enterSwitch = TextButton(switchPanel, "Enter", "Switch worm", ButtonColor, new Vector2(260, 90)).AddComponent<EnterInSwitchModeButton>();
+        var enterSwitch = TextButton(switchPanel, "Switch worm", ButtonColor, new Vector2(260, 90)).AddComponent<EnterInSwitchModeButton>();
         enterSwitch.wormSwitcher = parts.Switcher;
         enterSwitch.panel = switchPanel.SceneObject;
         var switchMode = ModeButtons(root, "SwitchMode", out var left, out var right, out var confirm, "Play this worm");
@@ -183,7 +183,7 @@ public static class BattleSpecials
         parts.SwitchPanel = switchPanel.SceneObject;
 
         var revivePanel = Anchored("RessurectPanel", root, new Vector2(0f, 0f), new Vector2(190, 430), new Vector2(260, 90));
-        var enterRevive = TextButton(revivePanel, "Enter", "Revive a worm", ButtonColor, new Vector2(260, 90)).AddComponent<EnterInRessurectionModeButton>();
+        var enterRevive = TextButton(revivePanel, "Revive a worm", ButtonColor, new Vector2(260, 90)).AddComponent<EnterInRessurectionModeButton>();
         enterRevive.wormRessurection = parts.PlayerRevive;
         enterRevive.panel = revivePanel.SceneObject;
         var reviveMode = ModeButtons(root, "RessurectMode", out var prev, out var next, out var bring, "Revive");
@@ -203,9 +203,9 @@ public static class BattleSpecials
     private static SceneObject ModeButtons(RectTransform root, string name, out SceneObject left, out SceneObject right, out SceneObject confirm, string confirmText)
     {
         var holder = Anchored(name, (RectTransform)root.Parent!, new Vector2(0.5f, 0f), new Vector2(0, 170), new Vector2(700, 110));
-        left = TextButton(Anchored("Left", holder, new Vector2(0.5f, 0.5f), new Vector2(-280, 0), new Vector2(110, 110)), "Button", "<", ModeColor, new Vector2(110, 110));
-        right = TextButton(Anchored("Right", holder, new Vector2(0.5f, 0.5f), new Vector2(280, 0), new Vector2(110, 110)), "Button", ">", ModeColor, new Vector2(110, 110));
-        confirm = TextButton(Anchored("Confirm", holder, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(320, 100)), "Button", confirmText, ButtonColor, new Vector2(320, 100));
+        left = TextButton(Anchored("Left", holder, new Vector2(0.5f, 0.5f), new Vector2(-280, 0), new Vector2(110, 110)), "<", ModeColor, new Vector2(110, 110));
+        right = TextButton(Anchored("Right", holder, new Vector2(0.5f, 0.5f), new Vector2(280, 0), new Vector2(110, 110)), ">", ModeColor, new Vector2(110, 110));
+        confirm = TextButton(Anchored("Confirm", holder, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(320, 100)), confirmText, ButtonColor, new Vector2(320, 100));
         left.SetActive(false);
         right.SetActive(false);
         confirm.SetActive(false);
@@ -229,9 +229,9 @@ public static class BattleSpecials
         }
     }
 
-    private static SceneObject TextButton(RectTransform parent, string name, string text, Color color, Vector2 size)
+    // Makes a rect a rounded button with a white label.
+    private static SceneObject TextButton(RectTransform rt, string text, Color color, Vector2 size)
     {
-        var rt = name == "Button" ? parent : Anchored(name, parent, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
         var img = rt.SceneObject.AddComponent<Image>();
         img.Sprite = PlainShapes.Panel((int)Math.Min(size.X, 256), (int)Math.Min(size.Y, 256), 30, color, "specials-" + color.GetHashCode());
         img.Type = ImageType.Sliced;
