@@ -152,8 +152,7 @@ public static class HudArt
         var white = new Vector3(1f, 0.99f, 0.96f);
         ArtShape shape = name switch
         {
-            "icon_fire" => ArtShape.Circle(m + new Vector2(0f, -4f), 12f).Blend(ArtShape.Capsule(m + new Vector2(0f, -2f), m + new Vector2(2f, 20f), 9f, 1f), 6f)
-                           - ArtShape.Circle(m + new Vector2(0f, -6f), 5f).Blend(ArtShape.Capsule(m + new Vector2(0f, -5f), m + new Vector2(0f, 6f), 4f, 0.5f), 3f),
+            "icon_fire" => Burst(m, 9, 25f, 14f),
             "icon_jump" => Arrow(m, new Vector2(0f, 1f)),
             "icon_left" => Arrow(m, new Vector2(-1f, 0f)),
             "icon_right" => Arrow(m, new Vector2(1f, 0f)),
@@ -166,6 +165,19 @@ public static class HudArt
                  | ArtShape.Polygon(m + new Vector2(-2f, 14f), m + new Vector2(16f, 0f), m + new Vector2(-2f, -14f)) | ArtShape.Box(m + new Vector2(19f, 0f), new Vector2(2.5f, 14f), 1f),
         };
         c.Inked(shape, white, ink, 2.5f);
+    }
+
+    // A blast: spikes of two lengths round a core.
+    private static ArtShape Burst(Vector2 m, int spikes, float outer, float inner)
+    {
+        var v = new Vector2[spikes * 2];
+        for (int i = 0; i < v.Length; i++)
+        {
+            float a = (90f + i * 180f / spikes) * MathF.PI / 180f;
+            float r = i % 2 == 1 ? inner : (i % 4 == 0 ? outer : outer * 0.8f);
+            v[i] = m + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
+        }
+        return ArtShape.Polygon(v);
     }
 
     private static ArtShape Arrow(Vector2 m, Vector2 d)

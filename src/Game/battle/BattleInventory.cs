@@ -129,7 +129,9 @@ public sealed partial class BattleInventory : Inventory
     {
         get
         {
-            if (_instance == null || _instance.IsDestroyed) _instance = FindObjectOfType<BattleInventory>();
+            // A controller cached by an earlier runtime (a test, a relaunch) is not this one's.
+            if (_instance == null || _instance.IsDestroyed || _instance.SceneObject.Runtime != Runtime.CurrentOrNull)
+                _instance = FindObjectOfType<BattleInventory>();
             return _instance;
         }
     }

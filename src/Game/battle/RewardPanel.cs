@@ -15,7 +15,9 @@ public class RewardPanel : Component
     {
         get
         {
-            if (_instance == null || _instance.IsDestroyed) _instance = SceneObject.FindObjectOfType<RewardPanel>();
+            // A panel left from an earlier runtime (tests) counts as none.
+            if (_instance == null || _instance.IsDestroyed || _instance.SceneObject.Runtime != Runtime.CurrentOrNull)
+                _instance = SceneObject.FindObjectOfType<RewardPanel>();
             return _instance;
         }
     }

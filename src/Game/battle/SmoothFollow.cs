@@ -101,17 +101,18 @@ public sealed class SmoothFollow : Component
     protected override void LateUpdate()
     {
         var p = Transform.Position;
-        Transform.Position = new Vector3(Math.Clamp(p.X, leftBound, MathF.Max(leftBound, rightBound)),
-            Math.Clamp(p.Y, _bottomBound, MathF.Max(_bottomBound, _topBound)), p.Z);
+        Transform.Position = new Vector3(Within(p.X, leftBound, rightBound), Within(p.Y, _bottomBound, _topBound), p.Z);
     }
 
     /// <summary>One follow step toward a transform, its goal clamped to the bounds.</summary>
     public void FollowTarget(Transform t)
     {
-        var goal = new Vector3(Math.Clamp(t.Position.X, leftBound, MathF.Max(leftBound, rightBound)),
-            Math.Clamp(t.Position.Y, _bottomBound, MathF.Max(_bottomBound, _topBound)), -10f);
+        var goal = new Vector3(Within(t.Position.X, leftBound, rightBound), Within(t.Position.Y, _bottomBound, _topBound), -10f);
         Transform.Position = Vector2Ext.SmoothDamp(Transform.Position, goal, ref _smoothDampVelocity, smoothDampTime, float.PositiveInfinity, Time.DeltaTime);
     }
+
+    /// <summary>A value held within two bounds; when a view wider than the battlefield crosses them, the middle between them.</summary>
+    public static float Within(float v, float lo, float hi) => lo <= hi ? Math.Clamp(v, lo, hi) : (lo + hi) * 0.5f;
 
     /// <summary>Glides the camera to a point over 1 s of real time (ease-out quadratic); the late clamp keeps the view inside.</summary>
     public void FindTarget(Vector2 point)

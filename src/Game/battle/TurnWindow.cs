@@ -4,10 +4,10 @@ using Engine.Tweening;
 
 namespace Game.Battle;
 
-/// <summary>A turn banner: it pops in when shown and hides itself after a moment of real time.</summary>
+/// <summary>A turn banner: it pops in when shown and hides itself after a moment of game time.</summary>
 public sealed class TurnWindow : Component
 {
-    /// <summary>Real seconds the banner stays up.</summary>
+    /// <summary>Seconds of game time the banner stays up.</summary>
     public float showTime = 1.6f;
 
     private Tween? _pop;
@@ -19,6 +19,7 @@ public sealed class TurnWindow : Component
         _pop?.Kill();
         Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
         _pop = Transform.TweenScale(Vector3.One, 0.25f).SetEase(Ease.OutBack).SetUpdate(true).SetLink(this);
-        Invoke(() => SceneObject.SetActive(false), showTime, true);
+        // Game time: slow first frames (art painted on first use) do not eat the banner before it is seen.
+        Invoke(() => SceneObject.SetActive(false), showTime);
     }
 }

@@ -112,6 +112,8 @@ public partial class WormChar : Worm
     public float rotZ;
     /// <summary>Jump presses counted by the jump sequence.</summary>
     public int hits;
+    /// <summary>The scene's player resurrection control, found at creation.</summary>
+    public PlayerWormsRessurection? playerWormsRessurection;
 
     /// <summary>Raised when the worm dies.</summary>
     public event Action<WormChar> onDeath = delegate { };
@@ -141,6 +143,7 @@ public partial class WormChar : Worm
         m_Body2D = GetComponent<Rigidbody2D>();
         m_Collider = GetComponent<CircleCollider2D>();
         m_GroundCheck = Transform.Find("GroundCheck");
+        playerWormsRessurection = SceneObject.FindObjectOfType<PlayerWormsRessurection>();
 
         animBody = Transform.Find("worm")?.SceneObject;
         var body = animBody?.Transform;

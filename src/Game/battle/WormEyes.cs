@@ -19,8 +19,6 @@ public sealed class WormEyes : Component
         var look = worm.wormIsPlaying || SmoothFollow.instance?.target is not { } followed || followed.SceneObject.IsDestroyed
             ? worm.target : followed;
         if (look == null || ReferenceEquals(look, worm.Transform)) return;
-        var from = worm.animBody.Transform.Position;
-        var d = new Vector2(look.Position.X - from.X, look.Position.Y - from.Y);
-        WormArt.Look(pupils, new Vector2(d.X * worm.signScale, d.Y));
+        WormArt.LookAt(pupils, new Vector2(look.Position.X, look.Position.Y));
     }
 }

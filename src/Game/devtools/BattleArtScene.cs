@@ -8,9 +8,10 @@ using Game.Campaign;
 namespace Game.DevTools;
 
 /// <summary>
-/// A sheet of all battle art on one 1280x720 screen, for judging it by eye and checking it by screenshot: live worm rigs
-/// of every class and team (animator, eyes turned different ways), worm frames, weapons in hand, icons at 48 px,
-/// projectiles, effects, props and screen pieces. The camera shows 100 pixels a unit with the origin at the centre,
+/// A sheet of all battle art on one 1280x720 screen, for judging it by eye and checking it by screenshot: worm rigs of
+/// every class and team (animator held on the first idle frame, eyes turned different ways, a weapon in hand), worm
+/// frames, weapons in hand, icons at 48 px, projectiles, effects, props, screen pieces and an explosion caught at four
+/// moments. The camera shows 100 pixels a unit with the origin at the centre,
 /// so screen pixel (x, y) from the top left is world ((x - 640) / 100, (360 - y) / 100).
 /// </summary>
 public static class BattleArtScene

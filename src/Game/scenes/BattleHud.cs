@@ -131,11 +131,10 @@ public sealed class BattleHud
     private static SceneObject Banner(RectTransform root, string name, string text, Color color)
     {
         var rt = Anchored(name, root, new Vector2(0.5f, 1f), new Vector2(0, -230), new Vector2(620, 110));
-        bool painted = Art(rt, color == Red ? "panel_red" : "panel_blue", true, 40);
-        if (!painted) Panel(rt, 620, 110, 44, color, name);
-        var label = Label(Anchored("Label", rt, new Vector2(0.5f, 0.5f), new Vector2(0, painted ? -12 : 2), new Vector2(620, 110)), text, 60,
-            painted ? PlainShapes.Shade(color, 0.85f) : Color.White, TextAnchor.MiddleCenter);
-        label.SceneObject.AddComponent<Outline>().EffectColor = painted ? new Color(1f, 1f, 1f, 0.9f) : PlainShapes.Shade(color, 0.4f);
+        if (Art(rt, color == Red ? "banner_red" : "banner_blue", false)) rt.SizeDelta = new Vector2(576, 144);
+        else Panel(rt, 620, 110, 44, color, name);
+        var label = Label(Anchored("Label", rt, new Vector2(0.5f, 0.5f), new Vector2(0, 6), new Vector2(620, 110)), text, 56, Color.White, TextAnchor.MiddleCenter);
+        label.SceneObject.AddComponent<Outline>().EffectColor = PlainShapes.Shade(color, 0.4f);
         rt.SceneObject.AddComponent<TurnWindow>();
         rt.SceneObject.SetActive(false);
         return rt.SceneObject;

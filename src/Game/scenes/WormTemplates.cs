@@ -55,13 +55,13 @@ public static class WormTemplates
         var collider = root.AddComponent<CircleCollider2D>();
         collider.Radius = Radius;
 
-        // The animator sits on the root: the painted clips drive the child "worm" and its eyes by path.
-        root.AddComponent<Animator>().Controller = FallbackController;
+        // The body carries the animator: the painted clips set its own sprite and move its eyes.
         var body = Child("worm", root.Transform, Vector3.Zero);
         var sprite = body.AddComponent<SpriteRenderer>();
         sprite.Sprite = Resources.Load<Sprite>(WormArt.FramesPath(WormProfile.WormType.Stormtrooper, !computer) + "/idle_0")
             ?? PlainShapes.Ellipse(64, 80, computer ? ComputerFallback : PlayerFallback, 64f, computer ? "worm-blue" : "worm-red");
         sprite.SortingOrder = BodyOrder;
+        body.AddComponent<Animator>().Controller = FallbackController;
         var pupils = Resources.Load<Sprite>(WormArt.PupilsPath) != null ? WormArt.AttachEyes(body.Transform) : null;
 
         var hand = Child("hand", body.Transform, new Vector3(0.05f, -0.05f, 0f));
@@ -75,7 +75,8 @@ public static class WormTemplates
         Puff(Child("muzzle", barrel.Transform, Vector3.Zero), new Color(1f, 0.85f, 0.4f, 1f), 0.35f, 2f, 0.15f, 6);
         hand.SetActive(false);
 
-        var hit = Child("HitCheck", body.Transform, new Vector3(-0.4f, 0f, 0f));
+        // Punches land in front of the face: the body is painted facing +x.
+        var hit = Child("HitCheck", body.Transform, new Vector3(0.4f, 0f, 0f));
         var fist = Child("fist", hit.Transform, Vector3.Zero);
         Puff(Child("M_2D_Hit_01", fist.Transform, Vector3.Zero), new Color(1f, 0.95f, 0.6f, 1f), 0.3f, 4f, 0.3f, 10);
         var jet = Child("Jetpack", body.Transform, new Vector3(0.3f, 0f, 0f));
@@ -112,7 +113,8 @@ public static class WormTemplates
         text.Alignment = TextAlignment.Center;
         text.SortingOrder = BodyOrder + 10;
         text.Text = "100";
-        TextShadow.AddTo(text, 0.045f);
+        // The number's outline carries the team colour, dark enough to read over sky and ground.
+        TextShadow.AddTo(text, 0.04f).shadowColor = computer ? new Color(0.05f, 0.12f, 0.45f, 0.95f) : new Color(0.45f, 0.04f, 0.06f, 0.95f);
 
         WormChar ch = computer ? root.AddComponent<AIWormChar>() : root.AddComponent<WormChar>();
         ch.m_WhatIsGround = (1 << GroundBlocks.Layer);

@@ -160,6 +160,14 @@ public sealed class BattleScreenTests
         Assert.Equal(top, b.Top, 2);
     }
 
+    // A view wider or taller than the battlefield (a very wide window) sits in the middle instead of at one crossed bound.
+    [Theory]
+    [InlineData(5f, -30f, 30f, 5f)]
+    [InlineData(-50f, -30f, 30f, -30f)]
+    [InlineData(12f, 4f, -4f, 0f)]
+    public void The_camera_centre_is_held_within_its_bounds(float v, float lo, float hi, float held) =>
+        Assert.Equal(held, SmoothFollow.Within(v, lo, hi));
+
     [Fact]
     public void The_camera_follows_its_target_and_never_leaves_its_bounds()
     {

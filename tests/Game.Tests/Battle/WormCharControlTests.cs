@@ -1,4 +1,5 @@
 using Engine.Controls;
+using Engine;
 using Game.Battle;
 
 namespace Game.Tests.Battle;
@@ -42,6 +43,33 @@ public sealed class WormCharControlTests
         VirtualInput.SetButton("Right", false);
         Assert.Equal(speed, v, 1);
         Assert.Equal(gravityScale, w.m_Body2D.GravityScale);
+    }
+
+    [Fact]
+    public void One_press_of_jump_leaps_forward_a_fifth_of_a_second_later_and_up_keys_raise_the_aim()
+    {
+        using var s = new BattleScene();
+        var w = s.Controller.m_CharWorm!;
+        s.Step(40);
+        var start = w.Transform.Position;
+        VirtualInput.SetButton("Jump", true);
+        s.Step(1);
+        VirtualInput.SetButton("Jump", false);
+        s.Step(3);
+        Assert.Equal(start.Y, w.Transform.Position.Y, 1);
+        s.Step(12);
+        Assert.True(w.Transform.Position.Y > start.Y + 0.5f, $"{start} -> {w.Transform.Position}");
+        Assert.Equal(w.signScale, MathF.Sign(w.Transform.Position.X - start.X));
+
+        // Aiming: the marker turns toward straight up while Up is held.
+        s.Step(60);
+        InventoryButton.Choose(Inventory.Weapons.Granata_s);
+        s.Step(2);
+        float before = w.target!.Position.Y - w.Transform.Position.Y;
+        s.Game.Runtime.RequireSystem<Engine.Controls.InputSystem>().SetKey(Engine.Controls.KeyCode.UpArrow, true);
+        s.Step(20);
+        s.Game.Runtime.RequireSystem<Engine.Controls.InputSystem>().SetKey(Engine.Controls.KeyCode.UpArrow, false);
+        Assert.True(w.target.Position.Y - w.Transform.Position.Y > before + 0.3f);
     }
 
     [Fact]
