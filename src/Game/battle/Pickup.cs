@@ -38,6 +38,8 @@ public abstract class Pickup : Component
     /// <summary>Air drag while the parachute is open.</summary>
     public float parachuteDrag = 6f;
 
+    private bool _fallen;
+
     /// <summary>Moves the centre of mass below the middle, so a crate lands upright.</summary>
     protected virtual bool LowCentreOfMass => false;
 
@@ -71,8 +73,6 @@ public abstract class Pickup : Component
         }
         if (rb.Velocity.Y < -0.2f) _fallen = true;
     }
-
-    private bool _fallen;
 
     /// <summary>The contact test: the other collider belongs to the worm whose turn it is.</summary>
     public bool IsValidWorm(Collider2D other)
