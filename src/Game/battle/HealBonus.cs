@@ -12,6 +12,9 @@ public sealed class HealBonus : Pickup
     protected override bool LowCentreOfMass => true;
 
     /// <inheritdoc/>
+    protected override string TakeSound => "heal";
+
+    /// <inheritdoc/>
     protected override Engine.Rendering.ParticleSystem TakenEffect() => Art.EffectObjects.CreateHeal(Transform, "picked");
 
     /// <inheritdoc/>

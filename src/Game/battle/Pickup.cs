@@ -92,8 +92,12 @@ public abstract class Pickup : Component
         // Two colliders of one worm, or two worms, may report in the same step: only the first contact takes it.
         if (!notPicked || IsDestroyed || !IsValidWorm(other) || worm == null) return;
         notPicked = false;
+        BattleInventory.instance?.Sound(TakeSound)?.PlayOneShot();
         Take(worm);
     }
+
+    /// <summary>The battle sound played when it is taken.</summary>
+    protected virtual string TakeSound => "pickup";
 
     /// <summary>What taking it does.</summary>
     protected abstract void Take(WormChar taker);
