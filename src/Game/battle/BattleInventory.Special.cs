@@ -49,8 +49,8 @@ public sealed partial class BattleInventory
         };
         table[(int)Weapons.Lightning] = s =>
         {
-            // The storm outlives the hand-over: it is not one of the turn's sequences.
-            StartSequence(LightningSrike(s));
+            // The storm is one of the turn's sequences: the hand-over ends it, and the sky clears.
+            StartTurnSequence(LightningSrike(s), ClearStorm);
             FireButtonState(2);
             if (WormsSpawner.playerTurn) HideInventory(2);
         };
@@ -141,6 +141,7 @@ public sealed partial class BattleInventory
         if (worm == null) yield break;
         var marker = Marker(worm);
         var cloud = StormCloud(new Vector3(marker.X, marker.Y + 9f, 0f));
+        _stormCloud = cloud;
         var emitter = cloud.GetComponentInChildren<LightningMain>()!;
         var gradient = Transform.Find("Gradient")?.GetComponent<SpriteRenderer>();
         if (gradient != null) Fade(gradient, 1f, 3f);
@@ -160,7 +161,7 @@ public sealed partial class BattleInventory
                 if (bullet.GetComponent<Bullet_main>() is { } bm)
                 {
                     BM = bm;
-                    // The storm keeps striking after the hand-over; its impacts stay the firing worm's.
+                    // Each impact is the firing worm's, with the damage it fired with.
                     bm.dmg = shot.Damage;
                     bm.hitWorm = worm;
                 }
@@ -170,8 +171,18 @@ public sealed partial class BattleInventory
             if (thunder != null && (k % 3 == 0 || !thunder.audioSource.IsPlaying)) thunder.PlayOneShot();
             yield return new WaitSeconds(0.5f);
         }
-        if (gradient != null) Fade(gradient, 0f, 2f);
-        if (!cloud.IsDestroyed && cloud.GetComponent<SpriteRenderer>() is { } look) Fade(look, 0f, 1.5f);
+        ClearStorm();
+    }
+
+    // The storm's cloud, while one is over the field.
+    private SceneObject? _stormCloud;
+
+    // Clears the darkened sky and fades the storm's cloud away, at the storm's end or when the hand-over cuts it short.
+    private void ClearStorm()
+    {
+        if (Transform.Find("Gradient")?.GetComponent<SpriteRenderer>() is { } gradient) Fade(gradient, 0f, 2f);
+        if (_stormCloud is { IsDestroyed: false } cloud && cloud.GetComponent<SpriteRenderer>() is { } look) Fade(look, 0f, 1.5f);
+        _stormCloud = null;
     }
 
     // The aim marker's point, or the worm's own when it has none.

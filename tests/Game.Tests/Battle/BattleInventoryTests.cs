@@ -255,7 +255,7 @@ public sealed class BattleInventoryTests : IDisposable
     }
 
     [Fact]
-    public void A_lightning_storm_books_its_shot_after_4_seconds_and_strikes_on_after_the_hand_over_for_the_worm_that_called_it()
+    public void A_lightning_storm_books_its_shot_after_4_seconds_and_stops_striking_at_the_hand_over()
     {
         var mine = _f.Worm("Mine", 0f);
         _f.Worm("Enemy", 3f, computer: true);
@@ -265,18 +265,17 @@ public sealed class BattleInventoryTests : IDisposable
         Assert.False(C.FireShown);
         var impacts = new HashSet<SceneObject>();
         var attackers = new HashSet<WormChar?>();
-        bool bookedAt4 = false, handedOverAt9 = false;
+        bool bookedAt4 = false;
         for (int frame = 1; frame <= 60 * 14; frame++)
         {
             _f.Step();
             if (C.bullet != null && impacts.Add(C.bullet)) attackers.Add(C.bullet.GetComponent<Bullet_main>()!.hitWorm);
             if (frame == 60 * 4 + 5) bookedAt4 = !BattleInventory.oncePerTurn && C.weapon_dictionary["Lightning"] == 1;
-            if (frame == 60 * 9 + 5) handedOverAt9 = !WormsSpawner.playerTurn;
         }
         Assert.True(bookedAt4, "the shot is booked and the hand-over scheduled 4 s after firing");
-        Assert.True(handedOverAt9, "the turn passed 5 s after the first strike");
-        // Twenty strikes half a second apart from 4 s, the last ten after the hand-over at 9 s, all credited to the caller.
-        Assert.Equal(20, impacts.Count);
+        Assert.False(WormsSpawner.playerTurn);
+        // Strikes every half second from 4 s until the hand-over at 9 s, not the storm's full twenty.
+        Assert.InRange(impacts.Count, 9, 11);
         Assert.Equal(new WormChar?[] { mine }, attackers);
     }
 
