@@ -81,7 +81,8 @@ public sealed class AiBattleTests : IDisposable
                     aimedThisTurn = false;
                 }
             }
-            // The player passes its turns.
+            // The player passes its turns, and turns down the last chance of its last worm.
+            if (Game.Campaign.Results.RewardPanel.instance is { lastChance.ActiveSelf: true } panel) panel.Decline();
             if (wasPlayerTurn && controller.m_CharWorm is { IsComputer: false } && BattleInventory.oncePerTurn) BattleInventory.timer = 0;
 
             if (!wasPlayerTurn && controller.m_CharWorm is AIWormChar ai && ai.wormIsPlaying)
