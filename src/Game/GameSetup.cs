@@ -12,6 +12,7 @@ public static class GameSetup
         catalog.RegisterEmbeddedText(typeof(GameSetup).Assembly);
         Art.GroundArt.Register(catalog);
         Art.SoundObjects.RegisterResources(catalog);
+        Art.BackdropArt.Register(catalog);
 
         // The build order: the game's scenes first, then the developer scenes that --dev opens.
         runtime.Scenes.Register("SceneCustomCode", () => new SceneObject("Start"));
@@ -20,6 +21,7 @@ public static class GameSetup
         {
             runtime.Scenes.Register("RenderTest", DevTools.RenderTestScene.Build);
             runtime.Scenes.Register("UiTest", DevTools.UiTestScene.Build);
+            runtime.Scenes.Register("Backdrop", DevTools.BackdropTestScene.Build);
         }
     }
 }
