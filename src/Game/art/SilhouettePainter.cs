@@ -152,7 +152,7 @@ public static class SilhouettePainter
         var rnd = new System.Random(l.Seed);
         for (float x = 20; x < Width; x += 40 + (float)rnd.NextDouble() * 90)
         {
-            float ground = l.Height(x), tall = 50 + (float)rnd.NextDouble() * 120, w = 12 + (float)rnd.NextDouble() * 20;
+            float ground = l.Height(x), tall = 50 + (float)rnd.NextDouble() * 80, w = 12 + (float)rnd.NextDouble() * 20;
             float lean = ((float)rnd.NextDouble() - 0.5f) * tall * 0.5f;
             l.Add(SilhouetteShape.Triangle(new Vector2(x + lean, ground + tall), new Vector2(x - w, ground - 6), new Vector2(x + w, ground - 6), 1f, 0.74f));
             if (rnd.NextDouble() < 0.6)
