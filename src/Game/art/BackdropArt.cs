@@ -87,7 +87,7 @@ public static class BackdropArt
         }
         // Smaller puffs round off the underside.
         for (float x = 52; x < 208; x += 22 + (float)rnd.NextDouble() * 8)
-            puffs.Add(new Vector3(x, 104, 15 + (float)rnd.NextDouble() * 5));
+            puffs.Add(new Vector3(x, 108, 16 + (float)rnd.NextDouble() * 6));
         var tex = new Texture2D(n, n) { Name = CloudPath(k), FilterMode = FilterMode.Bilinear, WrapMode = TextureWrapMode.Clamp };
         var px = tex.Pixels;
         for (int y = 0; y < n; y++)
@@ -100,12 +100,10 @@ public static class BackdropArt
                     float pd = Vector2.Distance(p, new Vector2(c.X, c.Y)) - c.Z;
                     if (pd < d) { d = pd; ny = (p.Y - c.Y) / c.Z; }
                 }
-                // A flattened, rounded underside.
-                d = MathF.Max(d, (92f - p.Y) * 0.45f);
                 float a = Math.Clamp(0.5f - d / 1.5f, 0f, 1f);
                 if (a <= 0f) { px[y * n + x] = new Color32(255, 255, 255, 0); continue; }
                 // Each puff is shaded on its own lower side, and the whole cloud a little toward its base.
-                float under = Math.Clamp(Noise.SmoothStep(0.15f, -0.55f, ny) * 0.75f + Noise.SmoothStep(130f, 96f, p.Y) * 0.35f, 0f, 1f);
+                float under = Math.Clamp(Noise.SmoothStep(0.15f, -0.55f, ny) * 0.75f + Noise.SmoothStep(125f, 88f, p.Y) * 0.3f, 0f, 1f);
                 float rim = Noise.SmoothStep(-5f, 0f, d) * 0.06f;
                 var lit = new Vector3(1f, 1f, 1f);
                 var shade = new Vector3(0.8f, 0.86f, 0.95f);
