@@ -18,10 +18,17 @@ public static class GameSetup
         runtime.Scenes.Register("SceneCustomCode", () => new SceneObject("Start"));
         runtime.Scenes.Register("Game", SceneBuilders.GameSceneBuilder.Build);
         if (runtime.Options.Dev)
-        {
-            runtime.Scenes.Register("RenderTest", DevTools.RenderTestScene.Build);
-            runtime.Scenes.Register("UiTest", DevTools.UiTestScene.Build);
-            runtime.Scenes.Register("Backdrop", DevTools.BackdropTestScene.Build);
-        }
+            foreach (var (name, build) in DeveloperScenes) runtime.Scenes.Register(name, build);
     }
+
+    /// <summary>The test scenes that --dev adds after the game's own.</summary>
+    private static readonly (string Name, Action Build)[] DeveloperScenes =
+    {
+        ("RenderTest", DevTools.RenderTestScene.Build),
+        ("UiTest", DevTools.UiTestScene.Build),
+        ("Backdrop", DevTools.BackdropTestScene.Build),
+    };
+
+    /// <summary>Names of the scenes that only --dev opens (so the command line can point to --dev).</summary>
+    public static IReadOnlyList<string> DeveloperSceneNames { get; } = Array.ConvertAll(DeveloperScenes, s => s.Name);
 }

@@ -60,6 +60,8 @@ public sealed class EngineLoop
             _rt.Lifecycle.RunStartPhase();
         }
         if (steps == MaxFixedStepsPerFrame && _accumulator > fixedDt) _accumulator = 0;
+        // Interpolated bodies show where they are between the last two steps until the next one.
+        _rt.GetSystem<Physics.PhysicsWorld>()?.ShowInterpolated(fixedDt > 0 ? (float)(_accumulator / fixedDt) : 1f);
 
         // 5. Update.
         _rt.Lifecycle.RunUpdate();

@@ -84,9 +84,7 @@ public sealed class Runtime : IDisposable
     {
         if (!string.IsNullOrEmpty(o.DataDir)) return Path.GetFullPath(o.DataDir);
         if (o.Headless) return Path.Combine(Path.GetTempPath(), o.GameName + "-headless-" + Environment.ProcessId + "-" + Guid.NewGuid().ToString("N")[..8]);
-        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        string root = !string.IsNullOrEmpty(xdg) ? xdg : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(root, o.GameName);
+        return Storage.DataFolder.DefaultPath(o.GameName);
     }
 
     /// <summary>Start options.</summary>
