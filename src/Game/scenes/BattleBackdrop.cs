@@ -52,6 +52,7 @@ public sealed class BattleBackdrop
         skyCanvas.WorldCamera = camera;
         skyCanvas.PlaneDistance = 10f;
         skyCanvas.SortingOrder = SkyOrder;
+        NoPointer(sky);
         sky.AddComponent<Image>().RaycastTarget = false;
         var skyGradient = sky.AddComponent<GradientN>();
 
@@ -94,6 +95,9 @@ public sealed class BattleBackdrop
         return new BattleBackdrop { Parallax = parallax, Dresser = map, Water = BuildWater(loc), Zoom = BuildZoom(camera) };
     }
 
+    // The backdrop never takes the pointer: presses go through to the battlefield, and no frame walks its graphics for hits.
+    private static void NoPointer(SceneObject canvas) => canvas.AddComponent<GraphicRaycaster>().Enabled = false;
+
     // A world-space layer: a solid foot below y = 0 and the tiled silhouette standing on it, raised by lift canvas units.
     private static SceneObject Layer(SceneObject root, string name, int order, float lift, out Image silhouette, out GradientN gradient, out Image foot)
     {
@@ -106,6 +110,7 @@ public sealed class BattleBackdrop
         canvas.RenderMode = RenderMode.WorldSpace;
         canvas.SortingOrder = order;
         canvas.ReferencePixelsPerUnit = BackdropArt.PixelsPerUnit / 2f;
+        NoPointer(layer);
 
         var footObject = SceneObject.Create(name + "Foot", typeof(RectTransform));
         footObject.Transform.SetParent(layer.Transform, false);
