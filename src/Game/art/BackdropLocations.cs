@@ -55,7 +55,7 @@ public static class BackdropLocations
             Far = SilhouetteKind.IcePeaks, FarTop = Html(0xB8C4EC), FarBottom = Html(0xDCDDF2),
             Mid = SilhouetteKind.IceShards, MidTop = Html(0x6B78B8), MidBottom = Html(0x9FA6D8),
             Weather = Html(0xFFFFFF), Haze = Html(0xF2ECFA, 0.6f),
-            WaterSurface = Html(0x5AA0E0, 0.78f), WaterDeep = Html(0x1E3C8C, 0.95f), WaterCrest = Html(0xF0F6FF, 0.95f),
+            WaterSurface = Html(0x2F74C4, 0.78f), WaterDeep = Html(0x142A74, 0.95f), WaterCrest = Html(0xF0F6FF, 0.95f),
             Seed = 53,
         },
     };

@@ -20,8 +20,8 @@ public sealed class BattleBackdrop
     public const float LayerScale = 0.04f;
     /// <summary>Rest height of the water surface.</summary>
     public const float WaterLine = -5.9f;
-    /// <summary>Lower edge of the water quads, below the lowest view.</summary>
-    public const float WaterBottom = -10.5f;
+    /// <summary>Lower edge of the water quads, just below the lowest view (a shake included), so the whole depth shading shows.</summary>
+    public const float WaterBottom = -8.6f;
     /// <summary>Physics layer of the water's trigger.</summary>
     public const int WaterLayer = 4;
     /// <summary>Sorting order of the water quads (in front of the worms); the crest line and the splash draw just above.</summary>
@@ -248,6 +248,7 @@ public sealed class BattleBackdrop
         ps.SizeOverLifetime.Enabled = true;
         ps.SizeOverLifetime.Size = AnimationCurve.Linear(0, 1, 1, 0.3f);
         water.splash = ps;
+        o.AddComponent<WaterRipples>().water = water;
         o.SetActive(true);
         return water;
     }

@@ -82,6 +82,16 @@ public sealed class WaterTests : IDisposable
         Assert.Equal(1f, water.NodeSpeed(80));
     }
 
+    [Fact]
+    public void Ripples_keep_a_calm_surface_moving_gently()
+    {
+        var water = Build(animate: true);
+        water.SceneObject.AddComponent<WaterRipples>().water = water;
+        _game.Step(120);
+        float deviation = MaxDeviation(water);
+        Assert.InRange(deviation, 0.005f, 0.5f);
+    }
+
     private static float MaxDeviation(Water water) => Enumerable.Range(0, water.NodeCount).Max(i => MathF.Abs(water.NodeHeight(i)));
 
     [Theory]
