@@ -89,10 +89,22 @@ public sealed class BattleBackdrop
         map.backG = skyGradient;
         dresser.SetActive(true);
         // The solid feet under the silhouettes show through chasms; they take the silhouettes' foot colour.
-        farBase.Color = styles[loc].FarBottom;
-        midBase.Color = styles[loc].MidBottom;
+        farBase.Color = styles[loc].FarBottom * FootShade(map.farSprites[loc]);
+        midBase.Color = styles[loc].MidBottom * FootShade(map.backgroundSprites[loc]);
 
         return new BattleBackdrop { Parallax = parallax, Dresser = map, Water = BuildWater(loc), Zoom = BuildZoom(camera) };
+    }
+
+    // The grey of a silhouette's bottom row, so the solid foot under it continues it without a seam.
+    private static Color FootShade(Sprite? sprite)
+    {
+        if (sprite == null) return Color.White;
+        var px = sprite.Texture.Pixels;
+        int w = sprite.Texture.Width;
+        float sum = 0f;
+        for (int x = 0; x < w; x++) sum += px[x].R;
+        float g = sum / w / 255f;
+        return new Color(g, g, g, 1f);
     }
 
     // The backdrop never takes the pointer: presses go through to the battlefield, and no frame walks its graphics for hits.
