@@ -300,6 +300,28 @@ public static class SilhouettePainter
                     var n = Vector3.Normalize(new Vector3(-gx * 1.6f, -gy * 1.6f, 1f));
                     tone[y * Width + x] = Noise.SmoothStep(0.32f, 0.62f, Vector3.Dot(n, light));
                 }
+            return Soften(tone);
+        }
+
+        // A small box blur (radius 2, wrapping in x) takes the chamfer's steps out of gentle slopes.
+        private float[] Soften(float[] tone)
+        {
+            const int r = 2;
+            var tmp = new float[tone.Length];
+            for (int y = 0; y < H; y++)
+                for (int x = 0; x < Width; x++)
+                {
+                    float sum = 0f;
+                    for (int k = -r; k <= r; k++) sum += tone[y * Width + (x + k + Width) % Width];
+                    tmp[y * Width + x] = sum / (2 * r + 1);
+                }
+            for (int y = 0; y < H; y++)
+                for (int x = 0; x < Width; x++)
+                {
+                    float sum = 0f;
+                    for (int k = -r; k <= r; k++) sum += tmp[Math.Clamp(y + k, 0, H - 1) * Width + x];
+                    tone[y * Width + x] = sum / (2 * r + 1);
+                }
             return tone;
         }
 

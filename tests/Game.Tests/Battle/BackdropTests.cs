@@ -59,6 +59,26 @@ public sealed class BackdropTests : IDisposable
         parallax.ChangeParallaxLevelsPosition(Array.Empty<RectTransform>(), null!, new Vector2(3f, 3f), 0.5f, 1f);
     }
 
+    [Fact]
+    public void The_haze_texture_scrolls_with_game_time_and_stops_while_time_is_frozen()
+    {
+        var o = new SceneObject("haze");
+        o.AddComponent<MeshFilter>();
+        var renderer = o.AddComponent<MeshRenderer>();
+        var scroll = o.AddComponent<ParallaxScript>();
+        scroll.speed = 0.01f;
+        scroll._sortingLayer = -890;
+        _game.Step(30);
+        Assert.Equal(-890, renderer.SortingOrder);
+        float offset = renderer.Material.MainTextureOffset.X;
+        Assert.Equal(Time.TimeSeconds * 0.01f, offset, 5);
+        Assert.True(offset > 0f);
+
+        Time.TimeScale = 0f;
+        _game.Step(30);
+        Assert.Equal(offset, renderer.Material.MainTextureOffset.X, 6);
+    }
+
     [Theory]
     [InlineData(10f, true)]
     [InlineData(10.01f, false)]
