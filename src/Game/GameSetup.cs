@@ -13,6 +13,8 @@ public static class GameSetup
         Art.GroundArt.Register(catalog);
         Art.SoundObjects.RegisterResources(catalog);
         Art.BackdropArt.Register(catalog);
+        Art.BattleArt.Register(catalog);
+        Battle.WeaponTemplates.Register(catalog);
 
         // The build order: the game's scenes first, then the developer scenes that --dev opens.
         runtime.Scenes.Register("SceneCustomCode", () => new SceneObject("Start"));
@@ -27,6 +29,7 @@ public static class GameSetup
         ("RenderTest", DevTools.RenderTestScene.Build),
         ("UiTest", DevTools.UiTestScene.Build),
         ("Backdrop", DevTools.BackdropTestScene.Build),
+        ("BattleArt", DevTools.BattleArtScene.Build),
     };
 
     /// <summary>Names of the scenes that only --dev opens (so the command line can point to --dev).</summary>

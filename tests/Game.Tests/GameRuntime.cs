@@ -71,6 +71,13 @@ internal sealed class GameRuntime : IDisposable
         KvMusic.ResetForTests();
         SoundPanel.ResetForTests();
         Game.Battle.DestructibleTerrian.ResetStatics();
+        Game.Battle.BattleInventory.ResetStatics();
+        Game.Battle.WormsSpawner.ResetStatics();
+        Game.Battle.WormCharControl.ResetStatics();
+        Game.Battle.SmoothFollow.ResetStatics();
+        Game.Battle.AIWormChar.ResetStatics();
+        Game.Battle.AbstractWormRessurection.ResetStatics();
+        Game.Services.Engagement.AnalyticsSink.ResetForTests();
     }
 
     public void Dispose()
