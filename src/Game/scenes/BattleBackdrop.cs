@@ -19,7 +19,7 @@ public sealed class BattleBackdrop
     /// <summary>World units per canvas unit of the silhouette layers.</summary>
     public const float LayerScale = 0.04f;
     /// <summary>Rest height of the water surface.</summary>
-    public const float WaterLine = -5.9f;
+    public const float WaterLine = GameSceneBuilder.WaterLine;
     /// <summary>Lower edge of the water quads, just below the lowest view (a shake included), so the whole depth shading shows.</summary>
     public const float WaterBottom = -8.6f;
     /// <summary>Physics layer of the water's trigger.</summary>
