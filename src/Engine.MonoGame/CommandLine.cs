@@ -1,6 +1,9 @@
+using System.Globalization;
+using System.Text;
+
 namespace Engine.MonoGame;
 
-/// <summary>The game's command line: --scene, --frames, --screenshot, --headless, --data-dir, --seed, --dev, --font.</summary>
+/// <summary>The game's command line: --scene, --frames, --screenshot, --headless, --data-dir, --seed, --dev, --font, --help, --version.</summary>
 public sealed record CommandLine
 {
     /// <summary>Scene to start in, instead of build index 0.</summary>
@@ -17,36 +20,87 @@ public sealed record CommandLine
     public int? Seed { get; init; }
     /// <summary>Developer keys and scenes.</summary>
     public bool Dev { get; init; }
-    /// <summary>A .ttf file for text instead of the system font.</summary>
+    /// <summary>A .ttf or .otf file for text instead of the system font.</summary>
     public string? Font { get; init; }
+    /// <summary>Print the options and exit.</summary>
+    public bool Help { get; init; }
+    /// <summary>Print the version and exit.</summary>
+    public bool Version { get; init; }
 
-    /// <summary>Parses arguments; throws ArgumentException with a readable message on bad input.</summary>
+    private sealed record Option(string Name, string? Value, string Text, Func<CommandLine, string, CommandLine> Apply);
+
+    // The one table of options: parsing, validation and --help all read it.
+    private static readonly Option[] Options =
+    {
+        new("--scene", "NAME", "start in a scene instead of the first one", (c, v) => c with { Scene = v }),
+        new("--frames", "N", "run N frames (1 or more), then exit", (c, v) => c with { Frames = PositiveInt("--frames", v) }),
+        new("--screenshot", "FILE.png", "with --frames, save the last frame as a PNG (needs a window)", (c, v) => c with { Screenshot = v }),
+        new("--headless", null, "run the same loop without a window", (c, _) => c with { Headless = true }),
+        new("--data-dir", "DIR", "keep saves, the log and the device id in DIR instead of $XDG_DATA_HOME/Craterfall", (c, v) => c with { DataDir = v }),
+        new("--seed", "N", "seed the random source", (c, v) => c with { Seed = WholeNumber("--seed", v) }),
+        new("--dev", null, "developer keys and test scenes", (c, _) => c with { Dev = true }),
+        new("--font", "FILE.ttf", "draw text with this TrueType/OpenType font (or set CRATERFALL_FONT)", (c, v) => c with { Font = v }),
+        new("--help", null, "print this table and exit", (c, _) => c with { Help = true }),
+        new("--version", null, "print the version and exit", (c, _) => c with { Version = true }),
+    };
+
+    /// <summary>The options table printed by --help.</summary>
+    public static string HelpText
+    {
+        get
+        {
+            var sb = new StringBuilder("Usage: Craterfall [options]\n\nOptions:\n");
+            int width = Options.Max(o => OptionLabel(o).Length) + 2;
+            foreach (var o in Options) sb.Append("  ").Append(OptionLabel(o).PadRight(width)).Append(o.Text).Append('\n');
+            sb.Append("\nEnvironment: CRATERFALL_FONT=FILE.ttf (font, as --font), XDG_DATA_HOME (parent of the default data folder).\n");
+            return sb.ToString();
+        }
+    }
+
+    private static string OptionLabel(Option o) => o.Value == null ? o.Name : o.Name + " " + o.Value;
+
+    /// <summary>Parses arguments; throws ArgumentException with a readable message on any bad value or combination.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
         var c = new CommandLine();
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
-            string Next() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{a} needs a value.");
-            int NextInt()
+            var option = Array.Find(Options, o => o.Name == a)
+                ?? throw new ArgumentException($"Unknown option '{a}'. Run with --help for the options.");
+            string value = "";
+            if (option.Value != null)
             {
-                string v = Next();
-                return int.TryParse(v, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int n)
-                    ? n : throw new ArgumentException($"{a} needs a whole number, got '{v}'.");
+                // An option in the value's place means the value was left out; do not swallow the next option.
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new ArgumentException($"{a} needs a value: {a} {option.Value}.");
+                value = args[++i];
+                if (value.Trim().Length == 0) throw new ArgumentException($"{a} needs a value that is not empty: {a} {option.Value}.");
             }
-            c = a switch
-            {
-                "--scene" => c with { Scene = Next() },
-                "--frames" => c with { Frames = Math.Max(1, NextInt()) },
-                "--screenshot" => c with { Screenshot = Next() },
-                "--headless" => c with { Headless = true },
-                "--data-dir" => c with { DataDir = Next() },
-                "--seed" => c with { Seed = NextInt() },
-                "--dev" => c with { Dev = true },
-                "--font" => c with { Font = Next() },
-                _ => throw new ArgumentException($"Unknown option '{a}'. Options: --scene NAME, --frames N, --screenshot FILE.png, --headless, --data-dir DIR, --seed N, --dev, --font FILE.ttf."),
-            };
+            c = option.Apply(c, value);
         }
+        c.Validate();
         return c;
+    }
+
+    private void Validate()
+    {
+        if (Screenshot == null) return;
+        if (!Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            throw new ArgumentException($"--screenshot writes PNG only; give a file name ending in .png (got '{Screenshot}').");
+        if (Frames == null) throw new ArgumentException("--screenshot needs --frames N: the picture is of the last of N frames.");
+        if (Headless) throw new ArgumentException("--screenshot needs a window and cannot be used with --headless (use xvfb-run -a for a virtual display).");
+        string folder = Path.GetDirectoryName(Path.GetFullPath(Screenshot)) ?? "";
+        if (!Directory.Exists(folder)) throw new ArgumentException($"--screenshot: the folder {folder} does not exist.");
+    }
+
+    private static int WholeNumber(string option, string v) =>
+        int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n)
+            ? n : throw new ArgumentException($"{option} needs a whole number, got '{v}'.");
+
+    private static int PositiveInt(string option, string v)
+    {
+        int n = WholeNumber(option, v);
+        return n >= 1 ? n : throw new ArgumentException($"{option} needs a number of 1 or more, got {n}.");
     }
 }

@@ -9,31 +9,35 @@ namespace Engine.MonoGame;
 /// queue up from the main thread each frame. Without a sound device the game runs silently after one log line,
 /// and the mixer keeps following the frame clock.
 /// </summary>
-public static class HostAudio
+public sealed class HostAudio : IDisposable
 {
     /// <summary>Frames per submitted buffer (10 ms).</summary>
     private const int ChunkFrames = AudioMixer.SampleRate / 100;
     /// <summary>Buffers kept queued: about 50 ms of latency, enough to ride out a slow frame.</summary>
     private const int QueuedChunks = 5;
 
-    private static readonly float[] Mixed = new float[ChunkFrames * AudioMixer.OutputChannels];
-    private static readonly byte[] Pcm = new byte[ChunkFrames * AudioMixer.OutputChannels * sizeof(short)];
-    private static DynamicSoundEffectInstance? _instance;
-    private static AudioMixer? _mixer;
-    private static bool _silenceReported;
+    private readonly float[] _mixed = new float[ChunkFrames * AudioMixer.OutputChannels];
+    private readonly byte[] _pcm = new byte[ChunkFrames * AudioMixer.OutputChannels * sizeof(short)];
+    private readonly Runtime _runtime;
+    private DynamicSoundEffectInstance? _instance;
+    private AudioMixer? _mixer;
+    private bool _silenceReported;
+
+    /// <summary>Makes the sound output of a runtime (silent until <see cref="Start"/>).</summary>
+    public HostAudio(Runtime runtime) => _runtime = runtime;
 
     /// <summary>True while sound goes to a device.</summary>
-    public static bool IsPlaying => _instance != null;
+    public bool IsPlaying => _instance != null;
 
     /// <summary>Opens the sound device and starts pulling from the runtime's mixer.</summary>
-    public static void Start(Runtime runtime)
+    public void Start()
     {
         Stop();
-        _mixer = runtime.GetSystem<AudioMixer>();
+        _mixer = _runtime.GetSystem<AudioMixer>();
         if (_mixer == null) return;
         try
         {
-            _instance = new DynamicSoundEffectInstance(AudioMixer.SampleRate, AudioChannels.Stereo);
+            _instance = QuietAlsa.During(() => new DynamicSoundEffectInstance(AudioMixer.SampleRate, AudioChannels.Stereo));
             _mixer.ExternalOutput = true;
             Fill();
             _instance.Play();
@@ -46,7 +50,7 @@ public static class HostAudio
     }
 
     /// <summary>Keeps the device's queue filled; call once a frame after the loop has stepped.</summary>
-    public static void Update()
+    public void Update()
     {
         if (_instance == null) return;
         try { Fill(); }
@@ -54,7 +58,7 @@ public static class HostAudio
     }
 
     /// <summary>Stops output and hands the mixer back to the frame clock.</summary>
-    public static void Stop()
+    public void Stop()
     {
         var instance = _instance;
         _instance = null;
@@ -71,22 +75,25 @@ public static class HostAudio
         _mixer = null;
     }
 
-    private static void Fill()
+    /// <summary>Closes the device.</summary>
+    public void Dispose() => Stop();
+
+    private void Fill()
     {
         var instance = _instance!;
-        var samples = MemoryMarshal.Cast<byte, short>(Pcm.AsSpan());
+        var samples = MemoryMarshal.Cast<byte, short>(_pcm.AsSpan());
         while (instance.PendingBufferCount < QueuedChunks)
         {
-            _mixer!.Mix(Mixed);
-            for (int i = 0; i < Mixed.Length; i++)
-                samples[i] = (short)Math.Clamp(MathF.Round(Mixed[i] * 32767f), -32768f, 32767f);
+            _mixer!.Mix(_mixed);
+            for (int i = 0; i < _mixed.Length; i++)
+                samples[i] = (short)Math.Clamp(MathF.Round(_mixed[i] * 32767f), -32768f, 32767f);
             if (!BitConverter.IsLittleEndian)
                 for (int i = 0; i < samples.Length; i++) samples[i] = System.Buffers.Binary.BinaryPrimitives.ReverseEndianness(samples[i]);
-            instance.SubmitBuffer(Pcm);
+            instance.SubmitBuffer(_pcm);
         }
     }
 
-    private static void GoSilent(Exception e)
+    private void GoSilent(Exception e)
     {
         var instance = _instance;
         _instance = null;
@@ -94,6 +101,6 @@ public static class HostAudio
         if (_mixer != null) _mixer.ExternalOutput = false;
         if (_silenceReported) return;
         _silenceReported = true;
-        Log.Warning($"No sound device ({e.GetType().Name}: {e.Message}); the game runs silently.");
+        Log.Warning($"No sound device ({e.GetType().Name}); the game runs silently.");
     }
 }

@@ -5,21 +5,25 @@ using XnaKeys = Microsoft.Xna.Framework.Input.Keys;
 
 namespace Engine.MonoGame;
 
-/// <summary>Feeds MonoGame's keyboard, mouse and text events into the engine's input system; called once a frame before the loop steps.</summary>
-public static class HostInput
+/// <summary>Feeds one window's keyboard, mouse and text events into its runtime's input system; polled once a frame before the loop steps.</summary>
+public sealed class HostInput : IDisposable
 {
     /// <summary>MonoGame key to engine key, built from data rather than a switch.</summary>
     private static readonly (XnaKeys Xna, KeyCode Key)[] KeyMap = BuildKeyMap();
 
-    private static InputSystem? _input;
-    private static Microsoft.Xna.Framework.GameWindow? _window;
-    private static int _lastWheel, _lastHWheel;
-    private static bool _wheelKnown;
+    private readonly Runtime _runtime;
+    private InputSystem? _input;
+    private Microsoft.Xna.Framework.GameWindow? _window;
+    private int _lastWheel, _lastHWheel;
+    private bool _wheelKnown;
+
+    /// <summary>Makes the input feed of a runtime.</summary>
+    public HostInput(Runtime runtime) => _runtime = runtime;
 
     /// <summary>Reads the keyboard and mouse for this frame; the snapshot at the start of the next Loop.Step takes them.</summary>
-    public static void Poll(Runtime runtime, XnaGame game)
+    public void Poll(XnaGame game)
     {
-        var input = runtime.GetSystem<InputSystem>();
+        var input = _runtime.GetSystem<InputSystem>();
         if (input == null) return;
         if (!ReferenceEquals(input, _input)) _wheelKnown = false;
         _input = input;
@@ -58,7 +62,15 @@ public static class HostInput
         _wheelKnown = true;
     }
 
-    private static void OnTextInput(object? sender, Microsoft.Xna.Framework.TextInputEventArgs e) => _input?.AddText(e.Character);
+    /// <summary>Stops listening to the window's text events.</summary>
+    public void Dispose()
+    {
+        if (_window != null) _window.TextInput -= OnTextInput;
+        _window = null;
+        _input = null;
+    }
+
+    private void OnTextInput(object? sender, Microsoft.Xna.Framework.TextInputEventArgs e) => _input?.AddText(e.Character);
 
     private static (XnaKeys, KeyCode)[] BuildKeyMap()
     {

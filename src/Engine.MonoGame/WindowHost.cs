@@ -7,8 +7,8 @@ using XColor = Microsoft.Xna.Framework.Color;
 namespace Engine.MonoGame;
 
 /// <summary>
-/// The desktop window: a resizable MonoGame window that steps the engine loop at 60 frames a second with vsync and
-/// draws each frame through the engine's render walk into the batcher. Closing the window runs the runtime's quit.
+/// The desktop window: a resizable MonoGame window that steps the engine loop once a frame at 60 frames a second, paced by
+/// <see cref="FramePacer"/>, and draws each frame through the engine's render walk into the batcher. Closing the window runs the runtime's quit.
 /// </summary>
 public sealed class WindowHost : Microsoft.Xna.Framework.Game
 {
@@ -16,12 +16,19 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     private readonly CommandLine _cl;
     private readonly GraphicsDeviceManager _graphics;
     private readonly RenderSystem _render;
+    private readonly HostInput _input;
+    private readonly HostAudio _audio;
+    private readonly FramePacer _pacer = new(FramesPerSecond);
     private MonoGameBackend? _backend;
     private DrawBatcher? _batcher;
     private FontLibrary? _fonts;
     private int _frames;
+    private int _publishedWidth, _publishedHeight;
     private bool _resizing;
     private bool _quitDone;
+
+    /// <summary>Frames the window shows a second.</summary>
+    public const int FramesPerSecond = 60;
 
     /// <summary>Process exit code after the window closes.</summary>
     public int ExitCode { get; private set; }
@@ -35,6 +42,8 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         _runtime = runtime;
         _cl = cl;
         _render = runtime.RequireSystem<RenderSystem>();
+        _input = new HostInput(runtime);
+        _audio = new HostAudio(runtime);
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = 1280,
@@ -44,12 +53,27 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
             // HiDef lets texture pages grow to 4096 pixels, so thousands of small textures share one page.
             GraphicsProfile = GraphicsProfile.HiDef,
         };
-        IsFixedTimeStep = true;
-        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
+        // The pacer, not MonoGame's fixed step, times the frames: MonoGame's loop spins out the end of each frame and
+        // runs extra updates when one is late.
+        IsFixedTimeStep = false;
+        InactiveSleepTime = TimeSpan.Zero;
         Window.AllowUserResizing = true;
         Window.Title = runtime.Options.GameName;
         Window.ClientSizeChanged += OnClientSizeChanged;
         IsMouseVisible = true;
+    }
+
+    /// <inheritdoc/>
+    protected override void Initialize()
+    {
+        // The window opens at MonoGame's default 800x480. Apply our size, then present one black frame: the software GL
+        // driver takes the new drawable size only at a present, and the first real frame would be drawn into the old one.
+        _graphics.ApplyChanges();
+        var pp = GraphicsDevice.PresentationParameters;
+        GraphicsDevice.Viewport = new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
+        GraphicsDevice.Clear(XColor.Black);
+        GraphicsDevice.Present();
+        base.Initialize();
     }
 
     /// <inheritdoc/>
@@ -63,10 +87,13 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         _render.FontMetrics = _fonts;
         var pp = GraphicsDevice.PresentationParameters;
         PublishScreenSize(pp.BackBufferWidth, pp.BackBufferHeight);
-        HostAudio.Start(_runtime);
+        _audio.Start();
     }
 
-    private void OnClientSizeChanged(object? sender, EventArgs e)
+    private void OnClientSizeChanged(object? sender, EventArgs e) => MatchBackBufferToWindow();
+
+    // Called on resize events and before each frame: some window managers resize without an event the host sees in time.
+    private void MatchBackBufferToWindow()
     {
         if (_resizing) return;
         var b = Window.ClientBounds;
@@ -74,10 +101,14 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         _resizing = true;
         try
         {
-            _graphics.PreferredBackBufferWidth = b.Width;
-            _graphics.PreferredBackBufferHeight = b.Height;
-            _graphics.ApplyChanges();
-            PublishScreenSize(b.Width, b.Height);
+            if (_graphics.PreferredBackBufferWidth != b.Width || _graphics.PreferredBackBufferHeight != b.Height || GraphicsDevice == null ||
+                GraphicsDevice.PresentationParameters.BackBufferWidth != b.Width || GraphicsDevice.PresentationParameters.BackBufferHeight != b.Height)
+            {
+                _graphics.PreferredBackBufferWidth = b.Width;
+                _graphics.PreferredBackBufferHeight = b.Height;
+                _graphics.ApplyChanges();
+            }
+            if (b.Width != _publishedWidth || b.Height != _publishedHeight) PublishScreenSize(b.Width, b.Height);
         }
         finally { _resizing = false; }
     }
@@ -85,6 +116,8 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     // The platform service forwards the size to the render system's screen, the one source of it.
     private void PublishScreenSize(int width, int height)
     {
+        _publishedWidth = width;
+        _publishedHeight = height;
         var platform = _runtime.GetSystem<Devices.PlatformServices>();
         if (platform != null) platform.SetScreen(width, height);
         else _render.Screen.SetSize(width, height);
@@ -93,9 +126,11 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     /// <inheritdoc/>
     protected override void Update(GameTime gameTime)
     {
-        HostInput.Poll(_runtime, this);
-        _runtime.Loop.Step((float)gameTime.ElapsedGameTime.TotalSeconds);
-        HostAudio.Update();
+        double delta = _pacer.WaitForNextFrame();
+        MatchBackBufferToWindow();
+        _input.Poll(this);
+        _runtime.Loop.Step((float)delta);
+        _audio.Update();
         if (_runtime.QuitRequested) Exit();
         base.Update(gameTime);
     }
@@ -105,6 +140,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     {
         var pp = GraphicsDevice.PresentationParameters;
         int w = pp.BackBufferWidth, h = pp.BackBufferHeight;
+        GraphicsDevice.Viewport = new Viewport(0, 0, w, h);
         GraphicsDevice.Clear(XColor.Black);
         var batcher = _batcher!;
         batcher.BeginFrame(w, h);
@@ -182,7 +218,8 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         if (_quitDone) return;
         _quitDone = true;
         _runtime.Quit();
-        HostAudio.Stop();
+        _audio.Stop();
+        _input.Dispose();
     }
 
     /// <inheritdoc/>

@@ -8,9 +8,10 @@ public static class GameSetup
     /// <summary>Registers everything the game needs on a fresh runtime.</summary>
     public static void Register(Runtime runtime)
     {
-        runtime.RequireSystem<Engine.Assets.AssetCatalog>().RegisterEmbeddedText(typeof(GameSetup).Assembly);
-        Art.GroundArt.Register();
-        Art.SoundObjects.RegisterResources();
+        var catalog = runtime.RequireSystem<Engine.Assets.AssetCatalog>();
+        catalog.RegisterEmbeddedText(typeof(GameSetup).Assembly);
+        Art.GroundArt.Register(catalog);
+        Art.SoundObjects.RegisterResources(catalog);
         // The service layer's start-up hook opens the readiness gate and leaves the bootstrap scene for "Loading".
         Services.Core.AddSceneObject.Register();
 
@@ -22,10 +23,17 @@ public static class GameSetup
         runtime.Scenes.Register("Worms", SceneBuilders.WormsSceneBuilder.Build);
         runtime.Scenes.Register("Game", SceneBuilders.GameSceneBuilder.Build);
         if (runtime.Options.Dev)
-        {
-            runtime.Scenes.Register("RenderTest", DevTools.RenderTestScene.Build);
-            runtime.Scenes.Register("UiTest", DevTools.UiTestScene.Build);
-            runtime.Scenes.Register("ResultTest", DevTools.ResultTestScene.Build);
-        }
+            foreach (var (name, build) in DeveloperScenes) runtime.Scenes.Register(name, build);
     }
+
+    /// <summary>The test scenes that --dev adds after the game's own.</summary>
+    private static readonly (string Name, Action Build)[] DeveloperScenes =
+    {
+        ("RenderTest", DevTools.RenderTestScene.Build),
+        ("UiTest", DevTools.UiTestScene.Build),
+        ("ResultTest", DevTools.ResultTestScene.Build),
+    };
+
+    /// <summary>Names of the scenes that only --dev opens (so the command line can point to --dev).</summary>
+    public static IReadOnlyList<string> DeveloperSceneNames { get; } = Array.ConvertAll(DeveloperScenes, s => s.Name);
 }

@@ -6,5 +6,5 @@ namespace Game;
 public static class Program
 {
     /// <summary>Starts the game.</summary>
-    public static int Main(string[] args) => HostLauncher.Run(args, GameSetup.Register);
+    public static int Main(string[] args) => HostLauncher.Run(args, GameSetup.Register, GameSetup.DeveloperSceneNames);
 }

@@ -44,10 +44,36 @@ public sealed class FontLibrary : IFontMetrics, IDisposable
                 _files[i] = file;
                 return _systems[i] = _systems[j]!;
             }
+        byte[] data = ReadChecked(file, out string? problem);
+        if (problem != null)
+        {
+            // A font given by the player that is not a font: warn and use the system's instead of crashing in the rasteriser.
+            string fallback = FontLocator.Locate(style, setting: "");
+            data = ReadChecked(fallback, out string? fallbackProblem);
+            if (fallbackProblem != null)
+                throw new FileNotFoundException($"No usable font: {file} is {problem}, and the system font {fallback} is {fallbackProblem}. Install {FontLocator.FontPackage} or give a .ttf file with --font.", file);
+            Log.Warning($"The font {file} is not usable ({problem}); text uses {fallback} instead.");
+            file = fallback;
+        }
         var fs = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true, TextureWidth = 1024, TextureHeight = 1024 }) { UseKernings = false };
-        fs.AddFont(File.ReadAllBytes(file));
+        fs.AddFont(data);
         _files[i] = file;
         return _systems[i] = fs;
+    }
+
+    private static byte[] ReadChecked(string file, out string? problem)
+    {
+        try
+        {
+            byte[] data = File.ReadAllBytes(file);
+            problem = FontFileCheck.Problem(data);
+            return data;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = "unreadable: " + e.Message;
+            return Array.Empty<byte>();
+        }
     }
 
     /// <summary>The sized font of a style at whole pixels.</summary>

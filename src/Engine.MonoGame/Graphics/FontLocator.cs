@@ -27,7 +27,7 @@ public static class FontLocator
         if (!string.IsNullOrEmpty(setting))
         {
             if (File.Exists(setting)) return setting;
-            throw new FileNotFoundException($"The font file '{setting}' given by {FontVariable} does not exist.", setting);
+            throw new FileNotFoundException($"The font file '{setting}' given by --font or {FontVariable} does not exist.", setting);
         }
         foreach (var k in Known)
         {

@@ -18,11 +18,19 @@ public static class PngTextureLoader
     }
 
     /// <summary>Decodes a PNG into a texture (rows from the bottom).</summary>
-    public static Texture2D Read(string file)
+    public static Texture2D Read(string file) => Decode(File.ReadAllBytes(file), Path.GetFileNameWithoutExtension(file));
+
+    /// <summary>Decodes PNG bytes into a texture; throws InvalidDataException for anything that is not a PNG it can read.</summary>
+    public static Texture2D Decode(byte[] bytes, string name)
     {
-        using var stream = File.OpenRead(file);
-        var image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
-        var t = new Texture2D(image.Width, image.Height) { Name = Path.GetFileNameWithoutExtension(file) };
+        Assets.PngHeader.Check(bytes, name);
+        ImageResult image;
+        try { image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha); }
+        catch (Exception e) when (e is not InvalidDataException)
+        {
+            throw new InvalidDataException($"{name}: not a readable PNG file ({e.Message}).", e);
+        }
+        var t = new Texture2D(image.Width, image.Height) { Name = name };
         var px = t.Pixels;
         var data = image.Data;
         for (int y = 0; y < image.Height; y++)

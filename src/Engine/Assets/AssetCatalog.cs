@@ -4,8 +4,7 @@ namespace Engine.Assets;
 
 /// <summary>
 /// The runtime's resource catalogue: paths (without extension, slash-separated, case-sensitive) to registered instances,
-/// lazily made factories, embedded text assets and templates. Global factories outlive runtimes; what they make is cached
-/// per runtime. A file under the override folder (<c>assets/</c> beside the executable) with a registered loader for its
+/// lazily made factories, embedded text assets and templates, all of this runtime alone. A file under the override folder (<c>assets/</c> beside the executable) with a registered loader for its
 /// extension replaces the asset of the same path.
 /// </summary>
 public sealed class AssetCatalog : EngineSystem
@@ -18,12 +17,10 @@ public sealed class AssetCatalog : EngineSystem
         public bool Made;
     }
 
-    private static readonly Dictionary<string, List<Entry>> GlobalEntries = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, AssetFileLoader> FileLoaders = new(StringComparer.OrdinalIgnoreCase);
 
     private readonly object _lock = new();
     private readonly Dictionary<string, List<Entry>> _entries = new(StringComparer.Ordinal);
-    private readonly Dictionary<Entry, object?> _globalMade = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<(string Path, Type Type), object?> _overrides = new();
     private string? _overrideFolder = Path.Combine(AppContext.BaseDirectory, "assets");
     private bool? _overrideFolderExists;
@@ -64,19 +61,6 @@ public sealed class AssetCatalog : EngineSystem
     {
         ArgumentNullException.ThrowIfNull(factory);
         lock (_lock) AddEntry(_entries, Normalize(path), new Entry { Factory = factory, Declared = typeof(T) });
-    }
-
-    /// <summary>Registers a factory for every runtime of the process; each runtime makes and caches its own instance.</summary>
-    public static void RegisterGlobalFactory(string path, Func<object> factory, Type? declaredType = null)
-    {
-        ArgumentNullException.ThrowIfNull(factory);
-        lock (GlobalEntries) AddEntry(GlobalEntries, Normalize(path), new Entry { Factory = factory, Declared = declaredType });
-    }
-
-    /// <summary>Forgets every global factory (tests).</summary>
-    public static void ClearGlobalFactories()
-    {
-        lock (GlobalEntries) GlobalEntries.Clear();
     }
 
     /// <summary>Sets the loader of override files with an extension (".png", ".wav", ".ogg"); null removes it.</summary>
@@ -138,8 +122,6 @@ public sealed class AssetCatalog : EngineSystem
             if (_entries.TryGetValue(p, out var list))
                 foreach (var e in list)
                     if (Compatible<T>(e) && Convert<T>(Materialize(e)) is { } t) return t;
-            foreach (var e in GlobalList(p))
-                if (Compatible<T>(e) && Convert<T>(MaterializeGlobal(e)) is { } t) return t;
             return null;
         }
     }
@@ -153,16 +135,12 @@ public sealed class AssetCatalog : EngineSystem
         {
             var paths = new SortedSet<string>(StringComparer.Ordinal);
             foreach (var k in _entries.Keys) if (Under(k, f)) paths.Add(k);
-            lock (GlobalEntries)
-                foreach (var k in GlobalEntries.Keys) if (Under(k, f)) paths.Add(k);
             foreach (var p in paths)
             {
                 if (TryOverride(p, typeof(T), out var o) && Convert<T>(o) is { } ov) { result.Add(ov); continue; }
                 if (_entries.TryGetValue(p, out var list))
                     foreach (var e in list)
                         if (Compatible<T>(e) && Convert<T>(Materialize(e)) is { } t) result.Add(t);
-                foreach (var e in GlobalList(p))
-                    if (Compatible<T>(e) && Convert<T>(MaterializeGlobal(e)) is { } t) result.Add(t);
             }
         }
         return result.ToArray();
@@ -172,22 +150,11 @@ public sealed class AssetCatalog : EngineSystem
     public bool Contains(string path)
     {
         string p = Normalize(path);
-        lock (_lock)
-        {
-            if (_entries.ContainsKey(p)) return true;
-            lock (GlobalEntries) return GlobalEntries.ContainsKey(p);
-        }
+        lock (_lock) return _entries.ContainsKey(p);
     }
 
     private static bool Under(string path, string folder) =>
         folder.Length == 0 || path == folder || (path.Length > folder.Length && path[folder.Length] == '/' && path.StartsWith(folder, StringComparison.Ordinal));
-
-    private static List<Entry> GlobalList(string path)
-    {
-        lock (GlobalEntries) return GlobalEntries.TryGetValue(path, out var list) ? new List<Entry>(list) : EmptyList;
-    }
-
-    private static readonly List<Entry> EmptyList = new();
 
     private static bool Compatible<T>(Entry e) =>
         e.Declared == null || typeof(T).IsAssignableFrom(e.Declared)
@@ -207,14 +174,6 @@ public sealed class AssetCatalog : EngineSystem
         e.Made = true;
         e.Instance = Make(e.Factory!);
         return e.Instance;
-    }
-
-    private object? MaterializeGlobal(Entry e)
-    {
-        if (_globalMade.TryGetValue(e, out var made)) return made;
-        made = Make(e.Factory!);
-        _globalMade[e] = made;
-        return made;
     }
 
     private static object? Make(Func<object> factory)
@@ -267,7 +226,6 @@ public sealed class AssetCatalog : EngineSystem
         lock (_lock)
         {
             _entries.Clear();
-            _globalMade.Clear();
             _overrides.Clear();
         }
     }

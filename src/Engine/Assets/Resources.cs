@@ -23,13 +23,6 @@ public static class Resources
     /// <summary>Registers a typed factory for the current runtime.</summary>
     public static void RegisterFactory<T>(string path, Func<T> factory) where T : class => C.RegisterFactory(path, factory);
 
-    /// <summary>Registers a factory for every runtime of the process (each caches its own instance).</summary>
-    public static void RegisterGlobalFactory(string path, Func<object> factory) => AssetCatalog.RegisterGlobalFactory(path, factory);
-
-    /// <summary>Registers a typed factory for every runtime of the process.</summary>
-    public static void RegisterGlobalFactory<T>(string path, Func<T> factory) where T : class =>
-        AssetCatalog.RegisterGlobalFactory(path, factory, typeof(T));
-
     /// <summary>Registers an assembly's embedded "text/..." resources as text assets ("text/levels.xml" is "levels").</summary>
     public static int RegisterEmbeddedText(Assembly assembly) => C.RegisterEmbeddedText(assembly);
 

@@ -77,7 +77,7 @@ public static class WavReader
         {
             var s = data.Slice(i * width, width);
             samples[i] = format == FormatFloat
-                ? (width == 4 ? BinaryPrimitives.ReadSingleLittleEndian(s) : (float)BinaryPrimitives.ReadDoubleLittleEndian(s))
+                ? Sanitize(width == 4 ? BinaryPrimitives.ReadSingleLittleEndian(s) : BinaryPrimitives.ReadDoubleLittleEndian(s))
                 : width switch
                 {
                     1 => (s[0] - 128) / 128f,
@@ -88,4 +88,7 @@ public static class WavReader
         }
         return AudioClip.Wrap(name, samples, channels, rate);
     }
+
+    // Float files may hold anything; the mixer expects finite samples within full scale.
+    private static float Sanitize(double v) => double.IsFinite(v) ? (float)Math.Clamp(v, -1.0, 1.0) : 0f;
 }

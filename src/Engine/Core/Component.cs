@@ -8,8 +8,9 @@ namespace Engine;
 /// <summary>
 /// A piece of behaviour or data attached to one scene object. The engine calls the lifecycle methods in this order:
 /// <c>Awake</c> (inside AddComponent/Instantiate when the object is active in the hierarchy, else when it first becomes active),
-/// <c>OnEnable</c> (after Awake and on every activation or enable), <c>Start</c> (once, in the frame-start phase before the first Update),
-/// then each frame <c>FixedUpdate</c> (fixed-step phase, before the physics step), <c>Update</c>, <c>LateUpdate</c>;
+/// <c>OnEnable</c> (after Awake and on every activation or enable), <c>Start</c> (once, before the first Update: in the frame-start
+/// phase, or in the pass after a fixed step for components made during it), then each frame <c>FixedUpdate</c> (fixed-step phase,
+/// before the physics step), <c>Update</c>, <c>LateUpdate</c>, <c>OnGUI</c> (UI phase, after pointer routing);
 /// <c>OnDisable</c> on every deactivation or disable, <c>OnDestroy</c> at the end of the frame the object or component was destroyed in,
 /// and <c>OnApplicationQuit</c> when the application closes.
 /// </summary>
@@ -25,6 +26,7 @@ public abstract partial class Component
     internal int _fixedIndex = -1;
     internal int _updateIndex = -1;
     internal int _lateIndex = -1;
+    internal int _guiIndex = -1;
     private bool _enabled = true;
 
     /// <summary>The object this component is attached to.</summary>
@@ -212,7 +214,7 @@ public abstract partial class Component
         var c = (Component)MemberwiseClone();
         c._owner = null;
         c._awoken = c._started = c._enabledCalled = c._startQueued = c._destroyed = c._finished = false;
-        c._fixedIndex = c._updateIndex = c._lateIndex = -1;
+        c._fixedIndex = c._updateIndex = c._lateIndex = c._guiIndex = -1;
         return c;
     }
 

@@ -1,15 +1,21 @@
 namespace Engine;
 
-/// <summary>A list of components for one per-frame callback; removal leaves a hole that is compacted after the pass.</summary>
+/// <summary>A list of components for one per-frame callback (slot 0 FixedUpdate, 1 Update, 2 LateUpdate, 3 OnGUI); removal leaves a hole that is compacted after the pass.</summary>
 internal sealed class DispatchList
 {
     private readonly int _slot;
+    private readonly Lifecycle _lifecycle;
     private Component?[] _items = new Component?[64];
     private int _count;
     private int _holes;
     private bool _running;
+    private int _runIndex = -1;
 
-    public DispatchList(int slot) => _slot = slot;
+    public DispatchList(int slot, Lifecycle lifecycle)
+    {
+        _slot = slot;
+        _lifecycle = lifecycle;
+    }
 
     public int LiveCount => _count - _holes;
 
@@ -19,7 +25,8 @@ internal sealed class DispatchList
         {
             case 0: return ref c._fixedIndex;
             case 1: return ref c._updateIndex;
-            default: return ref c._lateIndex;
+            case 2: return ref c._lateIndex;
+            default: return ref c._guiIndex;
         }
     }
 
@@ -45,12 +52,15 @@ internal sealed class DispatchList
     public void Run()
     {
         _running = true;
+        var outer = _lifecycle.Dispatching;
+        _lifecycle.Dispatching = this;
         int n = _count;
         for (int i = 0; i < n; i++)
         {
             // Read the field each time: a callback may grow the array.
             var c = _items[i];
             if (c == null || c._destroyed) continue;
+            _runIndex = i;
             try
             {
                 if (_slot == 1) c.Update();
@@ -59,9 +69,36 @@ internal sealed class DispatchList
             }
             catch (Exception e) { Log.Exception(e); }
         }
+        _runIndex = -1;
+        _lifecycle.Dispatching = outer;
         _running = false;
         if (_holes > 0) Compact();
     }
+
+    /// <summary>Hands each live component to a callback in registration order (for passes the list's owner runs itself).</summary>
+    public void Run(Action<Component> each)
+    {
+        _running = true;
+        var outer = _lifecycle.Dispatching;
+        _lifecycle.Dispatching = this;
+        int n = _count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = _items[i];
+            if (c == null || c._destroyed) continue;
+            _runIndex = i;
+            try { each(c); }
+            catch (Exception e) { Log.Exception(e); }
+        }
+        _runIndex = -1;
+        _lifecycle.Dispatching = outer;
+        _running = false;
+        if (_holes > 0) Compact();
+    }
+
+    /// <summary>The component whose callback runs now, or null between passes.</summary>
+    // An index rather than a reference: storing an int per call costs no write barrier in the hot loop.
+    public Component? Current => _runIndex >= 0 ? _items[_runIndex] : null;
 
     private void Compact()
     {

@@ -1,6 +1,12 @@
 namespace Engine;
 
-/// <summary>The frame loop: <see cref="Step"/> runs one frame, phase by phase.</summary>
+/// <summary>
+/// The frame loop: <see cref="Step"/> runs one frame, phase by phase: 1 input snapshot; 2 time; 3 Start of new components;
+/// 4 fixed steps (FixedUpdate, physics step, contact callbacks, fixed-step waits, then a Start pass for components made
+/// during the step); 5 Update; 6 the main-thread queue and awaited continuations, then animators; 7 timed sequences and
+/// delayed calls; 8 tweens; 9 LateUpdate; 10 UI layout, pointer routing and the OnGUI pass; 11 end-of-frame waits, particles,
+/// the destroy flush, then a pending scene activation (which ends what the unloaded scene owned).
+/// </summary>
 public sealed class EngineLoop
 {
     /// <summary>Most fixed steps one frame may run, so a slow frame cannot snowball.</summary>
@@ -54,11 +60,13 @@ public sealed class EngineLoop
             _rt.Lifecycle.RunStartPhase();
         }
         if (steps == MaxFixedStepsPerFrame && _accumulator > fixedDt) _accumulator = 0;
+        // Interpolated bodies show where they are between the last two steps until the next one.
+        _rt.GetSystem<Physics.PhysicsWorld>()?.ShowInterpolated(fixedDt > 0 ? (float)(_accumulator / fixedDt) : 1f);
 
         // 5. Update.
         _rt.Lifecycle.RunUpdate();
 
-        // 6. Main-thread queue and awaited continuations.
+        // 6. Main-thread queue and awaited continuations, then animators.
         _rt.MainContext.Pump();
         _rt.Logger.Pump();
         for (int i = 0; i < systems.Count; i++) systems[i].OnAfterUpdate();
@@ -75,7 +83,7 @@ public sealed class EngineLoop
         // 10. UI layout and pointer routing.
         for (int i = 0; i < systems.Count; i++) systems[i].OnUiPhase();
 
-        // 11. End of frame: waits, destroy flush, pending scene activation.
+        // 11. End of frame: waits, particles, destroy flush, pending scene activation.
         _rt.Sequences.ResumeEndOfFrame();
         for (int i = 0; i < systems.Count; i++) systems[i].OnFrameEnd();
         _rt.Lifecycle.FlushDestroyed();

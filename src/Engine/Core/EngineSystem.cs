@@ -30,6 +30,9 @@ public abstract class EngineSystem : IDisposable
     /// <summary>Phase 11, before the destroy flush.</summary>
     public virtual void OnFrameEnd() { }
 
+    /// <summary>Phase 11: a scene is about to be unloaded (its objects are still there); end what it owned.</summary>
+    public virtual void OnSceneUnloading(Scene scene) { }
+
     /// <summary>A component is being removed for good (after its OnDestroy).</summary>
     public virtual void OnComponentDestroyed(Component component) { }
 

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using System.Reflection;
 
@@ -8,17 +7,44 @@ namespace Engine;
 public sealed class Lifecycle
 {
     private readonly Runtime _runtime;
-    private readonly DispatchList _fixed = new(0);
-    private readonly DispatchList _update = new(1);
-    private readonly DispatchList _late = new(2);
+    private readonly DispatchList _fixed;
+    private readonly DispatchList _update;
+    private readonly DispatchList _late;
+    private readonly DispatchList _gui;
     private List<Component> _pendingStart = new();
     private List<Component> _startBatch = new();
     private readonly List<SceneObject> _destroyObjects = new();
     private readonly List<Component> _destroyComponents = new();
     private readonly List<(double Due, SceneObject? Obj, Component? Comp)> _delayedDestroy = new();
-    private static readonly Dictionary<Type, (bool Fixed, bool Update, bool Late)> OverrideCache = new();
+    private static readonly Dictionary<Type, (bool Fixed, bool Update, bool Late, bool Gui)> OverrideCache = new();
 
-    internal Lifecycle(Runtime runtime) => _runtime = runtime;
+    internal Lifecycle(Runtime runtime)
+    {
+        _runtime = runtime;
+        _fixed = new DispatchList(0, this);
+        _update = new DispatchList(1, this);
+        _late = new DispatchList(2, this);
+        _gui = new DispatchList(3, this);
+    }
+
+    /// <summary>The component whose callback or sequence is running now, or null; what it starts (tweens) belongs to it.</summary>
+    internal Component? Running => _running ?? Dispatching?.Current;
+
+    private Component? _running;
+
+    /// <summary>Marks a component's callback as running; answers what to hand back to <see cref="Leave"/>.</summary>
+    internal Component? Enter(Component c)
+    {
+        var outer = _running;
+        _running = c;
+        return outer;
+    }
+
+    /// <summary>Ends the callback begun by <see cref="Enter"/>.</summary>
+    internal void Leave(Component? outer) => _running = outer;
+
+    /// <summary>The per-frame list running its callbacks now, if any.</summary>
+    internal DispatchList? Dispatching { get; set; }
 
     /// <summary>Number of components currently receiving Update (for diagnostics and benchmarks).</summary>
     public int UpdateCount => _update.LiveCount;
@@ -48,6 +74,8 @@ public sealed class Lifecycle
             Call(c, static x => x.OnEnable());
             if (!c._enabledCalled || c._destroyed) return;
             try { c.EngineEnable(); } catch (Exception e) { Log.Exception(e); }
+            // The immediate-mode pass calls every enabled component, started or not.
+            if (Overrides(c.GetType()).Gui) _gui.Add(c);
             if (!c._started) QueueStart(c);
             else Register(c);
         }
@@ -136,18 +164,26 @@ public sealed class Lifecycle
         _fixed.Remove(c);
         _update.Remove(c);
         _late.Remove(c);
+        _gui.Remove(c);
     }
 
     internal void RunFixedUpdate() => _fixed.Run();
     internal void RunUpdate() => _update.Run();
     internal void RunLateUpdate() => _late.Run();
 
-    private static (bool Fixed, bool Update, bool Late) Overrides(Type t)
+    /// <summary>Hands every enabled component that has an OnGUI to the immediate-mode pass, in enabling order.</summary>
+    internal void RunGuiCallers(Action<Component> pass) => _gui.Run(pass);
+
+    /// <summary>Whether any enabled component has an OnGUI.</summary>
+    internal bool HasGuiCallers => _gui.LiveCount > 0;
+
+    private static (bool Fixed, bool Update, bool Late, bool Gui) Overrides(Type t)
     {
         lock (OverrideCache)
         {
             if (OverrideCache.TryGetValue(t, out var f)) return f;
-            f = (IsOverridden(t, nameof(Component.FixedUpdate)), IsOverridden(t, nameof(Component.Update)), IsOverridden(t, nameof(Component.LateUpdate)));
+            f = (IsOverridden(t, nameof(Component.FixedUpdate)), IsOverridden(t, nameof(Component.Update)), IsOverridden(t, nameof(Component.LateUpdate)),
+                IsOverridden(t, nameof(Component.OnGUI)));
             OverrideCache[t] = f;
             return f;
         }
@@ -159,8 +195,11 @@ public sealed class Lifecycle
     /// <summary>Runs a callback, logging anything it throws so the frame goes on.</summary>
     internal static void Call(Component c, Action<Component> callback)
     {
+        var lifecycle = c._owner?.Runtime.Lifecycle;
+        var outer = lifecycle?.Enter(c);
         try { callback(c); }
         catch (Exception e) { Log.Exception(e); }
+        finally { lifecycle?.Leave(outer); }
     }
 
     // ---- destruction ----
@@ -266,30 +305,39 @@ public sealed class Lifecycle
 
     // ---- instantiation ----
 
+    private CloneMap? _spareMap;
+
     internal Component InstantiateComponent(Component original, Transform? parent, Vector3? position, Quaternion? rotation)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var copy = Instantiate(original.SceneObject, parent, position, rotation, map);
-        return (Component)map[original];
+        Component? copy = null;
+        Instantiate(original.SceneObject, parent, position, rotation, map => copy = map.MapReference(original));
+        return copy!;
     }
 
     internal SceneObject Instantiate(SceneObject original, Transform? parent, Vector3? position, Quaternion? rotation) =>
-        Instantiate(original, parent, position, rotation, new Dictionary<object, object>(ReferenceEqualityComparer.Instance));
+        Instantiate(original, parent, position, rotation, null);
 
-    private SceneObject Instantiate(SceneObject original, Transform? parent, Vector3? position, Quaternion? rotation, Dictionary<object, object> map)
+    private SceneObject Instantiate(SceneObject original, Transform? parent, Vector3? position, Quaternion? rotation, Action<CloneMap>? read)
     {
         if (original.IsDestroyed) throw new ArgumentException("Cannot instantiate a destroyed object.");
         var scene = parent?.SceneObject.Scene ?? _runtime.Scenes.CreationScene;
-        var copies = new List<SceneObject>();
-        var root = CloneTree(original, null, map, copies);
-        foreach (var o in copies)
-            foreach (var c in o.ComponentList) Remap(c, map);
-        foreach (var o in copies)
-            foreach (var c in o.ComponentList.ToArray())
-            {
-                var orig = map.First(kv => ReferenceEquals(kv.Value, c)).Key;
-                Call(c, x => x.OnCloned((Component)orig));
-            }
+        // A callback below may instantiate again: that call makes its own map.
+        var map = _spareMap ?? new CloneMap();
+        _spareMap = null;
+        SceneObject root;
+        try
+        {
+            root = CloneTree(original, null, map);
+            var pairs = map.Components;
+            for (int i = 0; i < pairs.Count; i++) FieldCopier.For(pairs[i].Copy.GetType())?.Invoke(pairs[i].Copy, map);
+            read?.Invoke(map);
+            for (int i = 0; i < pairs.Count; i++) CallOnCloned(pairs[i].Copy, pairs[i].Original);
+        }
+        finally
+        {
+            map.Clear();
+            _spareMap = map;
+        }
         // Place under the parent (keeping local values), then at the asked world placement.
         root.MoveToSceneRoot(scene);
         if (parent != null) root.Transform.SetParentQuiet(parent);
@@ -299,88 +347,40 @@ public sealed class Lifecycle
         return root;
     }
 
-    private static SceneObject CloneTree(SceneObject src, Transform? parent, Dictionary<object, object> map, List<SceneObject> copies)
+    private void CallOnCloned(Component copy, Component original)
     {
-        var dst = new SceneObject(parent == null ? src.Name + "(Clone)" : src.Name, src.Runtime, null, src.Transform.GetType());
-        dst.Tag = src.Tag;
-        dst.Layer = src.Layer;
-        if (!src.ActiveSelf) dst.SetActiveSelfQuiet(false);
-        map[src] = dst;
-        copies.Add(dst);
+        var outer = Enter(copy);
+        try { copy.OnCloned(original); }
+        catch (Exception e) { Log.Exception(e); }
+        finally { Leave(outer); }
+    }
+
+    private static SceneObject CloneTree(SceneObject src, Transform? parent, CloneMap map)
+    {
         var t = (Transform)src.Transform.ShallowClone();
         t._parent = null;
         t.ResetChildren();
-        dst.AttachClone(t);
+        var dst = new SceneObject(parent == null ? src.Name + "(Clone)" : src.Name, src.Runtime, t);
+        dst.Tag = src.Tag;
+        dst.Layer = src.Layer;
+        if (!src.ActiveSelf) dst.SetActiveSelfQuiet(false);
+        map.Add(src, dst);
         t.CopyFrom(src.Transform);
-        map[src.Transform] = t;
+        map.AddComponent(src.Transform, t);
         foreach (var c in src.ComponentList)
         {
             if (c is Transform || c._destroyed) continue;
             var cc = c.ShallowClone();
             dst.AttachClone(cc);
-            map[c] = cc;
+            map.AddComponent(c, cc);
         }
         foreach (var child in src.Transform._children)
         {
             if (child.SceneObject.IsDestroyed) continue;
-            var cdst = CloneTree(child.SceneObject, t, map, copies);
+            var cdst = CloneTree(child.SceneObject, t, map);
             cdst.Transform._parent = t;
             t._children.Add(cdst.Transform);
         }
         return dst;
-    }
-
-    private static readonly Dictionary<Type, FieldInfo[]> FieldCache = new();
-
-    private static FieldInfo[] FieldsOf(Type t)
-    {
-        lock (FieldCache)
-        {
-            if (FieldCache.TryGetValue(t, out var f)) return f;
-            var list = new List<FieldInfo>();
-            for (var k = t; k != null && k != typeof(Component) && k != typeof(Transform); k = k.BaseType)
-                foreach (var fi in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                    if (!fi.FieldType.IsValueType || fi.FieldType.IsGenericType) list.Add(fi);
-            f = list.ToArray();
-            FieldCache[t] = f;
-            return f;
-        }
-    }
-
-    private static void Remap(Component c, Dictionary<object, object> map)
-    {
-        foreach (var f in FieldsOf(c.GetType()))
-        {
-            var v = f.GetValue(c);
-            if (v == null) continue;
-            var nv = RemapValue(v, map);
-            if (!ReferenceEquals(nv, v)) f.SetValue(c, nv);
-        }
-    }
-
-    /// <summary>Maps a field value into the copied tree: references inside it to their copies, lists and arrays copied.</summary>
-    internal static object? RemapValue(object? v, Dictionary<object, object> map)
-    {
-        switch (v)
-        {
-            case null: return null;
-            case SceneObject or Component: return map.TryGetValue(v, out var m) ? m : v;
-            case string: return v;
-            case IInstantiateCopy ic: return ic.CopyForInstantiate(x => RemapValue(x, map));
-            case Array arr when !arr.GetType().GetElementType()!.IsValueType:
-                {
-                    var copy = (Array)arr.Clone();
-                    for (int i = 0; i < copy.Length; i++) copy.SetValue(RemapValue(copy.GetValue(i), map), i);
-                    return copy;
-                }
-            case Array arr: return arr.Clone();
-            case IList list when v.GetType().IsGenericType && v.GetType().GetGenericTypeDefinition() == typeof(List<>):
-                {
-                    var copy = (IList)Activator.CreateInstance(v.GetType(), list.Count)!;
-                    foreach (var item in list) copy.Add(RemapValue(item, map));
-                    return copy;
-                }
-            default: return v;
-        }
     }
 }

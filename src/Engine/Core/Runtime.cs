@@ -8,18 +8,33 @@ namespace Engine;
 /// <summary>One engine instance: clock, objects, scenes, systems. The static facades reach the current one.</summary>
 public sealed class Runtime : IDisposable
 {
+    // Which runtime a facade call means: the one made on this thread, else the one whose code started this work (the
+    // value flows into tasks, thread-pool work and threads started from it), else the only one alive. Two live runtimes
+    // never fall back on each other.
     [ThreadStatic] private static Runtime? _threadCurrent;
-    private static Runtime? _current;
+    private static readonly AsyncLocal<Runtime?> FlowCurrent = new();
+    private static readonly List<Runtime> Live = new();
+    private static volatile Runtime? _soleLive;
+    private bool _disposed;
     private readonly SynchronizationContext? _previousContext;
     private readonly List<EngineSystem> _systems = new();
     private readonly bool _ownsDataDir;
     private bool _quitDone;
 
     /// <summary>The runtime the facades use.</summary>
-    public static Runtime Current => _threadCurrent ?? _current ?? throw new InvalidOperationException("No engine runtime is running.");
+    public static Runtime Current => CurrentOrNull ?? throw new InvalidOperationException("No engine runtime is running.");
 
     /// <summary>The current runtime, or null.</summary>
-    public static Runtime? CurrentOrNull => _threadCurrent ?? _current;
+    public static Runtime? CurrentOrNull
+    {
+        get
+        {
+            var t = _threadCurrent;
+            if (t != null) return t;
+            var f = FlowCurrent.Value;
+            return f != null && !f._disposed ? f : _soleLive;
+        }
+    }
 
     /// <summary>Makes a runtime that runs without a window (tests, batch runs).</summary>
     public static Runtime CreateHeadless(RuntimeOptions? options = null) => new(options ?? new RuntimeOptions { LogToConsole = false });
@@ -28,8 +43,13 @@ public sealed class Runtime : IDisposable
     public Runtime(RuntimeOptions options)
     {
         Options = options;
-        _current = this;
         _threadCurrent = this;
+        FlowCurrent.Value = this;
+        lock (Live)
+        {
+            Live.Add(this);
+            _soleLive = Live.Count == 1 ? this : null;
+        }
         Logger = new Logger { WriteToConsole = options.LogToConsole };
         Time = new TimeState();
         Lifecycle = new Lifecycle(this);
@@ -64,9 +84,7 @@ public sealed class Runtime : IDisposable
     {
         if (!string.IsNullOrEmpty(o.DataDir)) return Path.GetFullPath(o.DataDir);
         if (o.Headless) return Path.Combine(Path.GetTempPath(), o.GameName + "-headless-" + Environment.ProcessId + "-" + Guid.NewGuid().ToString("N")[..8]);
-        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        string root = !string.IsNullOrEmpty(xdg) ? xdg : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(root, o.GameName);
+        return Storage.DataFolder.DefaultPath(o.GameName);
     }
 
     /// <summary>Start options.</summary>
@@ -150,6 +168,15 @@ public sealed class Runtime : IDisposable
         }
         if (SynchronizationContext.Current == MainContext) SynchronizationContext.SetSynchronizationContext(_previousContext);
         if (_threadCurrent == this) _threadCurrent = null;
-        if (_current == this) _current = null;
+        if (FlowCurrent.Value == this) FlowCurrent.Value = null;
+        if (!_disposed)
+        {
+            _disposed = true;
+            lock (Live)
+            {
+                Live.Remove(this);
+                _soleLive = Live.Count == 1 ? Live[0] : null;
+            }
+        }
     }
 }

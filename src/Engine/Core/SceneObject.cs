@@ -33,6 +33,16 @@ public sealed partial class SceneObject
         if (_activeInHierarchy) Runtime.Lifecycle.Activate(Transform);
     }
 
+    /// <summary>Makes an object outside every scene around a transform copied by Instantiate.</summary>
+    internal SceneObject(string name, Runtime runtime, Transform transform)
+    {
+        Name = name;
+        Runtime = runtime;
+        Transform = transform;
+        transform._owner = this;
+        _components.Add(transform);
+    }
+
     /// <summary>Makes an object that lives outside every scene: a template for Instantiate. It never runs.</summary>
     public static SceneObject CreateTemplate(string name) => new(name, Engine.Runtime.Current, null, typeof(Transform));
 
@@ -144,13 +154,7 @@ public sealed partial class SceneObject
     internal void AttachClone(Component c)
     {
         c._owner = this;
-        if (c is Transform t)
-        {
-            Transform._owner = null;
-            _components[0] = t;
-            Transform = t;
-        }
-        else _components.Add(c);
+        _components.Add(c);
     }
 
     internal void RemoveComponentEntry(Component c) => _components.Remove(c);

@@ -19,6 +19,8 @@ public static class Scenes
     public static AsyncLoad LoadSceneAsync(int index) => M.LoadSceneAsync(index);
     /// <summary>Number of scenes in the build order.</summary>
     public static int SceneCountInBuild => M.SceneCountInBuild;
+    /// <summary>Hooks run once, after the current runtime's first scene load.</summary>
+    public static List<Action> AfterFirstSceneLoad => M.AfterFirstSceneLoad;
     /// <summary>Raised after a scene activates.</summary>
     public static event Action<Scene> SceneLoaded { add => M.SceneLoaded += value; remove => M.SceneLoaded -= value; }
 }

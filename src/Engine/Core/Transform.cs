@@ -18,6 +18,9 @@ public class Transform : Component
     /// <summary>Bumped on every change of this transform's world placement (its own or an ancestor's).</summary>
     public int ChangeStamp { get; private set; }
 
+    /// <summary>Told of every change of world placement (the physics world watches the transforms under its bodies and colliders).</summary>
+    internal Action<Transform>? PlacementWatcher;
+
     /// <summary>Set on every change; cleared by whoever reads it (layout, physics sync).</summary>
     public bool HasChanged { get; set; }
 
@@ -258,6 +261,7 @@ public class Transform : Component
         _worldDirty = true;
         HasChanged = true;
         ChangeStamp++;
+        PlacementWatcher?.Invoke(this);
         foreach (var c in _children) c.MarkChanged();
     }
 

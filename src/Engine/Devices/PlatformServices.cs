@@ -176,10 +176,7 @@ public sealed class PlatformServices : EngineSystem
         string id = Guid.NewGuid().ToString("N");
         try
         {
-            Directory.CreateDirectory(Runtime.DataDir);
-            string temp = path + ".tmp";
-            File.WriteAllText(temp, id + "\n");
-            File.Move(temp, path, overwrite: true);
+            Storage.DurableFile.Write(path, System.Text.Encoding.ASCII.GetBytes(id + "\n"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -216,7 +213,8 @@ public sealed class PlatformServices : EngineSystem
         return File.Exists(full) ? File.ReadAllText(full) : null;
     }
 
-    private static string DefaultVersion()
+    /// <summary>The version of the running program (its entry assembly), without build metadata.</summary>
+    public static string DefaultVersion()
     {
         var asm = Assembly.GetEntryAssembly();
         string? v = asm?.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;

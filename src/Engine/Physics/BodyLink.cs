@@ -29,6 +29,14 @@ internal sealed class BodyLink : IInstantiateCopy
     internal Vector2 SavedVelocity;
     internal float SavedAngularVelocity;
     internal bool MovedThisStep;
+    /// <summary>For interpolation: the body's pose before the last step, and whether the transform shows a blend now.</summary>
+    internal Vector2 PreviousPosition;
+    internal float PreviousAngle;
+    internal bool ShowsBlend;
+    /// <summary>Whether the body's triggers are swept along the current step, and its pose before the step.</summary>
+    internal bool Sweeps;
+    internal Vector2 SweepPosition;
+    internal float SweepAngle;
 
     /// <inheritdoc/>
     public object CopyForInstantiate(Func<object?, object?> remap) => new BodyLink();

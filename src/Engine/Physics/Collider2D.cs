@@ -121,10 +121,10 @@ public abstract class Collider2D : Component
     }
 
     /// <summary>Whether this collider touches another one now.</summary>
-    public bool IsTouching(Collider2D other) => PhysicsWorld.Touching(this, other, -1);
+    public bool IsTouching(Collider2D other) => ContactTouching.Touching(this, other, -1);
 
     /// <summary>Whether this collider touches any collider on the given layers.</summary>
-    public bool IsTouchingLayers(int layerMask = Physics2D.AllLayers) => PhysicsWorld.Touching(this, null, layerMask);
+    public bool IsTouchingLayers(int layerMask = Physics2D.AllLayers) => ContactTouching.Touching(this, null, layerMask);
 
     /// <summary>Writes the shape through the sink, in collider-local units (offset included).</summary>
     internal abstract void BuildShape(ShapeSink sink);

@@ -16,6 +16,8 @@ internal sealed class ContactPair
     internal bool WasTouching;
     /// <summary>A contact began since the last delivery (so a touch that also ended in between is not lost).</summary>
     internal bool Began;
+    /// <summary>A sweep of a fast trigger along the last step met the other collider.</summary>
+    internal bool Swept;
     /// <summary>Whether the pair was reported as a trigger pair.</summary>
     internal bool Trigger;
     /// <summary>Velocity of B's body relative to A's when the touch began.</summary>

@@ -9,10 +9,13 @@ namespace Engine.Physics;
 /// Collects the physics library's begin and end events per collider pair during a step, and after the step delivers
 /// enter, stay and exit callbacks to the components of both colliders' objects (and their bodies' objects). Callbacks
 /// may change anything, destroy bodies included: removals only lower the pairs' counts, and the next delivery reports them.
+/// A pair with a destroyed collider, body or object is not delivered any more; if it was touching, its living side hears
+/// the exit at the next delivery.
 /// </summary>
 internal sealed class ContactTracker
 {
     private const int Enter = 0, Stay = 1, Exit = 2;
+    private const int SideA = 1, SideB = 2;
 
     private readonly Dictionary<long, ContactPair> _pairs = new();
     private readonly List<ContactPair> _active = new();
@@ -79,11 +82,22 @@ internal sealed class ContactTracker
         pair.B = aFirst ? b : a;
         pair.Key = key;
         pair.Count = 0;
-        pair.WasTouching = pair.Began = pair.Trigger = false;
+        pair.WasTouching = pair.Began = pair.Trigger = pair.Swept = false;
         pair.Index = _active.Count;
         _active.Add(pair);
         _pairs.Add(key, pair);
         return pair;
+    }
+
+    /// <summary>Whether the pair was touching at the last delivery (swept hits of such pairs are old news).</summary>
+    internal bool WasTouching(Collider2D a, Collider2D b) => _pairs.TryGetValue(Key(a, b), out var p) && p.WasTouching;
+
+    /// <summary>A hit found by sweeping a fast trigger along its step: reported as an enter, then as the library sees the pair.</summary>
+    internal void AddSwept(Collider2D a, Collider2D b)
+    {
+        var pair = GetOrAdd(a, b);
+        if (pair.WasTouching) return;
+        pair.Swept = true;
     }
 
     // ---- delivery after the step ----
@@ -98,13 +112,20 @@ internal sealed class ContactTracker
             for (int i = 0; i < n && i < _active.Count; i++)
             {
                 var p = _active[i];
-                bool touching = p.Count > 0;
+                bool touching = p.Count > 0 || p.Swept;
                 bool trigger = p.A.IsTrigger || p.B.IsTrigger;
                 bool began = p.Began;
                 bool was = p.WasTouching, wasTrigger = p.Trigger;
                 p.WasTouching = touching;
                 p.Trigger = trigger;
-                p.Began = false;
+                p.Began = p.Swept = false;
+                if (Gone(p.A) || Gone(p.B))
+                {
+                    // Nothing more from a destroyed side; the other side hears that the touch is over.
+                    p.WasTouching = false;
+                    if (was) Report(p, Exit, wasTrigger, Gone(p.A) ? SideB : SideA);
+                    continue;
+                }
                 if (was)
                 {
                     if (!touching) Report(p, Exit, wasTrigger);
@@ -126,7 +147,7 @@ internal sealed class ContactTracker
             for (int i = _active.Count - 1; i >= 0; i--)
             {
                 var p = _active[i];
-                if (p.Count == 0 && !p.WasTouching && !p.Began) Drop(p);
+                if (p.Count == 0 && !p.WasTouching && !p.Began && !p.Swept) Drop(p);
             }
         }
         finally
@@ -151,20 +172,23 @@ internal sealed class ContactTracker
 
     private static bool Awake(Body? b) => b != null && b.Awake && b.BodyType != nkast.Aether.Physics2D.Dynamics.BodyType.Static;
 
-    private void Report(ContactPair p, int phase, bool trigger)
+    /// <summary>Destroyed (marked at once by Destroy), or carried by a destroyed body.</summary>
+    private static bool Gone(Collider2D c) => c.IsDestroyed || (c._link.Attached?.IsDestroyed ?? false);
+
+    private void Report(ContactPair p, int phase, bool trigger, int sides = SideA | SideB)
     {
         if (trigger)
         {
-            Send(p.A, phase, null, p.B);
-            Send(p.B, phase, null, p.A);
+            if ((sides & SideA) != 0) Send(p.A, phase, null, p.B);
+            if ((sides & SideB) != 0) Send(p.B, phase, null, p.A);
             return;
         }
         Vector2 rel = phase == Enter ? p.BeginVelocity : Velocity(p.B) - Velocity(p.A);
         p.ForA.Reset(p.A, p.B, rel);
         p.ForB.Reset(p.B, p.A, -rel);
         if (phase != Exit) GatherContacts(p);
-        Send(p.A, phase, p.ForA, null);
-        Send(p.B, phase, p.ForB, null);
+        if ((sides & SideA) != 0) Send(p.A, phase, p.ForA, null);
+        if ((sides & SideB) != 0) Send(p.B, phase, p.ForB, null);
     }
 
     private static Vector2 Velocity(Collider2D c) => c._link.Body?.LinearVelocity.ToNumerics() ?? Vector2.Zero;

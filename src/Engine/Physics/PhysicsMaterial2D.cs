@@ -24,18 +24,29 @@ public sealed class PhysicsMaterial2D
     public float Friction
     {
         get => _friction;
-        set { if (_friction != value) { _friction = Math.Max(0f, value); Version++; } }
+        set { if (_friction != value) { _friction = Math.Max(0f, value); Changed(); } }
     }
 
     /// <summary>Restitution, 0 (no bounce) to 1 (full bounce); two surfaces combine by the larger.</summary>
     public float Bounciness
     {
         get => _bounciness;
-        set { if (_bounciness != value) { _bounciness = Math.Clamp(value, 0f, 1f); Version++; } }
+        set { if (_bounciness != value) { _bounciness = Math.Clamp(value, 0f, 1f); Changed(); } }
     }
 
     /// <summary>Bumped on every change; colliders compare it before each step.</summary>
     internal int Version { get; private set; }
+
+    /// <summary>Bumped on a change of any material, so a world with no material changed since its last look skips the check.</summary>
+    internal static int AnyChange => _anyChange;
+
+    private static int _anyChange;
+
+    private void Changed()
+    {
+        Version++;
+        Interlocked.Increment(ref _anyChange);
+    }
 
     /// <inheritdoc/>
     public override string ToString() => $"{Name} (friction {Friction}, bounciness {Bounciness})";

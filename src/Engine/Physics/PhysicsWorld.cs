@@ -11,7 +11,8 @@ namespace Engine.Physics;
 /// 2. applies gravity scales and MovePosition requests;
 /// 3. steps the library (0.02 s, continuous collision against static and kinematic shapes, and between bullets);
 /// 4. writes moved bodies back to their transforms;
-/// 5. delivers the contacts collected during the step as enter, stay and exit callbacks.
+/// 5. sweeps continuous bodies along the step for trigger contacts they jumped over (the library does not);
+/// 6. delivers the contacts collected during the step as enter, stay and exit callbacks.
 /// Everything the game changes, from anywhere, is applied at once while the library is idle, or at step 1 at the latest.
 /// </summary>
 public sealed class PhysicsWorld : EngineSystem
@@ -22,6 +23,9 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly ContactTracker _contacts = new();
     private readonly PhysicsQueries _queries;
     private readonly ShapeSink _sink = new();
+    private readonly TriggerSweeper _sweeper;
+    private readonly MovedTransforms _moved = new();
+    private Rigidbody2D? _placedQuietly;
     private SolverIterations _iterations;
     private bool _syncing;
 
@@ -44,6 +48,7 @@ public sealed class PhysicsWorld : EngineSystem
             AutoClearForces = true,
         };
         _queries = new PhysicsQueries(this);
+        _sweeper = new TriggerSweeper(this);
     }
 
     /// <summary>The library world (for the adapter only).</summary>
@@ -96,13 +101,39 @@ public sealed class PhysicsWorld : EngineSystem
     // ---- the step ----
 
     /// <inheritdoc/>
+    public override void OnFixedStepStart() => BodyInterpolator.Restore(_bodies);
+
+    /// <summary>After the frame's steps: interpolated bodies show the pose a fraction of a step past their last-but-one pose.</summary>
+    public void ShowInterpolated(float fraction) => BodyInterpolator.Show(_bodies, fraction);
+
+    /// <summary>Puts a body's own pose back on its transform when it shows a blend.</summary>
+    internal void ShowPhysicsPose(Rigidbody2D rb) => BodyInterpolator.Restore(rb);
+
+    /// <inheritdoc/>
     public override void OnFixedStep(float dt)
     {
         SyncTransforms();
+        FindContactsOfPlacedBodies();
         BeforeStep(dt);
         _world.Step(dt, ref _iterations);
         AfterStep();
+        for (int i = 0; i < _bodies.Count; i++)
+            if (_bodies[i]._link.Sweeps) _sweeper.Sweep(_bodies[i], _contacts);
         _contacts.Deliver();
+        _sweeper.Restore();
+    }
+
+    /// <summary>Lets the library pair the shapes of bodies placed by code since the last step, so this step's contacts see them.</summary>
+    private void FindContactsOfPlacedBodies()
+    {
+        var rb = _placedQuietly;
+        _placedQuietly = null;
+        if (rb == null) return;
+        if (rb._link.World != this) rb = _bodies.Count > 0 ? _bodies[0] : null;
+        if (rb == null) return;
+        // Placing one body with contacts makes the library look at every move it buffered.
+        var b = rb._link.Body;
+        b.SetTransform(b.Position, b.Rotation);
     }
 
     private void BeforeStep(float dt)
@@ -115,6 +146,14 @@ public sealed class PhysicsWorld : EngineSystem
             var link = rb._link;
             var b = link.Body;
             link.MovedThisStep = false;
+            link.PreviousPosition = b.Position.ToNumerics();
+            link.PreviousAngle = b.Rotation;
+            link.Sweeps = TriggerSweeper.Wants(rb);
+            if (link.Sweeps)
+            {
+                link.SweepPosition = b.Position.ToNumerics();
+                link.SweepAngle = b.Rotation;
+            }
             if (!b.Enabled) continue;
             if (b.BodyType == BodyType.Dynamic && b.IgnoreGravity && b.Awake && rb.GravityScale != 0f)
                 b.ApplyForce(g * (rb.GravityScale * b.Mass), b.WorldCenter);
@@ -152,10 +191,15 @@ public sealed class PhysicsWorld : EngineSystem
     /// <summary>Writes a body's pose to its transform, keeping the transform's own tilt and mirroring.</summary>
     private static void WriteBack(Rigidbody2D rb)
     {
+        var b = rb._link.Body;
+        WritePose(rb, b.Position.ToNumerics(), b.Rotation);
+        rb._link.ShowsBlend = false;
+    }
+
+    /// <summary>Puts a pose on a body's transform (the body's own, or a blend shown between steps); the shapes stay as they are.</summary>
+    internal static void WritePose(Rigidbody2D rb, Vector2 p, float a)
+    {
         var link = rb._link;
-        var b = link.Body;
-        var p = b.Position.ToNumerics();
-        float a = b.Rotation;
         if (p == link.SyncedPosition && a == link.SyncedAngle) return;
         var t = rb.Transform;
         if (a != link.SyncedAngle)
@@ -177,6 +221,7 @@ public sealed class PhysicsWorld : EngineSystem
         _syncing = true;
         try
         {
+            _moved.Clear();
             for (int i = _bodies.Count - 1; i >= 0; i--)
             {
                 if (i >= _bodies.Count) continue;
@@ -201,11 +246,52 @@ public sealed class PhysicsWorld : EngineSystem
         }
     }
 
-    /// <summary>Syncs before a query when <see cref="AutoSyncTransforms"/> is on.</summary>
+    /// <summary>Before a query when <see cref="AutoSyncTransforms"/> is on: syncs only the transforms that moved since the last sync.</summary>
     internal void SyncIfAuto()
     {
-        if (AutoSyncTransforms && !_world.IsLocked) SyncTransforms();
+        if (!AutoSyncTransforms || _world.IsLocked || _syncing) return;
+        if (!_moved.Pending) return;
+        if (_moved.Overflow)
+        {
+            SyncTransforms();
+            return;
+        }
+        _syncing = true;
+        try
+        {
+            // Bodies first: a collider's placement is worked out in its body's frame.
+            for (int i = 0; i < _moved.Count; i++)
+            {
+                var list = _moved[i].SceneObject.ComponentList;
+                for (int k = 0; k < list.Count; k++)
+                    if (list[k] is Rigidbody2D rb && rb._link.World == this && !rb.IsDestroyed && rb.Transform.ChangeStamp != rb._link.Stamp)
+                        PlaceBody(rb);
+            }
+            for (int i = 0; i < _moved.Count; i++)
+            {
+                var list = _moved[i].SceneObject.ComponentList;
+                for (int k = 0; k < list.Count; k++)
+                    if (list[k] is Collider2D c && c._link.World == this && !c.IsDestroyed && c.Transform.ChangeStamp != c._link.Stamp)
+                        Place(c);
+            }
+            bool materials = _moved.MaterialsChanged;
+            _moved.Clear();
+            if (materials)
+            {
+                for (int i = 0; i < _colliders.Count; i++)
+                {
+                    var c = _colliders[i];
+                    var m = c.EffectiveMaterial;
+                    if (m != c._link.Material || (m != null && m.Version != c._link.MaterialVersion)) RefreshMaterial(c);
+                }
+            }
+        }
+        finally
+        {
+            _syncing = false;
+        }
     }
+
 
     /// <summary>Brings one collider (and its body) up to date with its transform.</summary>
     internal void SyncOne(Collider2D c)
@@ -216,26 +302,31 @@ public sealed class PhysicsWorld : EngineSystem
         if (c.Transform.ChangeStamp != c._link.Stamp) Place(c);
     }
 
-    private static void PlaceBody(Rigidbody2D rb)
+    private void PlaceBody(Rigidbody2D rb)
     {
         var link = rb._link;
         var b = link.Body;
         var m = Pose2D.World(rb.Transform);
         var p = new Vector2(m.M31, m.M32);
         float a = Pose2D.Angle(m);
-        b.SetTransform(p.ToAether(), a);
+        // New contacts are looked for once, before the next step, not after every move (queries do not need them).
+        var pa = p.ToAether();
+        b.SetTransformIgnoreContacts(ref pa, a);
+        _placedQuietly = rb;
         if (b.BodyType == BodyType.Dynamic) b.Awake = true;
         link.SyncedPosition = p;
         link.SyncedAngle = a;
         link.Stamp = rb.Transform.ChangeStamp;
+        BodyInterpolator.Forget(rb);
     }
 
     /// <summary>Moves a body and its transform at once (Rigidbody2D.Position and Rotation).</summary>
-    internal void TeleportBody(Rigidbody2D rb, Vector2 position, float angle)
+    internal void TeleportBody(Rigidbody2D rb, Vector2 position, float angle, bool blendFromBefore = false)
     {
         var b = rb.Body;
         b.SetTransform(position.ToAether(), angle);
         if (b.BodyType == BodyType.Dynamic) b.Awake = true;
+        if (!blendFromBefore) BodyInterpolator.Forget(rb);
         WriteBack(rb);
     }
 
@@ -249,6 +340,7 @@ public sealed class PhysicsWorld : EngineSystem
         link.World = this;
         link.Index = _bodies.Count;
         _bodies.Add(rb);
+        _moved.Watch(rb.Transform);
         b.Enabled = true;
         _world.Add(b);
         PlaceBody(rb);
@@ -262,6 +354,7 @@ public sealed class PhysicsWorld : EngineSystem
     {
         var link = rb._link;
         if (link.World != this) return;
+        BodyInterpolator.Restore(rb);
         var colliders = link.Colliders.ToArray();
         foreach (var c in colliders)
         {
@@ -292,6 +385,7 @@ public sealed class PhysicsWorld : EngineSystem
         link.World = this;
         link.Index = _colliders.Count;
         _colliders.Add(c);
+        _moved.Watch(c.Transform);
         link.LayerHandler ??= _ => Refilter(c);
         c.SceneObject.LayerChanged += link.LayerHandler;
         Place(c, true);
@@ -484,31 +578,6 @@ public sealed class PhysicsWorld : EngineSystem
         foreach (var c in _colliders) Refilter(c);
     }
 
-    // ---- touching tests ----
-
-    internal static bool Touching(Collider2D self, Collider2D? other, int mask)
-    {
-        var body = self._link.Body;
-        if (body == null) return false;
-        for (var edge = body.ContactList; edge != null; edge = edge.Next)
-        {
-            var ct = edge.Contact;
-            if (!ct.IsTouching || !ct.Enabled) continue;
-            object ta = ct.FixtureA.Tag, tb = ct.FixtureB.Tag;
-            Collider2D? o = ReferenceEquals(ta, self) ? tb as Collider2D : ReferenceEquals(tb, self) ? ta as Collider2D : null;
-            if (o == null || o._owner == null) continue;
-            if (other != null ? ReferenceEquals(o, other) : (mask & (1 << o._owner.Layer)) != 0) return true;
-        }
-        return false;
-    }
-
-    internal static bool Touching(Rigidbody2D rb, Collider2D? other, int mask)
-    {
-        foreach (var c in rb._link.Colliders)
-            if (Touching(c, other, mask)) return true;
-        return false;
-    }
-
     /// <inheritdoc/>
     public override void Dispose()
     {
@@ -518,5 +587,6 @@ public sealed class PhysicsWorld : EngineSystem
         _contacts.Clear();
         _bodies.Clear();
         _colliders.Clear();
+        _moved.Clear();
     }
 }

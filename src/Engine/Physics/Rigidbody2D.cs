@@ -7,6 +7,9 @@ namespace Engine.Physics;
 /// A 2D body: the colliders on its object and below it move with it. Gravity scale, mass and drag apply as set here;
 /// the object's transform follows the body after each physics step, and moving the transform by code (or a tween) moves
 /// the body before the next one. Angles are in degrees, as everywhere in the engine.
+/// Contacts: the library pairs shapes only when one of the two bodies is dynamic, so a kinematic body gets no contacts
+/// with static or kinematic colliders (use an overlap query there). Contact callbacks reach every component of the
+/// collider's object and of the body's object, disabled components included.
 /// </summary>
 public sealed class Rigidbody2D : Component
 {
@@ -26,6 +29,7 @@ public sealed class Rigidbody2D : Component
     private bool _hasCustomInertia;
     private float _customInertia;
     private PhysicsMaterial2D? _material;
+    private RigidbodyInterpolation2D _interpolation;
     internal BodyLink _link = new();
 
     /// <summary>The library body, set up from this component's settings on first use.</summary>
@@ -184,6 +188,21 @@ public sealed class Rigidbody2D : Component
         }
     }
 
+    /// <summary>Whether the object shows a pose blended between the last two physics steps (rendering and LateUpdate see it;
+    /// FixedUpdate and the step see the physics pose). Moving the transform by code still teleports the body.</summary>
+    public RigidbodyInterpolation2D Interpolation
+    {
+        get => _interpolation;
+        set
+        {
+            if (_interpolation == value) return;
+            _interpolation = value;
+            _link.PreviousPosition = Body.Position.ToNumerics();
+            _link.PreviousAngle = Body.Rotation;
+            if (value == RigidbodyInterpolation2D.None) _link.World?.ShowPhysicsPose(this);
+        }
+    }
+
     /// <summary>Material for attached colliders that have none of their own.</summary>
     public PhysicsMaterial2D? SharedMaterial
     {
@@ -285,12 +304,14 @@ public sealed class Rigidbody2D : Component
     public bool IsAwake() => Body.Awake;
 
     /// <summary>Whether any of the body's colliders touches a collider now.</summary>
-    public bool IsTouching(Collider2D other) => PhysicsWorld.Touching(this, other, -1);
+    public bool IsTouching(Collider2D other) => ContactTouching.Touching(this, other, -1);
 
     /// <summary>Whether any of the body's colliders touches a collider on the given layers.</summary>
-    public bool IsTouchingLayers(int layerMask = Physics2D.AllLayers) => PhysicsWorld.Touching(this, null, layerMask);
+    public bool IsTouchingLayers(int layerMask = Physics2D.AllLayers) => ContactTouching.Touching(this, null, layerMask);
 
     // ---- engine side ----
+
+    internal bool Interpolates => _interpolation == RigidbodyInterpolation2D.Interpolate;
 
     private void Configure()
     {

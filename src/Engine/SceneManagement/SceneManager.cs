@@ -24,7 +24,7 @@ public sealed class SceneManager
     public event Action<Scene> SceneLoaded = delegate { };
 
     /// <summary>Hooks run once, after the first scene load (start-up code of service modules).</summary>
-    public static readonly List<Action> AfterFirstSceneLoad = new();
+    public List<Action> AfterFirstSceneLoad { get; } = new();
 
     /// <summary>The scene that holds objects kept across loads.</summary>
     public Scene PersistentScene { get; }
@@ -122,6 +122,10 @@ public sealed class SceneManager
     private void Activate(Scene scene)
     {
         var old = _active;
+        foreach (var system in _runtime.Systems)
+        {
+            try { system.OnSceneUnloading(old); } catch (Exception e) { Log.Exception(e); }
+        }
         // The old scene is disabled and destroyed before the new one wakes; objects its teardown callbacks make land in
         // the old scene too, so repeat until it is empty rather than leave them running unreachable.
         for (int pass = 0; old.Roots.Count > 0 && pass < 16; pass++)

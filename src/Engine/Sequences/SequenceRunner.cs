@@ -98,6 +98,8 @@ public sealed class SequenceRunner
             if (s.Stack.Count == 0) { s.IsDone = true; return; }
             var top = s.Stack.Peek();
             bool moved;
+            var lifecycle = _runtime.Lifecycle;
+            var outer = lifecycle.Enter(s.Owner);
             try { moved = top.MoveNext(); }
             catch (Exception e)
             {
@@ -105,6 +107,7 @@ public sealed class SequenceRunner
                 Stop(s);
                 return;
             }
+            finally { lifecycle.Leave(outer); }
             if (s.IsDone) return;
             if (!moved) { s.Stack.Pop(); continue; }
             s.WaitFrame = time.FrameCount;

@@ -25,6 +25,8 @@ public static class Prefs
     public static void DeleteKey(string key) => S.DeleteKey(key);
     /// <summary>Removes every key.</summary>
     public static void DeleteAll() => S.DeleteAll();
-    /// <summary>Writes the store to disk now.</summary>
+    /// <summary>Asks for a save; every save asked for in a frame is written once, at the end of the frame.</summary>
     public static void Save() => S.Save();
+    /// <summary>Writes the store to disk now; false (with the error logged) when it could not.</summary>
+    public static bool SaveNow() => S.SaveNow();
 }

@@ -6,8 +6,9 @@ namespace Engine.Storage;
 
 /// <summary>
 /// Int, float and string preferences under case-sensitive keys, one type per key, kept in one JSON file.
-/// The file is read on first use; <see cref="Save"/> writes a temporary file, flushes it to disk and renames it over the old one,
-/// so a crash leaves either the old or the new file. Unsaved changes are saved when the application quits.
+/// The file is read on first use. Saves asked for during a frame are written once at its end, through a temporary file
+/// flushed to disk and renamed over the old one, so a crash leaves either the old or the new file. Unsaved changes are
+/// saved when the application quits. Content that does not parse is kept aside; a file that cannot be read is never written over.
 /// </summary>
 public sealed class PrefsStore : EngineSystem
 {
@@ -18,10 +19,20 @@ public sealed class PrefsStore : EngineSystem
     // Section names of the file, one per value kind.
     private static readonly string[] SectionNames = { "int", "float", "string" };
 
+    private static readonly byte[] Utf8Bom = { 0xEF, 0xBB, 0xBF };
+    private const int ReadAttempts = 3;
+    private const int ReadRetryDelayMs = 50;
+
     private readonly object _lock = new();
     private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
     private bool _loaded;
     private bool _dirty;
+    private bool _saveRequested;
+    private string? _readFailure;
+    private string? _lastSaveError;
+
+    /// <summary>Runs after the other systems at the end of a frame and at quit, so their last changes make the write.</summary>
+    public override int Order => 1000;
 
     /// <summary>Makes a store over a file (not read until first use).</summary>
     public PrefsStore(string filePath) => FilePath = Path.GetFullPath(filePath);
@@ -101,37 +112,79 @@ public sealed class PrefsStore : EngineSystem
         }
     }
 
-    /// <summary>Writes the file now (atomically); a failure is logged and the changes stay unsaved.</summary>
+    /// <summary>
+    /// Asks for a save. Inside a running frame, every save asked for until the frame ends becomes one write at its end;
+    /// a store outside a runtime writes at once. A failed write is logged as an error (see <see cref="LastSaveError"/>).
+    /// </summary>
     public void Save()
+    {
+        if (Runtime is null) { SaveNow(); return; }
+        lock (_lock) _saveRequested = true;
+    }
+
+    /// <summary>Whether a save was asked for and is not written yet.</summary>
+    public bool SavePending
+    {
+        get { lock (_lock) return _saveRequested; }
+    }
+
+    /// <summary>Why the last write failed, or null after a good one.</summary>
+    public string? LastSaveError
+    {
+        get { lock (_lock) return _lastSaveError; }
+    }
+
+    /// <summary>Writes the file now (atomically); answers false, with the reason logged and kept in <see cref="LastSaveError"/>, when it could not.</summary>
+    public bool SaveNow()
     {
         lock (_lock)
         {
+            _saveRequested = false;
             EnsureLoaded();
-            byte[] json = Serialize();
-            string temp = FilePath + ".tmp";
+            if (_readFailure != null)
+            {
+                // Writing now would replace a good file we merely failed to read.
+                return Fail($"Prefs: not saved, because {FilePath} could not be read at start ({_readFailure}); the file is left as it was.");
+            }
             try
             {
-                Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-                using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-                {
-                    fs.Write(json);
-                    fs.Flush(flushToDisk: true);
-                }
-                File.Move(temp, FilePath, overwrite: true);
+                DurableFile.Write(FilePath, Serialize());
                 _dirty = false;
+                _lastSaveError = null;
+                return true;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Error($"Prefs: could not save {FilePath}: {e.Message}");
-                try { File.Delete(temp); } catch (Exception) { /* the temporary file may not exist */ }
+                return Fail($"Prefs: could not save {FilePath}: {e.Message}");
             }
         }
+    }
+
+    /// <summary>Writes a save asked for in this frame (end of frame).</summary>
+    public override void OnFrameEnd()
+    {
+        if (SavePending) SaveNow();
     }
 
     /// <inheritdoc/>
     public override void OnQuit()
     {
-        if (IsDirty) Save();
+        bool due;
+        lock (_lock) due = _dirty || _saveRequested;
+        if (due) SaveNow();
+    }
+
+    /// <summary>Writes a save still pending, so a runtime torn down between frames loses nothing asked for.</summary>
+    public override void Dispose()
+    {
+        if (SavePending) SaveNow();
+    }
+
+    private bool Fail(string message)
+    {
+        _lastSaveError = message;
+        Log.Error(message);
+        return false;
     }
 
     private bool TryGet(string key, Kind kind, out Entry entry)
@@ -160,23 +213,62 @@ public sealed class PrefsStore : EngineSystem
     {
         if (_loaded) return;
         _loaded = true;
+        DurableFile.DeleteLeftovers(FilePath);
         if (!File.Exists(FilePath)) return;
+        byte[]? bytes = ReadWithRetries(out string? failure);
+        if (bytes == null)
+        {
+            _readFailure = failure;
+            Log.Error($"Prefs: {FilePath} could not be read ({failure}); playing with default preferences, and the file is left untouched. Check its permissions and restart the game.");
+            return;
+        }
+        var dropped = new List<string>();
         try
         {
-            Parse(File.ReadAllBytes(FilePath));
+            Parse(bytes, dropped);
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or FormatException)
         {
             _values.Clear();
             MoveAside(e.Message);
+            return;
+        }
+        if (dropped.Count == 0) return;
+        foreach (var d in dropped) Log.Warning($"Prefs: dropped the unreadable entry {d} of {FilePath}.");
+        KeepCopyAside(dropped.Count);
+        _dirty = true;
+    }
+
+    // Only content that does not parse is corruption; a read that fails (permissions, a passing lock) is retried briefly.
+    private byte[]? ReadWithRetries(out string? failure)
+    {
+        failure = null;
+        for (int attempt = 0; ; attempt++)
+        {
+            try { return File.ReadAllBytes(FilePath); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                if (attempt >= ReadAttempts - 1)
+                {
+                    failure = e.Message;
+                    return null;
+                }
+                Thread.Sleep(ReadRetryDelayMs);
+            }
         }
     }
 
-    private void MoveAside(string reason)
+    private string AsidePath()
     {
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string aside = FilePath + ".corrupt-" + stamp;
         for (int i = 1; File.Exists(aside); i++) aside = FilePath + ".corrupt-" + stamp + "-" + i;
+        return aside;
+    }
+
+    private void MoveAside(string reason)
+    {
+        string aside = AsidePath();
         try
         {
             File.Move(FilePath, aside);
@@ -188,31 +280,73 @@ public sealed class PrefsStore : EngineSystem
         }
     }
 
-    private void Parse(byte[] bytes)
+    // The good entries stay in use; the original goes aside whole so nothing of the dropped ones is lost.
+    private void KeepCopyAside(int dropped)
     {
-        using var doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { AllowTrailingCommas = true });
+        string aside = AsidePath();
+        try
+        {
+            File.Copy(FilePath, aside);
+            Log.Warning($"Prefs: {dropped} unreadable entries dropped; the original file is kept as {Path.GetFileName(aside)}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Prefs: {dropped} unreadable entries dropped; the original file could not be kept aside ({e.Message}).");
+        }
+    }
+
+    private void Parse(byte[] bytes, List<string> dropped)
+    {
+        ReadOnlyMemory<byte> json = bytes;
+        if (json.Span.StartsWith(Utf8Bom)) json = json[Utf8Bom.Length..];
+        using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true });
         if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException("the top level is not an object");
         for (int k = 0; k < SectionNames.Length; k++)
         {
             if (!doc.RootElement.TryGetProperty(SectionNames[k], out var section)) continue;
-            if (section.ValueKind != JsonValueKind.Object) throw new FormatException($"\"{SectionNames[k]}\" is not an object");
+            if (section.ValueKind != JsonValueKind.Object)
+            {
+                dropped.Add($"\"{SectionNames[k]}\" (not an object)");
+                continue;
+            }
             foreach (var p in section.EnumerateObject())
-                _values[p.Name] = ReadEntry((Kind)k, p.Value);
+            {
+                if (TryReadEntry((Kind)k, p.Value, out var entry)) _values[p.Name] = entry;
+                else dropped.Add($"\"{SectionNames[k]}\".\"{p.Name}\" ({p.Value.ValueKind})");
+            }
         }
     }
 
-    private static Entry ReadEntry(Kind kind, JsonElement v) => kind switch
+    private static bool TryReadEntry(Kind kind, JsonElement v, out Entry entry)
     {
-        Kind.Int => new Entry(kind, v.GetInt32(), 0f, null),
-        Kind.Float => new Entry(kind, 0, ReadFloat(v), null),
-        _ => new Entry(kind, 0, 0f, v.GetString() ?? throw new FormatException("a string value is null")),
-    };
+        entry = default;
+        switch (kind)
+        {
+            case Kind.Int when v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i):
+                entry = new Entry(kind, i, 0f, null);
+                return true;
+            case Kind.Float when TryReadFloat(v, out float f):
+                entry = new Entry(kind, 0, f, null);
+                return true;
+            case Kind.String when v.ValueKind == JsonValueKind.String:
+                entry = new Entry(kind, 0, 0f, v.GetString()!);
+                return true;
+            default:
+                return false;
+        }
+    }
 
     // Non-finite floats have no JSON number form; they are stored as the strings "NaN", "Infinity" and "-Infinity".
-    private static float ReadFloat(JsonElement v) =>
-        v.ValueKind == JsonValueKind.String
-            ? float.Parse(v.GetString()!, NumberStyles.Float, CultureInfo.InvariantCulture)
-            : v.GetSingle();
+    private static bool TryReadFloat(JsonElement v, out float f)
+    {
+        f = 0f;
+        return v.ValueKind switch
+        {
+            JsonValueKind.Number => v.TryGetSingle(out f),
+            JsonValueKind.String => float.TryParse(v.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out f),
+            _ => false,
+        };
+    }
 
     private byte[] Serialize()
     {

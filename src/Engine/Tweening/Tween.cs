@@ -7,6 +7,8 @@ namespace Engine.Tweening;
 /// A running animation of a value over time: delay, duration, ease, loops and callbacks. Made by the static factories
 /// (<see cref="To{T}(object?, Func{T}, Action{T}, T, float)"/>, <see cref="Sequence"/>, the transform extensions ...),
 /// advanced by the <see cref="TweenSystem"/> each frame and yieldable from a timed sequence until it completes or is killed.
+/// A tween belongs to its link, else its target, else the component whose code made it, else the scene being built or
+/// active then; it ends when that scene unloads, so one that must live on links to a kept object.
 /// </summary>
 public abstract class Tween : IWait
 {
@@ -28,12 +30,17 @@ public abstract class Tween : IWait
     internal double _position;
     internal int _loop;
     internal object? _link;
+    private readonly Component? _creator;
+    private readonly Scene _creationScene;
     internal Action? _onStart, _onUpdate, _onComplete, _onKill, _onStepComplete;
     private TaskCompletionSource? _done;
 
     internal Tween(float duration, Ease ease)
     {
         _system = SystemCache<TweenSystem>.Get();
+        var rt = _system.Runtime;
+        _creator = rt.Lifecycle.Running;
+        _creationScene = rt.Scenes.CreationScene;
         _duration = MathF.Max(0f, duration);
         _ease = ease;
         _system.Add(this);
@@ -113,7 +120,7 @@ public abstract class Tween : IWait
     /// <summary>An empty chain to fill with Append, Join, Insert and callbacks.</summary>
     public static TweenSequence Sequence() => new();
 
-    /// <summary>Calls an action after a delay in scaled (or real) seconds, as a tween that can be killed.</summary>
+    /// <summary>Calls an action after a delay in scaled (or real) seconds, as a tween that can be killed; it ends unfired with its owner's scene.</summary>
     public static TweenSequence Delay(float seconds, Action callback, bool realTime = false)
     {
         var s = new TweenSequence();
@@ -226,6 +233,19 @@ public abstract class Tween : IWait
         Goto(_position + dt, callbacks: true);
         if (IsComplete && _autoKill) MarkKilled();
     }
+
+    /// <summary>
+    /// The scene whose unloading ends this tween: that of its link, else of its target, else of the component that made it,
+    /// else the scene that was being built or was active when it was made.
+    /// </summary>
+    internal Scene OwnerScene() => SceneOf(_link) ?? SceneOf(Target) ?? SceneOf(_creator) ?? _creationScene;
+
+    private static Scene? SceneOf(object? o) => o switch
+    {
+        Component { _owner: { } owner } => owner.Scene,
+        SceneObject s => s.Scene,
+        _ => null,
+    };
 
     internal bool TargetGone() =>
         IsGone(Target) || IsGone(_link);

@@ -64,14 +64,14 @@ public static class TweenOptions
         return tween;
     }
 
-    /// <summary>Ties the tween's life to an object: it is killed when the object is destroyed.</summary>
+    /// <summary>Ties the tween's life to an object: it is killed when the object is destroyed, and lives on across scene loads when the object does.</summary>
     public static T SetLink<T>(this T tween, SceneObject owner) where T : Tween
     {
         tween._link = owner;
         return tween;
     }
 
-    /// <summary>Ties the tween's life to a component: it is killed when the component is destroyed.</summary>
+    /// <summary>Ties the tween's life to a component: it is killed when the component is destroyed, and lives on across scene loads when its object does.</summary>
     public static T SetLink<T>(this T tween, Component owner) where T : Tween
     {
         tween._link = owner;

@@ -111,6 +111,13 @@ public sealed class TweenSystem : EngineSystem
     }
 
     /// <inheritdoc/>
+    public override void OnSceneUnloading(Scene scene)
+    {
+        foreach (var t in Snapshot())
+            if (t.IsActive && t._parent == null && t.OwnerScene() == scene) t.MarkKilled();
+    }
+
+    /// <inheritdoc/>
     public override void Dispose()
     {
         _tweens.Clear();

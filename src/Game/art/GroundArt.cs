@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Assets;
 using Engine.Rendering;
 
 namespace Game.Art;
@@ -36,16 +37,16 @@ public static class GroundArt
         Enumerable.Range(0, GroundLocations.Count).Select(l => new Lazy<Texture2D[]>(() => Generate(l))).ToArray();
 
     /// <summary>
-    /// Registers the twenty ground textures for every runtime; a location is painted on the first load of any of its
-    /// textures and kept for the process (the builders copy them, so they are never changed).
+    /// Registers the twenty ground textures in a runtime's catalogue; a location is painted on the first load of any of
+    /// its textures and kept for the process (the builders copy them, so they are never changed).
     /// </summary>
-    public static void Register()
+    public static void Register(AssetCatalog catalog)
     {
         for (int loc = 0; loc < GroundLocations.Count; loc++)
             for (int k = 0; k < TexturesPerLocation; k++)
             {
                 int l = loc, i = k;
-                Resources.RegisterGlobalFactory<Texture2D>(PathOf(l, i), () => Painted[l].Value[i]);
+                catalog.RegisterFactory<Texture2D>(PathOf(l, i), () => Painted[l].Value[i]);
             }
     }
 

@@ -14,13 +14,13 @@ public static class SoundObjects
     /// <summary>Name of the battle sound holder's talk group, whose children are the talk lines.</summary>
     public const string WormTalk = "worms_talk";
 
-    /// <summary>Catalogues every clip of the bank as "Sounds/" + name for every runtime; registering again replaces the same entries.</summary>
-    public static void RegisterResources()
+    /// <summary>Catalogues every clip of the bank as "Sounds/" + name in a runtime's catalogue; registering again replaces the same entries.</summary>
+    public static void RegisterResources(AssetCatalog catalog)
     {
         foreach (var entry in SoundBank.Entries)
         {
             string name = entry.Name;
-            AssetCatalog.RegisterGlobalFactory(SoundBank.ResourceFolder + name, () => SoundBank.GetClip(name)!, typeof(AudioClip));
+            catalog.RegisterFactory<AudioClip>(SoundBank.ResourceFolder + name, () => SoundBank.GetClip(name)!);
         }
     }
 

@@ -3,6 +3,7 @@ using System.Xml;
 using System.Xml.Linq;
 using Engine;
 using Engine.Assets;
+using Game.Frame;
 
 namespace Game.Campaign;
 
@@ -228,14 +229,11 @@ public sealed class LevelManager
         XDocument doc;
         try
         {
-            // The file is plain data: no DTD, no external entities.
-            var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Ignore, XmlResolver = null };
-            using var reader = XmlReader.Create(new StringReader(text), settings);
-            doc = XDocument.Load(reader);
+            doc = PlainXml.Parse(text);
         }
         catch (XmlException e)
         {
-            Log.Info("Warning! levels.xml is not valid XML (" + e.Message + "). Check levels.xml");
+            Log.Info("Warning! levels.xml is not valid XML (" + PlainXml.Describe(e) + "). Check levels.xml");
             return;
         }
         var root = doc.Root;

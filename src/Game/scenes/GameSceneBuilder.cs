@@ -31,6 +31,7 @@ public static class GameSceneBuilder
         var camera = cameraObject.AddComponent<Camera>();
         camera.BackgroundColor = GroundArt.StyleOf(BaseProfile.currentLevelMap).Sky;
         FrameBattlefield(camera);
+        cameraObject.AddComponent<BattlefieldFrame>();
 
         // Each builder takes one 1024 x 1024 texture that spans 20 x 20 units: 16 x 16 blocks of 64 pixels.
         var ground = new SceneObject("Ground");

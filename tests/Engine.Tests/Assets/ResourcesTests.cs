@@ -16,11 +16,7 @@ public sealed class ResourcesTests : IDisposable
 {
     private readonly TestRuntime _t = new();
 
-    public void Dispose()
-    {
-        AssetCatalog.ClearGlobalFactories();
-        _t.Dispose();
-    }
+    public void Dispose() => _t.Dispose();
 
     [Fact]
     public void RegisteredInstancesAndFactoriesLoadByPathAndType()
@@ -76,23 +72,6 @@ public sealed class ResourcesTests : IDisposable
         Assert.Contains("Привет", xml.Text);
         Assert.Contains("\"menu\"", Resources.Load<TextAsset>("ui/menu")!.Text);
         Assert.Null(Resources.Load<TextAsset>("menu"));
-    }
-
-    [Fact]
-    public void GlobalFactoriesServeEveryRuntimeWithItsOwnInstance()
-    {
-        int made = 0;
-        Resources.RegisterGlobalFactory("Shared/thing", () => new Sheet { Name = "made " + ++made });
-        Resources.RegisterFactory("Local/thing", () => new Sheet());
-        var first = Resources.Load<Sheet>("Shared/thing");
-        Assert.Same(first, Resources.Load<Sheet>("Shared/thing"));
-        _t.Rt.Dispose();
-        using var next = new TestRuntime();
-        var second = Resources.Load<Sheet>("Shared/thing");
-        Assert.NotNull(second);
-        Assert.NotSame(first, second);
-        Assert.Equal(2, made);
-        Assert.Null(Resources.Load<Sheet>("Local/thing"));
     }
 
     [Fact]

@@ -142,4 +142,23 @@ public sealed class WavReaderTests
         new System.Random(1).NextBytes(bytes);
         Assert.Throws<InvalidDataException>(() => AudioClip.LoadOgg(new MemoryStream(bytes), "noise"));
     }
+
+    [Theory]
+    [InlineData(4)]
+    [InlineData(8)]
+    public void FloatSamplesOutsideFullScaleAreClampedAndNonFiniteOnesSilenced(int width)
+    {
+        double[] stored = [double.NaN, double.PositiveInfinity, double.NegativeInfinity, 5.0, -7.0, 0.5, 1e300, -0.25];
+        float[] expected = [0f, 0f, 0f, 1f, -1f, 0.5f, width == 4 ? 0f : 1f, -0.25f];
+        var file = Wav(3, width * 8, false);
+        int data = file.AsSpan().IndexOf("data"u8) + 8;
+        Array.Resize(ref file, data + stored.Length * width);
+        BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(data - 4), stored.Length * width);
+        for (int i = 0; i < stored.Length; i++)
+        {
+            if (width == 4) BinaryPrimitives.WriteSingleLittleEndian(file.AsSpan(data + i * 4), (float)stored[i]);
+            else BinaryPrimitives.WriteDoubleLittleEndian(file.AsSpan(data + i * 8), stored[i]);
+        }
+        Assert.Equal(expected, WavReader.Decode(file, "loud").Data);
+    }
 }

@@ -14,6 +14,15 @@ public sealed class Holder : Component
     public string Text = "";
 }
 
+public sealed class TableHolder : Component
+{
+    public readonly Dictionary<string, int> Counts = new(StringComparer.OrdinalIgnoreCase);
+    public Dictionary<Component, SceneObject> Links = new();
+    public HashSet<SceneObject> Seen = new();
+    public object? Loose;
+    public IReadOnlyList<Transform>? Path;
+}
+
 [Collection("Runtime")]
 public sealed class InstantiateTests : IDisposable
 {
@@ -65,6 +74,40 @@ public sealed class InstantiateTests : IDisposable
         Assert.Same(h, h.Self);
         Assert.True(copy.ActiveInHierarchy);
         Assert.False(root.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void TablesAndSetsAreCopiedWithTheirComparersAndRemappedEntries()
+    {
+        var outside = new SceneObject("outside");
+        var root = SceneObject.CreateTemplate("root");
+        var child = SceneObject.CreateTemplate("child");
+        child.Transform.SetParent(root.Transform);
+        var h = root.AddComponent<TableHolder>();
+        h.Counts["Grenade"] = 3;
+        h.Links[h] = child;
+        h.Links[outside.Transform] = outside;
+        h.Seen.Add(child);
+        h.Seen.Add(outside);
+        h.Loose = new List<SceneObject> { child };
+        h.Path = new[] { child.Transform };
+
+        var a = SceneObject.Instantiate(root).GetComponent<TableHolder>()!;
+        var b = SceneObject.Instantiate(root).GetComponent<TableHolder>()!;
+        var aChild = a.Transform.GetChild(0).SceneObject;
+
+        a.Counts["grenade"]--;
+        a.Seen.Clear();
+        Assert.Equal(3, h.Counts["GRENADE"]);
+        Assert.Equal(3, b.Counts["grenade"]);
+        Assert.Equal(2, h.Seen.Count);
+        Assert.Equal(new[] { b.Transform.GetChild(0).SceneObject, outside }, b.Seen.OrderBy(o => o.Name));
+        Assert.Same(aChild, a.Links[a]);
+        Assert.Same(outside, a.Links[outside.Transform]);
+        Assert.False(a.Links.ContainsKey(h));
+        Assert.Same(aChild, Assert.IsType<List<SceneObject>>(a.Loose)[0]);
+        Assert.Same(aChild.Transform, a.Path![0]);
+        Assert.Same(child.Transform, h.Path![0]);
     }
 
     [Fact]

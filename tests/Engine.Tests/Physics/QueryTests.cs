@@ -155,6 +155,45 @@ public sealed class QueryTests
         Assert.Null(Physics2D.OverlapPoint(Vector2.Zero, triggers: QueryTriggers.Ignore));
     }
 
+    public static TheoryData<string> Moves() => new() { "static", "parent", "scale", "body", "child of body", "reparent" };
+
+    [Theory]
+    [MemberData(nameof(Moves))]
+    public void QueriesBetweenStepsSeeWhatCodeMoved(string move)
+    {
+        using var rt = new TestRuntime();
+        var holder = new SceneObject("holder");
+        var o = new SceneObject("box");
+        o.Transform.SetParent(holder.Transform, false);
+        var box = o.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(0.5f, 0.5f);
+        Rigidbody2D? rb = null;
+        if (move is "body" or "child of body")
+        {
+            rb = (move == "body" ? o : holder).AddComponent<Rigidbody2D>();
+            rb.GravityScale = 0;
+        }
+        var other = new SceneObject("other");
+        other.Transform.Position = new Vector3(7, 0, 0);
+        rt.Steps(2);
+        Assert.Same(box, Physics2D.OverlapPoint(Vector2.Zero));
+        // A query with nothing moved in between must not hide the next move.
+        Assert.Null(Physics2D.Linecast(new Vector2(6, -1), new Vector2(6, 1)).Collider);
+
+        switch (move)
+        {
+            case "static": case "body": o.Transform.Position = new Vector3(6, 0, 0); break;
+            case "parent": case "child of body": holder.Transform.Position = new Vector3(6, 0, 0); break;
+            case "scale": holder.Transform.LocalScale = new Vector3(26, 1, 1); break;
+            case "reparent": o.Transform.SetParent(other.Transform, false); o.Transform.LocalPosition = new Vector3(-1, 0, 0); break;
+        }
+        Assert.Same(box, Physics2D.Linecast(new Vector2(6, -1), new Vector2(6, 1)).Collider);
+        Assert.Equal(move == "scale", Physics2D.OverlapPoint(Vector2.Zero) == box);
+        rt.Steps(1);
+        Assert.Same(box, Physics2D.OverlapPoint(new Vector2(6, 0)));
+        if (rb != null) Assert.Equal(6f, rb.Position.X, 4);
+    }
+
     [Fact]
     public void DestroyedCollidersLeaveQueriesAtOnce()
     {

@@ -71,6 +71,31 @@ public sealed class CameraTests : IDisposable
         Assert.Equal(new Vector2(1000, 500), view.ToPixels(new Vector2(5, 5)));
     }
 
+    [Theory]
+    // Viewport (250, 200) to (750, 450) pixels over 20x10 units around (2, 1): 25 pixels a unit.
+    [InlineData(250f, 200f, -8f, -4f, 0f, 0f)]
+    [InlineData(750f, 450f, 12f, 6f, 1f, 1f)]
+    [InlineData(500f, 325f, 2f, 1f, 0.5f, 0.5f)]
+    [InlineData(375f, 262.5f, -3f, -1.5f, 0.25f, 0.25f)]
+    [InlineData(300f, 425f, -6f, 5f, 0.1f, 0.9f)]
+    public void AViewportOffsetInBothAxesMapsScreenPointsBothWays(float sx, float sy, float wx, float wy, float vx, float vy)
+    {
+        var c = Battle(new Vector3(2, 1, -10));
+        c.Rect = new Rect(0.25f, 0.4f, 0.5f, 0.5f);
+        Assert.Equal(new Rect(250, 200, 500, 250), c.PixelRect);
+        var screen = new Vector3(sx, sy, 10);
+        var viewport = c.ScreenToViewportPoint(screen);
+        Assert.Equal(vx, viewport.X, 4);
+        Assert.Equal(vy, viewport.Y, 4);
+        var world = c.ScreenToWorldPoint(screen);
+        Assert.Equal(wx, world.X, 4);
+        Assert.Equal(wy, world.Y, 4);
+        var back = c.WorldToScreenPoint(world);
+        Assert.Equal(sx, back.X, 3);
+        Assert.Equal(sy, back.Y, 3);
+        Assert.Equal(10f, back.Z, 4);
+    }
+
     [Fact]
     public void TheAspectFollowsTheScreenUntilSet()
     {

@@ -64,13 +64,14 @@ public sealed class PrefsTests : IDisposable
     }
 
     [Fact]
-    public void SaveReplacesTheFileWholeAndIgnoresALeftoverTemporaryFile()
+    public void SaveReplacesTheFileWholeAndClearsLeftoverTemporaryFiles()
     {
         Directory.CreateDirectory(_dir);
         System.IO.File.WriteAllText(File + ".tmp", "half-written garbage from a crash");
+        System.IO.File.WriteAllText(File + ".4242-0123456789abcdef.tmp", "another crash's leftover");
         var s = new PrefsStore(File);
         s.SetInt("a", 1);
-        s.Save();
+        Assert.True(s.SaveNow());
         s.SetInt("a", 2);
         s.Save();
         Assert.Equal(2, new PrefsStore(File).GetInt("a"));
@@ -80,16 +81,14 @@ public sealed class PrefsTests : IDisposable
     [Theory]
     [InlineData("{ this is not json")]
     [InlineData("[1, 2, 3]")]
-    [InlineData("{\"int\": {\"a\": \"text\"}}")]
-    [InlineData("{\"int\": {\"a\": 1.5}}")]
+    [InlineData("\"just a string\"")]
     [InlineData("")]
-    public void AnUnreadableFileIsKeptAsideAndTheStoreStartsClean(string content)
+    public void ContentThatDoesNotParseIsMovedAsideAndTheStoreStartsClean(string content)
     {
         Directory.CreateDirectory(_dir);
         System.IO.File.WriteAllText(File, content);
         using var t = new TestRuntime(dataDir: _dir);
         Assert.Equal(9, Prefs.GetInt("a", 9));
-        Assert.False(Prefs.HasKey("a"));
         var aside = Directory.GetFiles(_dir, "prefs.json.corrupt-*");
         Assert.Single(aside);
         Assert.Equal(content, System.IO.File.ReadAllText(aside[0]));
@@ -97,7 +96,127 @@ public sealed class PrefsTests : IDisposable
 
         Prefs.SetInt("a", 3);
         Prefs.Save();
+        t.Step();
         Assert.Equal(3, new PrefsStore(File).GetInt("a"));
+    }
+
+    public static TheoryData<string, string> FilesWithOneBadEntry => new()
+    {
+        { """{"int": {"keep": 7, "bad": "text"}, "string": {"name": "Worm"}}""", "bad" },
+        { """{"int": {"keep": 7, "bad": 1.5}, "string": {"name": "Worm"}}""", "bad" },
+        { """{"int": {"keep": 7, "bad": 99999999999}, "string": {"name": "Worm"}}""", "bad" },
+        { """{"int": {"keep": 7}, "float": {"bad": true}, "string": {"name": "Worm"}}""", "bad" },
+        { """{"int": {"keep": 7}, "string": {"name": "Worm", "bad": null}}""", "bad" },
+        { """{"int": {"keep": 7}, "float": [1, 2], "string": {"name": "Worm"}}""", "float" },
+    };
+
+    [Theory]
+    [MemberData(nameof(FilesWithOneBadEntry))]
+    public void OneBadEntryIsDroppedAndEveryOtherKeyIsKept(string content, string badName)
+    {
+        Directory.CreateDirectory(_dir);
+        System.IO.File.WriteAllText(File, content);
+        using var t = new TestRuntime(dataDir: _dir);
+        Assert.Equal(7, Prefs.GetInt("keep"));
+        Assert.Equal("Worm", Prefs.GetString("name"));
+        Assert.False(Prefs.HasKey("bad"));
+        Assert.Contains(t.Lines(), l => l.Contains("dropped") && l.Contains(badName));
+        // The original stays whole beside the file, and the file itself is still in place until the next save.
+        var aside = Directory.GetFiles(_dir, "prefs.json.corrupt-*");
+        Assert.Single(aside);
+        Assert.Equal(content, System.IO.File.ReadAllText(aside[0]));
+        Assert.True(System.IO.File.Exists(File));
+    }
+
+    [Fact]
+    public void AFileThatStartsWithAByteOrderMarkIsRead()
+    {
+        Directory.CreateDirectory(_dir);
+        System.IO.File.WriteAllBytes(File, [0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes("""{"int": {"gold": 120}, "string": {"lang": "Русский"}}""")]);
+        var s = new PrefsStore(File);
+        Assert.Equal(120, s.GetInt("gold"));
+        Assert.Equal("Русский", s.GetString("lang"));
+        Assert.Empty(Directory.GetFiles(_dir, "prefs.json.corrupt-*"));
+    }
+
+    [Fact]
+    public void AFileThatCannotBeReadIsNeverMovedAsideNorWrittenOver()
+    {
+        Directory.CreateDirectory(_dir);
+        const string good = """{"int": {"gold": 120}}""";
+        System.IO.File.WriteAllText(File, good);
+        using var t = new TestRuntime(dataDir: _dir);
+        // Another holder's exclusive lock makes every read fail with an I/O error, as a file another writer holds would.
+        using (new FileStream(File, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+            Assert.Equal(0, Prefs.GetInt("gold"));
+        Assert.Contains(t.Failures(), l => l.Contains("could not be read"));
+
+        Prefs.SetInt("gold", 1);
+        var store = t.Rt.RequireSystem<PrefsStore>();
+        Assert.False(store.SaveNow());
+        Assert.NotNull(store.LastSaveError);
+        t.Rt.Quit();
+        Assert.Equal(good, System.IO.File.ReadAllText(File));
+        Assert.Empty(Directory.GetFiles(_dir, "prefs.json.corrupt-*"));
+    }
+
+    [Fact]
+    public async Task AReadBlockedForAMomentIsRetried()
+    {
+        Directory.CreateDirectory(_dir);
+        System.IO.File.WriteAllText(File, """{"int": {"gold": 120}}""");
+        var holder = new FileStream(File, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+        var release = Task.Delay(20).ContinueWith(_ => holder.Dispose());
+        var s = new PrefsStore(File);
+        Assert.Equal(120, s.GetInt("gold"));
+        await release;
+    }
+
+    [Fact]
+    public void SavesAskedForInOneFrameAreWrittenOnceAtItsEnd()
+    {
+        using var t = new TestRuntime(dataDir: _dir);
+        for (int i = 1; i <= 5; i++)
+        {
+            Prefs.SetInt("weapon", i);
+            Prefs.Save();
+        }
+        Assert.False(System.IO.File.Exists(File));
+        var store = t.Rt.RequireSystem<PrefsStore>();
+        Assert.True(store.SavePending);
+        t.Step();
+        Assert.False(store.SavePending);
+        Assert.Equal(5, new PrefsStore(File).GetInt("weapon"));
+        var written = System.IO.File.GetLastWriteTimeUtc(File);
+
+        t.Step(3); // nothing asked for: nothing written
+        Assert.Equal(written, System.IO.File.GetLastWriteTimeUtc(File));
+        Assert.Equal(new[] { "prefs.json" }, Directory.GetFiles(_dir, "prefs*").Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void ASaveStillPendingIsWrittenWhenTheRuntimeGoesAway()
+    {
+        using (var t = new TestRuntime(dataDir: _dir))
+        {
+            Prefs.SetInt("gold", 40);
+            Prefs.Save();
+        }
+        Assert.Equal(40, new PrefsStore(File).GetInt("gold"));
+    }
+
+    [Fact]
+    public void AFailedSaveIsReportedToTheCallerAndLogged()
+    {
+        Directory.CreateDirectory(File); // a folder where the file should be: the rename cannot replace it
+        using var t = new TestRuntime(dataDir: _dir);
+        var store = t.Rt.RequireSystem<PrefsStore>();
+        Prefs.SetInt("gold", 1);
+        Assert.False(store.SaveNow());
+        Assert.Contains("could not save", store.LastSaveError);
+        Assert.Contains(t.Failures(), l => l.Contains("could not save"));
+        Assert.True(store.IsDirty);
+        Assert.Empty(Directory.GetFiles(_dir, "*.tmp"));
     }
 
     [Fact]

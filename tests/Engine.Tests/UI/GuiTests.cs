@@ -175,4 +175,43 @@ public sealed class GuiTests
         ui.Click(At(350, 150 + 250 - 8 - 20)); // the button moved with the window
         Assert.Equal(2, panel.Clears);
     }
+
+    /// <summary>Counts its OnGUI passes.</summary>
+    private sealed class GuiCounter : Component
+    {
+        public int Passes;
+        protected internal override void OnGUI() => Passes++;
+    }
+
+    [Fact]
+    public void OnlyEnabledComponentsOnActiveObjectsGetTheirPasses()
+    {
+        using var ui = new UiFixture(1280, 720);
+        var parent = new SceneObject("Parent");
+        var counter = new SceneObject("Counter").AddComponent<GuiCounter>();
+        counter.Transform.SetParent(parent.Transform);
+        var late = new SceneObject("Late");
+        late.SetActive(false);
+        var lateCounter = late.AddComponent<GuiCounter>();
+
+        // Each frame gives a layout and an event pass.
+        var steps = new (Action Change, int Counter, int Late)[]
+        {
+            (() => { }, 2, 0),
+            (() => counter.Enabled = false, 0, 0),
+            (() => { counter.Enabled = true; late.SetActive(true); }, 2, 2),
+            (() => parent.SetActive(false), 0, 2),
+            (() => { parent.SetActive(true); Component.Destroy(lateCounter); }, 2, 0),
+        };
+        foreach (var (change, expected, expectedLate) in steps)
+        {
+            change();
+            counter.Passes = lateCounter.Passes = 0;
+            ui.Step();
+            Assert.Equal(expected, counter.Passes);
+            Assert.Equal(expectedLate, lateCounter.Passes);
+        }
+        ui.Step();
+        Assert.Equal(0, lateCounter.Passes);
+    }
 }

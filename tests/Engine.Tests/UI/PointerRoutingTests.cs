@@ -171,6 +171,28 @@ public sealed class PointerRoutingTests
         Assert.Equal(new[] { "T:down", "T:init", "T:begin", "T:drag", "T:up", "T:click", "T:drop", "T:end" }, log);
     }
 
+    [Theory]
+    [InlineData(0f, "P:down P:init P:up P:click")]
+    [InlineData(30f, "P:down P:init P:begin P:drag P:up P:click P:drop P:end")]
+    public void APressOnAChildWithoutHandlersReachesItsAncestor(float travel, string expected)
+    {
+        using var ui = new UiFixture();
+        var log = new List<string>();
+        var parent = ui.Add<Image>("P", new Vector2(300, 300)).SceneObject.AddComponent<EventRecorder>();
+        parent.Log = log;
+        // The label is the topmost raycast target, as a button's text is, but handles nothing itself.
+        var label = ui.Add<Image>("Label", new Vector2(200, 100), default, parent.Transform);
+        var c = ui.ScreenCentre(label.RectTransform!);
+        ui.Mouse(c);
+        log.Clear();
+
+        ui.Mouse(c, true);
+        ui.Mouse(c + new Vector2(0, travel), true);
+        ui.Mouse(c + new Vector2(0, travel), false);
+
+        Assert.Equal(expected.Split(' '), log);
+    }
+
     [Fact]
     public void EnterAndExitGoToEveryObjectBetweenTheTargetAndTheCommonParent()
     {

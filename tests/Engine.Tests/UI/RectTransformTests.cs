@@ -73,6 +73,35 @@ public sealed class RectTransformTests
         Near(new Vector2(w - 240 * scale, h - 40 * scale), (bc[0] + bc[2]) * 0.5f);
     }
 
+    [Theory]
+    // pivot, then the anchored position that puts the pivot on the inset rectangle (panel 400x300, insets 10/20 and 30/40)
+    [InlineData(0f, 0f, 10f, 20f)]
+    [InlineData(1f, 1f, -30f, -40f)]
+    [InlineData(0.5f, 0.5f, -10f, -10f)]
+    [InlineData(0f, 1f, 10f, -40f)]
+    public void OffsetsPlaceTheCornersWhateverThePivot(float px, float py, float ax, float ay)
+    {
+        using var ui = new UiFixture();
+        var panel = ui.Rect("Panel", new Vector2(400, 300));
+        var fill = ui.Rect("Fill", Vector2.Zero, default, panel);
+        fill.AnchorMin = Vector2.Zero;
+        fill.AnchorMax = Vector2.One;
+        fill.Pivot = new Vector2(px, py);
+        fill.OffsetMin = new Vector2(10, 20);
+        fill.OffsetMax = new Vector2(-30, -40);
+
+        Assert.Equal(new Vector2(10, 20), fill.OffsetMin);
+        Assert.Equal(new Vector2(-30, -40), fill.OffsetMax);
+        Assert.Equal(new Vector2(-40, -60), fill.SizeDelta);
+        Assert.Equal(new Vector2(ax, ay), fill.AnchoredPosition);
+        Assert.Equal(new Rect(-px * 360, -py * 240, 360, 240), fill.Rect);
+        // In the panel's space (origin at its centre) the rectangle spans (-190, -130) to (170, 110).
+        var pc = panel.GetWorldCorners();
+        var fc = fill.GetWorldCorners();
+        Near(new Vector2(pc[0].X + 10, pc[0].Y + 20), fc[0]);
+        Near(new Vector2(pc[2].X - 30, pc[2].Y - 40), fc[2]);
+    }
+
     [Fact]
     public void StretchedRectanglesFollowTheirParentWhileAnchoredOnesKeepTheirOffset()
     {

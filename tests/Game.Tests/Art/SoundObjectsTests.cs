@@ -44,7 +44,7 @@ public sealed class SoundObjectsTests : IDisposable
         Assert.True(music.audioSource.IsPlaying && music.audioSource.Loop);
         Assert.Equal(0.5f * 0.6f, music.audioSource.Volume, 4);
 
-        SoundObjects.RegisterResources();
+        SoundObjects.RegisterResources(_rt.Runtime.RequireSystem<Engine.Assets.AssetCatalog>());
         Assert.Same(SoundBank.GetClip("pickup"), Resources.Load<AudioClip>(SoundBank.ResourceFolder + "pickup"));
         Assert.Throws<ArgumentException>(() => SoundObjects.CreateSound("no_such_sound"));
     }

@@ -232,6 +232,31 @@ public sealed class DestructibleGroundTests : IDisposable
         Assert.False(block.IsDestroyed);
     }
 
+    [Theory]
+    // radius, pixel offset from the point drawn at (x, y), what the pixel becomes: 0 cleared, 1 rim, 2 untouched soil
+    [InlineData(20, 10, 0, 0)]
+    [InlineData(20, 15, 0, 2)]
+    [InlineData(20, 16, 0, 1)]
+    [InlineData(20, 0, -19, 1)]
+    [InlineData(20, 12, 12, 1)]
+    [InlineData(20, 20, 0, 2)]
+    [InlineData(12, 9, 0, 1)]
+    [InlineData(12, 6, 0, 0)]
+    public void Draw_paints_the_rim_colour_between_the_radius_less_five_and_the_radius(int radius, int dx, int dy, int kind)
+    {
+        var rim = new Color(0.2f, 0.1f, 0f, 1f);
+        DestructibleTerrian.frameColor = rim;
+        DestructibleTerrian.RadiusExplosion = radius;
+        var block = MakeBlock(Solid(64, 64));
+        var p = block.Transform.Position;
+        // The block's centre is texture pixel (32, 32).
+        block.GetComponent<DestructibleTerrian>()!.draw(new Vector2(p.X, p.Y));
+
+        var pixel = block.GetComponent<SpriteRenderer>()!.Sprite!.Texture.Pixels[(32 + dy) * 64 + 32 + dx];
+        var expected = kind switch { 0 => default, 1 => rim.ToColor32(), _ => Soil };
+        Assert.Equal(expected, pixel);
+    }
+
     [Fact]
     public void A_carve_that_leaves_nothing_destroys_the_block_without_rebuilding_its_collider()
     {

@@ -63,6 +63,18 @@ public sealed class LevelManagerTests : IDisposable
     }
 
     [Fact]
+    public void TheSearchTakesTheLevelUnderTheFirstListedTargetFirst()
+    {
+        // 0 -> 1, 2; 1 -> 3 -> 5; 2 -> 4. Both branches end in an open level; the first target's branch wins, however deep.
+        var lm = Levels(File("1, 2", "3", "4", "5"));
+        for (int i = 0; i <= 5; i++) lm.levelsPrefs[i].available = true;
+        lm.currentLevel = 1;
+        foreach (int i in new[] { 0, 2, 3 }) lm.levelsPrefs[i].visited = true;
+        Assert.True(lm.NextLevel());
+        Assert.Equal(5, lm.currentLevel);
+    }
+
+    [Fact]
     public void SettingTheSameLevelChangesNothing()
     {
         var lm = Levels(null);
@@ -168,7 +180,12 @@ public sealed class LevelManagerTests : IDisposable
         // A listed level without targets leads nowhere.
         { "<root><transitions><a/></transitions></root>", new[] { "Warning! levels not found. Check levels.xml" }, Array.Empty<int>() },
         { "<root><levels><l type=\"items\"/></levels></root>", new[] { "Warning! items in level not found. Check levels.xml" }, new[] { 1 } },
-        { "<root><transitions", Array.Empty<string>(), new[] { 1 } },
+        { "<root><transitions", new[] { "Warning! levels.xml is not valid XML (" }, new[] { 1 } },
+        // A bad character right where the parser quotes it.
+        { "<a b\U0001F600", new[] { "Warning! levels.xml is not valid XML (" }, new[] { 1 } },
+        { "<root>" + string.Concat(Enumerable.Repeat("<l>", 20000)), new[] { "Warning! levels.xml is not valid XML (Elements nested deeper than 32 levels." }, new[] { 1 } },
+        { "<root><transitions><l transitions=\"2\">" + string.Concat(Enumerable.Repeat("<x>", 40)) + string.Concat(Enumerable.Repeat("</x>", 40)) + "</l></transitions></root>",
+            new[] { "Warning! levels.xml is not valid XML (Elements nested deeper than 32 levels." }, new[] { 1 } },
     };
 
     [Theory]
@@ -176,7 +193,7 @@ public sealed class LevelManagerTests : IDisposable
     public void BadFilesAreLoggedAndNeverStopTheGame(string xml, string[] messages, int[] fromZero)
     {
         var lm = Levels(xml);
-        foreach (var m in messages) Assert.Contains(m, _rt.Logged);
+        foreach (var m in messages) Assert.Contains(_rt.Logged, l => l.StartsWith(m, StringComparison.Ordinal));
         Assert.Empty(_rt.Errors);
         Assert.Equal(fromZero, lm.levelsPrefs[0].transitions);
     }

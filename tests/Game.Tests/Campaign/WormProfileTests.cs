@@ -205,6 +205,19 @@ public sealed class WormProfileTests : IDisposable
         Assert.True(R.TowerIsOpen(0));
     }
 
+    [Theory]
+    [InlineData(86399, false, 1)]
+    [InlineData(86400, true, 0)]
+    [InlineData(86401, true, -1)]
+    public void ATowerIsOpenFromTheVerySecondOfItsDeadline(int secondsAfterClosing, bool open, long left)
+    {
+        var closedAt = new DateTime(2025, 3, 10, 12, 0, 0);
+        R.SetReopenTowerTimer(false, 1);
+        MainTimer.LocalNow = () => closedAt.AddSeconds(secondsAfterClosing);
+        Assert.Equal(left, R.GetReopenTowerTimer(1));
+        Assert.Equal(open, R.TowerIsOpen(1));
+    }
+
     [Fact]
     public void TowerWormNameAndStatsFollowTheFloor()
     {

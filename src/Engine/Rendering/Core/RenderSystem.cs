@@ -21,6 +21,7 @@ public sealed class RenderSystem : EngineSystem
     private int _seq;
     private readonly SimulatedSet _animators = new();
     private readonly SimulatedSet _lateSimulated = new();
+    private readonly Dictionary<string, Texture2D> _builtInTextures = new(StringComparer.Ordinal);
 
     /// <summary>Makes the render system with the screen size of the start options.</summary>
     public RenderSystem(RuntimeOptions? options = null)
@@ -62,6 +63,13 @@ public sealed class RenderSystem : EngineSystem
             _camerasDirty = false;
         }
         return _camerasSorted;
+    }
+
+    /// <summary>A texture the engine makes for itself (a light's glow, the particle dot): made once per runtime, so no host shares another's.</summary>
+    internal Texture2D BuiltInTexture(string name, Func<Texture2D> make)
+    {
+        if (!_builtInTextures.TryGetValue(name, out var texture)) _builtInTextures[name] = texture = make();
+        return texture;
     }
 
     internal int AddCamera(Camera c)

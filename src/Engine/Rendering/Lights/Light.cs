@@ -5,8 +5,6 @@ namespace Engine.Rendering;
 /// <summary>A point light shown as an additive radial glow of <see cref="Range"/> units around its object.</summary>
 public sealed class Light : Renderer, IColorTarget
 {
-    private static Texture2D? _glow;
-
     /// <summary>Colour of the glow.</summary>
     public Color Color { get; set; } = Color.White;
 
@@ -22,8 +20,8 @@ public sealed class Light : Renderer, IColorTarget
     /// <inheritdoc/>
     protected override Material DefaultMaterial => Material.DefaultAdditive;
 
-    /// <summary>The shared glow texture: white with alpha falling smoothly from the centre to the rim.</summary>
-    public static Texture2D GlowTexture => _glow ??= MakeGlow();
+    /// <summary>The current runtime's glow texture: white with alpha falling smoothly from the centre to the rim.</summary>
+    public static Texture2D GlowTexture => SystemCache<RenderSystem>.Get().BuiltInTexture("LightGlow", MakeGlow);
 
     private static Texture2D MakeGlow()
     {

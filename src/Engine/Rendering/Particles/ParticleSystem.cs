@@ -11,7 +11,6 @@ namespace Engine.Rendering;
 public sealed class ParticleSystem : Renderer, IFrameSimulated
 {
     private static readonly Vector3 WorldGravity = new(0, -9.81f, 0);
-    private static Texture2D? _defaultTexture;
 
     private Particle[] _particles = new Particle[16];
     private int _count;
@@ -418,8 +417,8 @@ public sealed class ParticleSystem : Renderer, IFrameSimulated
     /// <inheritdoc/>
     public override Bounds Bounds => _bounds;
 
-    /// <summary>The default particle image: a soft white dot.</summary>
-    public static Texture2D DefaultTexture => _defaultTexture ??= MakeDot();
+    /// <summary>The current runtime's default particle image: a soft white dot.</summary>
+    public static Texture2D DefaultTexture => SystemCache<RenderSystem>.Get().BuiltInTexture("ParticleDot", MakeDot);
 
     private static Texture2D MakeDot()
     {

@@ -1,10 +1,10 @@
 using System.Text;
 using System.Text.RegularExpressions;
-using System.Xml;
 using System.Xml.Linq;
 using Engine;
 using Engine.Assets;
 using Engine.Devices;
+using Engine.Logging;
 
 namespace Game.Frame.Localization;
 
@@ -56,6 +56,7 @@ public static partial class Localizator
     private static Dictionary<string, Dictionary<SystemLanguage, string>> _strings = new();
     private static Dictionary<string, SystemLanguage> _languageTags = new();
     private static bool _isInited;
+    private static HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
 
     // Atomic: the run cannot backtrack, so an unclosed bracket costs one pass over the run.
     [GeneratedRegex(@"(?<=\[)(?>[\w\s]*)(?=\])")]
@@ -197,52 +198,40 @@ public static partial class Localizator
             Log.Error("Localizator: Не загружен loc.xml файл! Убедитесь в его наличии в папках Resources!");
             return;
         }
+        ImportTable(loc.Text, basic_filename, isMain: true);
+        foreach (string name in ext_filenames)
+        {
+            var ext = Resources.Load<TextAsset>(name);
+            if (ext != null) ImportTable(ext.Text, name, isMain: false);
+        }
+    }
+
+    // One broken table must not cost the texts the others brought: each one's lines are staged and kept only whole.
+    private static void ImportTable(string xml, string name, bool isMain)
+    {
         try
         {
-            ImportTable(loc.Text, basic_filename, isMain: true);
-            foreach (string name in ext_filenames)
+            var doc = PlainXml.Parse(xml);
+            var body = doc.Descendants("body").LastOrDefault();
+            if (body == null)
             {
-                var ext = Resources.Load<TextAsset>(name);
-                if (ext != null) ImportTable(ext.Text, name, isMain: false);
+                Log.Error(isMain ? "Localizator: <body> tag в loc файле не найден!" : "Localizator: <body> tag в user_loc файле не найден!");
+                return;
+            }
+            if (isMain) ReadLanguages(body);
+            var text = body.Elements("Text").LastOrDefault()
+                ?? throw new StringTableException("<Text> tag в " + name + " не найден");
+            var staged = ReadLines(text);
+            foreach (var (key, texts) in staged)
+            {
+                if (!_strings.TryGetValue(key, out var map)) _strings[key] = map = new Dictionary<SystemLanguage, string>();
+                foreach (var (language, value) in texts) map.TryAdd(language, value);
             }
         }
         catch (Exception e)
         {
-            _strings = new Dictionary<string, Dictionary<SystemLanguage, string>>();
-            Log.Error("Localizator: Не загружен loc файл по причине (" + e.Message);
+            Log.Error("Localizator: Не загружен loc файл по причине (" + PlainXml.Describe(e));
         }
-    }
-
-    private static void ImportTable(string xml, string name, bool isMain)
-    {
-        var doc = Parse(xml);
-        var body = doc.Descendants("body").LastOrDefault();
-        if (body == null)
-        {
-            Log.Error(isMain ? "Localizator: <body> tag в loc файле не найден!" : "Localizator: <body> tag в user_loc файле не найден!");
-            return;
-        }
-        if (isMain) ReadLanguages(body);
-        var text = body.Elements("Text").LastOrDefault();
-        if (text == null)
-        {
-            // One broken table must not cost the texts the others brought.
-            Log.Error("Localizator: Не загружен loc файл по причине (" + "<Text> tag в " + name + " не найден");
-            return;
-        }
-        var staged = ReadLines(text);
-        foreach (var (key, texts) in staged)
-        {
-            if (!_strings.TryGetValue(key, out var map)) _strings[key] = map = new Dictionary<SystemLanguage, string>();
-            foreach (var (language, value) in texts) map.TryAdd(language, value);
-        }
-    }
-
-    private static XDocument Parse(string xml)
-    {
-        var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Ignore, XmlResolver = null };
-        using var reader = XmlReader.Create(new StringReader(xml), settings);
-        return XDocument.Load(reader);
     }
 
     private static void ReadLanguages(XElement body)
@@ -260,6 +249,7 @@ public static partial class Localizator
             if (at >= 0) tagOfLanguage[at] = (language, tag);
             else tagOfLanguage.Add((language, tag));
         }
+        // The tags go in only once all of them are read, so a bad language name leaves none behind.
         foreach (var (language, tag) in tagOfLanguage) _languageTags.TryAdd(tag, language);
         _languageTags[""] = SystemLanguage.English;
     }
@@ -303,8 +293,15 @@ public static partial class Localizator
             if (map.TryGetValue(SystemLanguage.English, out text)) return text;
         }
         string message = "String '" + key + "' не найдена (dl: " + (_defLangLoaded ? "True" : "False") + ")";
-        Log.Error("Localizator: " + message);
+        // A text full of unknown keys would otherwise log (and capture a stack) once per bracket.
+        if (_reportedMissing.Add(key)) LogWithoutStack("Localizator: " + message);
         return message;
+    }
+
+    private static void LogWithoutStack(string text)
+    {
+        if (Runtime.CurrentOrNull?.Logger is { } logger) logger.Write(LogLevel.Error, text, "");
+        else Log.Error(text);
     }
 
     /// <summary>The source with every bracketed run of letters, digits, underscores and blanks replaced, brackets and all, by its text.</summary>
@@ -370,5 +367,6 @@ public static partial class Localizator
         _strings = new Dictionary<string, Dictionary<SystemLanguage, string>>();
         _languageTags = new Dictionary<string, SystemLanguage>();
         _isInited = false;
+        _reportedMissing = new HashSet<string>(StringComparer.Ordinal);
     }
 }

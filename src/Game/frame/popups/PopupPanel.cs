@@ -193,6 +193,9 @@ public class PopupPanel : Component
                 break;
             case TweenType.Move:
                 isHorizontal = Directions[(int)direction].Horizontal;
+                // The direction may have changed since the last opening; the other axis must not keep that one's offset.
+                aPos = Vector2.Zero;
+                aPosFade = Vector2.Zero;
                 break;
             case TweenType.Scale:
                 Transform.LocalScale = new Vector3(minScale);

@@ -24,6 +24,7 @@ public class KvMusic : Component
 
     private AudioSource? _audio;
     private Tween? _fadeAnim;
+    private float _fadeTarget;
 
     /// <summary>The music setting, 0 to 1 (default 0.5); setting it stores and saves it and re-applies the music's and the music sounds' volumes.</summary>
     public static float volume
@@ -77,6 +78,9 @@ public class KvMusic : Component
     /// <summary>Whether a fade of this music is running.</summary>
     public bool IsFading => _fadeAnim is { IsActive: true };
 
+    /// <summary>The local volume the music rests at: the running fade's end, else the local volume.</summary>
+    public float TargetVolume => IsFading ? _fadeTarget : _localVolume;
+
     private void ApplyVolume() => audioSource.Volume = volume * _localVolume;
 
     /// <summary>Resumes a paused music; otherwise starts the clip from its beginning.</summary>
@@ -120,11 +124,8 @@ public class KvMusic : Component
             a.Time = resumeTime;
             a.Play();
         }
-        if (_fadeAnim != null)
-        {
-            _fadeAnim.Kill();
-            _fadeAnim = null;
-        }
+        StopFade();
+        _fadeTarget = endVolume;
         Tween? tween = null;
         tween = Tween.Value(this, _localVolume, endVolume, time, v => localVolume = v)
             .SetEase(ease)
@@ -139,6 +140,13 @@ public class KvMusic : Component
                 if (ReferenceEquals(_fadeAnim, tween)) _fadeAnim = null;
             });
         _fadeAnim = tween;
+    }
+
+    /// <summary>Stops a running fade where it is.</summary>
+    public void StopFade()
+    {
+        _fadeAnim?.Kill();
+        _fadeAnim = null;
     }
 
     /// <summary>Changes the clip; a playing music restarts on the new clip.</summary>
@@ -161,9 +169,10 @@ public class KvMusic : Component
         var running = instance;
         if (running != null && !ReferenceEquals(running, this))
         {
-            if (ReferenceEquals(running.audioSource.Clip, a.Clip) && running._localVolume == _localVolume)
+            // A popup's fade may still be running; what counts is where it is heading, not the volume caught mid-way.
+            if (ReferenceEquals(running.audioSource.Clip, a.Clip) && running.TargetVolume == _localVolume)
             {
-                // The same music goes on undisturbed.
+                // The same music goes on undisturbed, its fade included.
                 Destroy(SceneObject);
                 return;
             }

@@ -106,15 +106,10 @@ public class KvSound : Component
     public static void FadeLoopsVolume(float endVolume, float time, Ease ease, bool includeMusicVolumeLoops)
     {
         if (dictionary == null) return;
-        if (fadeAnim != null)
-        {
-            // Removed at the end of the frame; a delay in game time would keep helpers alive while the game is paused.
-            if (fadeObject != null) Destroy(fadeObject);
-            fadeAnim.Kill();
-            fadeAnim = null;
-            fadeObject = null;
-        }
+        CancelLoopFade();
         var helper = new SceneObject(FadeHelperName);
+        // A popup's fade back often runs into a scene change (a menu or restart button); it must still reach its end.
+        DontDestroyOnLoad(helper);
         fadeObject = helper;
         Tween? tween = null;
         tween = Tween.Value(helper, kLoopVolume, endVolume, time, v => StepLoopFade(v, includeMusicVolumeLoops))
@@ -130,6 +125,17 @@ public class KvSound : Component
                 Destroy(helper);
             });
         fadeAnim = tween;
+    }
+
+    /// <summary>Stops a running loop fade where it is.</summary>
+    public static void CancelLoopFade()
+    {
+        if (fadeAnim == null) return;
+        // Removed at the end of the frame; a delay in game time would keep helpers alive while the game is paused.
+        if (fadeObject != null) Destroy(fadeObject);
+        fadeAnim.Kill();
+        fadeAnim = null;
+        fadeObject = null;
     }
 
     private static void StepLoopFade(float v, bool includeMusicVolumeLoops)

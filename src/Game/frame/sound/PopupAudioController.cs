@@ -138,10 +138,16 @@ public class PopupAudioController : Component
             _panel.onClosePanel.RemoveListener(OnClosePanel);
         }
         // Only an opening of this popup that no closing has undone is restored; otherwise another popup's state would be overwritten.
-        if (_soundsHeld) KvSound.kLoopVolume = resumeSoundVolume;
+        // Its fades outlive the scene, so they are stopped first or they would carry on past the restore.
+        if (_soundsHeld)
+        {
+            KvSound.CancelLoopFade();
+            KvSound.kLoopVolume = resumeSoundVolume;
+        }
         var music = KvMusic.instance;
         if (_musicHeld && music != null)
         {
+            music.StopFade();
             music.localVolume = resumeMusicVolume;
             if (!music.audioSource.IsPlaying) music.Play();
         }

@@ -1,5 +1,4 @@
 using Engine;
-using Engine.SceneManagement;
 
 namespace Game.Services.Core;
 
@@ -9,10 +8,10 @@ public static class AddSceneObject
     /// <summary>The bootstrap object the hook found in the first scene, if any.</summary>
     public static SceneObject? found;
 
-    /// <summary>Adds the hook to the engine's after-first-load list once per process.</summary>
+    /// <summary>Adds the hook to the runtime's after-first-load list once.</summary>
     public static void Register()
     {
-        if (!SceneManager.AfterFirstSceneLoad.Contains(OnRuntimeMethodLoad)) SceneManager.AfterFirstSceneLoad.Add(OnRuntimeMethodLoad);
+        if (!Scenes.AfterFirstSceneLoad.Contains(OnRuntimeMethodLoad)) Scenes.AfterFirstSceneLoad.Add(OnRuntimeMethodLoad);
     }
 
     /// <summary>Stores the scene's "TavResourcesManager" object, or makes one when the scene has none.</summary>

@@ -3,6 +3,7 @@ using System.Text.RegularExpressions;
 using Engine;
 using Engine.Assets;
 using Engine.Devices;
+using Game.Frame;
 using Game.Frame.Localization;
 
 namespace Game.Tests.Frame.Localization;
@@ -161,12 +162,21 @@ public sealed class LocalizatorTests : IDisposable
         // A table without its Text element is skipped; the others stay.
         { Loc(Line("a", "A")), "<body/>", Ext(Line("f", "F")), new[] { "a", "f" }, "Localizator: Не загружен loc файл по причине (<Text> tag в user_loc не найден" },
         { $"<body>{Languages}</body>", Ext(Line("u", "U")), null, new[] { "u" }, "Localizator: Не загружен loc файл по причине (<Text> tag в loc не найден" },
-        // Any other failure empties the whole table.
-        { Loc(Line("a", "A")), Ext("<Line><EN>no key</EN></Line>"), Ext(Line("f", "F")), new string[0], "Localizator: Не загружен loc файл по причине (строка без ключа (атрибут text)" },
-        { "<body><Text>" + Line("a", "A") + "</Text></body>", null, null, new string[0], "Localizator: Не загружен loc файл по причине (<Languages> tag в loc файле не найден" },
-        { Loc(Line("a", "A"), "<Languages><Klingon tag=\"KL\"/></Languages>"), null, null, new string[0], "Localizator: Не загружен loc файл по причине (Язык Klingon не найден в списке языков" },
-        { Loc(Line("a", "A")), "<body><Text>", null, new string[0], "Localizator: Не загружен loc файл по причине (" },
+        // Any other failure drops only the table it happened in.
+        { Loc(Line("a", "A")), Ext("<Line><EN>no key</EN></Line>" + Line("u", "U")), Ext(Line("f", "F")), new[] { "a", "f" }, "Localizator: Не загружен loc файл по причине (строка без ключа (атрибут text)" },
+        { Loc(Line("a", "A") + "<Line><EN>no key</EN></Line>"), Ext(Line("u", "U")), null, new[] { "u" }, "Localizator: Не загружен loc файл по причине (строка без ключа (атрибут text)" },
+        { "<body><Text>" + Line("a", "A") + "</Text></body>", Ext(Line("u", "U")), null, new string[0], "Localizator: Не загружен loc файл по причине (<Languages> tag в loc файле не найден" },
+        { Loc(Line("a", "A"), "<Languages><English tag=\"EN\"/><Klingon tag=\"KL\"/></Languages>"), Ext(Line("u", "U")), null, new string[0], "Localizator: Не загружен loc файл по причине (Язык Klingon не найден в списке языков" },
+        { Loc(Line("a", "A")), "<body><Text>", Ext(Line("f", "F")), new[] { "a", "f" }, "Localizator: Не загружен loc файл по причине (" },
+        { Loc(Line("a", "A")), null, "<a b\U0001F600", new[] { "a" }, "Localizator: Не загружен loc файл по причине (" },
+        { "<a b\U0001F600", Ext(Line("u", "U")), null, new string[0], "Localizator: Не загружен loc файл по причине (" },
+        { Loc(Line("a", "A")), Nested(PlainXml.MaxDepth + 1), Ext(Line("f", "F")), new[] { "a", "f" }, "Localizator: Не загружен loc файл по причине (Elements nested deeper than" },
+        { Loc(Line("a", "A")), Nested(20000), null, new[] { "a" }, "Localizator: Не загружен loc файл по причине (Elements nested deeper than" },
     };
+
+    // A table whose only line sits inside elements nested this deep.
+    private static string Nested(int depth) =>
+        string.Concat(Enumerable.Repeat("<n>", depth)) + Ext(Line("deep", "D")) + string.Concat(Enumerable.Repeat("</n>", depth));
 
     [Theory]
     [MemberData(nameof(ImportFailures))]
@@ -179,6 +189,32 @@ public sealed class LocalizatorTests : IDisposable
         Assert.True(Localizator.IsInited);
         Assert.Equal(kept.OrderBy(k => k), Localizator.GetStrings().Keys.OrderBy(k => k));
         Assert.Contains(_rt.Errors, e => e.StartsWith(error, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TablesNestedAsDeepAsAllowedStillImport()
+    {
+        Table("loc", Loc(Line("a", "A")));
+        Table("user_loc", Nested(PlainXml.MaxDepth - 4));
+        Localizator.Init();
+        Assert.Equal("D", Localizator.GetString("deep"));
+        Assert.Empty(_rt.Errors);
+    }
+
+    [Fact]
+    public void AMissingKeyIsLoggedOncePerRunWithoutAStack()
+    {
+        Table("loc", Loc(Line("a", "XX")));
+        string many = string.Concat(Enumerable.Repeat("[nope][a][other]", 2000));
+        string once = "String 'nope' не найдена (dl: True)XXString 'other' не найдена (dl: True)";
+        string stacks = "";
+        _rt.Runtime.Logger.MessageLogged += (text, stack, _) => stacks += stack;
+
+        Assert.Equal(string.Concat(Enumerable.Repeat(once, 2000)), Localizator.Localize(many));
+        Assert.Equal("String 'nope' не найдена (dl: True)", Localizator.GetString("nope"));
+        _rt.Step();
+        Assert.Equal(new[] { "Localizator: String 'nope' не найдена (dl: True)", "Localizator: String 'other' не найдена (dl: True)" }, _rt.Errors);
+        Assert.Equal("", stacks);
     }
 
     [Fact]

@@ -214,6 +214,35 @@ public sealed class PopupPanelTests : IDisposable
         Assert.False(p.isShowing);
     }
 
+    [Theory]
+    [MemberData(nameof(Moves))]
+    public void AChangedDirectionTakesEffectAtTheNextOpeningWithTheOtherAxisAtZero(MoveDirections direction, float entry, float exit, bool horizontal)
+    {
+        var p = _ui.Panel(TweenType.Move);
+        // First an opening along the other axis, which leaves the panel off screen on that axis.
+        p.direction = horizontal ? MoveDirections.Top : MoveDirections.Left;
+        p.OpenPanel(false);
+        Seconds(0.5f);
+        p.ClosePanel();
+        Seconds(0.5f);
+
+        p.direction = direction;
+        var size = _ui.Canvas.Size;
+        float extent = horizontal ? size.X : size.Y;
+        Vector2 Along(float v) => horizontal ? new Vector2(v, 0) : new Vector2(0, v);
+        var rect = (RectTransform)p.Transform;
+        var fadeRect = (RectTransform)p.fade!.Transform;
+        p.OpenPanel(false);
+        Assert.Equal(Along(entry * extent), rect.AnchoredPosition);
+        Assert.Equal(Along(-entry * extent), fadeRect.AnchoredPosition);
+        Seconds(0.5f);
+        Assert.Equal(Vector2.Zero, rect.AnchoredPosition);
+        Assert.Equal(Vector2.Zero, fadeRect.AnchoredPosition);
+        p.ClosePanel();
+        Seconds(0.5f);
+        Assert.Equal(Along(exit * extent), rect.AnchoredPosition);
+    }
+
     [Fact]
     public void APanelClosedWhileOpeningFinishesItsOpeningEventAndEndsHidden()
     {

@@ -71,9 +71,10 @@ public sealed class TapAndPopupAudioTests : IDisposable
     }
 
     private PopupAudioController Controller(PopupPanel.TweenType type, PopupAudioController.AudioBehaviour music,
-        PopupAudioController.AudioBehaviour sound = PopupAudioController.AudioBehaviour.None, float musicVolume = 0.5f, float soundVolume = 0.5f)
+        PopupAudioController.AudioBehaviour sound = PopupAudioController.AudioBehaviour.None, float musicVolume = 0.5f, float soundVolume = 0.5f,
+        PopupFixture? ui = null)
     {
-        var panel = _ui.Panel(type);
+        var panel = (ui ?? _ui).Panel(type);
         var c = panel.SceneObject.AddComponent<PopupAudioController>();
         c.musicBehaviour = music;
         c.soundBehaviour = sound;
@@ -163,6 +164,68 @@ public sealed class TapAndPopupAudioTests : IDisposable
         c.panel.ClosePanel();
         _rt.Step(40);
         Assert.Equal(1f, KvSound.kLoopVolume, 3);
+    }
+
+    [Theory]
+    [InlineData("Next")]
+    [InlineData("Same")]
+    public void LoopsComeBackToFullWhenTheSceneChangesRightAfterAFadingPopupCloses(string next)
+    {
+        _rt.Runtime.Scenes.Register("Same", () => MakeSound("fuse", loop: true));
+        _rt.Runtime.Scenes.Register("Next", () => MakeSound("jetpack", loop: true));
+        Scenes.LoadScene("Same");
+        _rt.Step();
+        var c = Controller(PopupPanel.TweenType.Scale, PopupAudioController.AudioBehaviour.None, PopupAudioController.AudioBehaviour.Fade, soundVolume: 0.3f,
+            ui: new PopupFixture());
+        c.panel!.OpenPanel(false);
+        _rt.Step(40);
+        Assert.Equal(0.3f, KvSound.kLoopVolume, 3);
+
+        c.panel.ClosePanel();
+        _rt.Step();
+        Scenes.LoadScene(next);
+        _rt.Step(60);
+        Assert.Equal(1f, KvSound.kLoopVolume, 3);
+        var loop = KvSound.GetSound(next == "Next" ? "jetpack" : "fuse")!;
+        loop.Play();
+        Assert.Equal(KvSound.volume, loop.audioSource.Volume, 3);
+    }
+
+    [Fact]
+    public void APopupLeftOpenByASceneChangeGivesTheLoopsBackAtOnceAndItsFadeStops()
+    {
+        _rt.Runtime.Scenes.Register("Next", () => MakeSound("jetpack", loop: true));
+        MakeSound("fuse", loop: true);
+        var c = Controller(PopupPanel.TweenType.Scale, PopupAudioController.AudioBehaviour.None, PopupAudioController.AudioBehaviour.Fade, soundVolume: 0.3f);
+        c.panel!.OpenPanel(false);
+        _rt.Step(10);
+        Scenes.LoadScene("Next");
+        _rt.Step(60);
+        Assert.Equal(1f, KvSound.kLoopVolume, 3);
+    }
+
+    [Fact]
+    public void TheSameMusicKeepsPlayingThroughADirectLoadRightAfterAFadingPopupCloses()
+    {
+        var clip = MakeClip("m", 60f);
+        _rt.Runtime.Scenes.Register("Restart", () => MakeMusic(clip, name: "Music2"));
+        var music = MakeMusic(clip);
+        var c = Controller(PopupPanel.TweenType.Scale, PopupAudioController.AudioBehaviour.Fade, musicVolume: 0.3f);
+        c.panel!.OpenPanel(false);
+        _rt.Step(40);
+        Assert.Equal(0.3f, music.localVolume, 3);
+        float before = music.audioSource.Time;
+
+        c.panel.ClosePanel();
+        _rt.Step();
+        Scenes.LoadScene("Restart");
+        _rt.Step();
+        Assert.Same(music, KvMusic.instance);
+        Assert.True(music.audioSource.IsPlaying);
+        Assert.True(music.audioSource.Time > before);
+        _rt.Step(40);
+        Assert.Equal(1f, music.localVolume, 3);
+        Assert.Null(SceneObject.Find("Music2"));
     }
 
     [Fact]
