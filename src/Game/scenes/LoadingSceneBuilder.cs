@@ -46,10 +46,13 @@ public static class LoadingSceneBuilder
         Section(card, "[PolicyTermsTitle]", "[PolicyTerms]", 470);
         UiKit.Label(UiKit.Rect("Hint", card, new Vector2(0.5f, 0f), new Vector2(0, 225), new Vector2(1080, 60)), "[PolicyHint]", 30, ButtonPalette.Hex(0x7A5A3A), outline: false, bold: false);
         var accept = UiKit.Button(card, "Accept", "[PolicyAccept]", ButtonPalette.Green, new Vector2(0.5f, 0f), new Vector2(0, 110), new Vector2(620, 140), null, 56);
-        // The window's own component must be awake while the popup is still hidden.
-        var window = canvas.SceneObject.AddComponent<PolicyWindow>();
+        // The window's own component must be awake while the popup is still hidden, and wakes with its fields set.
+        var holder = UiKit.Rect("PolicyWindow", canvas, Vector2.Zero, Vector2.Zero).SceneObject;
+        holder.SetActive(false);
+        var window = holder.AddComponent<PolicyWindow>();
         window.panel = panel;
         window.acceptButton = accept;
+        holder.SetActive(true);
         var keys = canvas.SceneObject.AddComponent<KeyboardNavigation>();
         keys.buttons.Add(accept);
         keys.firstFocus = accept;

@@ -91,11 +91,14 @@ public static class ResultPopupBuilder
         var q = UiKit.Label(UiKit.Rect("Question", card, new Vector2(130, 20), new Vector2(560, 180)), "[ReviveWorm]", 46, ButtonPalette.Hex(0x5A3418), outline: false);
         q.HorizontalOverflow = HorizontalWrapMode.Wrap;
         // The panel's component stays awake on its own object so the battle finds it while the panel is hidden.
-        var panel = UiKit.Rect("LastChanceHolder", canvas, Vector2.Zero, Vector2.Zero).SceneObject.AddComponent<RewardPanel>();
+        var holder = UiKit.Rect("LastChanceHolder", canvas, Vector2.Zero, Vector2.Zero).SceneObject;
+        holder.SetActive(false);
+        var panel = holder.AddComponent<RewardPanel>();
         panel.lastChance = root.SceneObject;
         panel.declineButton = UiKit.Button(card, "Decline", "[GiveUp]", ButtonPalette.Red, new Vector2(0.5f, 0f), new Vector2(-220, 95), new Vector2(360, 120), null, 46);
         panel.acceptButton = UiKit.Button(card, "Accept", "[Revive]", ButtonPalette.Green, new Vector2(0.5f, 0f), new Vector2(220, 95), new Vector2(360, 120), null, 50);
         root.SceneObject.SetActive(false);
+        holder.SetActive(true);
         return panel;
     }
 }

@@ -83,7 +83,19 @@ public class ConditionsBeforeLoad : Component
         var parts = new List<Task>();
         foreach (var c in PendingOptional()) parts.Add(c.InitConditionAwaitor());
         parts.Add(TavInitAwaitor());
-        return Task.WhenAll(parts);
+        return AllUnlessOneFails(parts);
+    }
+
+    // Ends when every part has ended, or at once with the failure of the first part that fails.
+    private static async Task AllUnlessOneFails(List<Task> parts)
+    {
+        var pending = new List<Task>(parts);
+        while (pending.Count > 0)
+        {
+            var done = await Task.WhenAny(pending);
+            if (done.IsFaulted || done.IsCanceled) await done;
+            pending.Remove(done);
+        }
     }
 
     /// <summary>Ends once the longest optional time-out has passed, settling the optional conditions still pending.</summary>

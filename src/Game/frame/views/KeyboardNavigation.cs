@@ -47,15 +47,34 @@ public class KeyboardNavigation : Component
             if (!CloseTopPopup()) onBack?.Invoke();
             return;
         }
+        var active = ActiveButtons();
+        // A popup takes the keys while it is up; the focus moves into it and back out when it closes.
+        if (_focused == null || !Usable(_focused) || !active.Contains(_focused))
+        {
+            var first = active.FirstOrDefault(Usable);
+            if (first != null || _focused != null) Focus(first);
+        }
         bool shift = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
         if (Input.GetKeyDown(KeyCode.Tab)) Move(shift ? -1 : 1);
         if (Input.GetKeyDown(KeyCode.DownArrow)) Move(1);
         if (Input.GetKeyDown(KeyCode.UpArrow)) Move(-1);
         if (Input.GetKeyDown(KeyCode.LeftArrow)) Horizontal(-1);
         if (Input.GetKeyDown(KeyCode.RightArrow)) Horizontal(1);
-        if (_focused != null && !Usable(_focused)) Focus(null);
         var selected = EventSystem.Current?.SelectedObject;
-        if (selected?.GetComponent<Button>() is { } b && b != _focused && buttons.Contains(b)) Focus(b);
+        if (selected?.GetComponent<Button>() is { } b && b != _focused && active.Contains(b)) Focus(b);
+        // A click elsewhere clears the event system's selection; Enter still presses the focused button then.
+        if ((Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter)) && selected == null && _focused != null && Usable(_focused))
+            _focused.Press();
+    }
+
+    private List<Button> ActiveButtons()
+    {
+        var top = TopPopup();
+        if (top == null) return buttons;
+        var list = new List<Button>();
+        foreach (var b in top.GetComponentsInChildren<Button>())
+            if (b != top.fade) list.Add(b);
+        return list;
     }
 
     /// <inheritdoc/>
@@ -68,14 +87,14 @@ public class KeyboardNavigation : Component
 
     private void Horizontal(int dir)
     {
-        if (onHorizontal != null) onHorizontal(dir);
+        if (onHorizontal != null && TopPopup() == null) onHorizontal(dir);
         else Move(dir);
     }
 
     /// <summary>Moves the focus by <paramref name="dir"/> buttons, wrapping; the first key press focuses the first button.</summary>
     public void Move(int dir)
     {
-        var usable = buttons.Where(Usable).ToList();
+        var usable = ActiveButtons().Where(Usable).ToList();
         if (usable.Count == 0) return;
         int i = _focused == null ? -1 : usable.IndexOf(_focused);
         int next = i < 0 ? (dir > 0 ? 0 : usable.Count - 1) : ((i + dir) % usable.Count + usable.Count) % usable.Count;
@@ -97,15 +116,20 @@ public class KeyboardNavigation : Component
 
     private static bool Usable(Button b) => !b.IsDestroyed && b.SceneObject.ActiveInHierarchy && b.IsInteractable();
 
-    // Popups close on Escape when they allow the back button; the latest opened one goes first.
-    private static bool CloseTopPopup()
+    // The latest opened popup still showing, if any.
+    private static PopupPanel? TopPopup()
     {
         foreach (var p in FindObjectsOfType<PopupPanel>().Reverse())
-        {
-            if (!p.Enabled || !p.SceneObject.ActiveSelf || p.IsClosing) continue;
-            if (p.closeOnBackButton) p.ClosePanel();
-            return true;
-        }
-        return false;
+            if (p.Enabled && p.SceneObject.ActiveSelf && !p.IsClosing) return p;
+        return null;
+    }
+
+    // Popups close on Escape when they allow the back button; one that does not keeps the key to itself.
+    private static bool CloseTopPopup()
+    {
+        var p = TopPopup();
+        if (p == null) return false;
+        if (p.closeOnBackButton) p.ClosePanel();
+        return true;
     }
 }
