@@ -30,6 +30,12 @@ public sealed class InGameAnalytics : GenericSingletonClass<InGameAnalytics>
     /// <summary>Sends the main-screen event.</summary>
     public void MainScreen(string place) => Send("main_screen", new[] { "place" }, new[] { place });
 
+    /// <summary>Sends the chest-opening event with the chest's source and the running total of opened chests.</summary>
+    public void OpenChest(string source, string count) => Send("open_chest", new[] { "source", "count" }, new[] { source, count });
+
+    /// <summary>Sends the event of a purchase refused for want of gold.</summary>
+    public void NoMoneyAction(string source) => Send("no_money", new[] { "source" }, new[] { source });
+
     /// <summary>Writes one event line.</summary>
     internal static void Send(string name, string[] keys, string[] values)
     {
