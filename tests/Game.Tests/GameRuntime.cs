@@ -79,6 +79,7 @@ internal sealed class GameRuntime : IDisposable
         Game.Campaign.Team.WormsChoice.ResetForTests();
         Game.Campaign.Results.StarBoard.LivingPlayerWorms = () => Array.Empty<WormProfile.WormType>();
         Game.Campaign.Menus.TutorialExtension.showTutorial = true;
+        Game.Services.Engagement.SavedPrefsHelper.ResetForTests();
     }
 
     public void Dispose()

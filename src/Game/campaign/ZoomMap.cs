@@ -63,7 +63,7 @@ public class ZoomMap : Component
         if (map != null) mapWidth = map.Bounds.Size.X;
         else Log.Error("ZoomMap needs an object named \"Map\" with a sprite.");
         mapHeight = 2f * _camera.OrthographicSize;
-        maxZoom = mapWidth > mapHeight ? 15f : 7f;
+        maxZoom = MaxZoomFor(mapWidth, mapHeight);
         if (_camera.OrthographicSize > maxZoom) _camera.OrthographicSize = maxZoom - 1f;
         ComputeBounds();
     }
@@ -72,13 +72,19 @@ public class ZoomMap : Component
     public void ComputeBounds()
     {
         if (_camera == null) return;
-        float v = _camera.OrthographicSize;
-        float h = v * (Screen.Height > 0 ? Screen.Width / (float)Screen.Height : _camera.Aspect);
-        minX = h - mapWidth * 0.5f;
-        maxX = mapWidth * 0.5f - h;
-        minY = v - 0.5f * v;
-        maxY = mapHeight - v;
+        float aspect = Screen.Height > 0 ? Screen.Width / (float)Screen.Height : _camera.Aspect;
+        (minX, maxX, minY, maxY) = Bounds(_camera.OrthographicSize, aspect, mapWidth, mapHeight);
     }
+
+    /// <summary>The range of the camera centre over a map for a view of a size and shape.</summary>
+    public static (float MinX, float MaxX, float MinY, float MaxY) Bounds(float size, float aspect, float mapWidth, float mapHeight)
+    {
+        float h = size * aspect;
+        return (h - mapWidth * 0.5f, mapWidth * 0.5f - h, size - 0.5f * size, mapHeight - size);
+    }
+
+    /// <summary>The zoom limit for a map: 15 for a wide map, else 7.</summary>
+    public static float MaxZoomFor(float mapWidth, float mapHeight) => mapWidth > mapHeight ? 15f : 7f;
 
     /// <inheritdoc/>
     protected override void Update()

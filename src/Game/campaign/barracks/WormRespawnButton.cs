@@ -56,6 +56,8 @@ public class WormRespawnButton : Component
     /// <summary>The countdown's parts.</summary>
     public long seconds, minutes, hours, days;
 
+    private bool _started;
+
     /// <summary>The price of a wait: one gold per full 40 s left.</summary>
     public static int Price(long secondsLeft) => secondsLeft <= 0 ? 0 : (int)(secondsLeft / SecondsPerGold);
 
@@ -71,6 +73,8 @@ public class WormRespawnButton : Component
     {
         wormSlide ??= GetComponentInChildren<Slider>();
         if (wormSlide != null) wormSlide.MaxValue = timeStart;
+        _started = true;
+        if (timeCurrent > 0 && routineTimer == null) routineTimer = StartSequence(TimeIsOn());
         if ((uint)wormType < (uint)spr.Length)
         {
             if (bWorm != null) bWorm.Sprite = spr[(int)wormType];
@@ -81,7 +85,8 @@ public class WormRespawnButton : Component
     /// <inheritdoc/>
     protected override void OnEnable()
     {
-        if (timeCurrent > 0) routineTimer = StartSequence(TimeIsOn());
+        // The first start waits for the view to fill the entry in; a later enable starts afresh at once.
+        if (_started && timeCurrent > 0 && routineTimer == null) routineTimer = StartSequence(TimeIsOn());
     }
 
     /// <inheritdoc/>

@@ -68,12 +68,14 @@ public class TowerSmoothFollow : Component
     {
         Transform.Position = new Vector3(0, 0, -10);
         var cam = GetComponent<Camera>() ?? Camera.Main;
-        float v = cam?.OrthographicSize ?? 5f;
-        float h = v * (cam?.Aspect ?? 16f / 9f);
-        leftBound = h - HalfWidth;
-        rightBound = HalfWidth - h;
-        bottomBound = v - HalfHeight;
-        topBound = v + HalfHeight;
+        (leftBound, rightBound, bottomBound, topBound) = Bounds(cam?.OrthographicSize ?? 5f, cam?.Aspect ?? 16f / 9f);
+    }
+
+    /// <summary>The range of the camera centre for a view of a size and shape: x in [h − 20, 20 − h], y in [v − 10, v + 10].</summary>
+    public static (float Left, float Right, float Bottom, float Top) Bounds(float size, float aspect)
+    {
+        float h = size * aspect;
+        return (h - HalfWidth, HalfWidth - h, size - HalfHeight, size + HalfHeight);
     }
 
     /// <inheritdoc/>
