@@ -12,8 +12,10 @@ public static class GameSetup
         catalog.RegisterEmbeddedText(typeof(GameSetup).Assembly);
         Art.GroundArt.Register(catalog);
         Art.SoundObjects.RegisterResources(catalog);
+        Art.BattleArt.Register(catalog);
         // The service layer's start-up hook opens the readiness gate and leaves the bootstrap scene for "Loading".
-        Services.Core.AddSceneObject.Register();
+        Services.Core.AddSceneObject.Register(runtime);
+        DevTools.StartupProbe.RegisterIfAsked(runtime);
 
         // The build order: the game's scenes first, then the developer scenes that --dev opens.
         runtime.Scenes.Register("SceneCustomCode", () => new SceneObject("Start"));
@@ -31,6 +33,7 @@ public static class GameSetup
     {
         ("RenderTest", DevTools.RenderTestScene.Build),
         ("UiTest", DevTools.UiTestScene.Build),
+        ("BattleArt", DevTools.BattleArtScene.Build),
         ("ResultTest", DevTools.ResultTestScene.Build),
     };
 

@@ -79,6 +79,8 @@ internal sealed class GameRuntime : IDisposable
         Game.Campaign.Team.WormsChoice.ResetForTests();
         Game.Campaign.Results.StarBoard.LivingPlayerWorms = () => Array.Empty<WormProfile.WormType>();
         Game.Campaign.Menus.TutorialExtension.showTutorial = true;
+        Game.Frame.Adaptation.KvCanvasScaler.ResetForTests();
+        Game.Services.Engagement.InGameAnalytics.lastStartParams = new[] { "", "", "", "" };
         Game.Services.Engagement.SavedPrefsHelper.ResetForTests();
     }
 

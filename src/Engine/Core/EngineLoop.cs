@@ -3,7 +3,8 @@ namespace Engine;
 /// <summary>
 /// The frame loop: <see cref="Step"/> runs one frame, phase by phase: 1 input snapshot; 2 time; 3 Start of new components;
 /// 4 fixed steps (FixedUpdate, physics step, contact callbacks, fixed-step waits, then a Start pass for components made
-/// during the step); 5 Update; 6 the main-thread queue and awaited continuations, then animators; 7 timed sequences and
+/// during the step), after which interpolated bodies show a pose blended between their last two physics poses;
+/// 5 Update; 6 the main-thread queue and awaited continuations, then animators; 7 timed sequences and
 /// delayed calls; 8 tweens; 9 LateUpdate; 10 UI layout, pointer routing and the OnGUI pass; 11 end-of-frame waits, particles,
 /// the destroy flush, then a pending scene activation (which ends what the unloaded scene owned).
 /// </summary>

@@ -296,7 +296,7 @@ public static class SfxSynth
         }
     }
 
-    private static void Bell(float[] buf, float start, int note, float tau, float gain)
+    internal static void Bell(float[] buf, float start, int note, float tau, float gain)
     {
         float f = Synth.MidiToHz(note);
         int s = Synth.Samples(start);
@@ -350,7 +350,7 @@ public static class SfxSynth
         }
     }
 
-    private static float[] Chirps(float length, params (float Start, float From, float To, float Dur, float Gain)[] chirps)
+    internal static float[] Chirps(float length, params (float Start, float From, float To, float Dur, float Gain)[] chirps)
     {
         var buf = new float[Synth.Samples(length)];
         foreach (var c in chirps)
@@ -372,7 +372,7 @@ public static class SfxSynth
         return buf;
     }
 
-    private static void Whoosh(float[] buf, float start, float dur, float from, float to, float gain, uint seed)
+    internal static void Whoosh(float[] buf, float start, float dur, float from, float to, float gain, uint seed)
     {
         var noise = new NoiseSource(seed);
         var bp = Biquad.BandPass(from, 1.2f);
@@ -387,7 +387,7 @@ public static class SfxSynth
         }
     }
 
-    private static void Bubble(float[] buf, float start, float f0, float gain)
+    internal static void Bubble(float[] buf, float start, float f0, float gain)
     {
         int s = Synth.Samples(start);
         int n = Math.Min(buf.Length - s, Synth.Samples(0.09f));
@@ -400,7 +400,7 @@ public static class SfxSynth
         }
     }
 
-    private static float[] Click(float length, float freq, float tau, float noiseGain)
+    internal static float[] Click(float length, float freq, float tau, float noiseGain)
     {
         var buf = new float[Synth.Samples(length)];
         var noise = new NoiseSource((uint)freq);

@@ -48,6 +48,19 @@ public static class SoundBank
             new("tap_up", false, -21f, SfxSynth.TapUp),
             new("popup_open", false, -22f, SfxSynth.PopupOpen),
             new("popup_close", false, -22f, SfxSynth.PopupClose),
+            new("land", false, -19f, BattleSfx.Land),
+            new("walk_step", false, -24f, BattleSfx.Step),
+            new("launch", false, -15f, BattleSfx.Launch),
+            new("whistle_loop", true, -26f, BattleSfx.WhistleLoop),
+            new("hit", false, -16f, BattleSfx.Hit),
+            new("death", false, -16f, BattleSfx.Death),
+            new("shot_uzi", false, -15f, BattleSfx.ShotUzi),
+            new("shot_shotgun", false, -13f, BattleSfx.ShotShotgun),
+            new("thunder", false, -13f, BattleSfx.Thunder),
+            new("teleport", false, -17f, BattleSfx.Teleport),
+            new("heal", false, -17f, BattleSfx.Heal),
+            new("girder", false, -17f, BattleSfx.Girder),
+            new("clock_tick", false, -20f, BattleSfx.Tick),
         };
         for (int i = 0; i < SfxSynth.WormTalkCount; i++)
         {

@@ -78,13 +78,12 @@ public static class LoadingSceneBuilder
         var sh = UiKit.Label(shadowRt, "CRATERFALL", size, new Color(0.05f, 0.02f, 0.05f, 0.45f), outline: false);
         sh.FontStyle = FontStyle.Bold;
         var rt = UiKit.Rect("Title", canvas, pos, new Vector2(1600, size + 40));
-        var t = UiKit.Label(rt, "CRATERFALL", size, Color.White);
-        var g = rt.SceneObject.AddComponent<GradientEffect>();
-        g.StartColor = ButtonPalette.Hex(0xF0601A);
-        g.EndColor = ButtonPalette.Hex(0xFFE45A);
-        var o = rt.SceneObject.GetComponent<Outline>()!;
-        o.EffectDistance = new Vector2(6, -6);
-        t.FontStyle = FontStyle.Bold;
+        UiKit.Label(rt, "CRATERFALL", size, ButtonPalette.Hex(0xF57A1A)).SceneObject.GetComponent<Outline>()!.EffectDistance = new Vector2(6, -6);
+        // The upper half of the letters in a lighter gold, cut by a mask: a two-tone cartoon title.
+        var top = UiKit.Rect("TitleLight", rt, new Vector2(0.5f, 1f), new Vector2(0, -(size + 40) * 0.26f), new Vector2(1600, (size + 40) * 0.52f));
+        top.SceneObject.AddComponent<RectMask2D>();
+        var inner = UiKit.Rect("Letters", top, new Vector2(0.5f, 1f), new Vector2(0, -(size + 40) * 0.5f), new Vector2(1600, size + 40));
+        UiKit.Label(inner, "CRATERFALL", size, ButtonPalette.Hex(0xFFD84A), outline: false);
         UiKit.Label(UiKit.Rect("Tagline", canvas, pos + new Vector2(0, -size * 0.72f), new Vector2(1400, 70)), "[Tagline]", 48, ButtonPalette.Hex(0xFFF4DC));
     }
 }

@@ -34,6 +34,7 @@ public static class MenuSceneBuilder
         Decorations();
 
         var canvas = UiKit.Canvas("Canvas", 0, main: true);
+        Rivals(canvas);
         LoadingSceneBuilder.Title(canvas, new Vector2(0, 300), 200);
 
         var play = UiKit.Button(canvas, "Play", "[Play]", ButtonPalette.Green, new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(600, 180), null, 84);
@@ -59,6 +60,23 @@ public static class MenuSceneBuilder
         UiKit.MenuMusic();
         _ = camera;
         _ = tutorial;
+    }
+
+    // A red and a blue worm squaring up at the sides of the menu, bobbing gently.
+    private static void Rivals(RectTransform canvas)
+    {
+        (float X, WormProfile.WormType Type, bool Red, float Delay)[] rivals =
+        {
+            (330, WormProfile.WormType.Stormtrooper, true, 0f), (-330, WormProfile.WormType.Engineer, false, 0.6f),
+        };
+        foreach (var (x, type, red, delay) in rivals)
+        {
+            var anchor = new Vector2(red ? 0f : 1f, 0f);
+            var rt = UiKit.Rect(red ? "RedWorm" : "BlueWorm", canvas, anchor, new Vector2(x, 190), new Vector2(400, 400));
+            UiKit.Img(rt, UiPortraits.Portrait(type, red));
+            if (!red) rt.LocalScale = new Vector3(-1, 1, 1);
+            rt.TweenAnchorPosY(205, 1.2f).SetDelay(delay).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine).SetUpdate(true).SetLink(rt.SceneObject);
+        }
     }
 
     private static void Decorations()

@@ -20,6 +20,7 @@ public static class ResultPopupBuilder
     {
         var (panel, card) = UiKit.Popup(canvas, "StarFinishPopup", new Vector2(1200, 860), closeOnBack: false);
         var popup = panel.SceneObject.AddComponent<StarFinishPopup>();
+        Duck(panel.SceneObject);
         Common(popup, card, "[Victory]");
         var board = UiKit.Rect("StarBoard", card, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(1100, 460));
         var sb = board.SceneObject.AddComponent<StarBoard>();
@@ -56,12 +57,21 @@ public static class ResultPopupBuilder
     {
         var (panel, card) = UiKit.Popup(canvas, "RecordFinishPopup", new Vector2(1100, 760), closeOnBack: false);
         var popup = panel.SceneObject.AddComponent<RecordFinishPopup>();
+        Duck(panel.SceneObject);
         Common(popup, card, "[Score]");
         UiKit.Label(UiKit.Rect("ScoreTitle", card, new Vector2(0, 120), new Vector2(600, 60)), "[Score]", 44, ButtonPalette.Hex(0x5A3418), outline: false);
         popup.currentScoreText = UiKit.Label(UiKit.Rect("Current", card, new Vector2(0, 40), new Vector2(600, 110)), "0", 100, ButtonPalette.Hex(0xFFC24A));
         UiKit.Label(UiKit.Rect("BestTitle", card, new Vector2(0, -60), new Vector2(600, 60)), "[BestScore]", 40, ButtonPalette.Hex(0x5A3418), outline: false);
         popup.highScoreText = UiKit.Label(UiKit.Rect("Best", card, new Vector2(0, -120), new Vector2(600, 80)), "0", 64, ButtonPalette.Hex(0xF0851E));
         return popup;
+    }
+
+    // The music ducks under the result.
+    private static void Duck(SceneObject popup)
+    {
+        var audio = popup.AddComponent<Frame.Sound.PopupAudioController>();
+        audio.musicBehaviour = Frame.Sound.PopupAudioController.AudioBehaviour.Fade;
+        audio.musicVolume = 0.35f;
     }
 
     private static void Common(FinishPopup popup, RectTransform card, string title)
@@ -76,6 +86,11 @@ public static class ResultPopupBuilder
         popup.nextLevelButton = UiKit.Button(card, "NextLevel", "[NextLevel]", ButtonPalette.Green, new Vector2(0.5f, 0f), new Vector2(360, 90), new Vector2(340, 120), null, 40);
         // The battle configures the popup while it is still hidden, before its own Awake has run.
         popup.panel = popup.GetComponent<Frame.Popups.PopupPanel>();
+        // Keys work on the popup wherever it is shown: Enter takes the next level (or replay after a loss).
+        var keys = popup.SceneObject.AddComponent<Frame.Views.KeyboardNavigation>();
+        keys.buttons.AddRange(new[] { popup.nextLevelButton, popup.replayButton, popup.menuButton });
+        keys.firstFocus = popup.nextLevelButton;
+        keys.focusRing = UiKit.FocusRing(card);
     }
 
     /// <summary>The last-chance panel, hidden; the worm character offers it.</summary>
@@ -97,6 +112,11 @@ public static class ResultPopupBuilder
         panel.lastChance = root.SceneObject;
         panel.declineButton = UiKit.Button(card, "Decline", "[GiveUp]", ButtonPalette.Red, new Vector2(0.5f, 0f), new Vector2(-220, 95), new Vector2(360, 120), null, 46);
         panel.acceptButton = UiKit.Button(card, "Accept", "[Revive]", ButtonPalette.Green, new Vector2(0.5f, 0f), new Vector2(220, 95), new Vector2(360, 120), null, 50);
+        var keys = root.SceneObject.AddComponent<Frame.Views.KeyboardNavigation>();
+        keys.buttons.AddRange(new[] { panel.acceptButton, panel.declineButton });
+        keys.firstFocus = panel.acceptButton;
+        keys.focusRing = UiKit.FocusRing(card);
+        keys.onBack = panel.Decline;
         root.SceneObject.SetActive(false);
         holder.SetActive(true);
         return panel;

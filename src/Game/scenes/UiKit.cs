@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
+using Engine.Tweening;
 using Engine.UI;
 using Game.Art;
 using Game.Art.Ui;
@@ -36,6 +37,13 @@ public static class UiKit
         obj.AddComponent<Canvas>().SortingOrder = order;
         obj.AddComponent<CanvasScaler>().MatchWidthOrHeight = 0.5f;
         obj.AddComponent<KvCanvasScaler>();
+        if (main)
+        {
+            // Screens fade in rather than pop.
+            var group = obj.AddComponent<CanvasGroup>();
+            group.Alpha = 0f;
+            group.TweenFade(1f, 0.25f).SetEase(Ease.OutQuad).SetUpdate(true).SetLink(obj);
+        }
         return (RectTransform)obj.Transform;
     }
 
@@ -164,8 +172,12 @@ public static class UiKit
         panel.closeOnFadeClick = closeOnBack;
         panel.closeOnBackButton = closeOnBack;
         panel.tweenType = PopupPanel.TweenType.Scale;
-        panel.easeType = Engine.Tweening.Ease.OutBack;
+        panel.easeType = Ease.OutBack;
         panel.tweenTime = 0.3f;
+        var open = UiSounds.Open;
+        var close = UiSounds.Close;
+        panel.onOpenPanel.AddListener(() => open.PlayOneShot());
+        panel.onClosePanel.AddListener(() => close.PlayOneShot());
         root.SceneObject.SetActive(false);
         return (panel, card);
     }

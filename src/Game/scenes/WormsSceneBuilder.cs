@@ -67,7 +67,7 @@ public static class WormsSceneBuilder
         content.AnchorMax = new Vector2(1, 1);
         content.Pivot = new Vector2(0.5f, 1);
         var grid = content.SceneObject.AddComponent<GridLayoutGroup>();
-        grid.CellSize = new Vector2(170, 200);
+        grid.CellSize = new Vector2(170, 180);
         grid.Spacing = new Vector2(12, 12);
         grid.ConstraintMode = GridLayoutGroup.Constraint.FixedColumnCount;
         grid.ConstraintCount = 4;
@@ -82,12 +82,12 @@ public static class WormsSceneBuilder
     /// <summary>One roster cell: a home slot that only takes its own worm back, holding the entry.</summary>
     private static SceneObject CellTemplate(RectTransform canvas)
     {
-        var cell = UiKit.Rect("CellTemplate", canvas, Vector2.Zero, new Vector2(170, 200));
+        var cell = UiKit.Rect("CellTemplate", canvas, Vector2.Zero, new Vector2(170, 180));
         UiKit.Img(cell, UiSprites.Slot, new Color(1, 1, 1, 0.6f), raycast: true);
         var home = cell.SceneObject.AddComponent<DragNDropPlaceholderNew>();
         home.onlyAllowedObjects = true;
 
-        var entryRt = UiKit.Rect("Entry", cell, Vector2.Zero, new Vector2(164, 194));
+        var entryRt = UiKit.Rect("Entry", cell, Vector2.Zero, new Vector2(164, 174));
         var entryImg = UiKit.Img(entryRt, UiSprites.Panel, raycast: true);
         // Child 0: the block mask, child 1: the countdown mask.
         var block = UiKit.Fill("BlockMask", entryRt);
@@ -97,8 +97,8 @@ public static class WormsSceneBuilder
         UiKit.Img(timeMask, UiSprites.Slot, new Color(0.1f, 0.1f, 0.15f, 0.8f));
         UiKit.Label(UiKit.Rect("RespawnIn", timeMask, new Vector2(0, 36), new Vector2(160, 50)), "[RespawnIn]", 22, Color.White);
         var timer = UiKit.Label(UiKit.Rect("Timer", timeMask, new Vector2(0, -14), new Vector2(160, 60)), "10:00", 40, ButtonPalette.Hex(0xFFE070));
-        var portrait = UiKit.Img(UiKit.Rect("Portrait", entryRt, new Vector2(0, 18), new Vector2(146, 146)), Portraits[0]);
-        var name = UiKit.Label(UiKit.Rect("Name", entryRt, new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(160, 40)), "", 24, Color.White);
+        var portrait = UiKit.Img(UiKit.Rect("Portrait", entryRt, new Vector2(0, 14), new Vector2(128, 128)), Portraits[0]);
+        var name = UiKit.Label(UiKit.Rect("Name", entryRt, new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(160, 36)), "", 23, Color.White);
         var strap = Strap(entryRt, new Vector2(0f, 1f), new Vector2(44, -22), 0.55f);
         var arrow = UiKit.Rect("LevelUp", entryRt, new Vector2(1f, 1f), new Vector2(-22, -22), new Vector2(48, 48));
         UiKit.Img(arrow, UiSprites.Arrow(false), raycast: true);
@@ -217,7 +217,7 @@ public static class WormsSceneBuilder
             var deco = UiKit.Fill("Deco", place);
             var lockRt = UiKit.Rect("Lock", deco, new Vector2(0, 0), new Vector2(90, 90));
             UiKit.Img(lockRt, UiSprites.Lock);
-            UiKit.Label(UiKit.Rect("Number", deco, new Vector2(0.5f, 0f), new Vector2(0, 26), new Vector2(80, 50)), (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 40, new Color(1, 1, 1, 0.45f));
+            UiKit.Label(UiKit.Rect("Number", deco, new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(100, 90)), (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 72, new Color(1, 1, 1, 0.3f), outline: false);
             place.SceneObject.AddComponent<DragNDropPlaceholderNew>();
             place.SceneObject.AddComponent<WormPlaceHolder>();
         }

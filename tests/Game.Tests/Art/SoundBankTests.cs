@@ -12,6 +12,7 @@ public sealed class SoundBankTests(ITestOutputHelper output)
         "worms_talk_1", "worms_talk_2", "worms_talk_3", "worms_talk_4", "worms_talk_5",
         "explosion_small", "explosion_medium", "explosion_large", "splash", "pickup",
         "tap_down", "tap_up", "popup_open", "popup_close", SoundBank.MenuMusic, SoundBank.BattleMusic,
+        "land", "walk_step", "launch", "whistle_loop", "hit", "death", "shot_uzi", "shot_shotgun", "thunder", "teleport", "heal", "girder", "clock_tick",
     };
 
     [Fact]

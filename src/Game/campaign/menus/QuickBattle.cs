@@ -31,6 +31,6 @@ public class QuickBattle : Component
         WormProfile.currentEnemyTeam = (string[])InitiateWorms.EnemyNames.Clone();
         BaseProfile.instance.currentGameMode = (BaseProfile.GameMode)Engine.Random.Range(0, ModesToChoose);
         BaseProfile.instance.currentGameWin = false;
-        InGameAnalytics.Instance.StartGameButton(FreeMode, "", "", (BaseProfile.currentLevelMap + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        InGameAnalytics.Instance.StartGameButton(FreeMode, "", "", (Art.GroundArt.Wrap(BaseProfile.currentLevelMap) + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 }

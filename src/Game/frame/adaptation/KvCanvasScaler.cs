@@ -56,18 +56,30 @@ public class KvCanvasScaler : Component
         {
             isMainCanvas = true;
             mainCanvas = _canvas;
-            mainBack = SceneObject.FindWithTag("MainBackground");
-            if (mainBack == null) Log.Error("No MainBackground found!");
-            else
-            {
-                backgroundC = mainBack.GetComponent<Image>();
-                backgroundG = mainBack.GetComponent<SpriteRenderer>();
-            }
+            FindBackground();
         }
         if (_canvas != null && Camera.Main != null) _canvas.WorldCamera = Camera.Main;
         rectTransform = Transform as RectTransform;
         canvasScaler = GetComponent<CanvasScaler>();
         Rescale();
+    }
+
+    // A background under the canvas wakes after the canvas does: look once more before calling it missing.
+    /// <inheritdoc/>
+    protected override void Start()
+    {
+        if (!isMainCanvas || mainBack != null) return;
+        FindBackground();
+        if (mainBack == null) Log.Error("No MainBackground found!");
+        else Rescale();
+    }
+
+    private void FindBackground()
+    {
+        mainBack = SceneObject.FindWithTag("MainBackground");
+        if (mainBack == null) return;
+        backgroundC = mainBack.GetComponent<Image>();
+        backgroundG = mainBack.GetComponent<SpriteRenderer>();
     }
 
     // Window resizes change the fit; check once a frame and apply again on a change.
@@ -88,13 +100,19 @@ public class KvCanvasScaler : Component
             size = canvasScaler.ReferenceResolution;
             scale = Transform.LocalScale;
             isPortrait = size.X < size.Y;
-            canvasScaler.MatchWidthOrHeight = isPortrait ? 0f : 1f;
+            // Match the side that keeps the whole reference area on screen: a window narrower than the reference
+            // matches its width, a wider one its height, so a resized window never cuts the screen's edges off.
+            canvasScaler.MatchWidthOrHeight = MatchFor(size, _screenW, _screenH);
             if (backgroundG is { Sprite: not null } && Camera.Main is { } cam)
                 cam.OrthographicSize = OrthographicSizeFor(new Vector2(backgroundG.Bounds.Size.X, backgroundG.Bounds.Size.Y), isPortrait, _screenW, _screenH);
             return;
         }
         if (Transform.LocalScale != scale && scale != Vector3.Zero) Transform.LocalScale = scale;
     }
+
+    /// <summary>0 (match width) when the screen is narrower than the reference, else 1 (match height).</summary>
+    public static float MatchFor(Vector2 reference, int screenWidth, int screenHeight) =>
+        screenHeight > 0 && (float)screenWidth / screenHeight < reference.X / reference.Y ? 0f : 1f;
 
     /// <summary>The camera size that fits a background of <paramref name="spriteSize"/> world units to the screen.</summary>
     public static float OrthographicSizeFor(Vector2 spriteSize, bool portrait, int screenWidth, int screenHeight)
@@ -110,5 +128,15 @@ public class KvCanvasScaler : Component
         var w = cam != null ? cam.ScreenToWorldPoint(new Vector3(screenPosition, 0f)) : new Vector3(screenPosition, 0f);
         canvasPoint = new Vector2(scale.X == 0 ? w.X : w.X / scale.X, scale.Y == 0 ? w.Y : w.Y / scale.Y);
         return canvasPoint;
+    }
+
+    /// <summary>Forgets the main canvas's values (tests).</summary>
+    internal static void ResetForTests()
+    {
+        size = default;
+        scale = default;
+        isPortrait = false;
+        mainCanvas = null;
+        canvasPoint = default;
     }
 }

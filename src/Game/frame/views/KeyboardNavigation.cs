@@ -29,6 +29,11 @@ public class KeyboardNavigation : Component
     public Button? firstFocus;
 
     private Button? _focused;
+    private bool _moved;
+    // The scene's popups, found once a second; their buttons, found once each (no searching every frame).
+    private PopupPanel[] _popups = Array.Empty<PopupPanel>();
+    private float _popupsFoundAt = float.NegativeInfinity;
+    private readonly Dictionary<PopupPanel, List<Button>> _popupButtons = new();
 
     /// <inheritdoc/>
     protected override void Start()
@@ -51,9 +56,11 @@ public class KeyboardNavigation : Component
         // A popup takes the keys while it is up; the focus moves into it and back out when it closes.
         if (_focused == null || !Usable(_focused) || !active.Contains(_focused))
         {
-            var first = active.FirstOrDefault(Usable);
+            var first = FirstUsable(active);
             if (first != null || _focused != null) Focus(first);
         }
+        // The screen's main button takes the focus once it can be used, until the player moves the focus himself.
+        if (!_moved && firstFocus != null && _focused != firstFocus && Usable(firstFocus) && active == buttons) Focus(firstFocus);
         bool shift = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
         if (Input.GetKeyDown(KeyCode.Tab)) Move(shift ? -1 : 1);
         if (Input.GetKeyDown(KeyCode.DownArrow)) Move(1);
@@ -61,7 +68,11 @@ public class KeyboardNavigation : Component
         if (Input.GetKeyDown(KeyCode.LeftArrow)) Horizontal(-1);
         if (Input.GetKeyDown(KeyCode.RightArrow)) Horizontal(1);
         var selected = EventSystem.Current?.SelectedObject;
-        if (selected?.GetComponent<Button>() is { } b && b != _focused && active.Contains(b)) Focus(b);
+        if (selected?.GetComponent<Button>() is { } b && b != _focused && active.Contains(b))
+        {
+            _moved = true;
+            Focus(b);
+        }
         // A click elsewhere clears the event system's selection; Enter still presses the focused button then.
         if ((Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter)) && selected == null && _focused != null && Usable(_focused))
             _focused.Press();
@@ -71,10 +82,21 @@ public class KeyboardNavigation : Component
     {
         var top = TopPopup();
         if (top == null) return buttons;
-        var list = new List<Button>();
-        foreach (var b in top.GetComponentsInChildren<Button>())
-            if (b != top.fade) list.Add(b);
+        if (!_popupButtons.TryGetValue(top, out var list))
+        {
+            list = new List<Button>();
+            foreach (var b in top.GetComponentsInChildren<Button>(true))
+                if (b != top.fade) list.Add(b);
+            _popupButtons[top] = list;
+        }
         return list;
+    }
+
+    private Button? FirstUsable(List<Button> list)
+    {
+        foreach (var b in list)
+            if (Usable(b)) return b;
+        return null;
     }
 
     /// <inheritdoc/>
@@ -94,6 +116,7 @@ public class KeyboardNavigation : Component
     /// <summary>Moves the focus by <paramref name="dir"/> buttons, wrapping; the first key press focuses the first button.</summary>
     public void Move(int dir)
     {
+        _moved = true;
         var usable = ActiveButtons().Where(Usable).ToList();
         if (usable.Count == 0) return;
         int i = _focused == null ? -1 : usable.IndexOf(_focused);
@@ -116,16 +139,24 @@ public class KeyboardNavigation : Component
 
     private static bool Usable(Button b) => !b.IsDestroyed && b.SceneObject.ActiveInHierarchy && b.IsInteractable();
 
-    // The latest opened popup still showing, if any.
-    private static PopupPanel? TopPopup()
+    // The last popup in scene order that is showing, if any.
+    private PopupPanel? TopPopup()
     {
-        foreach (var p in FindObjectsOfType<PopupPanel>().Reverse())
-            if (p.Enabled && p.SceneObject.ActiveSelf && !p.IsClosing) return p;
+        if (Time.UnscaledTime - _popupsFoundAt >= 1f)
+        {
+            _popups = FindObjectsOfType<PopupPanel>(true);
+            _popupsFoundAt = Time.UnscaledTime;
+        }
+        for (int i = _popups.Length - 1; i >= 0; i--)
+        {
+            var p = _popups[i];
+            if (!p.IsDestroyed && p.Enabled && p.SceneObject.ActiveSelf && !p.IsClosing) return p;
+        }
         return null;
     }
 
     // Popups close on Escape when they allow the back button; one that does not keeps the key to itself.
-    private static bool CloseTopPopup()
+    private bool CloseTopPopup()
     {
         var p = TopPopup();
         if (p == null) return false;

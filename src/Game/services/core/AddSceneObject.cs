@@ -9,9 +9,10 @@ public static class AddSceneObject
     public static SceneObject? found;
 
     /// <summary>Adds the hook to the runtime's after-first-load list once.</summary>
-    public static void Register()
+    public static void Register(Runtime runtime)
     {
-        if (!Scenes.AfterFirstSceneLoad.Contains(OnRuntimeMethodLoad)) Scenes.AfterFirstSceneLoad.Add(OnRuntimeMethodLoad);
+        var hooks = runtime.Scenes.AfterFirstSceneLoad;
+        if (!hooks.Contains(OnRuntimeMethodLoad)) hooks.Add(OnRuntimeMethodLoad);
     }
 
     /// <summary>Stores the scene's "TavResourcesManager" object, or makes one when the scene has none.</summary>

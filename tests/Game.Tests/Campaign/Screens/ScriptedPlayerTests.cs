@@ -153,4 +153,30 @@ public sealed class ScriptedPlayerTests : IDisposable
         Assert.Equal(order, WormProfile.currentPlayerTeam);
         Assert.Equal(6, WormProfile.allWorms.Count);
     }
+
+    [Fact]
+    public void EscapeWalksBackFromTheLocationPageToTheMenu()
+    {
+        Policy.Accept();
+        Prefs.SetInt(TutorialExtension.ShowTutorialKey, 0);
+        GameSetup.Register(_rt.Runtime);
+        Scenes.LoadScene("ModeSliderLS");
+        _rt.Step(30);
+        Click("Choose");
+        _rt.Step(10);
+        var screen = Component.FindObjectOfType<ModeSliderScreen>()!;
+        Assert.True(screen.OnLocationPage);
+        Key(KeyCode.Escape);
+        Assert.False(screen.OnLocationPage);
+        Key(KeyCode.Escape);
+        WaitFor("Menu", 1f);
+        // On the menu Escape asks before quitting, and a second Escape closes the question.
+        Key(KeyCode.Escape);
+        _rt.Step(30);
+        Assert.True(PopupPanel.isAnyPopupShowing);
+        Key(KeyCode.Escape);
+        _rt.Step(40);
+        Assert.False(PopupPanel.isAnyPopupShowing);
+        Assert.False(_rt.Runtime.QuitRequested);
+    }
 }

@@ -1,6 +1,7 @@
 using Engine;
 using Game.Campaign;
 using Game.Campaign.Team;
+using Game.Frame;
 
 namespace Game.Tests.Campaign.Screens;
 
@@ -90,6 +91,32 @@ public sealed class TeamSelectionTests : IDisposable
 
         choice.AddWormsToTeam();
         Assert.Equal(WormProfile.DefaultTeam, WormProfile.currentPlayerTeam);
+    }
+
+    [Fact]
+    public void ARespawnCountdownEndingOnTheScreenFreesTheWorm()
+    {
+        var start = DateTime.Now;
+        MainTimer.LocalNow = () => start;
+        new SceneObject("Init").AddComponent<InitiateWorms>();
+        _rt.Step();
+        WormProfile.instance.SetRespawnTimer("Mr.Brown", BaseProfile.GameMode.DeathMatch);
+        // Three seconds of the ten minutes are left when the screen opens.
+        MainTimer.LocalNow = () => start.AddSeconds(WormProfile.RespawnLength - 3);
+        Scenes.LoadScene("Worms");
+        _rt.Step(3);
+        var choice = Component.FindObjectOfType<WormsChoice>()!;
+        var brown = choice.wcb.Single(e => e.wormName == "Mr.Brown");
+        Assert.True(brown.IsCounting);
+        Assert.Equal("02", brown.timerText!.Value);
+        Assert.False(brown.button!.Interactable);
+        _rt.Step(200);
+        Assert.False(brown.IsCounting);
+        Assert.False(brown.timeBlockMask!.ActiveSelf);
+        // The five others have flown in, so the freed worm finds every place taken.
+        Assert.Equal(5, WormsChoice.occupiedPlaceCount);
+        brown.ButtonIsBlocked(0);
+        Assert.True(brown.blockMask!.ActiveSelf);
     }
 
     [Fact]

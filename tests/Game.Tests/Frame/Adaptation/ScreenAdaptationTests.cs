@@ -21,6 +21,14 @@ public sealed class ScreenAdaptationTests : IDisposable
         Assert.Equal(expected, KvCanvasScaler.OrthographicSizeFor(new Vector2(w, h), portrait, sw, sh), 3);
 
     [Theory]
+    [InlineData(1080f, 1920f, 1080, 2160, 0f)]
+    [InlineData(1920f, 1080f, 1280, 720, 1f)]
+    [InlineData(1920f, 1080f, 1000, 1000, 0f)]
+    [InlineData(1920f, 1080f, 2340, 1080, 1f)]
+    public void TheCanvasMatchesTheSideThatKeepsTheWholeScreenInView(float rw, float rh, int sw, int sh, float match) =>
+        Assert.Equal(match, KvCanvasScaler.MatchFor(new Vector2(rw, rh), sw, sh));
+
+    [Theory]
     [InlineData(2340, 1080, true)]
     [InlineData(2160, 1080, false)]
     [InlineData(2400, 1080, false)]
@@ -54,5 +62,18 @@ public sealed class ScreenAdaptationTests : IDisposable
         _rt.Runtime.Rendering().Screen.SetSize(1000, 1000);
         _rt.Step();
         Assert.Equal(5f * 0.998f, cam.OrthographicSize, 3);
+    }
+
+    [Fact]
+    public void AMainCanvasWithoutABackgroundSaysSoAndStillScales()
+    {
+        var canvas = SceneObject.Create("Canvas", typeof(RectTransform));
+        canvas.Tag = "MainCanvas";
+        canvas.AddComponent<Canvas>();
+        var scaler = canvas.AddComponent<CanvasScaler>();
+        canvas.AddComponent<KvCanvasScaler>();
+        _rt.Step();
+        Assert.Contains("No MainBackground found!", _rt.Errors);
+        Assert.Equal(1f, scaler.MatchWidthOrHeight);
     }
 }

@@ -162,4 +162,26 @@ public sealed class SceneLoaderTests : IDisposable
         LoadSceneController.LoadLevel("Menu");
         Assert.Equal(0f, bar.target);
     }
+
+    [Fact]
+    public void TheSpinnerTurnsClockwiseInNineStepsATurnInRealTime()
+    {
+        using var main = new MainThreadScope(_rt.Runtime.MainContext);
+        var o = new SceneObject("Spinner");
+        o.AddComponent<LoadingRotator>();
+        Time.TimeScale = 0f;
+        var steps = new List<float>();
+        float last = o.Transform.LocalEulerAngles.Z;
+        for (int i = 0; i < 60; i++)
+        {
+            _rt.Step();
+            float now = o.Transform.LocalEulerAngles.Z;
+            if (MathF.Abs(Mathf.DeltaAngle(last, now)) > 0.01f) steps.Add(Mathf.DeltaAngle(last, now));
+            last = now;
+        }
+        // A second of paused game time still turns it: 40 degrees clockwise about every 0.083 s (one frame later each).
+        Assert.InRange(steps.Count, 8, 12);
+        Assert.All(steps, d => Assert.Equal(-40f, d, 2));
+        Time.TimeScale = 1f;
+    }
 }

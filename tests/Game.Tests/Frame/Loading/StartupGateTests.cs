@@ -168,7 +168,7 @@ public sealed class StartupGateTests : IDisposable
         var scenes = _rt.Runtime.Scenes;
         scenes.Register(TavResourcesManager.CUSTOM_CODE_SCENE_NAME, () => new SceneObject("Start"));
         scenes.Register("Loading", () => new SceneObject("Loading screen"));
-        AddSceneObject.Register();
+        AddSceneObject.Register(_rt.Runtime);
         scenes.LoadScene(0);
         _rt.Step(3);
         Assert.True(TavResourcesManager.isInit);
