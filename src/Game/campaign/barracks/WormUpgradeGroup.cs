@@ -76,6 +76,9 @@ public class WormUpgradeGroup : Component
     /// <summary>Shown in place of the price when the worm holds the top rank.</summary>
     public SceneObject? maxRankNote;
 
+    /// <summary>Shows the worm's name (set by the popup's builder).</summary>
+    public Action<string>? OnNameShown;
+
     /// <summary>The stats being edited.</summary>
     public readonly UpgradeSheet sheet = new();
 
@@ -92,6 +95,7 @@ public class WormUpgradeGroup : Component
         if (worm == null) return;
         sheet.Load(worm);
         upgradePoints = sheet.Points;
+        OnNameShown?.Invoke(worm.wormName);
         if (portrait != null && (uint)worm.wormType < (uint)wormsSprites.Length) portrait.Sprite = wormsSprites[(int)worm.wormType];
         ShowLevelUpPrice();
         if (upgradePoints >= 1) ShowUpgrade();
@@ -128,7 +132,8 @@ public class WormUpgradeGroup : Component
         if (choiceEntry != null) choiceEntry.wormLevel = worm.wormLevel;
         sheet.Load(worm);
         upgradePoints = sheet.Points;
-        if (portrait != null) portrait.TweenColor(new Color(1, 1, 1, 0), 0.5f).SetUpdate(true).SetLink(SceneObject);
+        // A punch of the portrait marks the new rank.
+        portrait?.Transform.TweenPunchScale(new System.Numerics.Vector3(0.15f), 0.5f).SetUpdate(true).SetLink(SceneObject);
         ShowUpgrade();
         return true;
     }

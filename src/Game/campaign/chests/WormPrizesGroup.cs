@@ -142,8 +142,9 @@ public class WormPrizesGroup : Component
             var push = ChestPrizes.Impulse(a, prizesCount);
             if (p.Transform is RectTransform rt)
             {
-                // The push becomes a flight in canvas units, rising and then settling a little.
-                var end = rt.AnchoredPosition + new Vector2(push.X * 30f, push.Y * 22f);
+                // The push becomes a short flight in canvas units: prizes fan out in a row over the open chest.
+                float across = prizesCount % 2 == 1 ? 160f : 85f;
+                var end = rt.AnchoredPosition + new Vector2(a * across + push.X * 5f, 60f + push.Y * 5f);
                 rt.LocalScale = new Vector3(0.3f);
                 rt.TweenScale(1f, 0.4f).SetEase(Ease.OutBack).SetUpdate(true).SetLink(p.SceneObject);
                 rt.TweenAnchorPos(end, 0.6f).SetEase(Ease.OutCirc).SetUpdate(true).SetLink(p.SceneObject);

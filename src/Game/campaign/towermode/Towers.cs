@@ -24,6 +24,9 @@ public class Towers : Component
     /// <summary>The back control (optional).</summary>
     public Button? backButton;
 
+    /// <summary>Shown while a tower is focused: back to all three.</summary>
+    public Button? leaveFocusButton;
+
     /// <summary>The gold label.</summary>
     public Text? gold;
 
@@ -242,6 +245,7 @@ public class Towers : Component
     {
         if (!Focused) return;
         if (backButton != null) backButton.Interactable = false;
+        leaveFocusButton?.SceneObject.SetActive(false);
         towerLevel?.LevelDisactivation();
         camParallax?.BackToMainScreen();
         if (play != null)
@@ -273,6 +277,7 @@ public class Towers : Component
     private void Focus(int index)
     {
         Focused = true;
+        leaveFocusButton?.SceneObject.SetActive(true);
         if (follow != null) follow.Enabled = false;
         if (backButton != null) backButton.Interactable = false;
         curretnTower = index < towerRects.Length ? towerRects[index] : null;
