@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Engine.UI;
 using Game.Campaign;
@@ -94,6 +95,34 @@ public sealed class BarracksTests : IDisposable
         Assert.Equal(before.wormDefence + 6, Prefs.GetFloat("w_defence"));
         Assert.Equal(0, Prefs.GetInt("w_upgradePoints"));
         Assert.Equal(UpgradeState.Closed, g.State);
+    }
+
+    [Fact]
+    public void ATeamSelectionArrowSeesTheNewRankAtOnceAndGoesAfterTheChangesAreAccepted()
+    {
+        Worm("w", 0, 20);
+        BaseProfile.ChangeGold(20, true);
+        var canvas = Game.SceneBuilders.UiKit.Canvas("C");
+        var entryRt = Game.SceneBuilders.UiKit.Rect("Entry", canvas, Vector2.Zero, new Vector2(100, 100));
+        var entry = entryRt.SceneObject.AddComponent<Game.Campaign.Team.WormChoiceButton>();
+        entry.wormName = "w";
+        entry.strap = Game.SceneBuilders.WormsSceneBuilder.Strap(entryRt, Vector2.Zero, Vector2.Zero, 1f);
+        var arrow = Game.SceneBuilders.UiKit.Rect("LevelUp", entryRt, Vector2.Zero, new Vector2(40, 40));
+        arrow.SceneObject.AddComponent<Image>();
+        arrow.SceneObject.AddComponent<Button>();
+        var hook = arrow.SceneObject.AddComponent<Game.SceneBuilders.UpgradeArrowHook>();
+        _rt.Step();
+        hook.Open();
+        _rt.Step(30);
+        var popup = Component.FindObjectOfType<WormUpgradeGroup>()!;
+        Assert.True(popup.BuyUpgrade());
+        Assert.Equal(1, entry.wormLevel);
+        Assert.True(entry.strap.insignias[1].SceneObject.ActiveSelf);
+        for (int i = 0; i < 10; i++) popup.UpgradeValue(UpgradeSheet.Stat.Defence);
+        popup.AcceptChanges();
+        _rt.Step(90);
+        Assert.True(arrow.SceneObject.IsDestroyed);
+        Assert.True(popup.SceneObject.IsDestroyed);
     }
 
     [Theory]
