@@ -13,6 +13,7 @@ public static class GameSetup
         Art.GroundArt.Register(catalog);
         Art.SoundObjects.RegisterResources(catalog);
         Art.BattleArt.Register(catalog);
+        Battle.WeaponTemplates.Register(catalog);
         // The service layer's start-up hook opens the readiness gate and leaves the bootstrap scene for "Loading".
         Services.Core.AddSceneObject.Register(runtime);
         DevTools.StartupProbe.RegisterIfAsked(runtime);

@@ -80,7 +80,12 @@ internal sealed class GameRuntime : IDisposable
         Game.Campaign.Results.StarBoard.LivingPlayerWorms = () => Array.Empty<WormProfile.WormType>();
         Game.Campaign.Menus.TutorialExtension.showTutorial = true;
         Game.Frame.Adaptation.KvCanvasScaler.ResetForTests();
-        Game.Services.Engagement.InGameAnalytics.lastStartParams = new[] { "", "", "", "" };
+        Game.Battle.BattleInventory.ResetStatics();
+        Game.Battle.WormsSpawner.ResetStatics();
+        Game.Battle.WormCharControl.ResetStatics();
+        Game.Battle.SmoothFollow.ResetStatics();
+        Game.Battle.AIWormChar.ResetStatics();
+        Game.Services.Engagement.AnalyticsSink.ResetForTests();
         Game.Services.Engagement.SavedPrefsHelper.ResetForTests();
     }
 

@@ -21,7 +21,7 @@ public static class ResultPopupBuilder
         var (panel, card) = UiKit.Popup(canvas, "StarFinishPopup", new Vector2(1200, 860), closeOnBack: false);
         var popup = panel.SceneObject.AddComponent<StarFinishPopup>();
         Duck(panel.SceneObject);
-        Common(popup, card, "[Victory]");
+        Common(popup, card, withScore: false);
         var board = UiKit.Rect("StarBoard", card, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(1100, 460));
         var sb = board.SceneObject.AddComponent<StarBoard>();
         sb.starOn = UiSprites.Star(true);
@@ -58,7 +58,7 @@ public static class ResultPopupBuilder
         var (panel, card) = UiKit.Popup(canvas, "RecordFinishPopup", new Vector2(1100, 760), closeOnBack: false);
         var popup = panel.SceneObject.AddComponent<RecordFinishPopup>();
         Duck(panel.SceneObject);
-        Common(popup, card, "[Score]");
+        Common(popup, card, withScore: false);
         UiKit.Label(UiKit.Rect("ScoreTitle", card, new Vector2(0, 120), new Vector2(600, 60)), "[Score]", 44, ButtonPalette.Hex(0x5A3418), outline: false);
         popup.currentScoreText = UiKit.Label(UiKit.Rect("Current", card, new Vector2(0, 40), new Vector2(600, 110)), "0", 100, ButtonPalette.Hex(0xFFC24A));
         UiKit.Label(UiKit.Rect("BestTitle", card, new Vector2(0, -60), new Vector2(600, 60)), "[BestScore]", 40, ButtonPalette.Hex(0x5A3418), outline: false);
@@ -74,11 +74,17 @@ public static class ResultPopupBuilder
         audio.musicVolume = 0.35f;
     }
 
-    private static void Common(FinishPopup popup, RectTransform card, string title)
+    // Headlines, the three buttons and, where the popup shows the profile's stored score, its label.
+    private static void Common(FinishPopup popup, RectTransform card, bool withScore)
     {
-        UiKit.Label(UiKit.Rect("Title", card, new Vector2(0.5f, 1f), new Vector2(0, -80), new Vector2(1000, 110)), title, 84, ButtonPalette.Hex(0xFFC24A));
-        UiKit.Label(UiKit.Rect("ScoreLabel", card, new Vector2(0.5f, 0f), new Vector2(-90, 205), new Vector2(300, 60)), "[Score]", 42, ButtonPalette.Hex(0x5A3418), TextAnchor.MiddleRight, outline: false);
-        popup.scoreText = UiKit.Label(UiKit.Rect("Score", card, new Vector2(0.5f, 0f), new Vector2(110, 205), new Vector2(260, 70)), "0", 56, ButtonPalette.Hex(0xFFC24A), TextAnchor.MiddleLeft);
+        popup.winTitle = UiKit.Label(UiKit.Rect("Victory", card, new Vector2(0.5f, 1f), new Vector2(0, -80), new Vector2(1000, 110)), "[Victory]", 84, ButtonPalette.Hex(0xFFC24A)).SceneObject;
+        popup.loseTitle = UiKit.Label(UiKit.Rect("Defeat", card, new Vector2(0.5f, 1f), new Vector2(0, -80), new Vector2(1000, 110)), "[Defeat]", 84, ButtonPalette.Hex(0xB0B8C8)).SceneObject;
+        popup.loseTitle.SetActive(false);
+        if (withScore)
+        {
+            UiKit.Label(UiKit.Rect("ScoreLabel", card, new Vector2(0.5f, 0f), new Vector2(-90, 205), new Vector2(300, 60)), "[Score]", 42, ButtonPalette.Hex(0x5A3418), TextAnchor.MiddleRight, outline: false);
+            popup.scoreText = UiKit.Label(UiKit.Rect("Score", card, new Vector2(0.5f, 0f), new Vector2(110, 205), new Vector2(260, 70)), "0", 56, ButtonPalette.Hex(0xFFC24A), TextAnchor.MiddleLeft);
+        }
         popup.menuButton = UiKit.Button(card, "Menu", "[Menu]", ButtonPalette.Blue, new Vector2(0.5f, 0f), new Vector2(-360, 90), new Vector2(320, 120), null, 44);
         popup.menuButton.SceneObject.AddComponent<ButtonLoadView>().NextSceneId = new SceneNameInfo("Menu");
         popup.replayButton = UiKit.Button(card, "Replay", "[Replay]", ButtonPalette.Orange, new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(320, 120), null, 44);

@@ -199,9 +199,15 @@ public static class WormsSceneBuilder
             {
                 var slot = UiKit.Rect("Slot" + k, group, new Vector2((k - 1) * 290, 0), new Vector2(276, 104));
                 UiKit.Img(slot, UiSprites.Slot);
+                // Child 0 holds the label; the icon sits at the left and shows once the weapon has one.
                 var labelHolder = UiKit.Fill("Label", slot);
-                var t = UiKit.Label(labelHolder, "", 27, Color.White);
+                labelHolder.OffsetMin = new Vector2(96, 6);
+                labelHolder.OffsetMax = new Vector2(-10, -6);
+                var t = UiKit.Label(labelHolder, "", 26, Color.White);
                 t.HorizontalOverflow = HorizontalWrapMode.Wrap;
+                var icon = UiKit.Rect("Icon", slot, new Vector2(0f, 0.5f), new Vector2(52, 0), new Vector2(84, 84));
+                UiKit.Img(icon, null);
+                icon.SceneObject.SetActive(false);
             }
             choice.weaponsHolder[g] = group;
         }

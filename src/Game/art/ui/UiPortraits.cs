@@ -20,7 +20,12 @@ public static class UiPortraits
         }
     }
 
-    private static readonly Color Skin = ButtonPalette.Hex(0xF7A8B0), SkinDark = ButtonPalette.Hex(0xD0707E), SkinLight = ButtonPalette.Hex(0xFFD6DA);
+    // Skin tones by team, matching the battle's worms: pink for the player's side, blue for the computer's.
+    private static readonly (Color Skin, Color Dark, Color Light)[] Skins =
+    {
+        (ButtonPalette.Hex(0xF7A8B0), ButtonPalette.Hex(0xD0707E), ButtonPalette.Hex(0xFFD6DA)),
+        (ButtonPalette.Hex(0x8CB2F2), ButtonPalette.Hex(0x4E74C4), ButtonPalette.Hex(0xCADCFF)),
+    };
     private static readonly Color Ink = ButtonPalette.Hex(0x4A1A22);
 
     /// <summary>The portrait of a worm class; red for the player's team, blue for the computer's.</summary>
@@ -45,6 +50,7 @@ public static class UiPortraits
     {
         const int n = 256;
         var p = new UiPainter(n, n);
+        var (Skin, SkinDark, SkinLight) = Skins[red ? 0 : 1];
         // Body: a soft capsule rising from the bottom edge, leaning a little.
         Func<float, float, float> body = (x, y) => UiPainter.RoundBox(x, y, 128 + (y - 60) * 0.06f, 70, 70, 120, 68);
         p.Fill((x, y) => body(x, y) - 5f, Ink);

@@ -29,6 +29,9 @@ public class FinishPopup : Component
     /// <summary>This popup's panel.</summary>
     public PopupPanel? panel;
 
+    /// <summary>Headlines shown after a win and after a loss, if any.</summary>
+    public SceneObject? winTitle, loseTitle;
+
     /// <summary>Targets of the next-level button.</summary>
     public SceneNameInfo GameScene = new("Worms"), TowerScene = new("Worms");
 
@@ -58,6 +61,8 @@ public class FinishPopup : Component
             if (!success && scoreText.Transform is RectTransform rt) rt.AnchoredPosition += scoreLoseOffset;
         }
         nextLevelButton?.SceneObject.SetActive(success);
+        winTitle?.SetActive(success);
+        loseTitle?.SetActive(!success);
     }
 
     /// <summary>Next level: reports, ends the session, moves the level graph on and loads the next battle's screen.</summary>

@@ -6,8 +6,19 @@ namespace Game.Campaign.Results;
 /// <summary>The last-chance panel: offered when the player's last worm would die; accept revives it, decline lets it die.</summary>
 public class RewardPanel : Component
 {
-    /// <summary>The panel of the loaded battle scene.</summary>
-    public static RewardPanel? instance;
+    private static RewardPanel? _instance;
+
+    /// <summary>The panel of the loaded battle scene, or null when the scene has none (the worm then dies at once).</summary>
+    public static RewardPanel? instance
+    {
+        get
+        {
+            // A panel left from an earlier runtime (tests) counts as none.
+            if (_instance == null || _instance.IsDestroyed || _instance.SceneObject.Runtime != Runtime.CurrentOrNull)
+                _instance = FindObjectOfType<RewardPanel>();
+            return _instance;
+        }
+    }
 
     /// <summary>The panel's object.</summary>
     public SceneObject? lastChance;
@@ -20,7 +31,7 @@ public class RewardPanel : Component
     /// <inheritdoc/>
     protected override void Awake()
     {
-        instance = this;
+        _instance = this;
         declineButton?.OnClick.AddListener(Decline);
         acceptButton?.OnClick.AddListener(Accept);
     }
@@ -30,11 +41,11 @@ public class RewardPanel : Component
     {
         declineButton?.OnClick.RemoveListener(Decline);
         acceptButton?.OnClick.RemoveListener(Accept);
-        if (instance == this) instance = null;
+        if (ReferenceEquals(_instance, this)) _instance = null;
     }
 
     /// <summary>Shows the panel and keeps both outcomes.</summary>
-    public void TryShow(Action death, Action respawn)
+    public virtual void TryShow(Action death, Action respawn)
     {
         onDeath = death;
         onRespawn = respawn;

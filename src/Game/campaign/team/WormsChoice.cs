@@ -201,16 +201,28 @@ public class WormsChoice : Component
                 string wname = Battle.Inventory.WeaponName(weapon);
                 if (label != null)
                     label.Value = Localizator.GetString("Weapon" + wname) + "  ×" + WormProfile.instance.GetWormWeapon(name, weapon).ToString(CultureInfo.InvariantCulture);
-                if (dictSprites.TryGetValue("icon_" + wname.ToLowerInvariant(), out var icon) && slot.GetComponent<Image>() is { } img) img.Sprite = icon;
+                if (dictSprites.TryGetValue("icon_" + wname.ToLowerInvariant(), out var icon) && SlotImage(slot) is { } img) ShowIcon(img, icon);
             }
             else if (withOsetrPicture)
             {
                 slot.SetActive(true);
                 if (label != null) label.Value = "osyotr, da";
-                if (Resources.Load<Sprite>("WeaponSprites/icon_osetr2") is { } osetr && slot.GetComponent<Image>() is { } img) img.Sprite = osetr;
+                if (Resources.Load<Sprite>("WeaponSprites/icon_osetr2") is { } osetr && SlotImage(slot) is { } img) ShowIcon(img, osetr);
             }
             else slot.SetActive(false);
         }
+    }
+
+    // A slot's picture: its "Icon" child when it has one, else its own image.
+    private static Image? SlotImage(SceneObject slot) =>
+        slot.Transform.Find("Icon")?.SceneObject.GetComponent<Image>() ?? slot.GetComponent<Image>();
+
+    private static void ShowIcon(Image img, Sprite icon)
+    {
+        img.Sprite = icon;
+        img.Type = ImageType.Simple;
+        img.PreserveAspect = true;
+        img.SceneObject.SetActive(true);
     }
 
     private void TweenSlider(Slider? s, float value, float? max)

@@ -1,32 +1,44 @@
+using System.Globalization;
 using Engine;
 using Game.Frame;
 
 namespace Game.Services.Engagement;
 
-/// <summary>The battle-play timer: runs from when it is enabled until <see cref="EndTimer"/>.</summary>
+/// <summary>The battle-play timer: it runs from when it is enabled until <see cref="EndTimer"/> sends its duration with the end reason.</summary>
 public sealed class InGameSessionTime : SimpleGenericSingleton<InGameSessionTime>
 {
-    private float _startedAt;
-    private bool _running;
+    /// <summary>Event name of the timer.</summary>
+    public string timerEvent = "battle_time";
+    /// <summary>Parameter key of the duration.</summary>
+    public string durationKey = "duration";
+    /// <summary>Parameter key of the end reason.</summary>
+    public string reasonKey = "reason";
 
-    /// <summary>Whether the timer runs.</summary>
+    private bool _running;
+    private float _startedAt;
+
+    /// <summary>Whether the timer is running.</summary>
     public bool IsRunning => _running;
 
     /// <inheritdoc/>
     protected override void OnEnable()
     {
-        _startedAt = Time.RealtimeSinceStartup;
         _running = true;
+        _startedAt = Time.RealtimeSinceStartup;
     }
 
-    /// <summary>Stops a running timer and sends the session event with its duration and <paramref name="reason"/>.</summary>
-    public void EndTimer(AnalyticsValue reason)
+    /// <summary>Stops a running timer and sends the real time elapsed ("mm:ss.fff"), the last start values and the reason; idle, nothing happens.</summary>
+    public void EndTimer(AnalyticsValue? reason)
     {
         if (!_running) return;
         _running = false;
-        var duration = TimeSpan.FromSeconds(Time.RealtimeSinceStartup - _startedAt).ToString(@"mm\:ss\.fff");
-        var p = InGameAnalytics.lastStartParams;
-        InGameAnalytics.Send("session_time", new[] { "duration", "mode", "place", "level", "location", "reason" },
-            new[] { duration, p[0], p[1], p[2], p[3], reason.value });
+        var elapsed = TimeSpan.FromSeconds(Math.Max(0f, Time.RealtimeSinceStartup - _startedAt));
+        var parameters = new List<KeyValuePair<string, string>> { new(durationKey, FormatDuration(elapsed)) };
+        parameters.AddRange(InGameAnalytics.Instance.KeptParameters());
+        parameters.Add(new(reasonKey, reason?.value ?? ""));
+        AnalyticsSink.Send(timerEvent, parameters);
     }
+
+    /// <summary>A duration as minutes:seconds.milliseconds.</summary>
+    public static string FormatDuration(TimeSpan t) => t.ToString(@"mm\:ss\.fff", CultureInfo.InvariantCulture);
 }

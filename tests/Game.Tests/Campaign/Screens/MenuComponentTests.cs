@@ -73,7 +73,7 @@ public sealed class MenuComponentTests : IDisposable
         }
         Assert.Equal(new[] { BaseProfile.GameMode.Battle, BaseProfile.GameMode.DeathMatch, BaseProfile.GameMode.Survival }, seen.OrderBy(m => m));
         Assert.Equal(InitiateWorms.EnemyNames, WormProfile.currentEnemyTeam);
-        Assert.Contains(_rt.Logged, l => l.StartsWith("analytics: start_game mode=free location=1", StringComparison.Ordinal));
+        Assert.Contains(_rt.Logged, l => l.StartsWith("Analytics: start_game mode=free location=1", StringComparison.Ordinal));
     }
 
     private int FramesUntilOpen(PopupPanel closing, PopupPanel next)

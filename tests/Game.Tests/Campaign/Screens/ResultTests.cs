@@ -49,8 +49,8 @@ public sealed class ResultTests : IDisposable
         Game.Services.Engagement.InGameSessionTime.Instance.Enabled = true;
         _rt.Step(3);
         popup.replayButton!.OnClick.Invoke();
-        var lines = _rt.Logged.Where(l => l.StartsWith("analytics:", StringComparison.Ordinal)).ToList();
-        Assert.StartsWith("analytics: restart place=result_window", lines[^2]);
+        var lines = _rt.Logged.Where(l => l.StartsWith("Analytics:", StringComparison.Ordinal)).ToList();
+        Assert.StartsWith("Analytics: restart place=result_window", lines[^2]);
         Assert.Contains("reason=restart", lines[^1]);
     }
 

@@ -141,6 +141,22 @@ public sealed class ScriptedPlayerTests : IDisposable
         Assert.Equal(order, WormProfile.currentPlayerTeam);
         WaitFor("Game", 4f);
 
+        // The battle: the enemy falls (the referee decides and the screen opens the star popup), then next level.
+        var referee = Component.FindObjectOfType<Game.Battle.WormsSpawner>()!;
+        Assert.Equal(5, referee.team_1.Count);
+        foreach (var enemy in referee.team_2.ToList()) enemy.GetComponent<Game.Battle.WormChar>()!.Death();
+        _rt.Step(90);
+        var result = Component.FindObjectOfType<Game.Campaign.Results.StarFinishPopup>()!;
+        Assert.True(result.panel!.isShowing);
+        Assert.Equal(5, result.starBoard!.starsForShow);
+        Click("NextLevel");
+        Assert.Equal(1, BaseProfile.instance.GetGameModeLevel());
+        WaitFor("Worms", 4f);
+        Key(KeyCode.Escape);
+        WaitFor("ModeSliderLS", 4f);
+        Key(KeyCode.Escape);
+        WaitFor("Menu", 2f);
+
         // Second launch on the same data: no consent, the progress is there.
         _rt.Runtime.Quit();
         _rt.Restart();
@@ -152,6 +168,17 @@ public sealed class ScriptedPlayerTests : IDisposable
         Assert.Equal(100, BaseProfile.gold);
         Assert.Equal(order, WormProfile.currentPlayerTeam);
         Assert.Equal(6, WormProfile.allWorms.Count);
+        Assert.Equal(1, BaseProfile.instance.GetGameModeLevel());
+        // The level map shows the won level with three stars and the levels it opened.
+        Key(KeyCode.Return);
+        WaitFor("ModeSliderLS", 4f);
+        Click("Choose");
+        _rt.Step(20);
+        var level0 = SceneObject.Find("Level0")!.GetComponent<KvStarLevelButton>()!;
+        Assert.Equal(3, level0.stars);
+        Assert.True(SceneObject.Find("Level1")!.GetComponent<KvStarLevelButton>()!.available);
+        Assert.True(SceneObject.Find("Level2")!.GetComponent<KvStarLevelButton>()!.available);
+        Assert.False(SceneObject.Find("Level3")!.GetComponent<KvStarLevelButton>()!.available);
     }
 
     [Fact]
