@@ -79,7 +79,7 @@ public sealed class ChestTests : IDisposable
         Assert.Equal("x1", p.countText[2].Value);
         Assert.False(p.OpenCase(1));
         Assert.Equal(new[] { 0, 1, 1 }, WormProfile.keysCount);
-        Assert.Contains("analytics: open_chest source=gold_chest count=1", _rt.Logged);
+        Assert.Contains("Analytics: open_chest source=gold_chest count=1", _rt.Logged);
         Assert.False(Prefs.HasKey(WormPrizesGroup.PREFS_OPENED_CHESTS));
         Assert.Equal(1, SavedPrefsHelper.GetInt(WormPrizesGroup.PREFS_OPENED_CHESTS, 0));
 
@@ -102,7 +102,7 @@ public sealed class ChestTests : IDisposable
         Assert.Equal(ChestState.Idle, p.State);
         Assert.Empty(p.allPrizes);
         Assert.True(p.OpenCase(1));
-        Assert.Contains("analytics: open_chest source=silver_chest count=2", _rt.Logged);
+        Assert.Contains("Analytics: open_chest source=silver_chest count=2", _rt.Logged);
     }
 
     [Fact]

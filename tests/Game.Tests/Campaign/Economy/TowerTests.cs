@@ -70,7 +70,7 @@ public sealed class TowerTests : IDisposable
         Assert.Equal(2, BaseProfile.instance.currentTower);
         Assert.Equal(s.towerFoors[1], s.towerLevel!.Transform.Parent);
         Assert.Equal(Enumerable.Range(0, 5).Select(i => i + "EnemyTowerWorm21"), WormProfile.currentEnemyTeam);
-        Assert.Contains("analytics: start_game mode=Tower place=gold_key level=1 location=1", _rt.Logged);
+        Assert.Contains("Analytics: start_game mode=Tower place=gold_key level=1 location=1", _rt.Logged);
         var first = s.towerLevel.worms.Select(w => (w!.wormType, w.wormHealth, w.wormDamage)).ToArray();
         int enemies = WormProfile.allEnemyWormsCount;
 
@@ -164,7 +164,7 @@ public sealed class TowerTests : IDisposable
 
         BaseProfile.ChangeGold(97, true);
         Assert.False(s.UnlockTheTower(1));
-        Assert.Contains("analytics: no_money source=reset_tower", _rt.Logged);
+        Assert.Contains("Analytics: no_money source=reset_tower", _rt.Logged);
         Assert.False(R.TowerIsOpen(1));
 
         BaseProfile.ChangeGold(150, true);
