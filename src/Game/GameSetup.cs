@@ -44,6 +44,7 @@ public static class GameSetup
         ("UpgradeTest", DevTools.EconomyTestScene.Upgrade),
         ("ChestTest", DevTools.EconomyTestScene.Chest),
         ("TowerTest", DevTools.EconomyTestScene.Tower),
+        ("MapTest", DevTools.EconomyTestScene.Map),
     };
 
     /// <summary>Names of the scenes that only --dev opens (so the command line can point to --dev).</summary>

@@ -75,6 +75,18 @@ public static class EconomyTestScene
         TowerSceneBuilder.Build();
     }
 
+    /// <summary>A campaign map picture to look around with the wheel and a drag.</summary>
+    public static void Map()
+    {
+        UiKit.Camera(new Engine.Color(0.1f, 0.12f, 0.2f), 9f);
+        var map = new SceneObject("Map");
+        var sr = map.AddComponent<Engine.Rendering.SpriteRenderer>();
+        sr.Sprite = Game.Art.Ui.UiScenery.Preview(0);
+        map.Transform.LocalScale = new System.Numerics.Vector3(6f, 6f, 1f);
+        map.Transform.Position = new System.Numerics.Vector3(0, 9f, 0);
+        new SceneObject("ZoomMap").AddComponent<ZoomMap>();
+    }
+
     /// <summary>Runs an action on its second frame, once the scene has started.</summary>
     private sealed class Opener : Component
     {

@@ -161,4 +161,26 @@ public sealed class WorldAndHelperTests : IDisposable
         var b = ZoomMap.Bounds(size, aspect, mapW, mapH);
         Assert.Equal((minX, maxX, minY, maxY), b);
     }
+
+    [Fact]
+    public void AMapNarrowerThanItsZoomLimitShrinksTheViewAndKeepsItOverThePicture()
+    {
+        var cam = Game.SceneBuilders.UiKit.Camera(Color.Black, 9f);
+        var map = new SceneObject("Map");
+        map.AddComponent<SpriteRenderer>().Sprite = Sprite.Create(new Texture2D(1600, 100), 100f);
+        var zoom = new SceneObject("Zoom").AddComponent<ZoomMap>();
+        _rt.Step(2);
+        Assert.Equal(16f, zoom.mapWidth, 3);
+        Assert.Equal(18f, zoom.mapHeight, 3);
+        Assert.Equal(7f, zoom.maxZoom);
+        Assert.Equal(6f, cam.OrthographicSize, 3);
+        // The wheel zooms within the limits; a drag far off the picture is brought back inside.
+        for (int i = 0; i < 20; i++) zoom.ZoomAbout(new Vector2(100, 100), 1f);
+        Assert.InRange(cam.OrthographicSize, 6.99f, 7f);
+        cam.Transform.Position = new Vector3(500, -500, -10);
+        _rt.Step();
+        Assert.InRange(cam.Transform.Position.X, zoom.minX > zoom.maxX ? -0.01f : zoom.minX, zoom.minX > zoom.maxX ? 0.01f : zoom.maxX);
+        Assert.True(float.IsFinite(cam.Transform.Position.Y));
+        Assert.Equal(-10f, cam.Transform.Position.Z);
+    }
 }
