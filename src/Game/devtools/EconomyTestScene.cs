@@ -83,7 +83,7 @@ public static class EconomyTestScene
         var sr = map.AddComponent<Engine.Rendering.SpriteRenderer>();
         sr.Sprite = Game.Art.Ui.UiScenery.Preview(0);
         map.Transform.LocalScale = new System.Numerics.Vector3(6f, 6f, 1f);
-        map.Transform.Position = new System.Numerics.Vector3(0, 9f, 0);
+        map.Transform.Position = new System.Numerics.Vector3(0, 4.5f, 0);
         new SceneObject("ZoomMap").AddComponent<ZoomMap>();
     }
 
