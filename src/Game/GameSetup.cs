@@ -44,6 +44,7 @@ public static class GameSetup
         ("UpgradeTest", DevTools.EconomyTestScene.Upgrade),
         ("ChestTest", DevTools.EconomyTestScene.Chest),
         ("TowerTest", DevTools.EconomyTestScene.Tower),
+        ("TowerFloorTest", DevTools.EconomyTestScene.TowerFloor),
         ("MapTest", DevTools.EconomyTestScene.Map),
     };
 

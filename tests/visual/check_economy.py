@@ -1,7 +1,7 @@
 #!/usr/bin/env python3
 """Checks the economy screens' screenshots: colours of known widgets at known points.
 
-Usage: check_economy.py DIR   (DIR holds barracks.png, upgrade.png, recruit.png, chest.png, tower.png, shop.png)
+Usage: check_economy.py DIR   (DIR holds barracks.png, upgrade.png, recruit.png, chest.png, tower.png, floor.png, shop.png)
 The screens run on a 1280x720 screen; points are screen pixels from the top-left. Colours are checked by kind
 (a green button, cream paper, a dark panel, gold...) rather than exactly, so small art changes do not break them.
 """
@@ -58,6 +58,11 @@ SHOTS = {
         ("closed tower's panel", 180, 470, "dark"),
         ("closed tower's unlock price", 290, 525, "orange"),
         ("back to the mode choice", 55, 660, "red"),
+    ],
+    "floor.png": [
+        ("the floor's blue enemies", (500, 335, 670, 385), "blue"),
+        ("the team panel beside them", 845, 360, "dark"),
+        ("play control, faded in", 1060, 640, "green"),
     ],
     "shop.png": [
         ("buy bronze key", 385, 340, "green"),

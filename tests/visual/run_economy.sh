@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Renders the barracks, the upgrade popup, recruitment, a chest opening, the tower screen and the shop under Xvfb on
-# seeded data and checks the screenshots at known points.
+# seeded data (and a tower's floor set up) and checks the screenshots at known points.
 # Usage: tests/visual/run_economy.sh [OUTPUT_DIR]   (CONFIG=Debug to use a debug build)
 source "$(dirname "$0")/screenshot.sh"
 shot() {
@@ -14,5 +14,6 @@ shot upgrade --dev --scene UpgradeTest
 shot recruit --dev --scene RecruitTest
 shot chest --dev --scene ChestTest
 shot tower --dev --scene TowerTest
+shot floor --dev --scene TowerFloorTest
 shot shop --scene Shop
 python3 tests/visual/check_economy.py "$out"

@@ -75,6 +75,13 @@ public static class EconomyTestScene
         TowerSceneBuilder.Build();
     }
 
+    /// <summary>The tower screen with the silver tower chosen: its third floor's enemies and the team beside them.</summary>
+    public static void TowerFloor()
+    {
+        Tower();
+        new SceneObject("Opener").AddComponent<Opener>().act = () => Component.FindObjectOfType<Game.Campaign.TowerMode.Towers>()?.OnTowerClick(1);
+    }
+
     /// <summary>A campaign map picture to look around with the wheel and a drag.</summary>
     public static void Map()
     {

@@ -97,11 +97,16 @@ public static class TowerSceneBuilder
     {
         float x = (t - 1) * 720f;
         int floors = Floors[t];
+        // The button is a sibling behind the tower, so the tower's children are only its roof, floors and foundation
+        // (the focus ring goes onto the button, not among the floors).
+        var hitRt = UiKit.Rect("TowerButton" + t, world, new Vector2(0.5f, 0.5f), new Vector2(x, Base), new Vector2(TowerWidth + 60, floors * FloorHeight + 300));
+        hitRt.Pivot = new Vector2(0.5f, 0f);
+        hitRt.AnchoredPosition = new Vector2(x, Base);
+        var hit = UiKit.Img(hitRt, null, new Color(1, 1, 1, 0.001f), raycast: true);
+        var button = hitRt.SceneObject.AddComponent<Button>();
         var tower = UiKit.Rect("Tower" + t, world, new Vector2(0.5f, 0.5f), new Vector2(x, Base), new Vector2(TowerWidth, floors * FloorHeight + 300));
         tower.Pivot = new Vector2(0.5f, 0f);
         tower.AnchoredPosition = new Vector2(x, Base);
-        var hit = UiKit.Img(tower, null, new Color(1, 1, 1, 0.001f), raycast: true);
-        var button = tower.SceneObject.AddComponent<Button>();
         button.TargetGraphic = hit;
         button.Transition = Transition.None;
         int index = t;
@@ -152,7 +157,9 @@ public static class TowerSceneBuilder
         var rt = UiKit.Rect("PlaceHolderTeam", world, Vector2.Zero, new Vector2(10, 10));
         var team = rt.SceneObject.AddComponent<PlaceHolderTeam>();
         team.rt = rt;
-        var pt = UiKit.Rect("Team", rt, new Vector2(-1000, 0), new Vector2(300, 110));
+        // The team stands to the right of the floor it fights on.
+        var beside = UiKit.Rect("Beside", rt, new Vector2(240, 0), new Vector2(10, 10));
+        var pt = UiKit.Rect("Team", beside, new Vector2(-1000, 0), new Vector2(300, 110));
         pt.AnchoredPosition = new Vector2(-1000, 0);
         UiKit.Img(pt, UiSprites.DarkPanel);
         var members = WormProfile.currentPlayerTeam;
@@ -165,7 +172,7 @@ public static class TowerSceneBuilder
         pt.Position = new Vector3(pt.Position.X, pt.Position.Y, 0);
         pt.TweenFadeTree(0f, 0f, true);
         team.pt = pt;
-        var sign = UiKit.Rect("WarSign", rt, new Vector2(-160, 0), new Vector2(70, 70));
+        var sign = UiKit.Rect("WarSign", beside, new Vector2(90, 80), new Vector2(70, 70));
         team.warSign = UiKit.Img(sign, UiSprites.Star(true), new Color(1, 1, 1, 0));
         var centroid = new SceneObject("Centroid");
         centroid.Transform.SetParent(rt, false);
