@@ -85,6 +85,7 @@ internal sealed class GameRuntime : IDisposable
         Game.Battle.WormCharControl.ResetStatics();
         Game.Battle.SmoothFollow.ResetStatics();
         Game.Battle.AIWormChar.ResetStatics();
+        Game.Battle.AbstractWormRessurection.ResetStatics();
         Game.Services.Engagement.AnalyticsSink.ResetForTests();
         Game.Services.Engagement.SavedPrefsHelper.ResetForTests();
     }

@@ -136,6 +136,7 @@ public static class GameSceneBuilder
         Campaign.Results.StarBoard.LivingPlayerWorms = () => LivingTypes(referee);
 
         new SceneObject("InGameSessionTime").AddComponent<InGameSessionTime>();
+        BattleSpecials.Build(hud, controller, camera);
         if (Runtime.Current.Options.Dev) DevTools.DevBattleScript.AttachIfAsked();
     }
 
