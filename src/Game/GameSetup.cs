@@ -42,6 +42,7 @@ public static class GameSetup
         ("BarracksTest", () => DevTools.EconomyTestScene.Barracks(0)),
         ("RecruitTest", () => DevTools.EconomyTestScene.Barracks(1)),
         ("UpgradeTest", DevTools.EconomyTestScene.Upgrade),
+        ("UpgradeSpendTest", DevTools.EconomyTestScene.UpgradeSpend),
         ("ChestTest", DevTools.EconomyTestScene.Chest),
         ("TowerTest", DevTools.EconomyTestScene.Tower),
         ("TowerFloorTest", DevTools.EconomyTestScene.TowerFloor),

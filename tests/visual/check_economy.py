@@ -1,7 +1,7 @@
 #!/usr/bin/env python3
 """Checks the economy screens' screenshots: colours of known widgets at known points.
 
-Usage: check_economy.py DIR   (DIR holds barracks.png, upgrade.png, recruit.png, chest.png, tower.png, floor.png, shop.png)
+Usage: check_economy.py DIR   (DIR holds barracks.png, upgrade.png, spend.png, recruit.png, chest.png, tower.png, floor.png, shop.png)
 The screens run on a 1280x720 screen; points are screen pixels from the top-left. Colours are checked by kind
 (a green button, cream paper, a dark panel, gold...) rather than exactly, so small art changes do not break them.
 """
@@ -37,6 +37,13 @@ SHOTS = {
         ("coin of the price", 718, 405, "gold"),
         ("close button", 340, 585, "red"),
         ("dimmed screen beside the popup", 120, 300, "dark"),
+    ],
+    "spend.png": [
+        ("health bar", 600, 298, "green"),
+        ("damage bar", 580, 378, "red"),
+        ("defence bar", 600, 458, "blue"),
+        ("a plus button", 960, 300, "orange"),
+        ("points left", 800, 573, "orange"),
     ],
     "recruit.png": [
         ("hire stormtrooper", 400, 548, "green"),

@@ -11,6 +11,7 @@ shot() {
 }
 shot barracks --dev --scene BarracksTest
 shot upgrade --dev --scene UpgradeTest
+shot spend --dev --scene UpgradeSpendTest
 shot recruit --dev --scene RecruitTest
 shot chest --dev --scene ChestTest
 shot tower --dev --scene TowerTest

@@ -53,6 +53,20 @@ public static class EconomyTestScene
         };
     }
 
+    /// <summary>The barracks with the upgrade popup of a worm that has points to spend, one of them spent.</summary>
+    public static void UpgradeSpend()
+    {
+        Barracks(2);
+        new SceneObject("Opener").AddComponent<Opener>().act = () =>
+        {
+            var group = WormBNUGroup.instance;
+            var cell = group?.wormsReserve?.Content?.Find("Ms.Blonde");
+            if (group == null || cell == null) return;
+            var popup = group.OpenUpgrade(cell.SceneObject, "Ms.Blonde");
+            popup?.Invoke(() => popup.UpgradeValue(UpgradeSheet.Stat.Health), 0.8f);
+        };
+    }
+
     /// <summary>The barracks with the gold chest opening.</summary>
     public static void Chest()
     {
