@@ -122,7 +122,12 @@ public sealed class EconomyPlayerTests : IDisposable
         BaseProfile.instance.currentGameMode = BaseProfile.GameMode.Tower;
         Open("Tower");
         var towers = Component.FindObjectOfType<Towers>()!;
-        towers.towerButtons[0].Press();
+        // The towers stand in the world: the click goes to the screen point the camera shows the button at.
+        var corners = ((RectTransform)towers.towerButtons[0].Transform).GetWorldCorners();
+        var screen = Engine.Rendering.Camera.Main!.WorldToScreenPoint((corners[0] + corners[2]) / 2);
+        Input.SetMouse(new Vector2(screen.X, screen.Y), 1);
+        _rt.Step();
+        Input.SetMouse(new Vector2(screen.X, screen.Y), 0);
         _rt.Step(60);
         Assert.True(towers.Focused);
         Assert.Equal("0EnemyTowerWorm00", WormProfile.currentEnemyTeam[0]);
