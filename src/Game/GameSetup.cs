@@ -14,6 +14,7 @@ public static class GameSetup
         Art.SoundObjects.RegisterResources(catalog);
         Art.BattleArt.Register(catalog);
         Battle.WeaponTemplates.Register(catalog);
+        Art.BackdropArt.Register(catalog);
 
         // The build order: the game's scenes first, then the developer scenes that --dev opens.
         runtime.Scenes.Register("SceneCustomCode", () => new SceneObject("Start"));
@@ -28,6 +29,7 @@ public static class GameSetup
         ("RenderTest", DevTools.RenderTestScene.Build),
         ("UiTest", DevTools.UiTestScene.Build),
         ("BattleArt", DevTools.BattleArtScene.Build),
+        ("Backdrop", DevTools.BackdropTestScene.Build),
     };
 
     /// <summary>Names of the scenes that only --dev opens (so the command line can point to --dev).</summary>
