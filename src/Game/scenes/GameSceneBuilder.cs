@@ -63,7 +63,7 @@ public static class GameSceneBuilder
             return;
         }
         camera.OrthographicSize = BattleZoom;
-        cameraObject.AddComponent<SmoothFollow>();
+        var follow = cameraObject.AddComponent<SmoothFollow>();
         var sky = GroundArt.StyleOf(BaseProfile.currentLevelMap).Sky;
         var backdrop = new SceneObject("Sky");
         var skyRenderer = backdrop.AddComponent<SpriteRenderer>();
@@ -120,6 +120,7 @@ public static class GameSceneBuilder
         pulse.outline = hud.ClockOutline;
         pulse.minScaleValue = Vector2.One;
         pulse.maxScaleValue = new Vector2(1.6f, 1.6f);
+        PlayControls.Build(hud, camera, follow, controller);
 
         var grave = WormTemplates.Grave();
         var refereeObject = new SceneObject("WormsSpawner");
