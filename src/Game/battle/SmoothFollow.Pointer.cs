@@ -177,7 +177,13 @@ public sealed partial class SmoothFollow
         if (MainTarget.target == null) return;
         var w = PointerWorld();
         MainTarget.target.Position = new Vector3(w.X, w.Y, 0f);
+        // Following a marker that sits under the pointer would chase it away: the view follows only near its edges.
+        var c = Transform.Position;
+        followTarget = MathF.Abs(w.X - c.X) > EdgeShare * camHorzExtent || MathF.Abs(w.Y - c.Y) > EdgeShare * camVertExtent;
     }
+
+    /// <summary>Share of the half view beyond which a dragged marker scrolls the view.</summary>
+    public const float EdgeShare = 0.8f;
 
     private void Pan()
     {
