@@ -136,7 +136,11 @@ public static class GameSceneBuilder
         refereeObject.SetActive(true);
 
         new SceneObject("InGameSessionTime").AddComponent<InGameSessionTime>();
-        if (Runtime.Current.Options.Dev) DevTools.DevBattleScript.AttachIfAsked();
+        if (Runtime.Current.Options.Dev)
+        {
+            DevTools.DevBattleScript.AttachIfAsked();
+            DevTools.DevInputScript.AttachIfAsked();
+        }
     }
 
     // The roster's first launch runs here while no menu scene does it, and a quick battle's enemies stand in for an unset team.

@@ -224,6 +224,24 @@ public sealed class PlayControlsTests
         Assert.Equal(Math.Clamp(from + change, 2f, 10f) - 0.001f, size, 4);
     }
 
+    // The crosshair starts in front of every player worm, whichever way its random start faces, and stays in front when it turns.
+    [Theory]
+    [InlineData(3)]
+    [InlineData(11)]
+    public void The_crosshair_starts_and_stays_in_front_of_the_worm(int seed)
+    {
+        using var s = Settled(seed);
+        foreach (var w in s.Players)
+        {
+            float ahead = (w.target!.Position.X - w.Transform.Position.X) * w.signScale;
+            Assert.True(ahead > 1f, $"{w.wormName}: crosshair {ahead} ahead");
+        }
+        var worm = s.Controller.m_CharWorm!;
+        worm.Flip();
+        s.Step(1);
+        Assert.True((worm.target!.Position.X - worm.Transform.Position.X) * worm.signScale > 1f);
+    }
+
     [Fact]
     public void Dragging_the_crosshair_turns_the_aim_toward_the_pointer()
     {
