@@ -113,9 +113,8 @@ public static class PlayControls
     {
         string name = Inventory.WeaponName(weapon);
         var rt = BattleHud.Anchored(name, holder, new Vector2(0.5f, 0.5f), pos, new Vector2(Cell - 16f, Cell - 16f));
-        var back = BattleHud.Panel(rt, 160, 160, 26, SlotColor, "menu-slot");
+        BattleHud.Panel(rt, 160, 160, 26, SlotColor, "menu-slot");
         var choose = rt.SceneObject.AddComponent<Button>();
-        choose.TargetGraphic = back;
 
         // The highlight sweeps under the icon while the slot has shots.
         var light = BattleHud.Anchored("Light", rt, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(Cell - 16f, Cell - 16f));
@@ -131,6 +130,11 @@ public static class PlayControls
         iconImage.Sprite = Resources.Load<Sprite>(Art.BattleArt.WeaponsPack + "/icon_" + name.ToLowerInvariant())
             ?? PlainShapes.Ellipse(64, 64, new Color(0.8f, 0.8f, 0.85f, 1f), 100f, "icon-fallback");
         iconImage.RaycastTarget = false;
+        // An empty slot greys its icon out; the hovered and pressed tints light it.
+        choose.TargetGraphic = iconImage;
+        var tints = choose.Colors;
+        tints.DisabledColor = new Color(0.42f, 0.42f, 0.5f, 0.45f);
+        choose.Colors = tints;
 
         var count = BattleHud.Label(BattleHud.Anchored("Count", rt, new Vector2(1f, 0f), new Vector2(-30, 26), new Vector2(80, 44)), "", 38,
             Color.White, TextAnchor.MiddleRight);
@@ -157,7 +161,7 @@ public static class PlayControls
         render.Sprite = Resources.Load<Sprite>(HudSheet + "/icon_down") ?? PlainShapes.Ellipse(40, 60, Color.White, 64f, "arrow");
         render.SortingOrder = 900;
         render.Color = new Color(1f, 1f, 1f, 0f);
-        arrow.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
+        arrow.Transform.LocalScale = new Vector3(1.3f, 1.3f, 1f);
         follow.pointer = arrow.Transform;
 
         var trigger = new SceneObject(SmoothFollow.ArrowTriggerName) { Layer = PointerLayer };
