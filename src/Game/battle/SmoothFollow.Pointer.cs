@@ -47,6 +47,8 @@ public sealed partial class SmoothFollow
     private Collider2D? _pointerCollider;
     private CameraZoomBinding? _zoomBinding;
     private bool _zoomBindingLooked;
+    // The arrow smooths on its own: sharing the camera's velocity kept the view about a unit off a resting worm.
+    private Vector3 _arrowVelocity;
 
     /// <summary>A pan is in progress.</summary>
     public bool touchBegan => _touchBegan;
@@ -103,7 +105,7 @@ public sealed partial class SmoothFollow
             render.Color = new Color(1f, 1f, 1f, alpha);
         }
         pointer.Rotation = QuaternionUtil.FromZ(angle * 57.29578f + 270f);
-        pointer.Position = Vector2Ext.SmoothDamp(arrow, new Vector3(t.X, t.Y + 2f, 10f), ref _smoothDampVelocity, smoothDampTime,
+        pointer.Position = Vector2Ext.SmoothDamp(arrow, new Vector3(t.X, t.Y + 2f, 10f), ref _arrowVelocity, smoothDampTime,
             float.PositiveInfinity, Time.DeltaTime);
     }
 

@@ -45,6 +45,8 @@ public static class PlayControls
         follow.ignorDrug = (1 << WormChar.WormLayer) | (1 << PointerLayer);
         // A wider drag pans faster: twice the offset per second reads well with a mouse.
         follow.moveSensitivityX = follow.moveSensitivityY = 2f;
+        // The view keeps the playing worm in sight from the first turn on, as it does after any pan or shot.
+        follow.followTarget = true;
         new SceneObject("BattleKeys").AddComponent<BattleKeys>();
     }
 

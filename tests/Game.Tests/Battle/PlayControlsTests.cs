@@ -194,6 +194,23 @@ public sealed class PlayControlsTests
     }
 
     [Fact]
+    public void The_view_follows_the_walking_worm_and_settles_on_it()
+    {
+        using var s = Settled();
+        var follow = SmoothFollow.instance!;
+        var w = s.Controller.m_CharWorm!;
+        VirtualInput.SetButton(w.signScale > 0 ? "Right" : "Left", true);
+        s.Step(60);
+        VirtualInput.SetButton("Right", false);
+        VirtualInput.SetButton("Left", false);
+        s.Step(60);
+        var cam = follow.Transform.Position;
+        var p = w.Transform.Position;
+        Assert.Equal(SmoothFollow.Within(p.X, follow.leftBound, follow.rightBound), cam.X, 1);
+        Assert.Equal(SmoothFollow.Within(p.Y, follow.BottomBound, follow.TopBound), cam.Y, 1);
+    }
+
+    [Fact]
     public void The_wheel_zooms_the_camera_within_its_range()
     {
         using var s = Settled();
