@@ -4,6 +4,7 @@ using Engine;
 using Engine.Sequences;
 using Engine.Physics;
 using Engine.Rendering;
+using Engine.Tweening;
 
 namespace Game.Battle;
 
@@ -13,6 +14,8 @@ public sealed partial class BattleInventory
     private const int StrikeCount = 20;
     private const float TeleportParkY = 1000f;
     private const string StormCloudSprite = "BattleArt/Storm/cloud";
+    private const string TeleportSprite = "BattleArt/Effects/teleport";
+    private const int WormLookOrder = 20;
 
     private Action<ShotState>?[]? _specials;
 
@@ -46,15 +49,16 @@ public sealed partial class BattleInventory
         };
         table[(int)Weapons.Lightning] = s =>
         {
-            StartTurnSequence(LightningSrike(s));
+            // The storm is one of the turn's sequences: the hand-over ends it, and the sky clears.
+            StartTurnSequence(LightningSrike(s), ClearStorm);
             FireButtonState(2);
             if (WormsSpawner.playerTurn) HideInventory(2);
         };
         table[(int)Weapons.Teleport] = s =>
         {
-            // A hand-over in the middle of the jump (the worm parked far above the field, falling) still lands it where it was going.
+            // A hand-over in the middle of the jump (the worm parked far above the field) still lands it where it was going.
             var worm = s.Attacker;
-            var marker = worm == null ? Vector3.Zero : MarkerOf(worm);
+            var marker = worm == null ? Vector3.Zero : Marker(worm);
             StartTurnSequence(TeleporterInvoke(s), () =>
             {
                 if (worm != null && !worm.IsDestroyed && worm.Transform.Position.Y > TeleportParkY * 0.5f) worm.Transform.Position = marker;
@@ -109,52 +113,9 @@ public sealed partial class BattleInventory
         var balk = balkOnScene?.Transform.Find("BalkMain")?.GetComponent<Balk>();
         if (balk == null || !balk.canBuild) return;
         balk.BuildBalk();
+        Sound("girder")?.PlayOneShot();
         balkOnScene = null;
         OverrideWormCharacter(true);
-    }
-
-    /// <summary>The uppercut: a wind-up, then a blow that lifts every other worm within reach of the fist.</summary>
-    public IEnumerator UpercodePunch(ShotState shot)
-    {
-        var worm = shot.Attacker;
-        if (worm == null) yield break;
-        worm.AimingActive(false);
-        yield return new WaitSeconds(1.5f);
-        if (worm.IsDestroyed) yield break;
-        Blow(shot, new Vector2(3f, 15f));
-        worm.upercodeHit?.Play();
-        worm.m_Body2D?.AddForce(new Vector2(0f, 10f), ForceMode2D.Impulse);
-    }
-
-    /// <summary>The dragon punch: a wind-up, then a sideways blow.</summary>
-    public IEnumerator DragonPunch(ShotState shot)
-    {
-        var worm = shot.Attacker;
-        if (worm == null) yield break;
-        worm.AimingActive(false);
-        yield return new WaitSeconds(1.38f);
-        if (worm.IsDestroyed) yield break;
-        if (Blow(shot, new Vector2(10f, 10f)) > 0) worm.upercodeHit?.Play();
-    }
-
-    // Full damage and an impulse (x by the attacker's facing) to every other worm near the hit-check point; answers how many.
-    private int Blow(in ShotState shot, Vector2 impulse)
-    {
-        var worm = shot.Attacker!;
-        var origin = worm.m_HitCheck?.Position ?? worm.Transform.Position;
-        int hits = 0;
-        foreach (var collider in Physics2D.OverlapCircleAll(new Vector2(origin.X, origin.Y), FistReach, Physics2D.AllLayers))
-        {
-            if (collider.SceneObject == worm.SceneObject) continue;
-            var other = collider.GetComponentInParent<WormChar>();
-            if (other == null || other == worm) continue;
-            other.TakeDamage(shot.Damage, worm);
-            other.m_Body2D?.AddForce(new Vector2(impulse.X * worm.signScale, impulse.Y), ForceMode2D.Impulse);
-            var fist = Sound("hit_fist");
-            if (fist != null && !fist.audioSource.IsPlaying) fist.Play();
-            hits++;
-        }
-        return hits;
     }
 
     /// <summary>The earthquake: the camera shakes and the ground rumbles under every worm.</summary>
@@ -162,6 +123,15 @@ public sealed partial class BattleInventory
     {
         if (SmoothFollow.instance is { } cam) cam.StartSequence(cam.Shake(8f, 0.5f));
         Sound("earthquake_")?.Play();
+        var referee = WormsSpawner.instance;
+        if (referee == null) return;
+        var attacker = ActiveWorm;
+        foreach (var team in new[] { referee.team_1, referee.team_2 })
+            foreach (var o in team)
+            {
+                if (o.IsDestroyed) continue;
+                o.AddComponent<Earthquake_bullet>().hitWorm = attacker;
+            }
     }
 
     /// <summary>The lightning storm over the target marker: twenty strikes half a second apart, the first after 4 seconds.</summary>
@@ -169,10 +139,63 @@ public sealed partial class BattleInventory
     {
         var worm = shot.Attacker;
         if (worm == null) yield break;
-        var marker = MarkerOf(worm);
-        var cloud = new SceneObject("LightningCloud");
-        cloud.Transform.Position = new Vector3(marker.X, marker.Y + 9f, 0f);
-        var emitter = cloud.AddComponent<LightningMain>();
+        var marker = Marker(worm);
+        var cloud = StormCloud(new Vector3(marker.X, marker.Y + 9f, 0f));
+        _stormCloud = cloud;
+        var emitter = cloud.GetComponentInChildren<LightningMain>()!;
+        var gradient = Transform.Find("Gradient")?.GetComponent<SpriteRenderer>();
+        if (gradient != null) Fade(gradient, 1f, 3f);
+        yield return new WaitSeconds(4f);
+        OverrideWormCharacter(true);
+        var impact = Resources.Load<SceneObject>(TemplateFolder + WeaponName(Weapons.Lightning));
+        var thunder = Sound("thunder");
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 270f * MathF.PI / 180f);
+        for (int k = 0; k < StrikeCount; k++)
+        {
+            float x = marker.X + Engine.Random.RangeInclusive(-7, 6);
+            var hit = Physics2D.Raycast(new Vector2(x, 50f), -Vector2.UnitY, 100f, worm.groundOnly);
+            var at = hit ? new Vector3(hit.Point, 0f) : marker;
+            if (impact != null)
+            {
+                bullet = Instantiate(impact, at, turn);
+                if (bullet.GetComponent<Bullet_main>() is { } bm)
+                {
+                    BM = bm;
+                    // Each impact is the firing worm's, with the damage it fired with.
+                    bm.dmg = shot.Damage;
+                    bm.hitWorm = worm;
+                }
+            }
+            // With no ground under the strike, the bolt ends on the marker.
+            if (!emitter.IsDestroyed) emitter.Shot(new Vector2(at.X, at.Y), new Vector2(hit ? at.X : marker.X, cloud.Transform.Position.Y));
+            if (thunder != null && (k % 3 == 0 || !thunder.audioSource.IsPlaying)) thunder.PlayOneShot();
+            yield return new WaitSeconds(0.5f);
+        }
+        ClearStorm();
+    }
+
+    // The storm's cloud, while one is over the field.
+    private SceneObject? _stormCloud;
+
+    // Clears the darkened sky and fades the storm's cloud away, at the storm's end or when the hand-over cuts it short.
+    private void ClearStorm()
+    {
+        if (Transform.Find("Gradient")?.GetComponent<SpriteRenderer>() is { } gradient) Fade(gradient, 0f, 2f);
+        if (_stormCloud is { IsDestroyed: false } cloud && cloud.GetComponent<SpriteRenderer>() is { } look) Fade(look, 0f, 1.5f);
+        _stormCloud = null;
+    }
+
+    // The aim marker's point, or the worm's own when it has none.
+    private static Vector3 Marker(WormChar worm) => worm.target != null ? worm.target.Position : worm.Transform.Position;
+
+    // The storm cloud: its picture turned across the sky, fading in, with the bolt emitter inside.
+    private SceneObject StormCloud(Vector3 at)
+    {
+        var cloud = new SceneObject("CloudLightning");
+        cloud.Transform.Position = at;
+        var emitterObject = new SceneObject("LightningMain");
+        emitterObject.Transform.SetParent(cloud.Transform, false);
+        var emitter = emitterObject.AddComponent<LightningMain>();
         emitter.width = 0.22f;
         emitter.startColor = new Color(0.85f, 0.92f, 1f, 1f);
         emitter.endColor = new Color(0.45f, 0.65f, 1f, 1f);
@@ -181,45 +204,62 @@ public sealed partial class BattleInventory
             var look = cloud.AddComponent<SpriteRenderer>();
             look.Sprite = cloudSprite;
             look.SortingOrder = 38;
+            look.Color = new Color(1f, 1f, 1f, 0f);
+            cloud.Transform.LocalScale = new Vector3(2.2f, 2.2f, 1f);
+            Fade(look, 1f, 1.5f);
         }
         Destroy(cloud, 4f + StrikeCount * 0.5f + 3f);
-        yield return new WaitSeconds(4f);
-        OverrideWormCharacter(true);
-        var impact = Resources.Load<SceneObject>(TemplateFolder + WeaponName(Weapons.Lightning));
-        for (int k = 0; k < StrikeCount; k++)
-        {
-            float x = marker.X + Engine.Random.RangeInclusive(-7, 6);
-            var hit = Physics2D.Raycast(new Vector2(x, 50f), -Vector2.UnitY, 100f, worm.groundOnly);
-            var at = hit ? new Vector3(hit.Point, 0f) : marker;
-            if (impact != null)
-            {
-                bullet = Instantiate(impact, at, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 270f * MathF.PI / 180f));
-                if (bullet.GetComponent<Bullet_main>() is { } bm)
-                {
-                    BM = bm;
-                    bm.dmg = shot.Damage;
-                    bm.hitWorm = worm;
-                }
-            }
-            if (!emitter.IsDestroyed) emitter.Shot(new Vector2(at.X, at.Y), new Vector2(at.X, cloud.Transform.Position.Y));
-            yield return new WaitSeconds(0.5f);
-        }
+        return cloud;
     }
-
-    // Where the worm's aim marker stands (the worm itself when it has none).
-    private static Vector3 MarkerOf(WormChar worm) => worm.target != null ? worm.target.Position : worm.Transform.Position;
 
     /// <summary>The teleport: the worm vanishes and reappears at the target marker.</summary>
     public IEnumerator TeleporterInvoke(ShotState shot)
     {
         var worm = shot.Attacker;
         if (worm == null) yield break;
-        SmoothFollow.instance?.FindTarget(new Vector2(worm.Transform.Position.X, worm.Transform.Position.Y));
-        var marker = MarkerOf(worm);
+        var from = worm.Transform.Position;
+        SmoothFollow.instance?.FindTarget(new Vector2(from.X, from.Y));
+        var marker = Marker(worm);
         yield return new WaitSeconds(0.5f);
+        if (worm.IsDestroyed) yield break;
+        TeleportFlash(TemplateFolder + "Teleport", worm.Transform.Position);
+        Sound("teleport")?.PlayOneShot();
         worm.Transform.Position = new Vector3(0f, TeleportParkY, 0f);
+        if (worm.m_Body2D != null) worm.m_Body2D.Velocity = Vector2.Zero;
         yield return new WaitSeconds(1f);
+        if (worm.IsDestroyed) yield break;
         worm.Transform.Position = marker;
+        if (worm.m_Body2D != null) worm.m_Body2D.Velocity = Vector2.Zero;
+        TeleportFlash(TemplateFolder + "Teleport2", marker);
         SmoothFollow.instance?.FindTarget(new Vector2(marker.X, marker.Y));
+    }
+
+    // A departure or arrival effect: the template when there is one, else a swirl that spins and fades.
+    private static void TeleportFlash(string path, Vector3 at)
+    {
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        if (Resources.Load<SceneObject>(path) is { } template)
+        {
+            Destroy(Instantiate(template, at, turn), 2f);
+            return;
+        }
+        if (Resources.Load<Sprite>(TeleportSprite) is not { } swirl) return;
+        var o = new SceneObject("Teleport");
+        o.Transform.Position = at;
+        var r = o.AddComponent<SpriteRenderer>();
+        r.Sprite = swirl;
+        r.SortingOrder = WormLookOrder + 30;
+        o.Transform.LocalScale = new Vector3(0.4f, 0.4f, 1f);
+        o.Transform.TweenScale(new Vector3(1.6f, 1.6f, 1f), 0.8f).SetEase(Ease.OutQuad).SetLink(o);
+        o.Transform.TweenLocalRotateZ(360f, 0.8f, RotateMode.FastBeyond360).SetLink(o);
+        Fade(r, 0f, 0.8f).SetEase(Ease.InQuad);
+        Destroy(o, 0.9f);
+    }
+
+    // Fades a sprite's alpha; the tween ends with the sprite.
+    private static ValueTween<float> Fade(SpriteRenderer r, float alpha, float duration)
+    {
+        var c = r.Color;
+        return Tween.Value(r, c.A, alpha, duration, a => r.Color = new Color(c.R, c.G, c.B, a)).SetLink(r);
     }
 }

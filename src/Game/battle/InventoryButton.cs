@@ -75,5 +75,7 @@ public sealed class InventoryButton : Component
         if (bi.m_CharWorm != null) bi.m_CharWorm.isAiming = true;
         bi.FireButtonState(1);
         bi.WeaponInit();
+        // The girder slot puts a girder out to place; fire builds it.
+        if (weapon == Inventory.Weapons.Balka && bi.balkOnScene == null) bi.BalkInvoke();
     }
 }
