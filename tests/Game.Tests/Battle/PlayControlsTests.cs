@@ -210,6 +210,28 @@ public sealed class PlayControlsTests
         Assert.Equal(SmoothFollow.Within(p.Y, follow.BottomBound, follow.TopBound), cam.Y, 1);
     }
 
+    // K held with a click on a worm takes its health away, only in a developer run; without K a click there does nothing.
+    [Theory]
+    [InlineData(true, true, true)]
+    [InlineData(false, true, false)]
+    [InlineData(true, false, false)]
+    public void The_developer_key_with_a_click_empties_a_worm(bool dev, bool holdK, bool emptied)
+    {
+        using var s = Settled();
+        s.Game.Runtime.Options.Dev = dev;
+        var victim = s.Computers.OrderBy(c => MathF.Abs(c.Transform.Position.X - Camera.Main!.Transform.Position.X)).First();
+        SmoothFollow.instance!.followTarget = false;
+        s.Step(1);
+        if (holdK) In(s).SetKey(KeyCode.K, true);
+        var at = ScreenOf(victim.m_Collider!.Transform.Position + new Vector3(victim.m_Collider.Offset, 0f));
+        In(s).SetMouse(at, 1);
+        s.Step(1);
+        In(s).SetMouse(at, 0);
+        In(s).SetKey(KeyCode.K, false);
+        s.Step(1);
+        Assert.Equal(emptied, victim.health <= 0f || victim.IsDestroyed);
+    }
+
     [Fact]
     public void The_wheel_zooms_the_camera_within_its_range()
     {
