@@ -90,7 +90,13 @@ public sealed partial class SmoothFollow
 
     private void ArrowStep()
     {
-        if (pointer == null || target == null || target.SceneObject.IsDestroyed) return;
+        if (pointer == null) return;
+        if (target == null || target.SceneObject.IsDestroyed)
+        {
+            // A shot that has burst leaves nothing to point at: the arrow fades instead of pointing at its last place.
+            if (PointerRender is { } gone && gone.Color.A > 0f) gone.Color = new Color(1f, 1f, 1f, Mathf.MoveTowards(gone.Color.A, 0f, 0.1f));
+            return;
+        }
         var arrow = pointer.Position;
         var t = target.Position;
         float angle = MathF.Atan2(arrow.Y - t.Y, arrow.X - t.X);
