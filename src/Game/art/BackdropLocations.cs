@@ -22,8 +22,8 @@ public static class BackdropLocations
         new()
         {
             SkyTop = Html(0x3C96D8), SkyBottom = Html(0xFCE3B4),
-            Far = SilhouetteKind.Mesas, FarTop = Html(0xCB9A86), FarBottom = Html(0xEFCDAE),
-            Mid = SilhouetteKind.DunesCacti, MidTop = Html(0xB0664C), MidBottom = Html(0xD89A74),
+            Far = SilhouetteKind.Mesas, FarTop = Html(0xD4B0A2), FarBottom = Html(0xF3DCC8),
+            Mid = SilhouetteKind.DunesCacti, MidTop = Html(0xAC6660), MidBottom = Html(0xD6A08E),
             Weather = Html(0xFFF8EE), Haze = Html(0xFFEBCB, 0.5f),
             WaterSurface = Html(0x39B4C8, 0.78f), WaterDeep = Html(0x0E5A7A, 0.95f), WaterCrest = Html(0xE2FBF6, 0.95f),
             Seed = 23,

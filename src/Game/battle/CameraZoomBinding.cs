@@ -7,7 +7,8 @@ namespace Game.Battle;
 /// <summary>
 /// Listens to a zoom controller and zooms an orthographic camera by it over the same size range as the battle camera's
 /// pinch: zoom 1 shows the widest view (<see cref="maxSize"/>), and larger values zoom in. A size changed by someone else
-/// (the pinch) is taken back into the controller, so the next wheel notch starts from what is on screen.
+/// (the pinch, an overview) is taken back into the controller without touching the camera, so the next wheel notch starts
+/// from what is on screen.
 /// </summary>
 public sealed class CameraZoomBinding : Component
 {
@@ -21,6 +22,7 @@ public sealed class CameraZoomBinding : Component
     public float maxSize = 10f;
 
     private float _lastSize = -1f;
+    private bool _syncing;
 
     /// <summary>The orthographic size for a zoom value.</summary>
     public float SizeFor(float zoom) => Math.Clamp(maxSize / MathF.Max(zoom, 1e-3f), minSize, maxSize);
@@ -51,12 +53,15 @@ public sealed class CameraZoomBinding : Component
     private void SyncFromCamera()
     {
         _lastSize = targetCamera!.OrthographicSize;
-        controller!.zoom = ZoomFor(_lastSize);
+        // Only the controller learns the size: a view set wider than the range (an overview) stays as it is.
+        _syncing = true;
+        try { controller!.zoom = ZoomFor(_lastSize); }
+        finally { _syncing = false; }
     }
 
     private void OnZoom(Vector3 delta, float zoom)
     {
-        if (targetCamera == null || targetCamera.IsDestroyed) return;
+        if (_syncing || targetCamera == null || targetCamera.IsDestroyed) return;
         float size = SizeFor(zoom);
         targetCamera.OrthographicSize = size;
         _lastSize = size;

@@ -24,8 +24,12 @@ public sealed class MainTarget : Component
     public SpriteRenderer? ch;
     /// <summary>The main camera.</summary>
     public Camera? main;
-    /// <summary>The marker's touch area.</summary>
+    /// <summary>The marker's touch area (optional: the camera's press test measures against <see cref="TouchHalfSize"/>).</summary>
     public BoxCollider2D? box;
+    /// <summary>Half the side of the square a press on the marker lands in, world units.</summary>
+    public const float TouchHalfSize = 0.6f;
+
+    private bool _shown;
 
     private static readonly Color Red = new(1f, 0.15f, 0.1f, 1f);
     private static readonly Color Clear = new(1f, 1f, 1f, 0f);
@@ -35,7 +39,11 @@ public sealed class MainTarget : Component
         w is Inventory.Weapons.Bazuka_s or Inventory.Weapons.Lightning or Inventory.Weapons.Teleport;
 
     /// <summary>Whether the marker shows now.</summary>
-    public bool Shown => box != null && box.Enabled;
+    public bool Shown => _shown;
+
+    /// <summary>Whether a world point lands on the shown marker.</summary>
+    public bool Touches(System.Numerics.Vector2 world) =>
+        _shown && MathF.Abs(world.X - Transform.Position.X) <= TouchHalfSize && MathF.Abs(world.Y - Transform.Position.Y) <= TouchHalfSize;
 
     /// <inheritdoc/>
     protected override void Awake()
@@ -52,7 +60,13 @@ public sealed class MainTarget : Component
         Transform.LocalScale = new Vector3(1.1f, 0.9f, 0f);
         Transform.TweenScale(new Vector3(0.9f, 1.1f, 0f), 0.3f).SetLoops(-1, LoopType.Yoyo).SetLink(this);
         if (ch != null) ch.Color = Clear;
-        if (box != null) box.Enabled = false;
+        Show(false);
+    }
+
+    private void Show(bool on)
+    {
+        _shown = on;
+        if (box != null) box.Enabled = on;
     }
 
     /// <inheritdoc/>
@@ -62,16 +76,16 @@ public sealed class MainTarget : Component
         if (IsMarked(w) && !shooted)
         {
             if (ch != null) ch.Color = Red;
-            if (box != null && !box.Enabled)
+            if (!_shown)
             {
-                box.Enabled = true;
+                Show(true);
                 main ??= Camera.Main;
                 if (main != null) Transform.Position = new Vector3(main.Transform.Position.X, main.Transform.Position.Y, 0f);
             }
             return;
         }
         if (ch != null) ch.Color = Clear;
-        if (box != null) box.Enabled = false;
+        Show(false);
         if (!IsMarked(w)) shooted = false;
     }
 

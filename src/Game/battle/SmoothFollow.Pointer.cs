@@ -154,6 +154,21 @@ public sealed partial class SmoothFollow
         if (OverUi() || DragAim.draggingObject != null) return;
         var world = PointerWorld();
         _pressScreen = new Vector2(Input.MousePosition.X, Input.MousePosition.Y);
+        // The marker and the arrow carry no colliders (nothing in the physics world should meet them): measured here.
+        if (MainTarget.target != null && MainTarget.target.GetComponent<MainTarget>() is { } marker && marker.Touches(world))
+        {
+            followTarget = true;
+            target = marker.Transform;
+            _draggingMarker = true;
+            FollowTarget(target);
+            return;
+        }
+        if (arrowTrigger != null && PointerRender is { } arrow && arrow.Color.A > 0f
+            && Vector2.Distance(world, new Vector2(arrowTrigger.Position.X, arrowTrigger.Position.Y)) <= ArrowTouchRadius)
+        {
+            if (target != null) FindTarget(new Vector2(target.Position.X, target.Position.Y));
+            return;
+        }
         var hit = ignorDrug != 0 ? Physics2D.OverlapPoint(world, ignorDrug, QueryTriggers.Collide) : null;
         if (hit == null)
         {
@@ -231,6 +246,9 @@ public sealed partial class SmoothFollow
         }
         BackToWorm();
     }
+
+    /// <summary>How close to the arrow a press finds the target, world units.</summary>
+    public const float ArrowTouchRadius = 0.7f;
 
     /// <summary>How far a press may travel and still count as a click, screen pixels.</summary>
     public const float ClickSlopPixels = 6f;

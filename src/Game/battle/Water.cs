@@ -239,7 +239,7 @@ public sealed class Water : Component
     /// <summary>A worm entering the water pushes the surface (harder only when it moves up fast) and plays the splash above it.</summary>
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (!other.CompareTag(WormTag) || other.GetComponent<Worm>() == null) return;
+        if (!other.CompareTag(WormChar.WormTag) || other.GetComponent<WormChar>() == null) return;
         var at = other.Transform.Position;
         float vy = other.AttachedRigidbody?.Velocity.Y ?? 0f;
         Splash(at.X, SplashStrength(vy));
@@ -250,6 +250,4 @@ public sealed class Water : Component
 
     /// <summary>The push a worm moving at a vertical speed gives the surface.</summary>
     public static float SplashStrength(float verticalSpeed) => Math.Clamp(verticalSpeed / 10f, 1f, 6f);
-
-    private const string WormTag = "Worms";
 }

@@ -19,7 +19,7 @@ public sealed class BattleBackdrop
     /// <summary>World units per canvas unit of the silhouette layers.</summary>
     public const float LayerScale = 0.04f;
     /// <summary>Rest height of the water surface.</summary>
-    public const float WaterLine = -5.9f;
+    public const float WaterLine = GameSceneBuilder.WaterLine;
     /// <summary>Lower edge of the water quads, just below the lowest view (a shake included), so the whole depth shading shows.</summary>
     public const float WaterBottom = -8.6f;
     /// <summary>Physics layer of the water's trigger.</summary>
@@ -88,11 +88,18 @@ public sealed class BattleBackdrop
         map.farG = farGradient;
         map.backG = skyGradient;
         dresser.SetActive(true);
-        // The solid feet under the silhouettes show through chasms; they take the silhouettes' foot colour.
-        farBase.Color = styles[loc].FarBottom * FootShade(map.farSprites[loc]);
-        midBase.Color = styles[loc].MidBottom * FootShade(map.backgroundSprites[loc]);
+        // The solid feet under the silhouettes show through chasms and dips: they carry on from the silhouettes' foot and
+        // fade into the haze over the horizon further down.
+        Fade(farBase, styles[loc].FarBottom * FootShade(map.farSprites[loc]), styles[loc].SkyBottom, 0.6f);
+        Fade(midBase, styles[loc].MidBottom * FootShade(map.backgroundSprites[loc]), styles[loc].SkyBottom, 0.75f);
 
         return new BattleBackdrop { Parallax = parallax, Dresser = map, Water = BuildWater(loc), Zoom = BuildZoom(camera) };
+    }
+
+    private static void Fade(Image foot, Color top, Color haze, float share)
+    {
+        var bottom = Color.Lerp(top, haze, share);
+        foot.SceneObject.AddComponent<GradientN>().SetColors(top.ToColor32(), new Color(bottom.R, bottom.G, bottom.B, 1f).ToColor32());
     }
 
     // The grey of a silhouette's bottom row, so the solid foot under it continues it without a seam.
@@ -126,7 +133,7 @@ public sealed class BattleBackdrop
 
         var footObject = SceneObject.Create(name + "Foot", typeof(RectTransform));
         footObject.Transform.SetParent(layer.Transform, false);
-        ((RectTransform)footObject.Transform).Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 1f), new Vector2(2000f, 700f), new Vector2(0f, lift + 2f));
+        ((RectTransform)footObject.Transform).Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 1f), new Vector2(2000f, 240f), new Vector2(0f, lift + 2f));
         foot = footObject.AddComponent<Image>();
         foot.RaycastTarget = false;
 

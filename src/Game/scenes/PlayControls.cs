@@ -13,7 +13,7 @@ namespace Game.SceneBuilders;
 /// </summary>
 public static class PlayControls
 {
-    /// <summary>Layer of the marker and the arrow's touch area: pointer queries find them, physics ignores them.</summary>
+    /// <summary>Layer of the marker and the arrow's touch point (they carry no colliders).</summary>
     public const int PointerLayer = 5;
     /// <summary>Slots per row of the weapon menu.</summary>
     public const int MenuColumns = 6;
@@ -35,14 +35,12 @@ public static class PlayControls
     /// <summary>Adds the controls to the battle scene.</summary>
     public static void Build(BattleHud hud, Camera camera, SmoothFollow follow, BattleInventory controller)
     {
-        for (int layer = 0; layer < 32; layer++) Physics2D.IgnoreLayerCollision(PointerLayer, layer);
-        Physics2D.SetLayerName(PointerLayer, "Pointer");
         Stick(hud);
         JumpButton(hud);
         Menu(hud, controller);
         Arrow(camera, follow);
         Marker();
-        follow.ignorDrug = (1 << WormChar.WormLayer) | (1 << PointerLayer);
+        follow.ignorDrug = 1 << WormChar.WormLayer;
         // A wider drag pans faster: twice the offset per second reads well with a mouse.
         follow.moveSensitivityX = follow.moveSensitivityY = 2f;
         // The view keeps the playing worm in sight from the first turn on, as it does after any pan or shot.
@@ -166,11 +164,7 @@ public static class PlayControls
         arrow.Transform.LocalScale = new Vector3(1.3f, 1.3f, 1f);
         follow.pointer = arrow.Transform;
 
-        var trigger = new SceneObject(SmoothFollow.ArrowTriggerName) { Layer = PointerLayer };
-        var c = trigger.AddComponent<CircleCollider2D>();
-        c.Radius = 0.6f;
-        c.IsTrigger = true;
-        follow.arrowTrigger = trigger.Transform;
+        follow.arrowTrigger = new SceneObject(SmoothFollow.ArrowTriggerName) { Layer = PointerLayer }.Transform;
     }
 
     private static void Marker()
@@ -182,9 +176,7 @@ public static class PlayControls
         render.Sprite = Resources.Load<Sprite>("BattleArt/Props/aim_marker") ?? PlainShapes.Ellipse(48, 48, Color.White, 48f, "marker");
         render.SortingOrder = 800;
         sprite.Transform.LocalScale = new Vector3(1.4f, 1.4f, 1f);
-        var box = marker.AddComponent<BoxCollider2D>();
-        box.Size = new Vector2(1.2f, 1.2f);
-        box.IsTrigger = true;
+        // No collider: the camera measures presses against the marker, so nothing in the physics world meets it.
         marker.AddComponent<MainTarget>();
     }
 }

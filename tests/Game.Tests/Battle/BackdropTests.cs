@@ -200,6 +200,29 @@ public sealed class BackdropTests : IDisposable
     }
 
     [Fact]
+    public void In_the_battle_the_camera_drives_the_parallax_with_its_clamped_centre()
+    {
+        BaseProfile.currentLevelMap = 1;
+        _game.Runtime.Scenes.LoadScene("Game");
+        // The turn start glides the camera to the first worm over a second; let it arrive.
+        _game.Step(90);
+        var camera = SmoothFollow.instance!;
+        Assert.NotNull(camera.gp);
+        camera.followTarget = false;
+        // Far outside the bounds: the parallax takes the centre after the clamp.
+        camera.Transform.Position = new Vector3(500f, 3f, -10f);
+        _game.Step();
+        var centre = camera.Transform.Position;
+        Assert.Equal(camera.rightBound, centre.X, 3);
+        var far = camera.gp!.backRectLevels[0].Position;
+        var mid = camera.gp.backRectLevels[1].Position;
+        Assert.Equal(centre.X * 0.5f, far.X, 3);
+        Assert.Equal(centre.Y * 0.5f, far.Y, 3);
+        Assert.Equal(centre.X * 0.25f, mid.X, 3);
+        Assert.NotNull(SceneObject.FindObjectOfType<Water>());
+    }
+
+    [Fact]
     public void Silhouettes_are_opaque_at_the_foot_clear_at_the_top_and_tile_without_a_seam()
     {
         foreach (var kind in Enum.GetValues<SilhouetteKind>())

@@ -151,6 +151,9 @@ public sealed class PinchZoomControllerTests : IDisposable
     [InlineData(7.5f, 1f, 10f / (10f / 7.5f + 0.125f))]
     [InlineData(10f, -3f, 10f)]
     [InlineData(2.5f, 40f, 2f)]
+    // An overview wider than the range is left alone until the wheel turns, which brings it into range.
+    [InlineData(22.5f, 0f, 22.5f)]
+    [InlineData(22.5f, 1f, 10f / 1.125f)]
     public void The_wheel_zooms_the_camera_over_the_pinch_range(float size, float notches, float expected)
     {
         _camera.OrthographicSize = size;
@@ -161,7 +164,7 @@ public sealed class PinchZoomControllerTests : IDisposable
         binding.Enabled = false;
         binding.Enabled = true;
         _game.Step();
-        InputSys.AddScroll(new Vector2(0f, notches));
+        if (notches != 0f) InputSys.AddScroll(new Vector2(0f, notches));
         _game.Step();
         Assert.Equal(expected, _camera.OrthographicSize, 3);
     }

@@ -246,7 +246,8 @@ public sealed class PlayControlsTests
             In(s).AddScroll(new Vector2(0f, -1f));
             s.Step(1);
         }
-        Assert.Equal(9.999f, cam.OrthographicSize, 3);
+        // The widest view is the pinch's (its top, or just under it when the camera zooms the wheel itself).
+        Assert.InRange(cam.OrthographicSize, 9.99f, 10f);
         // The bounds follow the zoom.
         Assert.Equal(40f - cam.OrthographicSize * cam.Aspect, SmoothFollow.instance!.rightBound, 3);
     }

@@ -123,7 +123,7 @@ public sealed class WaterTests : IDisposable
         body.AddComponent<CircleCollider2D>().Radius = 0.3f;
         var rb = body.AddComponent<Rigidbody2D>();
         rb.Velocity = new Vector2(0f, -30f);
-        if (isWorm) body.AddComponent<Worm>();
+        if (isWorm) body.AddComponent<WormChar>();
         _game.Step(10);
 
         Assert.Equal(splashes ? 1f : 0f, water.NodeSpeed(90));
