@@ -321,5 +321,16 @@ public sealed class PlayControlsTests
         s.Step(1);
         Assert.Equal(0f, WormCharControl.WalkInput());
         Assert.Equal(0f, Input.GetAxis("Horizontal"));
+
+        // With the mouse: a press right of the stick's centre holds "Right"; letting go releases it.
+        var centre = Engine.UI.RectTransformUtility.WorldToScreenPoint(null, stick.Transform.Position);
+        In(s).SetMouse(centre + new Vector2(40f, 0f), 1);
+        s.Step(2);
+        Assert.True(Input.GetButton("Right"));
+        Assert.True(stick.Value.X > 0.3f);
+        In(s).SetMouse(centre + new Vector2(40f, 0f), 0);
+        s.Step(2);
+        Assert.False(Input.GetButton("Right"));
+        Assert.Equal(Vector2.Zero, stick.Value);
     }
 }
