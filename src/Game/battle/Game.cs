@@ -5,6 +5,7 @@ using Game.Campaign;
 using Game.Frame.Popups;
 using Game.Frame.Sound;
 using Game.Services.Engagement;
+using Game.Campaign.Results;
 
 namespace Game.Battle;
 
@@ -80,6 +81,7 @@ public class Game : Component
             level.visited = true;
             levels.SavePrefs();
         }
+        if (finishPopup?.SceneObject.GetComponent<StarFinishPopup>()?.starBoard is { } board) board.wormNamesStart = WormProfile.currentPlayerTeam;
     }
 
     private void OnPauseClosed()
@@ -151,6 +153,11 @@ public class Game : Component
         if (success && levelScore > profile.GetHighScore(mode)) profile.SetHighScore(mode, levelScore);
         if (finishTitle != null) finishTitle.Value = success ? winText : loseText;
         if (finishScore != null) finishScore.Value = levelScore.ToString(CultureInfo.InvariantCulture);
+        // The result popup is configured through the first variant on its object.
+        var popup = finishPopup?.SceneObject;
+        if (popup?.GetComponent<StarFinishPopup>() is { } star) star.Configure(success, levelStars);
+        else if (popup?.GetComponent<RecordFinishPopup>() is { } record) record.Configure(success, levelScore, profile.GetHighScore(mode));
+        else popup?.GetComponent<FinishPopup>()?.Configure(success);
     }
 
     /// <summary>The score of a won battle: seconds × 10, truncated.</summary>

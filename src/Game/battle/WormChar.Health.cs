@@ -4,6 +4,7 @@ using Engine;
 using Engine.Tweening;
 using Engine.Rendering;
 using Game.Campaign;
+using Game.Campaign.Results;
 
 namespace Game.Battle;
 

@@ -75,7 +75,7 @@ public static class GameSceneBuilder
         var hud = BattleHud.Build();
         var screen = new SceneObject("Game").AddComponent<Battle.Game>();
         screen.pausePopup = hud.PausePopup;
-        screen.finishPopup = hud.FinishPopup;
+        screen.finishPopup = ResultScreens(hud.Root);
         screen.finishTitle = hud.FinishTitle;
         screen.finishScore = hud.FinishScore;
         screen.youTurnWindow = hud.YourTurn;
@@ -133,6 +133,7 @@ public static class GameSceneBuilder
         referee.te = effects;
         referee.ths = bars;
         refereeObject.SetActive(true);
+        Campaign.Results.StarBoard.LivingPlayerWorms = () => LivingTypes(referee);
 
         new SceneObject("InGameSessionTime").AddComponent<InGameSessionTime>();
         BattleSpecials.Build(hud, controller, camera);
@@ -140,6 +141,22 @@ public static class GameSceneBuilder
     }
 
     // The roster's first launch runs here while no menu scene does it, and a quick battle's enemies stand in for an unset team.
+    // The result popup of the mode (stars, or the score modes' record) and the last-chance panel, over the HUD.
+    private static Frame.Popups.PopupPanel ResultScreens(Engine.UI.RectTransform hud)
+    {
+        ResultPopupBuilder.LastChance(hud);
+        bool record = BaseProfile.instance.currentGameMode == BaseProfile.GameMode.Survival;
+        return record ? ResultPopupBuilder.Record(hud).panel! : ResultPopupBuilder.Star(hud).panel!;
+    }
+
+    private static List<WormProfile.WormType> LivingTypes(WormsSpawner referee)
+    {
+        var types = new List<WormProfile.WormType>(referee.team_1.Count);
+        foreach (var o in referee.team_1)
+            if (!o.IsDestroyed && o.GetComponent<WormChar>() is { } w) types.Add(w.wormType);
+        return types;
+    }
+
     private static void PrepareTeams()
     {
         InitiateWorms.RunFirstLaunch();

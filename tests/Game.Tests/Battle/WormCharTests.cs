@@ -3,6 +3,7 @@ using Engine;
 using Engine.Rendering;
 using Game.Battle;
 using Game.Campaign;
+using Game.Campaign.Results;
 
 namespace Game.Tests.Battle;
 

@@ -129,6 +129,8 @@ public sealed class WormsSpawnerTests
         foreach (var w in computers.Skip(1)) w.Death();
         var p = players[0];
         var c = computers[0];
+        // The battle scene offers the player's last worm a last chance; this one has had it already.
+        p.resurectIsUse = true;
         c.Transform.Position = p.Transform.Position + new Vector3(0.6f, 0f, 0f);
         var fallen = new List<WormChar>();
         p.onDeath += fallen.Add;
