@@ -68,6 +68,13 @@ public class Bullet_main : Component
         StartSequence(Disactive(true, disactiveDelay), nameof(Disactive));
     }
 
+    /// <summary>A bullet's launch: the force along the direction on the body set on its template, and the removal timer.</summary>
+    protected void LaunchBullet()
+    {
+        m_R2D?.AddForce(target_pos * speed);
+        StartSequence(Disactive(true, disactiveDelay), nameof(Disactive));
+    }
+
     /// <inheritdoc/>
     protected override void Update()
     {
@@ -175,6 +182,31 @@ public class Bullet_main : Component
         if (body != null && !body.IsDestroyed && worm.SceneObject.ActiveInHierarchy) body.AddForceAtPosition(dir * explosionForce, c);
     }
 
+    private bool _contactSpent;
+
+    /// <summary>The projectile has exploded on contact (it explodes once, however many contacts arrive in one step).</summary>
+    public bool Exploded => _contactSpent;
+
+    /// <summary>
+    /// The contact rule: a contact with ground, or with a worm that is neither the shooter nor its body (any worm when
+    /// <paramref name="anyWorm"/>), explodes the projectile once and removes it. Answers whether it exploded now.
+    /// </summary>
+    protected bool ExplodeOnContact(Collider2D other, bool anyWorm = false, bool stopFacing = true)
+    {
+        if (_contactSpent || other.IsDestroyed) return false;
+        var obj = other.SceneObject;
+        if (!(obj.Tag == GroundBlocks.Tag || (obj.Tag == WormTag && (anyWorm || (obj != block && obj != block2))))) return false;
+        _contactSpent = true;
+        PlayExplosion();
+        CheckHitLayers();
+        if (stopFacing) allowMoveRotation = false;
+        Strip();
+        return true;
+    }
+
+    /// <summary>Marks the contact explosion as spent without exploding (a removal that must not be followed by a blast).</summary>
+    protected void SpendContact() => _contactSpent = true;
+
     /// <summary>Plays the explosion effect and shakes the camera by the projectile's weight.</summary>
     protected void PlayExplosion()
     {
@@ -185,8 +217,10 @@ public class Bullet_main : Component
             effect.Transform.SetParent(null, true);
             effect.Transform.Rotation = Quaternion.Identity;
             effect.SetActive(true);
+            // Chunks of this battlefield's ground (the template was built before the location was known).
+            if (DestructibleTerrian.frameColor.A > 0f) Art.EffectObjects.TintDebris(explosion, DestructibleTerrian.frameColor);
             explosion.Play();
-            Destroy(effect, ExplosionArt.Lifetime);
+            Destroy(effect, Art.EffectObjects.ExplosionLifetime);
         }
         if (shakeMagnitude > 0f && SmoothFollow.instance is { } cam && !cam.IsDestroyed)
             cam.StartSequence(cam.Shake(shakeDuration, shakeMagnitude));
