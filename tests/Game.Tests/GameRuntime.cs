@@ -86,6 +86,7 @@ internal sealed class GameRuntime : IDisposable
         Game.Battle.SmoothFollow.ResetStatics();
         Game.Battle.AIWormChar.ResetStatics();
         Game.Battle.AbstractWormRessurection.ResetStatics();
+        Game.Battle.MainTarget.ResetStatics();
         Game.Services.Engagement.AnalyticsSink.ResetForTests();
     }
 

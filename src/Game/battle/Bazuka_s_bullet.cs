@@ -84,7 +84,6 @@ public class Bazuka_s_bullet : Bullet_main
             if (!_sunk)
             {
                 _sunk = true;
-                SpendContact();
                 Strip();
             }
             return;

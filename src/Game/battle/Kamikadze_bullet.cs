@@ -12,6 +12,8 @@ public class Kamikadze_bullet : Bullet_main
 {
     /// <summary>Names of the ground and wall probes among its children.</summary>
     public const string GroundCheckName = "GroundCheck", WallCheckName = "WallCheck";
+    /// <summary>Name of the child that is turned over and mirrored (a body itself cannot be mirrored).</summary>
+    public const string ViewName = "view";
     /// <summary>Reach of the probes.</summary>
     public const float k_GroundedRadius = 0.35f;
 
@@ -40,28 +42,30 @@ public class Kamikadze_bullet : Bullet_main
 
     private static readonly List<Collider2D> Found = new(8);
     private Collider2D? _own;
+    private Transform _view = null!;
 
     /// <inheritdoc/>
     protected override void Start()
     {
         m_R2D = GetComponent<Rigidbody2D>();
         _own = GetComponent<Collider2D>();
-        m_GroundCheck = Transform.Find(GroundCheckName);
-        m_WallCheck = Transform.Find(WallCheckName);
+        _view = Transform.Find(ViewName) ?? Transform;
+        m_GroundCheck = _view.Find(GroundCheckName);
+        m_WallCheck = _view.Find(WallCheckName);
         StartSequence(Disactive(true, disactiveDelay), nameof(Disactive));
+        // Turned over as it leaves the hand.
+        _view.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
         // Without a direction of its own it would only hop where it was dropped, beside its thrower: it sets off the way
         // the thrower faces.
         if (signScale == 0f && BattleInventory.signScale != 0f)
         {
             signScale = MathF.Sign(BattleInventory.signScale);
-            var s = Transform.LocalScale;
-            Transform.LocalScale = new Vector3(MathF.Abs(s.X) * signScale, s.Y, s.Z);
+            var s = _view.LocalScale;
+            _view.LocalScale = new Vector3(MathF.Abs(s.X) * signScale, s.Y, s.Z);
             m_FacingRight = signScale > 0f;
         }
         m_Grounded = Touches(m_GroundCheck);
         Walk();
-        // Turned over as it leaves the hand.
-        if (m_R2D != null) m_R2D.Rotation = 180f;
     }
 
     /// <inheritdoc/>
@@ -111,8 +115,8 @@ public class Kamikadze_bullet : Bullet_main
     {
         timer_flip = 0.5f;
         m_FacingRight = !m_FacingRight;
-        var s = Transform.LocalScale;
-        Transform.LocalScale = new Vector3(-s.X, s.Y, s.Z);
+        var s = _view.LocalScale;
+        _view.LocalScale = new Vector3(-s.X, s.Y, s.Z);
         signScale = MathF.Sign(-s.X);
         Walk();
     }

@@ -113,7 +113,9 @@ public static partial class WeaponTemplates
 
     private static void BuildKamikaze(SceneObject root, string name)
     {
-        var sprite = Child("sprite", root.Transform);
+        // The body stays unturned and unmirrored; the part that is turned over and faces its way is "view".
+        var view = Child(Kamikadze_bullet.ViewName, root.Transform);
+        var sprite = Child("sprite", view.Transform);
         sprite.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
         var renderer = sprite.AddComponent<SpriteRenderer>();
         renderer.Sprite = Larger(Resources.Load<Sprite>(ProjectileSheet + "Bomb")) ?? WeaponShapes.Grenade();
@@ -123,10 +125,10 @@ public static partial class WeaponTemplates
         collider.Radius = 0.22f;
         collider.SharedMaterial = new PhysicsMaterial2D("Kamikaze", 0.4f, 0f);
         Body(root).FreezeRotation = true;
-        // Turned over at creation: "down" is the object's +y, and its walking front its −x.
-        Child(Kamikadze_bullet.GroundCheckName, root.Transform).Transform.LocalPosition = new Vector3(0f, 0.22f, 0f);
-        // The wall probe stands higher than its reach above the ground, so flat ground is not a wall.
-        Child(Kamikadze_bullet.WallCheckName, root.Transform).Transform.LocalPosition = new Vector3(-0.35f, -0.25f, 0f);
+        // Turned over: "down" is the view's +y and its walking front its −x. The wall probe stands higher than its
+        // reach above the ground, so flat ground is not a wall.
+        Child(Kamikadze_bullet.GroundCheckName, view.Transform).Transform.LocalPosition = new Vector3(0f, 0.22f, 0f);
+        Child(Kamikadze_bullet.WallCheckName, view.Transform).Transform.LocalPosition = new Vector3(-0.35f, -0.25f, 0f);
         var walker = root.AddComponent<Kamikadze_bullet>();
         walker.HitLayers = HitMask;
         walker.m_WhatIsGround = GroundMask;
