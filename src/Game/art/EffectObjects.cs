@@ -142,14 +142,14 @@ public static class EffectObjects
     {
         var smoke = Make(name, parent, "smoke");
         smoke.Main.Loop = true;
-        smoke.Main.StartLifetime = new MinMaxCurve(0.6f, 1f);
+        smoke.Main.StartLifetime = new MinMaxCurve(1f, 1.5f);
         smoke.Main.StartSpeed = new MinMaxCurve(0.1f, 0.4f);
-        smoke.Main.StartSize = new MinMaxCurve(0.18f, 0.3f);
+        smoke.Main.StartSize = new MinMaxCurve(0.26f, 0.42f);
         smoke.Main.StartRotation = new MinMaxCurve(0f, 360f);
         smoke.Main.StartColor = new MinMaxGradient(new Color(0.85f, 0.85f, 0.85f, 0.8f), new Color(0.65f, 0.65f, 0.68f, 0.7f));
         smoke.Main.GravityModifier = -0.05f;
-        smoke.Main.MaxParticles = 80;
-        smoke.Emission.RateOverTime = 60f;
+        smoke.Main.MaxParticles = 120;
+        smoke.Emission.RateOverTime = 70f;
         smoke.Shape.ShapeType = ParticleShapeType.Circle;
         smoke.Shape.Radius = 0.04f;
         Grow(smoke, 0.5f, 2.2f);

@@ -37,8 +37,13 @@ public static partial class WeaponTemplates
     {
         var root = SceneObject.CreateTemplate("Cluster");
         var sprite = root.AddComponent<SpriteRenderer>();
-        sprite.Sprite = Larger(Resources.Load<Sprite>(ProjectileSheet + "Cluster")) ?? WeaponShapes.Grenade();
+        // Drawn larger than the other shells: a bomblet must read at a glance as it tumbles.
+        var art = Resources.Load<Sprite>(ProjectileSheet + "Cluster");
+        sprite.Sprite = art != null ? Sprite.Create(art.Texture, art.Rect, art.NormalizedPivot, art.PixelsPerUnit / 2.2f) : WeaponShapes.Grenade();
         sprite.SortingOrder = 30;
+        var smoke = Art.EffectObjects.CreateSmokeTrail(root.Transform);
+        smoke.Main.StartSize = new MinMaxCurve(0.1f, 0.18f);
+        smoke.Main.PlayOnAwake = true;
         var collider = root.AddComponent<CircleCollider2D>();
         collider.Radius = 0.12f;
         collider.IsTrigger = true;

@@ -102,6 +102,7 @@ public sealed class DevBattleScript : Component
         string key = Inventory.WeaponName(w);
         if (controller.weapon_dictionary.GetValueOrDefault(key) <= 0) controller.AddWeapons(key, 1, false, false);
         InventoryButton.Choose(w);
+        if (w == Inventory.Weapons.Bazuka_s) MarkNearestEnemy(worm);
         if (fuse > 0f) BattleInventory.granataTimer = fuse;
         worm.AimAt(angle);
         if (holdAiming)
@@ -131,6 +132,19 @@ public sealed class DevBattleScript : Component
         // The camera settles in the held frame; the point is logged as the screenshot will show it.
         yield return new Engine.Sequences.WaitEndOfFrame();
         Log.Info($"DevBattleScript: time held {(holdAfterBlast ? "after the blast" : "in flight")} at {Screen(at)}.");
+    }
+
+    // The homing rocket's goal when the scene has no marker of its own: the computer worm nearest the shooter.
+    private static void MarkNearestEnemy(WormChar shooter)
+    {
+        if (MainTarget.target != null && !MainTarget.target.SceneObject.IsDestroyed) return;
+        var me = shooter.Transform.Position;
+        var enemy = FindObjectsOfType<WormChar>().Where(o => o.IsComputer && !o.isDead)
+            .OrderBy(o => Vector3.Distance(o.Transform.Position, me)).FirstOrDefault();
+        if (enemy == null) return;
+        var marker = new SceneObject("bazukaTarget");
+        marker.Transform.Position = enemy.Transform.Position;
+        MainTarget.target = marker.Transform;
     }
 
     // Where each worm stands on the screen (pixels from the top-left), for the screenshot checks.
