@@ -88,6 +88,7 @@ internal sealed class GameRuntime : IDisposable
         Game.Battle.AbstractWormRessurection.ResetStatics();
         Game.Battle.MainTarget.ResetStatics();
         Game.Services.Engagement.AnalyticsSink.ResetForTests();
+        Game.Services.Engagement.SavedPrefsHelper.ResetForTests();
     }
 
     public void Dispose()
