@@ -193,12 +193,13 @@ public static class EffectObjects
     /// <summary>A soft glow that pulses around its object while it plays (loops), in a tint.</summary>
     public static ParticleSystem CreateShine(Transform? parent, Color tint, string name = "shining")
     {
-        var glow = Make(name, parent, "flash", additive: true);
+        // Blended, not added: added light washes out to white against a bright sky.
+        var glow = Make(name, parent, "flash");
         glow.Main.Loop = true;
         glow.Main.SimulationSpace = ParticleSimulationSpace.Local;
         glow.Main.StartLifetime = 0.5f;
         glow.Main.StartSpeed = 0f;
-        glow.Main.StartSize = new MinMaxCurve(0.7f, 0.95f);
+        glow.Main.StartSize = new MinMaxCurve(1f, 1.4f);
         glow.Main.StartColor = tint;
         glow.Main.MaxParticles = 12;
         glow.Emission.RateOverTime = 10f;
@@ -208,16 +209,15 @@ public static class EffectObjects
         return glow;
     }
 
-    /// <summary>A beam of light rising from the ground (loops), in a tint: glowing motes streaming up a narrow column.</summary>
+    /// <summary>A beam rising from the ground (loops), in a tint: soft puffs streaming up a narrow column.</summary>
     public static ParticleSystem CreateBeam(Transform? parent, Color tint, float height, string name = "ray")
     {
-        var beam = Make(name, parent, "glow_mote", additive: true);
-        beam.Sprite ??= EffectArt.Sheet.Get("spark");
+        var beam = Make(name, parent, "smoke");
         beam.Main.Loop = true;
         beam.Main.StartLifetime = new MinMaxCurve(0.6f, 0.9f);
         beam.Main.StartSpeed = new MinMaxCurve(height * 0.9f, height * 1.4f);
-        beam.Main.StartSize = new MinMaxCurve(0.12f, 0.3f);
-        beam.Main.StartColor = new MinMaxGradient(Color.Lerp(tint, Color.White, 0.5f), tint);
+        beam.Main.StartSize = new MinMaxCurve(0.25f, 0.5f);
+        beam.Main.StartColor = new MinMaxGradient(new Color(tint.R, tint.G, tint.B, 0.55f), new Color(tint.R * 0.8f, tint.G * 0.8f, tint.B, 0.35f));
         beam.Main.MaxParticles = 120;
         beam.Emission.RateOverTime = 90f;
         beam.Shape.ShapeType = ParticleShapeType.Cone;

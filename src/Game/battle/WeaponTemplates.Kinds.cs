@@ -9,7 +9,7 @@ namespace Game.Battle;
 public static partial class WeaponTemplates
 {
     private static readonly Color HealGreen = new(0.45f, 1f, 0.5f, 1f);
-    private static readonly Color LiftViolet = new(0.7f, 0.55f, 1f, 1f);
+    private static readonly Color LiftViolet = new(0.62f, 0.38f, 1f, 0.8f);
 
     private static void BuildHoming(SceneObject root, string name)
     {
@@ -85,7 +85,7 @@ public static partial class WeaponTemplates
         var grenade = BuildGrenade<Granata_a_bullet>(root, name);
         grenade.shining = Art.EffectObjects.CreateShine(root.Transform, LiftViolet);
         grenade.ray = Art.EffectObjects.CreateBeam(root.Transform, LiftViolet, 4f);
-        grenade.state = Art.BattleArt.Load(Art.BattleArt.Effects, "glow") is { } glow ? Larger(glow) : null;
+
     }
 
     private static void BuildBomb(SceneObject root, string name)
