@@ -79,6 +79,30 @@ public class Bullet_main : Component
     protected override void Update()
     {
         if (allowMoveRotation) RotateToMoveDirection();
+        SplashIntoWater();
+    }
+
+    private bool _inWater;
+
+    /// <summary>Height of the battle's water surface.</summary>
+    public const float WaterLine = SceneBuilders.GameSceneBuilder.WaterLine;
+
+    // Falling through the surface rocks the water and throws up a splash, once.
+    private void SplashIntoWater()
+    {
+        if (_inWater || m_R2D == null || m_R2D.IsDestroyed) return;
+        var p = m_R2D.Position;
+        if (p.Y > WaterLine) return;
+        _inWater = true;
+        var water = FindObjectOfType<Water>();
+        if (water == null) return;
+        water.Splash(p.X, Water.SplashStrength(m_R2D.Velocity.Y));
+        var splash = Art.EffectObjects.CreateSplash(null, 1.2f);
+        splash.Transform.Position = new Vector3(p.X, WaterLine, 0f);
+        // In front of the water's surface, which is drawn over the battlefield.
+        foreach (var ps in splash.GetComponentsInChildren<ParticleSystem>()) ps.SortingOrder = SceneBuilders.BattleBackdrop.WaterOrder + 3;
+        splash.Play();
+        Destroy(splash.SceneObject, 2f);
     }
 
     /// <summary>Adds the force <see cref="target_pos"/> × speed to the body for one step and sets the damage.</summary>

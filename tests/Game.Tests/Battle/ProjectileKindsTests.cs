@@ -236,6 +236,23 @@ public sealed class ProjectileKindsTests : IDisposable
         Assert.False(walker.isExplode);
     }
 
+    [Fact]
+    public void A_projectile_falling_into_the_water_rocks_it_and_splashes_once()
+    {
+        var water = new SceneObject("Water").AddComponent<Water>();
+        water.top_spawn = Bullet_main.WaterLine;
+        water.bottom_spawn = Bullet_main.WaterLine - 4f;
+        _f.Step();
+        // Off the end of the ground strip, straight down.
+        var grenade = Launch("Granata", new Vector3(8f, -3f, 0f), Vector2.Zero, 0f, null, fuse: 5f);
+        int Splashes() => Component.FindObjectsOfType<ParticleSystem>().Count(p => p.SceneObject.Name == "splash" && p.IsPlaying);
+        _f.Step(45);
+        Assert.True(grenade.Transform.Position.Y < Bullet_main.WaterLine - 1f);
+        Assert.Equal(1, Splashes());
+        _f.Step(150);
+        Assert.Equal(0, Splashes());
+    }
+
     private static void Contact(Bullet_main b, Collider2D other) =>
         typeof(Bullet_main).Assembly.GetType(b.GetType().FullName!)!
             .GetMethod("OnTriggerEnter2D", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!
