@@ -183,7 +183,9 @@ public static partial class WeaponTemplates
         text.CharacterSize = 0.32f;
         text.Color = Color.White;
         text.Anchor = TextAnchor.MiddleCenter;
-        text.SortingOrder = 31;
+        text.SortingOrder = 32;
+        // White digits alone vanish against a bright sky.
+        TextShadow.AddTo(text, 0.03f);
     }
 
     private static void BuildRay(SceneObject root, Inventory.Weapons id)
