@@ -102,7 +102,6 @@ public sealed class DevBattleScript : Component
         string key = Inventory.WeaponName(w);
         if (controller.weapon_dictionary.GetValueOrDefault(key) <= 0) controller.AddWeapons(key, 1, false, false);
         InventoryButton.Choose(w);
-        if (w == Inventory.Weapons.Bazuka_s) MarkNearestEnemy(worm);
         if (fuse > 0f) BattleInventory.granataTimer = fuse;
         worm.AimAt(angle);
         if (holdAiming)
@@ -114,6 +113,7 @@ public sealed class DevBattleScript : Component
         BattleInventory.force = charge;
         controller.StartTurnSequence(controller.Shooting());
         BattleInventory.force = 0f;
+        AimAtNearestEnemy(worm, controller.bullet);
         if (holdFrames < 0 || controller.bullet is not { } shot) yield break;
         // The projectile loses its sprite the moment it explodes.
         var at = shot.Transform.Position;
@@ -134,17 +134,14 @@ public sealed class DevBattleScript : Component
         Log.Info($"DevBattleScript: time held {(holdAfterBlast ? "after the blast" : "in flight")} at {Screen(at)}.");
     }
 
-    // The homing rocket's goal when the scene has no marker of its own: the computer worm nearest the shooter.
-    private static void MarkNearestEnemy(WormChar shooter)
+    // The homing rocket's goal, as a player would drag the marker: the computer worm nearest the shooter.
+    private static void AimAtNearestEnemy(WormChar shooter, SceneObject? shot)
     {
-        if (MainTarget.target != null && !MainTarget.target.SceneObject.IsDestroyed) return;
+        if (shot?.GetComponent<Bazuka_s_bullet>() is not { } rocket) return;
         var me = shooter.Transform.Position;
         var enemy = FindObjectsOfType<WormChar>().Where(o => o.IsComputer && !o.isDead)
             .OrderBy(o => Vector3.Distance(o.Transform.Position, me)).FirstOrDefault();
-        if (enemy == null) return;
-        var marker = new SceneObject("bazukaTarget");
-        marker.Transform.Position = enemy.Transform.Position;
-        MainTarget.target = marker.Transform;
+        if (enemy != null) rocket.target = enemy.Transform;
     }
 
     // Where each worm stands on the screen (pixels from the top-left), for the screenshot checks.
