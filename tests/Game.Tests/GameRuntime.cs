@@ -90,7 +90,6 @@ internal sealed class GameRuntime : IDisposable
         Game.Battle.DragAim.ResetStatics();
         Game.Battle.AIWormChar.ResetStatics();
         Game.Battle.AbstractWormRessurection.ResetStatics();
-        Game.Battle.MainTarget.ResetStatics();
         Game.Services.Engagement.AnalyticsSink.ResetForTests();
         Game.Services.Engagement.SavedPrefsHelper.ResetForTests();
     }
