@@ -172,25 +172,6 @@ public static class BarracksSceneBuilder
         var view = UiKit.Fill("View", panel);
         view.OffsetMin = new Vector2(20, 20);
         view.OffsetMax = new Vector2(-20, -20);
-        UiKit.Img(view, null, new Color(0, 0, 0, 0.01f), raycast: true);
-        view.SceneObject.AddComponent<RectMask2D>();
-        var scroll = view.SceneObject.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
-        scroll.MovementType = MovementType.Clamped;
-        var content = UiKit.Rect("Content", view, new Vector2(0.5f, 1f), Vector2.Zero, Vector2.Zero);
-        content.AnchorMin = new Vector2(0, 1);
-        content.AnchorMax = new Vector2(1, 1);
-        content.Pivot = new Vector2(0.5f, 1);
-        var grid = content.SceneObject.AddComponent<GridLayoutGroup>();
-        grid.CellSize = cell;
-        grid.Spacing = new Vector2(12, 12);
-        grid.ConstraintMode = GridLayoutGroup.Constraint.FixedColumnCount;
-        grid.ConstraintCount = columns;
-        grid.Padding = new RectOffset(6, 6, 6, 6);
-        grid.ChildAlignment = TextAnchor.UpperCenter;
-        content.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        scroll.Content = content;
-        scroll.Viewport = view;
-        return (scroll, content);
+        return UiKit.ScrollGrid(view, columns, cell, 6, TextAnchor.UpperCenter);
     }
 }
