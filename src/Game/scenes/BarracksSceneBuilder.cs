@@ -79,10 +79,7 @@ public static class BarracksSceneBuilder
         var (scroll, content) = List(listBack, 1, new Vector2(780, 120));
         var respawnView = listBack.SceneObject.AddComponent<WormRespawnGroup>();
         respawnView.wormsReserve = scroll;
-        var empty = UiKit.Rect("Empty", listBack, Vector2.Zero, new Vector2(700, 100));
-        UiKit.Label(empty, "[NoWormsToRespawn]", 40, Color.White);
-        empty.SceneObject.SetActive(false);
-        respawnView.emptyText = empty.SceneObject;
+        respawnView.emptyText = EmptyNote(listBack, "[NoWormsToRespawn]", new Vector2(700, 100));
         respawnView.groupTemplate = RespawnEntry;
 
         UiKit.Img(UiKit.Rect("Badge", view, new Vector2(1f, 0.5f), new Vector2(-270, 150), new Vector2(260, 260)), UiPortraits.Portrait(WormProfile.WormType.Stormtrooper));
@@ -140,10 +137,7 @@ public static class BarracksSceneBuilder
         UiKit.Img(listBack, UiSprites.DarkPanel);
         var (scroll, _) = List(listBack, 4, new Vector2(196, 230));
         group.wormsReserve = scroll;
-        var empty = UiKit.Rect("Empty", listBack, Vector2.Zero, new Vector2(800, 120));
-        UiKit.Label(empty, "[NoWormsToUpgrade]", 40, Color.White);
-        empty.SceneObject.SetActive(false);
-        group.emptyText = empty.SceneObject;
+        group.emptyText = EmptyNote(listBack, "[NoWormsToUpgrade]", new Vector2(800, 120));
         group.groupTemplate = UpgradeCell;
         group.upgradePanel = UpgradePopupBuilder.Build;
     }
@@ -164,6 +158,15 @@ public static class BarracksSceneBuilder
         b.levelUpArrow = UiKit.Img(arrow, UiSprites.Arrow(false));
         arrow.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
         return b;
+    }
+
+    /// <summary>The note a list shows when it has nothing in it; hidden until the list finds itself empty.</summary>
+    private static SceneObject EmptyNote(RectTransform list, string text, Vector2 size)
+    {
+        var empty = UiKit.Rect("Empty", list, Vector2.Zero, size);
+        UiKit.Label(empty, text, 40, Color.White);
+        empty.SceneObject.SetActive(false);
+        return empty.SceneObject;
     }
 
     /// <summary>A vertical scroll list inside a panel, laid out as a grid of some columns.</summary>
