@@ -11,7 +11,7 @@ import os
 import sys
 
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
-from check_png import read_png  # noqa: E402
+from check_png import load_screen  # noqa: E402
 
 # Sky colours at the top and bottom of the view, per location (src/Game/art/BackdropLocations.cs).
 SKY = {
@@ -39,13 +39,10 @@ def main():
         print(__doc__)
         return 2
     loc = int(sys.argv[2])
-    width, height, bpp, rows = read_png(sys.argv[1])
-    if (width, height) != (1280, 720):
-        print(f"FAIL: expected 1280x720, got {width}x{height}")
+    screen = load_screen(sys.argv[1])
+    if screen is None:
         return 1
-
-    def px(x, y):
-        return tuple(rows[y][x * bpp:x * bpp + 3])
+    width, height, px = screen
 
     failures = []
     top_hits = [x for x in COLUMNS if near(px(x, 4), expected_sky(loc, 4))]

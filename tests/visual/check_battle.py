@@ -12,7 +12,7 @@ import re
 import sys
 
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
-from check_png import read_png  # noqa: E402
+from check_png import count_box, load_screen  # noqa: E402
 
 WORM = re.compile(r"DevBattleScript: worm (red|blue) (.+?) at screen (-?\d+) (-?\d+) world \S+ \S+ scale (\S+)\.")
 HELD = re.compile(r"DevBattleScript: time held (?:in flight|after the blast) at screen (-?\d+) (-?\d+) world \S+ \S+ scale (\S+)\.")
@@ -63,18 +63,14 @@ def main():
         print(__doc__)
         return 2
     mode, png, log = sys.argv[1:]
-    width, height, bpp, rows = read_png(png)
-    if (width, height) != (1280, 720):
-        print(f"FAIL: expected 1280x720, got {width}x{height}")
+    screen = load_screen(png)
+    if screen is None:
         return 1
+    width, height, px = screen
     text = open(log, encoding="utf-8", errors="replace").read()
 
-    def px(x, y):
-        x, y = min(max(x, 0), width - 1), min(max(y, 0), height - 1)
-        return tuple(rows[y][x * bpp:x * bpp + 3])
-
     def count(cx, cy, r, test):
-        return sum(1 for y in range(cy - r, cy + r + 1) for x in range(cx - r, cx + r + 1) if test(px(x, y)))
+        return count_box(px, cx - r, cy - r, cx + r, cy + r, test)
 
     failures = []
     # The HUD: the player's red bar on the left, the computer's blue bar on the right, the dark clock in the middle.

@@ -10,7 +10,7 @@ import os
 import sys
 
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
-from check_png import read_png  # noqa: E402
+from check_png import load_screen  # noqa: E402
 
 # Clear colour of the scene per location (the ground art's sky colour).
 SKY = {0: (0x87, 0xC5, 0xF0), 1: (0xA6, 0xD8, 0xF0), 2: (0xB8, 0xC8, 0xE0), 3: (0xC8, 0xDA, 0xEC), 4: (0xDC, 0xD6, 0xEE)}
@@ -42,13 +42,10 @@ def main():
         print(__doc__)
         return 2
     loc = int(args[1])
-    width, height, bpp, rows = read_png(args[0])
-    if (width, height) != (1280, 720):
-        print(f"FAIL: expected 1280x720, got {width}x{height}")
+    screen = load_screen(args[0])
+    if screen is None:
         return 1
-
-    def px(x, y):
-        return tuple(rows[y][x * bpp:x * bpp + 3])
+    width, height, px = screen
 
     sky = SKY[loc]
     failures = []

@@ -6,21 +6,18 @@ Points are in screen pixels from the top-left; the battle canvas scales 1920x108
 """
 import sys
 
-from check_png import read_png
+from check_png import load_screen
 
 SCALE = 720 / 1080
 
 
 def loader(path):
-    width, height, bpp, rows = read_png(path)
-    if (width, height) != (1280, 720):
-        raise SystemExit(f"{path}: {width}x{height}, expected 1280x720")
-
-    def px(x, y):
-        r = rows[int(y)]
-        i = int(x) * bpp
-        return tuple(r[i:i + 3])
-    return px
+    """The pixel reader of a screenshot, taking the fractional points that ref() answers."""
+    screen = load_screen(path)
+    if screen is None:
+        raise SystemExit(1)
+    px = screen[2]
+    return lambda x, y: px(int(x), int(y))
 
 
 def ref(x_from_anchor, y_from_anchor, anchor):

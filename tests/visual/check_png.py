@@ -57,17 +57,33 @@ def read_png(path):
     return width, height, bpp, rows
 
 
-def check_screenshot(path, points, regions, tolerance):
-    """Checks colours at points (label, x, y from the top, RGB) and pixel counts in regions
-    (label, (x0, y0, x1, y1), test, least); prints the outcome and answers the exit code."""
+def load_screen(path):
+    """Reads a 1280x720 screenshot and answers (width, height, px), where px(x, y) is the RGB at a point (clamped into
+    the picture); prints why and answers None when the picture has another size."""
     width, height, bpp, rows = read_png(path)
     if (width, height) != (1280, 720):
         print(f"FAIL: expected 1280x720, got {width}x{height}")
-        return 1
+        return None
 
     def px(x, y):
-        r = rows[y]
-        return tuple(r[x * bpp:x * bpp + 3])
+        x, y = min(max(x, 0), width - 1), min(max(y, 0), height - 1)
+        return tuple(rows[y][x * bpp:x * bpp + 3])
+
+    return width, height, px
+
+
+def count_box(px, x0, y0, x1, y1, test):
+    """How many pixels in the box from (x0, y0) to (x1, y1), both included, pass a test."""
+    return sum(1 for y in range(y0, y1 + 1) for x in range(x0, x1 + 1) if test(px(x, y)))
+
+
+def check_screenshot(path, points, regions, tolerance):
+    """Checks colours at points (label, x, y from the top, RGB) and pixel counts in regions
+    (label, (x0, y0, x1, y1), test, least); prints the outcome and answers the exit code."""
+    screen = load_screen(path)
+    if screen is None:
+        return 1
+    width, height, px = screen
 
     failures = []
     for label, x, y, want in points:

@@ -12,7 +12,7 @@ import re
 import sys
 
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
-from check_png import read_png  # noqa: E402
+from check_png import count_box, load_screen  # noqa: E402
 
 HELD = re.compile(r"DevSpecialsScript: (\w+) held at screen (-?\d+) (-?\d+) world (\S+) (\S+) scale (\S+)\.")
 
@@ -59,10 +59,10 @@ def main():
         print(__doc__)
         return 2
     mode, png, log = sys.argv[1:]
-    width, height, bpp, rows = read_png(png)
-    if (width, height) != (1280, 720):
-        print(f"FAIL: expected 1280x720, got {width}x{height}")
+    screen = load_screen(png)
+    if screen is None:
         return 1
+    width, height, px = screen
     text = open(log, encoding="utf-8", errors="replace").read()
     held = [m for m in HELD.finditer(text) if m.group(1) == mode]
     if not held:
@@ -71,12 +71,8 @@ def main():
     _, sx, sy, wx, wy, sc = held[-1].groups()
     x, y, world_y, scale = int(sx), int(sy), float(wy), float(sc)
 
-    def px(px_, py_):
-        px_, py_ = min(max(px_, 0), width - 1), min(max(py_, 0), height - 1)
-        return tuple(rows[py_][px_ * bpp:px_ * bpp + 3])
-
     def count(x0, y0, x1, y1, test):
-        return sum(1 for yy in range(y0, y1 + 1) for xx in range(x0, x1 + 1) if test(px(xx, yy)))
+        return count_box(px, x0, y0, x1, y1, test)
 
     failures = []
     # A machine without sound says so once; any other exception is a fault.

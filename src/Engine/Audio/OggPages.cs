@@ -18,17 +18,8 @@ internal static class OggPages
         long lastGranule = -1;
         uint? serial = null;
         int pos = 0;
-        while (pos + HeaderSize <= file.Length)
+        while (NextIntactPage(file, ref pos, out int length))
         {
-            int found = file[pos..].IndexOf("OggS"u8);
-            if (found < 0) break;
-            pos += found;
-            int length = PageLength(file, pos);
-            if (length <= 0 || ComputeCrc(file.Slice(pos, length)) != BinaryPrimitives.ReadUInt32LittleEndian(file.Slice(pos + 22, 4)))
-            {
-                pos++;
-                continue;
-            }
             var page = file.Slice(pos, length);
             uint pageSerial = BinaryPrimitives.ReadUInt32LittleEndian(page[14..]);
             serial ??= pageSerial;
@@ -54,17 +45,8 @@ internal static class OggPages
         var current = new List<byte>();
         uint? serial = null;
         int pos = 0;
-        while (packets.Count < count && pos + HeaderSize <= file.Length)
+        while (packets.Count < count && NextIntactPage(file, ref pos, out int length))
         {
-            int found = file[pos..].IndexOf("OggS"u8);
-            if (found < 0) break;
-            pos += found;
-            int length = PageLength(file, pos);
-            if (length <= 0 || ComputeCrc(file.Slice(pos, length)) != BinaryPrimitives.ReadUInt32LittleEndian(file.Slice(pos + 22, 4)))
-            {
-                pos++;
-                continue;
-            }
             var page = file.Slice(pos, length);
             pos += length;
             uint pageSerial = BinaryPrimitives.ReadUInt32LittleEndian(page[14..]);
@@ -85,6 +67,22 @@ internal static class OggPages
             }
         }
         return packets;
+    }
+
+    /// <summary>Moves to the next page at or after a position whose checksum holds, answering its length; false when none is left.</summary>
+    private static bool NextIntactPage(ReadOnlySpan<byte> file, ref int pos, out int length)
+    {
+        while (pos + HeaderSize <= file.Length)
+        {
+            int found = file[pos..].IndexOf("OggS"u8);
+            if (found < 0) break;
+            pos += found;
+            length = PageLength(file, pos);
+            if (length > 0 && ComputeCrc(file.Slice(pos, length)) == BinaryPrimitives.ReadUInt32LittleEndian(file.Slice(pos + 22, 4))) return true;
+            pos++;
+        }
+        length = 0;
+        return false;
     }
 
     /// <summary>The page's whole length from its header and segment table, or 0 when it runs past the data.</summary>

@@ -1,4 +1,5 @@
 using Engine;
+using Game.Art.Ui;
 
 namespace Game.Art;
 
@@ -63,5 +64,5 @@ public static class BackdropLocations
     /// <summary>The backdrop of a location (wrapped into range).</summary>
     public static BackdropStyle Of(int location) => Styles[GroundArt.Wrap(location)];
 
-    private static Color Html(int hex, float alpha = 1f) => new(((hex >> 16) & 255) / 255f, ((hex >> 8) & 255) / 255f, (hex & 255) / 255f, alpha);
+    private static Color Html(int hex, float alpha = 1f) => ButtonPalette.Hex(hex, alpha);
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Art.Ui;
 
 namespace Game.Art;
 
@@ -157,5 +158,5 @@ public static class GroundLocations
 
     private static Vector3 Rgb(int hex) => new(((hex >> 16) & 255) / 255f, ((hex >> 8) & 255) / 255f, (hex & 255) / 255f);
 
-    private static Color Html(int hex) => new(((hex >> 16) & 255) / 255f, ((hex >> 8) & 255) / 255f, (hex & 255) / 255f, 1f);
+    private static Color Html(int hex) => ButtonPalette.Hex(hex);
 }

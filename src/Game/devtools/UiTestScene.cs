@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 using Engine.UI;
+using Game.SceneBuilders;
 
 namespace Game.DevTools;
 
@@ -224,15 +225,7 @@ public static class UiTestScene
         }
     }
 
-    private static RectTransform Rect(string name, RectTransform parent, Vector2 pos, Vector2 size)
-    {
-        var o = SceneObject.Create(name, typeof(RectTransform));
-        o.Transform.SetParent(parent, false);
-        var rt = (RectTransform)o.Transform;
-        rt.SizeDelta = size;
-        rt.AnchoredPosition = pos;
-        return rt;
-    }
+    private static RectTransform Rect(string name, RectTransform parent, Vector2 pos, Vector2 size) => UiKit.Rect(name, parent, pos, size);
 
     private static Image Solid(RectTransform rt, Color color)
     {
@@ -241,16 +234,9 @@ public static class UiTestScene
         return img;
     }
 
-    private static Text Label(RectTransform rt, string value, int size, Color color, TextAnchor alignment)
-    {
-        var t = rt.SceneObject.AddComponent<Text>();
-        t.Value = value;
-        t.FontSize = size;
-        t.Color = color;
-        t.Alignment = alignment;
-        t.RaycastTarget = false;
-        return t;
-    }
+    // Plain labels: the engine's own text, without the game's outline and bold face.
+    private static Text Label(RectTransform rt, string value, int size, Color color, TextAnchor alignment) =>
+        UiKit.Label(rt, value, size, color, alignment, outline: false, bold: false);
 
     /// <summary>An immediate-mode window in the lower right and a marker box over the top bar.</summary>
     private sealed class GuiPanel : Component

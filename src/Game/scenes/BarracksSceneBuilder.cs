@@ -79,10 +79,7 @@ public static class BarracksSceneBuilder
         var (scroll, content) = List(listBack, 1, new Vector2(780, 120));
         var respawnView = listBack.SceneObject.AddComponent<WormRespawnGroup>();
         respawnView.wormsReserve = scroll;
-        var empty = UiKit.Rect("Empty", listBack, Vector2.Zero, new Vector2(700, 100));
-        UiKit.Label(empty, "[NoWormsToRespawn]", 40, Color.White);
-        empty.SceneObject.SetActive(false);
-        respawnView.emptyText = empty.SceneObject;
+        respawnView.emptyText = EmptyNote(listBack, "[NoWormsToRespawn]", new Vector2(700, 100));
         respawnView.groupTemplate = RespawnEntry;
 
         UiKit.Img(UiKit.Rect("Badge", view, new Vector2(1f, 0.5f), new Vector2(-270, 150), new Vector2(260, 260)), UiPortraits.Portrait(WormProfile.WormType.Stormtrooper));
@@ -140,10 +137,7 @@ public static class BarracksSceneBuilder
         UiKit.Img(listBack, UiSprites.DarkPanel);
         var (scroll, _) = List(listBack, 4, new Vector2(196, 230));
         group.wormsReserve = scroll;
-        var empty = UiKit.Rect("Empty", listBack, Vector2.Zero, new Vector2(800, 120));
-        UiKit.Label(empty, "[NoWormsToUpgrade]", 40, Color.White);
-        empty.SceneObject.SetActive(false);
-        group.emptyText = empty.SceneObject;
+        group.emptyText = EmptyNote(listBack, "[NoWormsToUpgrade]", new Vector2(800, 120));
         group.groupTemplate = UpgradeCell;
         group.upgradePanel = UpgradePopupBuilder.Build;
     }
@@ -166,31 +160,21 @@ public static class BarracksSceneBuilder
         return b;
     }
 
+    /// <summary>The note a list shows when it has nothing in it; hidden until the list finds itself empty.</summary>
+    private static SceneObject EmptyNote(RectTransform list, string text, Vector2 size)
+    {
+        var empty = UiKit.Rect("Empty", list, Vector2.Zero, size);
+        UiKit.Label(empty, text, 40, Color.White);
+        empty.SceneObject.SetActive(false);
+        return empty.SceneObject;
+    }
+
     /// <summary>A vertical scroll list inside a panel, laid out as a grid of some columns.</summary>
     private static (ScrollRect Scroll, RectTransform Content) List(RectTransform panel, int columns, Vector2 cell)
     {
         var view = UiKit.Fill("View", panel);
         view.OffsetMin = new Vector2(20, 20);
         view.OffsetMax = new Vector2(-20, -20);
-        UiKit.Img(view, null, new Color(0, 0, 0, 0.01f), raycast: true);
-        view.SceneObject.AddComponent<RectMask2D>();
-        var scroll = view.SceneObject.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
-        scroll.MovementType = MovementType.Clamped;
-        var content = UiKit.Rect("Content", view, new Vector2(0.5f, 1f), Vector2.Zero, Vector2.Zero);
-        content.AnchorMin = new Vector2(0, 1);
-        content.AnchorMax = new Vector2(1, 1);
-        content.Pivot = new Vector2(0.5f, 1);
-        var grid = content.SceneObject.AddComponent<GridLayoutGroup>();
-        grid.CellSize = cell;
-        grid.Spacing = new Vector2(12, 12);
-        grid.ConstraintMode = GridLayoutGroup.Constraint.FixedColumnCount;
-        grid.ConstraintCount = columns;
-        grid.Padding = new RectOffset(6, 6, 6, 6);
-        grid.ChildAlignment = TextAnchor.UpperCenter;
-        content.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        scroll.Content = content;
-        scroll.Viewport = view;
-        return (scroll, content);
+        return UiKit.ScrollGrid(view, columns, cell, 6, TextAnchor.UpperCenter);
     }
 }

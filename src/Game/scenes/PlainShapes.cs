@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 using Engine.UI;
+using Game.Art.Ui;
 
 namespace Game.SceneBuilders;
 
@@ -11,7 +12,7 @@ namespace Game.SceneBuilders;
 /// </summary>
 public static class PlainShapes
 {
-    private static readonly Dictionary<string, Sprite> Cache = new();
+    private static readonly SpriteCache Cache = new();
 
     /// <summary>An outlined ellipse with a top-left highlight and a lower shadow, of size w × h pixels.</summary>
     public static Sprite Ellipse(int w, int h, Color fill, float pixelsPerUnit, string key)
@@ -124,12 +125,5 @@ public static class PlainShapes
     /// <summary>A colour lightened toward white by a fraction.</summary>
     public static Color Tint(Color c, float t) => Color.Lerp(c, new Color(1f, 1f, 1f, c.A), t);
 
-    private static Sprite Cached(string key, Func<Sprite> make)
-    {
-        lock (Cache)
-        {
-            if (!Cache.TryGetValue(key, out var s)) Cache[key] = s = make();
-            return s;
-        }
-    }
+    private static Sprite Cached(string key, Func<Sprite> make) => Cache.Get(key, make);
 }

@@ -101,6 +101,34 @@ public static class UiKit
         return t;
     }
 
+    /// <summary>
+    /// A vertically scrolling grid of some columns inside a viewport: the viewport takes drags and masks the grid,
+    /// and the grid's height follows its cells.
+    /// </summary>
+    public static (ScrollRect Scroll, RectTransform Content) ScrollGrid(RectTransform view, int columns, Vector2 cell, int padding, TextAnchor align = TextAnchor.UpperLeft)
+    {
+        Img(view, null, new Color(0, 0, 0, 0.01f), raycast: true);
+        view.SceneObject.AddComponent<RectMask2D>();
+        var scroll = view.SceneObject.AddComponent<ScrollRect>();
+        scroll.Horizontal = false;
+        scroll.MovementType = MovementType.Clamped;
+        var content = Rect("Content", view, new Vector2(0.5f, 1f), Vector2.Zero, Vector2.Zero);
+        content.AnchorMin = new Vector2(0, 1);
+        content.AnchorMax = new Vector2(1, 1);
+        content.Pivot = new Vector2(0.5f, 1);
+        var grid = content.SceneObject.AddComponent<GridLayoutGroup>();
+        grid.CellSize = cell;
+        grid.Spacing = new Vector2(12, 12);
+        grid.ConstraintMode = GridLayoutGroup.Constraint.FixedColumnCount;
+        grid.ConstraintCount = columns;
+        grid.Padding = new RectOffset(padding, padding, padding, padding);
+        grid.ChildAlignment = align;
+        content.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        scroll.Content = content;
+        scroll.Viewport = view;
+        return (scroll, content);
+    }
+
     /// <summary>A bevelled button with a pressed state, a label and tap sounds.</summary>
     public static Button Button(Transform parent, string name, string text, ButtonPalette palette, Vector2 anchor, Vector2 pos, Vector2 size, Action? onClick = null, int fontSize = 52)
     {

@@ -57,25 +57,7 @@ public static class WormsSceneBuilder
         view.StretchToParent();
         view.OffsetMin = new Vector2(24, 24);
         view.OffsetMax = new Vector2(-24, -84);
-        UiKit.Img(view, null, new Color(0, 0, 0, 0.01f), raycast: true);
-        view.SceneObject.AddComponent<RectMask2D>();
-        var scroll = view.SceneObject.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
-        scroll.MovementType = MovementType.Clamped;
-        var content = UiKit.Rect("Content", view, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0, 0));
-        content.AnchorMin = new Vector2(0, 1);
-        content.AnchorMax = new Vector2(1, 1);
-        content.Pivot = new Vector2(0.5f, 1);
-        var grid = content.SceneObject.AddComponent<GridLayoutGroup>();
-        grid.CellSize = new Vector2(170, 180);
-        grid.Spacing = new Vector2(12, 12);
-        grid.ConstraintMode = GridLayoutGroup.Constraint.FixedColumnCount;
-        grid.ConstraintCount = 4;
-        grid.Padding = new RectOffset(10, 10, 10, 10);
-        content.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        scroll.Content = content;
-        scroll.Viewport = view;
-        choice.wormsReserve = scroll;
+        choice.wormsReserve = UiKit.ScrollGrid(view, 4, new Vector2(170, 180), 10).Scroll;
         choice.wormButtonTemplate = CellTemplate(canvas);
     }
 

@@ -11,8 +11,7 @@ namespace Game.Art.Ui;
 /// </summary>
 public static class UiEconomyArt
 {
-    private static readonly Dictionary<string, Sprite> Cache = new();
-    private static readonly object Gate = new();
+    private static readonly SpriteCache Cache = new();
 
     // Metal of each kind: dark rim, shade, light and shine.
     private static readonly (Color Rim, Color Dark, Color Light, Color Shine)[] Metals =
@@ -22,16 +21,7 @@ public static class UiEconomyArt
         (ButtonPalette.Hex(0x5A3000), ButtonPalette.Hex(0xD08A10), ButtonPalette.Hex(0xFFD84A), ButtonPalette.Hex(0xFFF6B0)),
     };
 
-    private static Sprite Get(string key, Func<Sprite> make)
-    {
-        lock (Gate)
-        {
-            if (Cache.TryGetValue(key, out var s)) return s;
-            s = make();
-            Cache[key] = s;
-            return s;
-        }
-    }
+    private static Sprite Get(string key, Func<Sprite> make) => Cache.Get(key, make);
 
     /// <summary>A key of a kind (0 bronze, 1 silver, 2 gold).</summary>
     public static Sprite Key(int kind) => Get("key" + kind, () =>

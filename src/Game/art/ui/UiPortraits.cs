@@ -8,17 +8,9 @@ namespace Game.Art.Ui;
 /// <summary>Worm portraits by class and team, the fallen-worm grave, and the rank insignia.</summary>
 public static class UiPortraits
 {
-    private static readonly Dictionary<string, Sprite> Cache = new();
-    private static readonly object Gate = new();
+    private static readonly SpriteCache Cache = new();
 
-    private static Sprite Get(string key, Func<Texture2D> paint)
-    {
-        lock (Gate)
-        {
-            if (!Cache.TryGetValue(key, out var s)) Cache[key] = s = Sprite.Create(paint(), 100f);
-            return s;
-        }
-    }
+    private static Sprite Get(string key, Func<Texture2D> paint) => Cache.Get(key, () => Sprite.Create(paint(), 100f));
 
     // Skin tones by team, matching the battle's worms: pink for the player's side, blue for the computer's.
     private static readonly (Color Skin, Color Dark, Color Light)[] Skins =

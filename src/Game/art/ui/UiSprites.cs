@@ -11,19 +11,9 @@ namespace Game.Art.Ui;
 /// </summary>
 public static class UiSprites
 {
-    private static readonly Dictionary<string, Sprite> Cache = new();
-    private static readonly object Gate = new();
+    private static readonly SpriteCache Cache = new();
 
-    private static Sprite Get(string key, Func<Sprite> make)
-    {
-        lock (Gate)
-        {
-            if (Cache.TryGetValue(key, out var s)) return s;
-            s = make();
-            Cache[key] = s;
-            return s;
-        }
-    }
+    private static Sprite Get(string key, Func<Sprite> make) => Cache.Get(key, make);
 
     private const int ButtonSize = 128;
     private const float ButtonBorder = 44f;

@@ -1,23 +1,8 @@
-using Engine;
-using Engine.UI;
-
 namespace Game.Campaign.Menus;
 
 /// <summary>Back from the mode chooser: loads "Menu" directly.</summary>
-public class ModeSelectBackButton : Component
+public class ModeSelectBackButton : DirectBackButton
 {
-    private Button? button;
-
     /// <inheritdoc/>
-    protected override void Awake()
-    {
-        button = GetComponent<Button>();
-        button?.OnClick.AddListener(Back);
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDestroy() => button?.OnClick.RemoveListener(Back);
-
-    /// <summary>The click.</summary>
-    public void Back() => Scenes.LoadScene("Menu");
+    protected override string Target => "Menu";
 }
