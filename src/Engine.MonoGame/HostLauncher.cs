@@ -129,6 +129,7 @@ public static class HostLauncher
     {
         try
         {
+            SoftwareRenderer.ApplyDefaults();
             using var window = new WindowHost(runtime, cl);
             window.Run();
             return window.ExitCode;
