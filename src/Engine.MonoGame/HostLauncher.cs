@@ -130,7 +130,8 @@ public static class HostLauncher
         try
         {
             SoftwareRenderer.ApplyDefaults();
-            using var window = new WindowHost(runtime, cl);
+            var fonts = WindowHost.StartLoadingFonts(cl);
+            using var window = new WindowHost(runtime, cl, fonts);
             window.Run();
             return window.ExitCode;
         }

@@ -25,6 +25,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     private int _framesSinceDrawn;
     private DrawBatcher? _batcher;
     private FontLibrary? _fonts;
+    private readonly Task<FontLibrary> _fontsLoading;
     private int _frames;
     private int _publishedWidth, _publishedHeight;
     private bool _resizing;
@@ -45,10 +46,17 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     public (int DrawCalls, int Uploads, long UploadBytes) LastFrame { get; private set; }
 
     /// <summary>Makes the window host for a runtime.</summary>
-    public WindowHost(Runtime runtime, CommandLine cl)
+    public WindowHost(Runtime runtime, CommandLine cl) : this(runtime, cl, StartLoadingFonts(cl)) { }
+
+    /// <summary>Starts finding and reading the font, so it overlaps opening the window and the GL context (fontconfig is a process of its own).</summary>
+    public static Task<FontLibrary> StartLoadingFonts(CommandLine cl) => Task.Run(() => new FontLibrary(cl.Font));
+
+    /// <summary>Makes the window host for a runtime with the fonts already loading.</summary>
+    public WindowHost(Runtime runtime, CommandLine cl, Task<FontLibrary> fonts)
     {
         _runtime = runtime;
         _cl = cl;
+        _fontsLoading = fonts;
         _render = runtime.RequireSystem<RenderSystem>();
         _input = new HostInput(runtime);
         _audio = new HostAudio(runtime);
@@ -88,7 +96,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         base.LoadContent();
-        _fonts = new FontLibrary(_cl.Font);
+        _fonts = _fontsLoading.GetAwaiter().GetResult();
         _backend = new MonoGameBackend(GraphicsDevice);
         _recorder = new FrameRecorder(_backend);
         var pages = new TexturePages(_recorder);
@@ -249,7 +257,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     {
         RunQuit();
         _backend?.Dispose();
-        _fonts?.Dispose();
+        (_fonts ?? (_fontsLoading.IsCompletedSuccessfully ? _fontsLoading.Result : null))?.Dispose();
         base.UnloadContent();
     }
 }
