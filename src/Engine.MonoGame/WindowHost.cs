@@ -59,6 +59,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         _fontsLoading = fonts;
         _render = runtime.RequireSystem<RenderSystem>();
         _input = new HostInput(runtime);
+        runtime.Scenes.SceneLoaded += _ => CollectAfterLoad();
         _audio = new HostAudio(runtime);
         _graphics = new GraphicsDeviceManager(this)
         {
@@ -78,6 +79,12 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         Window.ClientSizeChanged += OnClientSizeChanged;
         IsMouseVisible = true;
     }
+
+    /// <summary>
+    /// A full, compacting collection right after a scene is built: the load frame is long anyway, and otherwise the first
+    /// collection of the scene's life promotes everything it built, a pause of several milliseconds in the middle of play.
+    /// </summary>
+    public static void CollectAfterLoad() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
 
     /// <inheritdoc/>
     protected override void Initialize()
