@@ -17,6 +17,8 @@ public static class GameSetup
         // The build order: the game's scenes first, then the developer scenes that --dev opens.
         runtime.Scenes.Register("SceneCustomCode", () => new SceneObject("Start"));
         runtime.Scenes.Register("Game", SceneBuilders.GameSceneBuilder.Build);
+        if (!runtime.Options.Headless)
+            runtime.Scenes.LoadRequested += name => { if (name == "Game") Art.ArtPrefetch.Start(Campaign.BaseProfile.currentLevelMap); };
         if (runtime.Options.Dev)
             foreach (var (name, build) in DeveloperScenes) runtime.Scenes.Register(name, build);
     }
