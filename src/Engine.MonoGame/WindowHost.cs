@@ -84,7 +84,12 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     /// A full, compacting collection right after a scene is built: the load frame is long anyway, and otherwise the first
     /// collection of the scene's life promotes everything it built, a pause of several milliseconds in the middle of play.
     /// </summary>
-    public static void CollectAfterLoad() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+    public static void CollectAfterLoad()
+    {
+        // Painting and building leave holes among the large arrays too; compacting them gives the memory back.
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+    }
 
     /// <inheritdoc/>
     protected override void Initialize()
