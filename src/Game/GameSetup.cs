@@ -13,9 +13,17 @@ public static class GameSetup
         Art.GroundArt.Register(catalog);
         Art.SoundObjects.RegisterResources(catalog);
         Art.BattleArt.Register(catalog);
+        Battle.WeaponTemplates.Register(catalog);
+        // The service layer's start-up hook opens the readiness gate and leaves the bootstrap scene for "Loading".
+        Services.Core.AddSceneObject.Register(runtime);
+        DevTools.StartupProbe.RegisterIfAsked(runtime);
 
         // The build order: the game's scenes first, then the developer scenes that --dev opens.
         runtime.Scenes.Register("SceneCustomCode", () => new SceneObject("Start"));
+        runtime.Scenes.Register("Loading", SceneBuilders.LoadingSceneBuilder.Build);
+        runtime.Scenes.Register("Menu", SceneBuilders.MenuSceneBuilder.Build);
+        runtime.Scenes.Register("ModeSliderLS", SceneBuilders.ModeSliderSceneBuilder.Build);
+        runtime.Scenes.Register("Worms", SceneBuilders.WormsSceneBuilder.Build);
         runtime.Scenes.Register("Game", SceneBuilders.GameSceneBuilder.Build);
         if (!runtime.Options.Headless)
             runtime.Scenes.LoadRequested += name => { if (name == "Game") Art.ArtPrefetch.Start(Campaign.BaseProfile.currentLevelMap); };
@@ -29,6 +37,7 @@ public static class GameSetup
         ("RenderTest", DevTools.RenderTestScene.Build),
         ("UiTest", DevTools.UiTestScene.Build),
         ("BattleArt", DevTools.BattleArtScene.Build),
+        ("ResultTest", DevTools.ResultTestScene.Build),
     };
 
     /// <summary>Names of the scenes that only --dev opens (so the command line can point to --dev).</summary>

@@ -71,6 +71,22 @@ internal sealed class GameRuntime : IDisposable
         KvMusic.ResetForTests();
         SoundPanel.ResetForTests();
         Game.Battle.DestructibleTerrian.ResetStatics();
+        Game.Services.Core.TavResourcesManager.ResetForTests();
+        Game.Services.Engagement.Policy.ResetForTests();
+        Game.Frame.Loading.LoadSceneController.ResetForTests();
+        Game.Frame.Loading.ConditionsBeforeLoad.IsReachable = () => true;
+        Game.Frame.DragDrop.DragNDropObjectNew.ResetForTests();
+        Game.Campaign.Team.WormsChoice.ResetForTests();
+        Game.Campaign.Results.StarBoard.LivingPlayerWorms = () => Array.Empty<WormProfile.WormType>();
+        Game.Campaign.Menus.TutorialExtension.showTutorial = true;
+        Game.Frame.Adaptation.KvCanvasScaler.ResetForTests();
+        Game.Battle.BattleInventory.ResetStatics();
+        Game.Battle.WormsSpawner.ResetStatics();
+        Game.Battle.WormCharControl.ResetStatics();
+        Game.Battle.SmoothFollow.ResetStatics();
+        Game.Battle.AIWormChar.ResetStatics();
+        Game.Battle.AbstractWormRessurection.ResetStatics();
+        Game.Services.Engagement.AnalyticsSink.ResetForTests();
     }
 
     public void Dispose()

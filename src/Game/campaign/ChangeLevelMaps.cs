@@ -16,6 +16,8 @@ public sealed class ChangeLevelMaps : Component
     {
         // The counter grows past the last location after wins; it wraps here rather than loading nothing.
         int location = GroundArt.Wrap(BaseProfile.currentLevelMap);
+        // Craters get the location's rim colour.
+        DestructibleTerrian.frameColor = GroundArt.StyleOf(location).Rim;
         for (int k = 0; k < atd.Length; k++)
         {
             var builder = atd[k];

@@ -20,7 +20,10 @@ public sealed class InitiateWorms : Component
     public static readonly string[] EnemyNames = { "Dr. Evil", "Mr. Pain", "Sgt. Punch", "Mr. Dark", "Ms. Slaanesh" };
 
     /// <inheritdoc/>
-    protected override void Start()
+    protected override void Start() => RunFirstLaunch();
+
+    /// <summary>Fills the roster and the gold when the roster's first launch has not run yet; afterwards it does nothing.</summary>
+    public static void RunFirstLaunch()
     {
         var roster = WormProfile.instance;
         if (!roster.firstWormTeamSpawn) return;

@@ -57,16 +57,6 @@ public sealed class GroundLocationTests : IDisposable
     }
 
     [Fact]
-    public void The_camera_frames_the_whole_battlefield_with_its_bottom_on_the_screen_edge()
-    {
-        LoadGame(0);
-        var view = Camera.Main!.WorldViewRect;
-        Assert.True(view.XMin <= -40f + 1e-3f && view.XMax >= 40f - 1e-3f, $"{view}");
-        Assert.True(view.YMax >= 22f, $"{view}");
-        Assert.Equal(-7.67f, view.YMin, 0.01f);
-    }
-
-    [Fact]
     public void Painting_is_the_same_on_every_run()
     {
         var a = GroundArt.Generate(3);

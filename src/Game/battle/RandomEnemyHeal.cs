@@ -1,0 +1,10 @@
+using Engine;
+
+namespace Game.Battle;
+
+/// <summary>The random heal of the computer's side.</summary>
+public sealed class RandomEnemyHeal : AbstractRandomHeal
+{
+    /// <inheritdoc/>
+    protected override List<SceneObject>? Team => WormsSpawner.instance?.team_2;
+}

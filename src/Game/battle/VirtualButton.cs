@@ -1,0 +1,30 @@
+using Engine;
+using Engine.Controls;
+using Engine.UI;
+
+namespace Game.Battle;
+
+/// <summary>An on-screen control that holds a named virtual button while a pointer is down on it.</summary>
+public sealed class VirtualButton : Component, IPointerDownHandler, IPointerUpHandler
+{
+    /// <summary>The virtual button it presses.</summary>
+    public string buttonName = BattleInventory.FireInput;
+
+    private bool _pressed;
+
+    /// <inheritdoc/>
+    public void OnPointerDown(PointerEventData eventData) => Press(true);
+
+    /// <inheritdoc/>
+    public void OnPointerUp(PointerEventData eventData) => Press(false);
+
+    /// <inheritdoc/>
+    protected override void OnDisable() => Press(false);
+
+    private void Press(bool pressed)
+    {
+        if (_pressed == pressed) return;
+        _pressed = pressed;
+        VirtualInput.SetButton(buttonName, pressed);
+    }
+}

@@ -1,0 +1,210 @@
+using System.Numerics;
+using Engine;
+using Engine.Assets;
+using Engine.Physics;
+using Engine.Rendering;
+
+namespace Game.Battle;
+
+/// <summary>
+/// Registers a template "WeaponTemplates/" + name for every weapon id: rockets and grenades that fly, ray weapons whose
+/// settings the controller reads, the lightning impact, the girder, and plain holders for the tools that launch nothing.
+/// </summary>
+public static class WeaponTemplates
+{
+    /// <summary>Layer mask of the ground blocks.</summary>
+    public const int GroundMask = 1 << GroundBlocks.Layer;
+
+    /// <summary>Layer mask of the worms.</summary>
+    public const int WormMask = 1 << WormChar.WormLayer;
+
+    /// <summary>What an explosion or a ray looks at: ground and worms.</summary>
+    public const int HitMask = GroundMask | WormMask;
+
+    // Push strength for a worm of 60 kg: the push is a force of explosionForce × 100 for one 0.02 s physics step,
+    // so 160 gives a rocket's blast an impulse of 320 N s, about 5 units a second.
+    private const float RocketPush = 160f, GrenadePush = 150f, ImpactPush = 90f, RayPush = 20f;
+
+    private enum Kind { Plain, Rocket, Grenade, Ray, Impact, Girder }
+
+    // Which kind each id's template is, in id order.
+    private static readonly Kind[] Kinds =
+    {
+        Kind.Plain,   // nonWeapon
+        Kind.Rocket,  // Bazuka
+        Kind.Grenade, // Granata
+        Kind.Rocket,  // Bazuka_s
+        Kind.Grenade, // Granata_s
+        Kind.Girder,  // Balka
+        Kind.Plain,   // Bomb
+        Kind.Ray,     // Drobovik
+        Kind.Plain,   // Granata_h
+        Kind.Plain,   // Jetpack
+        Kind.Plain,   // Kamikadze
+        Kind.Ray,     // Uzi
+        Kind.Plain,   // Uperkod
+        Kind.Plain,   // Dragonpunch
+        Kind.Plain,   // Rockclimber
+        Kind.Plain,   // Earthquake
+        Kind.Impact,  // Lightning
+        Kind.Plain,   // Teleport
+        Kind.Plain,   // Granata_a
+    };
+
+    /// <summary>Catalogues every weapon template in a runtime's catalogue (built on first load).</summary>
+    public static void Register(AssetCatalog catalog)
+    {
+        for (int i = 0; i < Inventory.WeaponCount; i++)
+        {
+            var id = (Inventory.Weapons)i;
+            var kind = Kinds[i];
+            catalog.RegisterFactory<SceneObject>(BattleInventory.TemplateFolder + Inventory.WeaponName(id), () => Build(id, kind));
+        }
+    }
+
+    private static SceneObject Build(Inventory.Weapons id, Kind kind)
+    {
+        string name = Inventory.WeaponName(id);
+        var root = SceneObject.CreateTemplate(name);
+        switch (kind)
+        {
+            case Kind.Rocket: BuildRocket(root, name); break;
+            case Kind.Grenade: BuildGrenade(root, name); break;
+            case Kind.Ray: BuildRay(root); break;
+            case Kind.Impact: BuildImpact(root); break;
+            case Kind.Girder: BuildGirder(root); break;
+            default: root.AddComponent<Bullet_main>().HitLayers = HitMask; break;
+        }
+        return root;
+    }
+
+    private const string ProjectileSheet = "BattleArt/Projectiles/";
+    private const float ProjectileScale = 1.5f;
+    private const string GirderSprite = "BattleArt/Girder/girder";
+
+    private static Sprite SpriteOr(string path, Func<Sprite> fallback) => Resources.Load<Sprite>(path) ?? fallback();
+
+    // The art's 48-pixel cells are small against 80 units of battlefield: the same pixels, drawn half as big again.
+    private static Sprite? Larger(Sprite? art) =>
+        art == null ? null : Sprite.Create(art.Texture, art.Rect, art.NormalizedPivot, art.PixelsPerUnit / ProjectileScale);
+
+    private static Rigidbody2D Body(SceneObject root)
+    {
+        var body = root.AddComponent<Rigidbody2D>();
+        body.Mass = 1f;
+        // Shells fall at twice the world's gravity: short, readable arcs, and the computer's lob formulas assume it.
+        body.GravityScale = 2f;
+        body.CollisionDetectionMode = CollisionDetectionMode2D.Continuous;
+        // The camera follows projectiles: show them between physics steps rather than jumping at 50 Hz.
+        body.Interpolation = RigidbodyInterpolation2D.Interpolate;
+        return body;
+    }
+
+    private static void BuildRocket(SceneObject root, string name)
+    {
+        var sprite = root.AddComponent<SpriteRenderer>();
+        // Facing its motion turns a rocket drawn pointing left forward; the art's rockets point right.
+        var art = Larger(Resources.Load<Sprite>(ProjectileSheet + name));
+        sprite.Sprite = art ?? WeaponShapes.Rocket();
+        sprite.FlipX = art != null;
+        sprite.SortingOrder = 30;
+        var collider = root.AddComponent<CircleCollider2D>();
+        collider.Radius = 0.14f;
+        collider.IsTrigger = true;
+        Body(root);
+        var rocket = root.AddComponent<Bazuka_bullet>();
+        rocket.allowMoveRotation = true;
+        rocket.HitLayers = HitMask;
+        rocket.explosionForce = RocketPush;
+        rocket.shakeDuration = 0.45f;
+        rocket.shakeMagnitude = 0.35f;
+        rocket.explosion = ExplosionArt.Create(root.Transform, rocket.radCheckHitLayer, "explosion_medium");
+        var trail = ExplosionArt.Child("trail", root.Transform).AddComponent<TrailRenderer>();
+        trail.Time = 0.35f;
+        trail.StartWidth = 0.16f;
+        trail.EndWidth = 0f;
+        trail.StartColor = new Color(1f, 0.85f, 0.5f, 0.9f);
+        trail.EndColor = new Color(0.6f, 0.6f, 0.6f, 0f);
+        FlightSound(root, "whistle_loop");
+    }
+
+    // A loop that sounds while the projectile flies (it stops when the projectile is stripped).
+    private static void FlightSound(SceneObject root, string name)
+    {
+        var clip = Resources.Load<Engine.Audio.AudioClip>(Art.SoundBank.ResourceFolder + name);
+        if (clip == null) return;
+        var obj = ExplosionArt.Child("flight", root.Transform);
+        var source = obj.AddComponent<Engine.Audio.AudioSource>();
+        source.Clip = clip;
+        source.Loop = true;
+        // The sound part takes the player's volume and starts the loop when the copy starts.
+        var sound = obj.AddComponent<Frame.Sound.KvSound>();
+        sound._localVolume = 0.5f;
+        sound.autoPlay = true;
+    }
+
+    private static void BuildGrenade(SceneObject root, string name)
+    {
+        var sprite = root.AddComponent<SpriteRenderer>();
+        sprite.Sprite = Larger(Resources.Load<Sprite>(ProjectileSheet + name)) ?? WeaponShapes.Grenade();
+        sprite.SortingOrder = 30;
+        var collider = root.AddComponent<CircleCollider2D>();
+        collider.Radius = 0.17f;
+        collider.SharedMaterial = new PhysicsMaterial2D("Grenade", 0.6f, 0.45f);
+        var body = Body(root);
+        body.AngularDrag = 0.6f;
+        var grenade = root.AddComponent<Granata_bullet>();
+        grenade.HitLayers = HitMask;
+        grenade.explosionForce = GrenadePush;
+        grenade.shakeDuration = 0.45f;
+        grenade.shakeMagnitude = 0.35f;
+        grenade.explosion = ExplosionArt.Create(root.Transform, grenade.radCheckHitLayer, "explosion_medium");
+        var canvas = ExplosionArt.Child("t_Canvas", root.Transform);
+        var label = ExplosionArt.Child("t_text", canvas.Transform);
+        label.Transform.LocalPosition = new Vector3(0f, 0.45f, 0f);
+        var text = label.AddComponent<TextMesh>();
+        text.CharacterSize = 0.32f;
+        text.Color = Color.White;
+        text.Anchor = TextAnchor.MiddleCenter;
+        text.SortingOrder = 31;
+        grenade.t_Canvas = canvas;
+        grenade.t_text = text;
+        FlightSound(root, "fuse_loop");
+    }
+
+    private static void BuildRay(SceneObject root)
+    {
+        var settings = root.AddComponent<Bullet_main>();
+        settings.HitLayers = HitMask;
+        settings.radCheckHitLayer = 0.5f;
+        settings.hitHoles = 18;
+        settings.explosionForce = RayPush;
+        settings.explosion = ExplosionArt.Create(root.Transform, 0.4f, "explosion_small");
+        settings.shotEffect = ExplosionArt.CreateSparks(root.Transform);
+    }
+
+    private static void BuildImpact(SceneObject root)
+    {
+        Body(root).BodyType = RigidbodyType2D.Kinematic;
+        var impact = root.AddComponent<Lightning_bullet>();
+        impact.HitLayers = HitMask;
+        impact.radCheckHitLayer = 1.2f;
+        impact.hitHoles = 50;
+        impact.explosionForce = ImpactPush;
+        impact.shakeDuration = 0.2f;
+        impact.shakeMagnitude = 0.15f;
+        impact.explosion = ExplosionArt.Create(root.Transform, impact.radCheckHitLayer, "explosion_small");
+    }
+
+    private static void BuildGirder(SceneObject root)
+    {
+        var main = ExplosionArt.Child("BalkMain", root.Transform);
+        var sprite = main.AddComponent<SpriteRenderer>();
+        sprite.Sprite = SpriteOr(GirderSprite, WeaponShapes.Girder);
+        sprite.SortingOrder = 25;
+        var drag = main.AddComponent<BoxCollider2D>();
+        drag.Size = new Vector2(sprite.Sprite.Bounds.Size.X, sprite.Sprite.Bounds.Size.Y);
+        drag.IsTrigger = true;
+        main.AddComponent<Balk>().m_WhatIsGround = GroundMask;
+    }
+}

@@ -1,0 +1,72 @@
+using Engine;
+using Engine.UI;
+
+namespace Game.Campaign.Results;
+
+/// <summary>The last-chance panel: offered when the player's last worm would die; accept revives it, decline lets it die.</summary>
+public class RewardPanel : Component
+{
+    private static RewardPanel? _instance;
+
+    /// <summary>The panel of the loaded battle scene, or null when the scene has none (the worm then dies at once).</summary>
+    public static RewardPanel? instance
+    {
+        get
+        {
+            // A panel left from an earlier runtime (tests) counts as none.
+            if (_instance == null || _instance.IsDestroyed || _instance.SceneObject.Runtime != Runtime.CurrentOrNull)
+                _instance = FindObjectOfType<RewardPanel>();
+            return _instance;
+        }
+    }
+
+    /// <summary>The panel's object.</summary>
+    public SceneObject? lastChance;
+
+    /// <summary>The two buttons.</summary>
+    public Button? declineButton, acceptButton;
+
+    private Action? onDeath, onRespawn;
+
+    /// <inheritdoc/>
+    protected override void Awake()
+    {
+        _instance = this;
+        declineButton?.OnClick.AddListener(Decline);
+        acceptButton?.OnClick.AddListener(Accept);
+    }
+
+    /// <inheritdoc/>
+    protected override void OnDestroy()
+    {
+        declineButton?.OnClick.RemoveListener(Decline);
+        acceptButton?.OnClick.RemoveListener(Accept);
+        if (ReferenceEquals(_instance, this)) _instance = null;
+    }
+
+    /// <summary>Shows the panel and keeps both outcomes.</summary>
+    public virtual void TryShow(Action death, Action respawn)
+    {
+        onDeath = death;
+        onRespawn = respawn;
+        lastChance?.SetActive(true);
+    }
+
+    /// <summary>Hides the panel and revives the worm.</summary>
+    public void Accept()
+    {
+        lastChance?.SetActive(false);
+        var a = onRespawn;
+        onDeath = onRespawn = null;
+        a?.Invoke();
+    }
+
+    /// <summary>Hides the panel and lets the worm die.</summary>
+    public void Decline()
+    {
+        lastChance?.SetActive(false);
+        var a = onDeath;
+        onDeath = onRespawn = null;
+        a?.Invoke();
+    }
+}

@@ -1,0 +1,35 @@
+#!/usr/bin/env bash
+# Screenshots of the start-up and campaign screens under Xvfb, each checked for its key widgets:
+# consent (first launch), loading (consent given), menu, mode chooser, location chooser, team selection, result popup.
+# Usage: tests/visual/run_menus.sh [OUTPUT_DIR]   (CONFIG=Debug to use a debug build)
+source "$(dirname "$0")/screenshot.sh"
+
+# shot NAME DATA-DIR FRAMES GAME-ARGS...: one screenshot on its own data folder.
+shot() {
+    local name="$1" data="$2" frames="$3"
+    shift 3
+    xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$dll" --data-dir "$data" "$@" --frames "$frames" --screenshot "$out/$name.png"
+}
+
+first="$out/first" played="$out/played"
+mkdir -p "$first" "$played"
+shot consent "$first" 40 --scene Loading
+# A player who has accepted before and has seen the tutorial (the first menu run fills the roster).
+printf '{ "int": { "policy_accepted": 1, "show_tutorial": 0 } }\n' > "$played/prefs.json"
+shot loading "$played" 40 --scene Loading
+shot menu "$played" 60 --scene Menu
+shot mode "$played" 60 --scene ModeSliderLS
+CRATERFALL_PAGE=location shot location "$played" 60 --scene ModeSliderLS
+shot worms "$played" 120 --scene Worms
+shot result "$played" 120 --dev --scene ResultTest
+# Without --scene the game starts in the bootstrap scene, goes through Loading and, after the gate and the
+# loader's wait (about 6.5 s), reaches the menu.
+start="$out/start"
+mkdir -p "$start"
+cp "$played/prefs.json" "$start/prefs.json"
+shot start-menu "$start" 480
+
+for name in consent loading menu mode location worms result; do
+    python3 tests/visual/check_menus.py "$out/$name.png" "$name"
+done
+python3 tests/visual/check_menus.py "$out/start-menu.png" menu
