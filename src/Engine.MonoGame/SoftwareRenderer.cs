@@ -8,8 +8,8 @@ namespace Engine.MonoGame;
 /// </summary>
 public static class SoftwareRenderer
 {
-    /// <summary>Rasteriser threads. By default llvmpipe starts one per core, and at this game's fill rate waking them all costs more than it draws.</summary>
-    public const string Threads = "2";
+    /// <summary>Rasteriser threads. By default llvmpipe starts one per core, and handing each frame to all of them costs more than it gains; two could not keep a full-screen menu at 60 frames a second.</summary>
+    public const string Threads = "4";
 
     /// <summary>Puts the defaults into the native environment before the GL context exists.</summary>
     public static void ApplyDefaults() => SetDefault("LP_NUM_THREADS", Threads);
