@@ -12,6 +12,7 @@ public static class GameSetup
         catalog.RegisterEmbeddedText(typeof(GameSetup).Assembly);
         Art.GroundArt.Register(catalog);
         Art.SoundObjects.RegisterResources(catalog);
+        Art.BackdropArt.Register(catalog);
         Art.BattleArt.Register(catalog);
         Battle.WeaponTemplates.Register(catalog);
         // The service layer's start-up hook opens the readiness gate and leaves the bootstrap scene for "Loading".
@@ -25,6 +26,9 @@ public static class GameSetup
         runtime.Scenes.Register("ModeSliderLS", SceneBuilders.ModeSliderSceneBuilder.Build);
         runtime.Scenes.Register("Worms", SceneBuilders.WormsSceneBuilder.Build);
         runtime.Scenes.Register("Game", SceneBuilders.GameSceneBuilder.Build);
+        runtime.Scenes.Register("Barracks", SceneBuilders.BarracksSceneBuilder.Build);
+        runtime.Scenes.Register("Tower", SceneBuilders.TowerSceneBuilder.Build);
+        runtime.Scenes.Register("Shop", SceneBuilders.ShopSceneBuilder.Build);
         if (!runtime.Options.Headless)
             runtime.Scenes.LoadRequested += name => { if (name == "Game") Art.ArtPrefetch.Start(Campaign.BaseProfile.currentLevelMap); };
         if (runtime.Options.Dev)
@@ -36,8 +40,17 @@ public static class GameSetup
     {
         ("RenderTest", DevTools.RenderTestScene.Build),
         ("UiTest", DevTools.UiTestScene.Build),
+        ("Backdrop", DevTools.BackdropTestScene.Build),
         ("BattleArt", DevTools.BattleArtScene.Build),
         ("ResultTest", DevTools.ResultTestScene.Build),
+        ("BarracksTest", () => DevTools.EconomyTestScene.Barracks(0)),
+        ("RecruitTest", () => DevTools.EconomyTestScene.Barracks(1)),
+        ("UpgradeTest", DevTools.EconomyTestScene.Upgrade),
+        ("UpgradeSpendTest", DevTools.EconomyTestScene.UpgradeSpend),
+        ("ChestTest", DevTools.EconomyTestScene.Chest),
+        ("TowerTest", DevTools.EconomyTestScene.Tower),
+        ("TowerFloorTest", DevTools.EconomyTestScene.TowerFloor),
+        ("MapTest", DevTools.EconomyTestScene.Map),
     };
 
     /// <summary>Names of the scenes that only --dev opens (so the command line can point to --dev).</summary>
