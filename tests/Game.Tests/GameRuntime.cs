@@ -11,11 +11,13 @@ namespace Game.Tests;
 internal sealed class GameRuntime : IDisposable
 {
     private readonly int? _seed;
+    private readonly bool _dev;
 
-    public GameRuntime(string? dataDir = null, int? seed = null)
+    public GameRuntime(string? dataDir = null, int? seed = null, bool dev = false)
     {
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "craterfall-test-" + Guid.NewGuid().ToString("N"));
         _seed = seed;
+        _dev = dev;
         Runtime = Start();
     }
 
@@ -55,7 +57,7 @@ internal sealed class GameRuntime : IDisposable
     private Runtime Start()
     {
         ResetStatics();
-        return Runtime.CreateHeadless(new RuntimeOptions { DataDir = DataDir, LogToConsole = false, Seed = _seed });
+        return Runtime.CreateHeadless(new RuntimeOptions { DataDir = DataDir, LogToConsole = false, Seed = _seed, Dev = _dev });
     }
 
     private static void ResetStatics()
@@ -84,6 +86,8 @@ internal sealed class GameRuntime : IDisposable
         Game.Battle.WormsSpawner.ResetStatics();
         Game.Battle.WormCharControl.ResetStatics();
         Game.Battle.SmoothFollow.ResetStatics();
+        Game.Battle.MainTarget.ResetStatics();
+        Game.Battle.DragAim.ResetStatics();
         Game.Battle.AIWormChar.ResetStatics();
         Game.Battle.AbstractWormRessurection.ResetStatics();
         Game.Services.Engagement.AnalyticsSink.ResetForTests();

@@ -66,6 +66,8 @@ public sealed partial class BattleInventory
                 case WeaponRow.Burst:
                     for (int i = 0; i < shot.BurstLength; i++)
                     {
+                        // The computer keeps its aim on its target between the bullets.
+                        if (!WormsSpawner.playerTurn && shot.Attacker is AIWormChar ai) ai.AimAtTarget();
                         RayShot(shot, 0.1f);
                         yield return new WaitSeconds(shot.Delay);
                     }

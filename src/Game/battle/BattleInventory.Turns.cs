@@ -83,6 +83,8 @@ public sealed partial class BattleInventory
         // The controls set the active worm; without them (a bare battle) it is set here.
         if (worm != null) m_CharWorm = worm;
         PlayTalk();
+        // A computer worm picks its target and plans its path before it starts playing.
+        (worm as AIWormChar)?.InitializationAI();
         if (worm != null)
         {
             worm.wormIsPlaying = true;

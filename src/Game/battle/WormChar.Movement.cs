@@ -51,21 +51,7 @@ public partial class WormChar
         }
 
         var material = m_Collider.SharedMaterial;
-        if (!wormIsPlaying)
-        {
-            if (m_Grounded && !m_Body2D.IsKinematic) WormMatController(material, true);
-            else if (!m_Grounded)
-            {
-                // A worm in flight faces back along its motion; a drift too small to see does not turn it.
-                float vx = m_Body2D.Velocity.X;
-                if ((vx < -FlipDrift && !m_FacingRight) || (vx > FlipDrift && m_FacingRight)) Flip();
-            }
-            isAiming = false;
-        }
-        else if (m_Body2D.IsKinematic)
-        {
-            WormMatController(material, false);
-        }
+        TurnStateStep(material);
 
         if (material != null && ReferenceEquals(material, WormCharControl.sMat) && m_Grounded)
         {
@@ -75,6 +61,33 @@ public partial class WormChar
         }
         if (m_Grounded) return;
         if (m_Body2D.IsKinematic) WormMatController(m_Collider.SharedMaterial, false);
+    }
+
+    /// <summary>The step's part that depends on whose turn it is: a resting worm freezes and faces back along its flight, the playing one thaws.</summary>
+    protected virtual void TurnStateStep(PhysicsMaterial2D? material)
+    {
+        if (!wormIsPlaying)
+        {
+            RestingStep(material);
+            isAiming = false;
+        }
+        else if (m_Body2D!.IsKinematic)
+        {
+            WormMatController(material, false);
+        }
+    }
+
+    /// <summary>A worm off its turn: grounded it freezes a second later, airborne it faces back along its flight.</summary>
+    protected void RestingStep(PhysicsMaterial2D? material)
+    {
+        if (m_Body2D == null) return;
+        if (m_Grounded && !m_Body2D.IsKinematic) WormMatController(material, true);
+        else if (!m_Grounded)
+        {
+            // A worm in flight faces back along its motion; a drift too small to see does not turn it.
+            float vx = m_Body2D.Velocity.X;
+            if ((vx < -FlipDrift && !m_FacingRight) || (vx > FlipDrift && m_FacingRight)) Flip();
+        }
     }
 
     private bool ProbeGround()
