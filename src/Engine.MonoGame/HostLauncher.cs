@@ -129,7 +129,9 @@ public static class HostLauncher
     {
         try
         {
-            using var window = new WindowHost(runtime, cl);
+            SoftwareRenderer.ApplyDefaults();
+            var fonts = WindowHost.StartLoadingFonts(cl);
+            using var window = new WindowHost(runtime, cl, fonts);
             window.Run();
             return window.ExitCode;
         }

@@ -20,15 +20,24 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     private readonly HostAudio _audio;
     private readonly FramePacer _pacer = new(FramesPerSecond);
     private MonoGameBackend? _backend;
+    private FrameRecorder? _recorder;
+    private bool _present = true;
+    private int _framesSinceDrawn;
     private DrawBatcher? _batcher;
     private FontLibrary? _fonts;
+    private readonly Task<FontLibrary> _fontsLoading;
     private int _frames;
     private int _publishedWidth, _publishedHeight;
     private bool _resizing;
     private bool _quitDone;
+    private Action? _clearTarget;
 
     /// <summary>Frames the window shows a second.</summary>
     public const int FramesPerSecond = 60;
+
+    // An unchanged screen is still drawn this often: without a compositor, a window uncovered by another shows what was
+    // behind it until the next present.
+    private const int RedrawUnchangedEvery = 30;
 
     /// <summary>Process exit code after the window closes.</summary>
     public int ExitCode { get; private set; }
@@ -37,12 +46,20 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     public (int DrawCalls, int Uploads, long UploadBytes) LastFrame { get; private set; }
 
     /// <summary>Makes the window host for a runtime.</summary>
-    public WindowHost(Runtime runtime, CommandLine cl)
+    public WindowHost(Runtime runtime, CommandLine cl) : this(runtime, cl, StartLoadingFonts(cl)) { }
+
+    /// <summary>Starts finding and reading the font, so it overlaps opening the window and the GL context (fontconfig is a process of its own).</summary>
+    public static Task<FontLibrary> StartLoadingFonts(CommandLine cl) => Task.Run(() => new FontLibrary(cl.Font));
+
+    /// <summary>Makes the window host for a runtime with the fonts already loading.</summary>
+    public WindowHost(Runtime runtime, CommandLine cl, Task<FontLibrary> fonts)
     {
         _runtime = runtime;
         _cl = cl;
+        _fontsLoading = fonts;
         _render = runtime.RequireSystem<RenderSystem>();
         _input = new HostInput(runtime);
+        runtime.Scenes.SceneLoaded += _ => CollectAfterLoad();
         _audio = new HostAudio(runtime);
         _graphics = new GraphicsDeviceManager(this)
         {
@@ -63,6 +80,17 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         IsMouseVisible = true;
     }
 
+    /// <summary>
+    /// A full, compacting collection right after a scene is built: the load frame is long anyway, and otherwise the first
+    /// collection of the scene's life promotes everything it built, a pause of several milliseconds in the middle of play.
+    /// </summary>
+    public static void CollectAfterLoad()
+    {
+        // Painting and building leave holes among the large arrays too; compacting them gives the memory back.
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+    }
+
     /// <inheritdoc/>
     protected override void Initialize()
     {
@@ -80,10 +108,11 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         base.LoadContent();
-        _fonts = new FontLibrary(_cl.Font);
+        _fonts = _fontsLoading.GetAwaiter().GetResult();
         _backend = new MonoGameBackend(GraphicsDevice);
-        var pages = new TexturePages(_backend);
-        _batcher = new DrawBatcher(_backend, pages, new FontStashTextDrawer(_fonts, GraphicsDevice));
+        _recorder = new FrameRecorder(_backend);
+        var pages = new TexturePages(_recorder);
+        _batcher = new DrawBatcher(_recorder, pages, new FontStashTextDrawer(_fonts, GraphicsDevice));
         _render.FontMetrics = _fonts;
         var pp = GraphicsDevice.PresentationParameters;
         PublishScreenSize(pp.BackBufferWidth, pp.BackBufferHeight);
@@ -107,6 +136,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
                 _graphics.PreferredBackBufferWidth = b.Width;
                 _graphics.PreferredBackBufferHeight = b.Height;
                 _graphics.ApplyChanges();
+                _recorder?.Invalidate();
             }
             if (b.Width != _publishedWidth || b.Height != _publishedHeight) PublishScreenSize(b.Width, b.Height);
         }
@@ -141,12 +171,17 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         var pp = GraphicsDevice.PresentationParameters;
         int w = pp.BackBufferWidth, h = pp.BackBufferHeight;
         GraphicsDevice.Viewport = new Viewport(0, 0, w, h);
-        GraphicsDevice.Clear(XColor.Black);
         var batcher = _batcher!;
+        var recorder = _recorder!;
+        recorder.BeginFrame(_clearTarget ??= () => GraphicsDevice.Clear(XColor.Black));
         batcher.BeginFrame(w, h);
         try { _render.Render(batcher); }
         catch (Exception e) { Log.Exception(e); }
         batcher.EndFrame();
+        bool lastFrame = _cl.Frames is int limit && _frames + 1 >= limit;
+        bool mustDraw = _render.ScreenReadPending || (lastFrame && _cl.Screenshot != null) || _framesSinceDrawn + 1 >= RedrawUnchangedEvery;
+        _present = recorder.EndFrame(mustDraw);
+        _framesSinceDrawn = _present ? 0 : _framesSinceDrawn + 1;
         GraphicsDevice.Viewport = new Viewport(0, 0, w, h);
         LastFrame = (batcher.DrawCalls, batcher.Pages.UploadsThisFrame, batcher.Pages.BytesThisFrame);
         ServeScreenReads(w, h);
@@ -157,6 +192,13 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
             if (_cl.Screenshot != null) WriteScreenshot(_cl.Screenshot, w, h);
             Exit();
         }
+    }
+
+    /// <inheritdoc/>
+    protected override void EndDraw()
+    {
+        // A frame the recorder left out keeps the last one on screen.
+        if (_present) base.EndDraw();
     }
 
     private void ServeScreenReads(int w, int h)
@@ -227,7 +269,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     {
         RunQuit();
         _backend?.Dispose();
-        _fonts?.Dispose();
+        (_fonts ?? (_fontsLoading.IsCompletedSuccessfully ? _fontsLoading.Result : null))?.Dispose();
         base.UnloadContent();
     }
 }

@@ -29,6 +29,8 @@ public static class GameSetup
         runtime.Scenes.Register("Barracks", SceneBuilders.BarracksSceneBuilder.Build);
         runtime.Scenes.Register("Tower", SceneBuilders.TowerSceneBuilder.Build);
         runtime.Scenes.Register("Shop", SceneBuilders.ShopSceneBuilder.Build);
+        if (!runtime.Options.Headless)
+            runtime.Scenes.LoadRequested += name => { if (name == "Game") Art.ArtPrefetch.Start(Campaign.BaseProfile.currentLevelMap); };
         if (runtime.Options.Dev)
             foreach (var (name, build) in DeveloperScenes) runtime.Scenes.Register(name, build);
     }

@@ -61,10 +61,10 @@ public sealed class CountingBackend : IGpuBackend
     public void BeginBlock(in HostBlock block) => Blocks++;
 
     /// <inheritdoc/>
-    public void Draw(in DrawState state, VertexPositionColorTexture[] vertices, int vertexCount, short[] indices, int indexCount)
+    public void Draw(in DrawState state, VertexPositionColorTexture[] vertices, int vertexOffset, int vertexCount, short[] indices, int indexOffset, int indexCount)
     {
         DrawCalls++;
         Triangles += indexCount / 3;
-        if (KeepDraws) Draws.Add((state, vertices.AsSpan(0, vertexCount).ToArray()));
+        if (KeepDraws) Draws.Add((state, vertices.AsSpan(vertexOffset, vertexCount).ToArray()));
     }
 }

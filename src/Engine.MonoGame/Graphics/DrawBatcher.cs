@@ -217,7 +217,7 @@ public sealed class DrawBatcher : IRenderSink
         {
             if (_state.Scissor is not { Width: <= 0 } and not { Height: <= 0 })
             {
-                _gpu.Draw(_state, _vertices, _vertexCount, _indices, _indexCount);
+                _gpu.Draw(_state, _vertices, 0, _vertexCount, _indices, 0, _indexCount);
                 DrawCalls++;
                 VerticesSent += _vertexCount;
             }

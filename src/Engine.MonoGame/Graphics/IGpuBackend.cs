@@ -26,6 +26,6 @@ public interface IGpuBackend
     /// <summary>Starts a camera block: viewport in top-left pixels, optional clear, transform to clip space.</summary>
     void BeginBlock(in HostBlock block);
 
-    /// <summary>Draws a triangle list with one state.</summary>
-    void Draw(in DrawState state, VertexPositionColorTexture[] vertices, int vertexCount, short[] indices, int indexCount);
+    /// <summary>Draws a triangle list with one state; indices count from <paramref name="vertexOffset"/>.</summary>
+    void Draw(in DrawState state, VertexPositionColorTexture[] vertices, int vertexOffset, int vertexCount, short[] indices, int indexOffset, int indexCount);
 }

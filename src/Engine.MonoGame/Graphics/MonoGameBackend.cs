@@ -127,7 +127,7 @@ public sealed class MonoGameBackend : IGpuBackend, IDisposable
     }
 
     /// <inheritdoc/>
-    public void Draw(in DrawState state, VertexPositionColorTexture[] vertices, int vertexCount, short[] indices, int indexCount)
+    public void Draw(in DrawState state, VertexPositionColorTexture[] vertices, int vertexOffset, int vertexCount, short[] indices, int indexOffset, int indexCount)
     {
         _effect.Texture = (XTexture)state.Texture;
         _effect.World = Microsoft.Xna.Framework.Matrix.Identity;
@@ -146,7 +146,7 @@ public sealed class MonoGameBackend : IGpuBackend, IDisposable
         foreach (var pass in _effect.CurrentTechnique.Passes)
         {
             pass.Apply();
-            _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, 0, vertexCount, indices, 0, indexCount / 3);
+            _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, vertexOffset, vertexCount, indices, indexOffset, indexCount / 3);
         }
     }
 

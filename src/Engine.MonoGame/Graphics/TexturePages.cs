@@ -14,6 +14,8 @@ public sealed class TexturePages
     /// <summary>Largest side a texture may have to share a page.</summary>
     public const int MaxPagedSide = 256;
     private const int Pad = 1;
+    // Pixels in one band of a large texture's upload: a quarter megabyte of staging.
+    private const int BandPixels = 65536;
 
     private readonly IGpuBackend _gpu;
     private readonly int _firstPageSize;
@@ -204,33 +206,52 @@ public sealed class TexturePages
     {
         int w = t.Width, h = t.Height;
         var src = t.RawPixels;
-        bool paged = slot.Page != null;
-        int sw = paged ? w + 2 * Pad : w, sh = paged ? h + 2 * Pad : h;
-        if (_staging.Length < sw * sh) _staging = new Engine.Color32[sw * sh];
-        var dst = _staging;
         var format = t.Format;
-        // Engine rows run from the bottom, GPU rows from the top; the border repeats the edge texels.
-        for (int row = 0; row < sh; row++)
+        if (slot.Page != null)
         {
-            int sy = paged ? Math.Clamp(h - 1 - (row - Pad), 0, h - 1) : h - 1 - row;
-            var srcRow = src.AsSpan(sy * w, w);
-            var dstRow = dst.AsSpan(row * sw + (paged ? Pad : 0), w);
-            ConvertRow(srcRow, dstRow, format);
-            if (paged)
+            int sw = w + 2 * Pad, sh = h + 2 * Pad;
+            var dst = Staging(sw * sh);
+            // Engine rows run from the bottom, GPU rows from the top; the border repeats the edge texels.
+            for (int row = 0; row < sh; row++)
             {
+                int sy = Math.Clamp(h - 1 - (row - Pad), 0, h - 1);
+                var dstRow = dst.AsSpan(row * sw + Pad, w);
+                ConvertRow(src.AsSpan(sy * w, w), dstRow, format);
                 dst[row * sw] = dstRow[0];
                 dst[row * sw + sw - 1] = dstRow[w - 1];
             }
+            _gpu.Upload(slot.Gpu!, slot.X - Pad, slot.Y - Pad, sw, sh, dst.AsSpan(0, sw * sh));
+            BytesThisFrame += (long)sw * sh * 4;
         }
-        if (paged) _gpu.Upload(slot.Gpu!, slot.X - Pad, slot.Y - Pad, sw, sh, dst.AsSpan(0, sw * sh));
+        else if (t.MipChain && t.MipmapsRequested)
+        {
+            var level = new Engine.Color32[w * h];
+            for (int row = 0; row < h; row++) ConvertRow(src.AsSpan((h - 1 - row) * w, w), level.AsSpan(row * w, w), format);
+            _gpu.Upload(slot.Gpu!, 0, 0, w, h, level);
+            BytesThisFrame += (long)w * h * 4;
+            UploadMips(slot, level, w, h);
+        }
         else
         {
-            _gpu.Upload(slot.Gpu!, 0, 0, w, h, dst.AsSpan(0, w * h));
-            if (t.MipChain && t.MipmapsRequested) UploadMips(slot, dst.AsSpan(0, w * h).ToArray(), w, h);
+            // Large textures go up in bands of rows, so neither this cache nor the device keeps a copy of the whole texture.
+            int bandRows = Math.Clamp(BandPixels / Math.Max(1, w), 1, h);
+            var dst = Staging(bandRows * w);
+            for (int top = 0; top < h; top += bandRows)
+            {
+                int rows = Math.Min(bandRows, h - top);
+                for (int r = 0; r < rows; r++) ConvertRow(src.AsSpan((h - 1 - (top + r)) * w, w), dst.AsSpan(r * w, w), format);
+                _gpu.Upload(slot.Gpu!, 0, top, w, rows, dst.AsSpan(0, rows * w));
+            }
+            BytesThisFrame += (long)w * h * 4;
         }
         slot.UploadedVersion = t.Version;
         UploadsThisFrame++;
-        BytesThisFrame += (long)sw * sh * 4;
+    }
+
+    private Engine.Color32[] Staging(int pixels)
+    {
+        if (_staging.Length < pixels) _staging = new Engine.Color32[pixels];
+        return _staging;
     }
 
     private void UploadMips(TextureSlot slot, Engine.Color32[] level, int w, int h)

@@ -23,6 +23,9 @@ public sealed class SceneManager
     /// <summary>Raised after a scene has been activated (its objects are awake).</summary>
     public event Action<Scene> SceneLoaded = delegate { };
 
+    /// <summary>Raised with a scene's name when its load is asked for, before it is built (to start slow work early).</summary>
+    public event Action<string> LoadRequested = delegate { };
+
     /// <summary>Hooks run once, after the first scene load (start-up code of service modules).</summary>
     public List<Action> AfterFirstSceneLoad { get; } = new();
 
@@ -88,6 +91,7 @@ public sealed class SceneManager
         var op = new AsyncLoad(index, _builders[index].Name) { AllowSceneActivation = true };
         if (_pending != null && !_pending.IsDone) _pending.Cancel();
         _pending = op;
+        try { LoadRequested(op.SceneName); } catch (Exception e) { Log.Exception(e); }
         return op;
     }
 

@@ -50,6 +50,9 @@ public static class GroundArt
             }
     }
 
+    /// <summary>Paints a location's ground now unless it is painted already (or being painted on another thread).</summary>
+    public static void Prepare(int location) => _ = Painted[Wrap(location)].Value;
+
     /// <summary>Paints a location's four ground textures (about 4 million pixels, in parallel).</summary>
     public static Texture2D[] Generate(int location)
     {

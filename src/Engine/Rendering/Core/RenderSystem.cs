@@ -123,6 +123,9 @@ public sealed class RenderSystem : EngineSystem
     /// <summary>Queues a copy of a screen rectangle into a texture after the frame is drawn.</summary>
     public void RequestScreenRead(ScreenReadRequest request) => _screenReads.Add(request);
 
+    /// <summary>Whether a screen read waits for this frame's pixels.</summary>
+    public bool ScreenReadPending => _screenReads.Count > 0;
+
     /// <summary>Hands the queued screen reads to the host (which completes each one) and clears the queue.</summary>
     public ScreenReadRequest[] TakeScreenReads()
     {
