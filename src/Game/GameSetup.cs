@@ -25,6 +25,9 @@ public static class GameSetup
         runtime.Scenes.Register("ModeSliderLS", SceneBuilders.ModeSliderSceneBuilder.Build);
         runtime.Scenes.Register("Worms", SceneBuilders.WormsSceneBuilder.Build);
         runtime.Scenes.Register("Game", SceneBuilders.GameSceneBuilder.Build);
+        runtime.Scenes.Register("Barracks", SceneBuilders.BarracksSceneBuilder.Build);
+        runtime.Scenes.Register("Tower", SceneBuilders.TowerSceneBuilder.Build);
+        runtime.Scenes.Register("Shop", SceneBuilders.ShopSceneBuilder.Build);
         if (runtime.Options.Dev)
             foreach (var (name, build) in DeveloperScenes) runtime.Scenes.Register(name, build);
     }
@@ -36,6 +39,14 @@ public static class GameSetup
         ("UiTest", DevTools.UiTestScene.Build),
         ("BattleArt", DevTools.BattleArtScene.Build),
         ("ResultTest", DevTools.ResultTestScene.Build),
+        ("BarracksTest", () => DevTools.EconomyTestScene.Barracks(0)),
+        ("RecruitTest", () => DevTools.EconomyTestScene.Barracks(1)),
+        ("UpgradeTest", DevTools.EconomyTestScene.Upgrade),
+        ("UpgradeSpendTest", DevTools.EconomyTestScene.UpgradeSpend),
+        ("ChestTest", DevTools.EconomyTestScene.Chest),
+        ("TowerTest", DevTools.EconomyTestScene.Tower),
+        ("TowerFloorTest", DevTools.EconomyTestScene.TowerFloor),
+        ("MapTest", DevTools.EconomyTestScene.Map),
     };
 
     /// <summary>Names of the scenes that only --dev opens (so the command line can point to --dev).</summary>

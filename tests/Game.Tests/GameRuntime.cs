@@ -89,6 +89,7 @@ internal sealed class GameRuntime : IDisposable
         Game.Battle.AIWormChar.ResetStatics();
         Game.Battle.AbstractWormRessurection.ResetStatics();
         Game.Services.Engagement.AnalyticsSink.ResetForTests();
+        Game.Services.Engagement.SavedPrefsHelper.ResetForTests();
     }
 
     public void Dispose()

@@ -69,7 +69,7 @@ expect 0 "--data-dir DIR" "${game[@]}" --help
 expect 0 "^Craterfall [0-9]+\.[0-9]+" "${game[@]}" --version
 [ "$(fingerprint "$data")" = "$before" ] || fail "a refused command line changed the data folder"
 # A scene name is checked once the scenes are registered, so the run has a log (the previous one kept as log.1.txt).
-expect 2 "Scenes: SceneCustomCode, Game" "${headless[@]}" --data-dir "$data" --scene Nowhere
+expect 2 "Unknown scene 'Nowhere'. Scenes: SceneCustomCode, " "${headless[@]}" --data-dir "$data" --scene Nowhere
 expect 2 "developer scene: add --dev" "${headless[@]}" --data-dir "$data" --scene RenderTest
 grep -q "Unknown scene 'Nowhere'" "$data/log.1.txt" || fail "the refused scene is not in its run's log"
 cmp -s <(echo "$before" | grep prefs.json) <(fingerprint "$data" | grep prefs.json) || fail "a refused scene changed the preferences"

@@ -54,6 +54,7 @@ public static class MenuSceneBuilder
 
         var keys = canvas.SceneObject.AddComponent<KeyboardNavigation>();
         keys.buttons.AddRange(new[] { play, quick, scores });
+        EconomyMenuButtons.Add(canvas, keys);
         keys.firstFocus = play;
         keys.focusRing = UiKit.FocusRing(canvas);
         keys.onBack = () => quit.OpenPanel(false);

@@ -123,6 +123,7 @@ public static class ModeSliderSceneBuilder
         var back = UiKit.Button(page, "Back", "[Back]", ButtonPalette.Red, new Vector2(0f, 0f), new Vector2(200, 90), new Vector2(320, 120), screen.ShowModes, 48);
         var play = UiKit.Button(page, "Play", "[Play]", ButtonPalette.Green, new Vector2(1f, 0f), new Vector2(-250, 95), new Vector2(420, 140), null, 64);
         var setWorms = play.SceneObject.AddComponent<MenuSetWorms>();
+        setWorms.TowerScene = new Game.Frame.Loading.SceneNameInfo("Tower");
         play.OnClick.AddListener(setWorms.PlayFullVersionButton);
         var choose = carousel.SceneObject.AddComponent<ChooseLocation>();
         choose.carousel = carousel;

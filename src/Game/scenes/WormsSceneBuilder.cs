@@ -104,6 +104,7 @@ public static class WormsSceneBuilder
         UiKit.Img(arrow, UiSprites.Arrow(false), raycast: true);
         arrow.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
         var arrowButton = arrow.SceneObject.AddComponent<Button>();
+        arrow.SceneObject.AddComponent<UpgradeArrowHook>();
         block.SetAsFirstSibling();
         timeMask.SetSiblingIndex(1);
         block.SetAsLastSibling();

@@ -1,0 +1,14 @@
+namespace Game.Campaign.Shop;
+
+/// <summary>The owned-state view of a record, checked each time it is enabled.</summary>
+public class ItemShopView : BaseShopView
+{
+    /// <summary>The record.</summary>
+    public ItemShop? itemShop;
+
+    /// <inheritdoc/>
+    public override bool IsBought => itemShop?.IsBought ?? false;
+
+    /// <inheritdoc/>
+    protected override void OnEnable() => CheckStatus();
+}
