@@ -12,6 +12,7 @@ public static class GameSetup
         catalog.RegisterEmbeddedText(typeof(GameSetup).Assembly);
         Art.GroundArt.Register(catalog);
         Art.SoundObjects.RegisterResources(catalog);
+        Art.BackdropArt.Register(catalog);
         Art.BattleArt.Register(catalog);
         Battle.WeaponTemplates.Register(catalog);
         // The service layer's start-up hook opens the readiness gate and leaves the bootstrap scene for "Loading".
@@ -37,6 +38,7 @@ public static class GameSetup
     {
         ("RenderTest", DevTools.RenderTestScene.Build),
         ("UiTest", DevTools.UiTestScene.Build),
+        ("Backdrop", DevTools.BackdropTestScene.Build),
         ("BattleArt", DevTools.BattleArtScene.Build),
         ("ResultTest", DevTools.ResultTestScene.Build),
         ("BarracksTest", () => DevTools.EconomyTestScene.Barracks(0)),

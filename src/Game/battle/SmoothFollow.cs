@@ -26,6 +26,8 @@ public sealed class SmoothFollow : Component
     /// <summary>The player has moved the worm this turn.</summary>
     public static bool wormIsFound;
 
+    /// <summary>The battle parallax, driven late in each frame with the clamped view centre.</summary>
+    public GameParallax? gp;
     /// <summary>What the camera follows.</summary>
     public Transform? target;
     /// <summary>Smoothing time of the follow, seconds.</summary>
@@ -101,7 +103,8 @@ public sealed class SmoothFollow : Component
     protected override void LateUpdate()
     {
         var p = Transform.Position;
-        Transform.Position = new Vector3(Within(p.X, leftBound, rightBound), Within(p.Y, _bottomBound, _topBound), p.Z);
+        Transform.Position = p = new Vector3(Within(p.X, leftBound, rightBound), Within(p.Y, _bottomBound, _topBound), p.Z);
+        if (gp != null && !gp.IsDestroyed) gp.ChangeParallaxLevelsPosition(gp.backRectLevels, gp.topRectLevels, new Vector2(p.X, p.Y), gp.speed, gp.time);
     }
 
     /// <summary>One follow step toward a transform, its goal clamped to the bounds.</summary>

@@ -64,12 +64,7 @@ public static class GameSceneBuilder
         }
         camera.OrthographicSize = BattleZoom;
         cameraObject.AddComponent<SmoothFollow>();
-        var sky = GroundArt.StyleOf(BaseProfile.currentLevelMap).Sky;
-        var backdrop = new SceneObject("Sky");
-        var skyRenderer = backdrop.AddComponent<SpriteRenderer>();
-        skyRenderer.Sprite = PlainShapes.Sky(Color.Lerp(sky, new Color(0.18f, 0.36f, 0.75f, 1f), 0.45f), PlainShapes.Tint(sky, 0.35f), "loc" + GroundArt.Wrap(BaseProfile.currentLevelMap));
-        skyRenderer.SortingOrder = -1000;
-        backdrop.AddComponent<SkyBackdrop>().view = camera;
+        cameraObject.GetComponent<SmoothFollow>()!.gp = BattleBackdrop.Build(camera, BaseProfile.currentLevelMap).Parallax;
         BuildWater();
 
         var hud = BattleHud.Build();
@@ -195,20 +190,9 @@ public static class GameSceneBuilder
         loader.atd = builders;
     }
 
-    // Translucent water in front of the ground's foot, and under it the trigger strip that drowns a worm.
+    // The kill strip under the water (the water itself comes with the backdrop): a worm that sinks into it drowns.
     private static void BuildWater()
     {
-        var water = new SceneObject("Water");
-        var sprite = PlainShapes.Water(new Color(0.1f, 0.35f, 0.62f, 1f), new Color(0.75f, 0.92f, 1f, 1f), 16f);
-        for (int i = -3; i <= 2; i++)
-        {
-            var strip = new SceneObject("WaterStrip" + i);
-            strip.Transform.SetParent(water.Transform, false);
-            strip.Transform.LocalPosition = new Vector3(i * 16f + 8f, WaterLine + 0.6f, 0f);
-            var r = strip.AddComponent<SpriteRenderer>();
-            r.Sprite = sprite;
-            r.SortingOrder = 40;
-        }
         var zone = new SceneObject("DeadZone");
         zone.Transform.Position = new Vector3(0f, DeadZoneTop - 2f, 0f);
         var box = zone.AddComponent<BoxCollider2D>();

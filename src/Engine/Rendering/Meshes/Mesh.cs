@@ -61,6 +61,15 @@ public sealed class Mesh
     /// <summary>Sets the vertex positions from a list.</summary>
     public void SetVertices(IReadOnlyList<Vector3> vertices) => Vertices = vertices.ToArray();
 
+    /// <summary>Overwrites the vertex positions from a span, reusing the buffer when the count is unchanged (meshes rewritten every step).</summary>
+    public void CopyVertices(ReadOnlySpan<Vector3> vertices)
+    {
+        if (_vertices.Length != vertices.Length) _vertices = new Vector3[vertices.Length];
+        vertices.CopyTo(_vertices);
+        RecalculateBounds();
+        Version++;
+    }
+
     /// <summary>Sets the uv from a list.</summary>
     public void SetUVs(IReadOnlyList<Vector2> uv) => Uv = uv.ToArray();
 

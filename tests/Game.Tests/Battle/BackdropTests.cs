@@ -1,0 +1,256 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+using Engine.UI;
+using Game.Art;
+using Game.Battle;
+using Game.Campaign;
+using Game.SceneBuilders;
+
+namespace Game.Tests.Battle;
+
+/// <summary>The battle backdrop: parallax goals, clouds that live until the kill line, the vertical gradient and the location dresser.</summary>
+[Collection("Runtime")]
+public sealed class BackdropTests : IDisposable
+{
+    private readonly GameRuntime _game = new();
+
+    public BackdropTests() => GameSetup.Register(_game.Runtime);
+
+    public void Dispose()
+    {
+        DestructibleTerrian.ResetStatics();
+        _game.Dispose();
+    }
+
+    private static RectTransform LayerAt(Vector3 position)
+    {
+        var o = SceneObject.Create("layer", typeof(RectTransform));
+        o.Transform.Position = position;
+        return (RectTransform)o.Transform;
+    }
+
+    [Theory]
+    // The defaults jump to the goals: back layers at half and a quarter of the view, the front layer against it; z goes to 0.
+    [InlineData(1f, 4f, 1f, 2f, 0.5f, -4f, -1f)]
+    // Half the way from where the layers stand (the origin, z = 2) toward the same goals.
+    [InlineData(0.5f, 2f, 0.5f, 1f, 0.25f, -2f, -0.5f)]
+    // Beyond 1 the step stops at the goal.
+    [InlineData(3f, 4f, 1f, 2f, 0.5f, -4f, -1f)]
+    public void Layers_move_toward_their_share_of_the_view(float time, float b1x, float b1y, float b2x, float b2y, float f1x, float f1y)
+    {
+        var start = new Vector3(0f, 0f, 2f);
+        var back = new[] { LayerAt(start), LayerAt(start) };
+        var front = new[] { LayerAt(start) };
+        var parallax = new SceneObject("parallax").AddComponent<GameParallax>();
+
+        parallax.ChangeParallaxLevelsPosition(back, front, new Vector2(8f, 2f), parallax.speed, time);
+
+        float z = 2f * (1f - Math.Clamp(time, 0f, 1f));
+        AssertNear(new Vector3(b1x, b1y, z), back[0].Position);
+        AssertNear(new Vector3(b2x, b2y, z), back[1].Position);
+        AssertNear(new Vector3(f1x, f1y, z), front[0].Position);
+    }
+
+    [Fact]
+    public void Empty_or_missing_layer_arrays_move_nothing()
+    {
+        var parallax = new SceneObject("parallax").AddComponent<GameParallax>();
+        parallax.ChangeParallaxLevelsPosition(Array.Empty<RectTransform>(), null!, new Vector2(3f, 3f), 0.5f, 1f);
+    }
+
+    [Fact]
+    public void The_haze_texture_scrolls_with_game_time_and_stops_while_time_is_frozen()
+    {
+        var o = new SceneObject("haze");
+        o.AddComponent<MeshFilter>();
+        var renderer = o.AddComponent<MeshRenderer>();
+        var scroll = o.AddComponent<ParallaxScript>();
+        scroll.speed = 0.01f;
+        scroll._sortingLayer = -890;
+        _game.Step(30);
+        Assert.Equal(-890, renderer.SortingOrder);
+        float offset = renderer.Material.MainTextureOffset.X;
+        Assert.Equal(Time.TimeSeconds * 0.01f, offset, 5);
+        Assert.True(offset > 0f);
+
+        Time.TimeScale = 0f;
+        _game.Step(30);
+        Assert.Equal(offset, renderer.Material.MainTextureOffset.X, 6);
+    }
+
+    [Theory]
+    [InlineData(10f, true)]
+    [InlineData(10.01f, false)]
+    [InlineData(-30f, true)]
+    public void A_cloud_lives_until_it_passes_x_10_and_does_not_age(float x, bool alive)
+    {
+        var o = new SceneObject("clouds");
+        var ps = o.AddComponent<ParticleSystem>();
+        ps.Main.PlayOnAwake = false;
+        ps.Emission.Enabled = false;
+        ps.Main.MaxParticles = 4;
+        o.AddComponent<CloudsSystemControl>();
+        // Lifetimes shorter than the frames stepped: only the control keeps the cloud alive.
+        ps.SetParticles(new[] { new Particle { Position = new Vector3(x, 0f, 0f), StartLifetime = 0.05f, RemainingLifetime = 0.05f, StartSize = 1f } }, 1);
+
+        _game.Step();
+        Assert.Equal(alive ? 1 : 0, ps.ParticleCount);
+        _game.Step(30);
+        Assert.Equal(alive ? 1 : 0, ps.ParticleCount);
+    }
+
+    [Fact]
+    public void The_cloud_buffer_is_reused_until_the_maximum_grows()
+    {
+        var o = new SceneObject("clouds");
+        var ps = o.AddComponent<ParticleSystem>();
+        ps.Main.MaxParticles = 3;
+        var control = o.AddComponent<CloudsSystemControl>();
+        _game.Step();
+        var buffer = BufferOf(control);
+        _game.Step(3);
+        Assert.Same(buffer, BufferOf(control));
+        ps.Main.MaxParticles = 8;
+        _game.Step();
+        Assert.Equal(8, BufferOf(control).Length);
+    }
+
+    private static Particle[] BufferOf(CloudsSystemControl c) =>
+        (Particle[])typeof(CloudsSystemControl).GetField("m_Particles", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(c)!;
+
+    [Fact]
+    public void The_gradient_runs_from_the_lowest_to_the_highest_vertex_channel_by_channel()
+    {
+        var gradient = new SceneObject("sky").AddComponent<GradientN>();
+        gradient.bottomColor = new Color32(0, 100, 200, 255);
+        gradient.topColor = new Color32(200, 100, 0, 55);
+        var v = new[]
+        {
+            new UiVertex(new Vector2(0, 0), default, new Color32(9, 9, 9, 9)),
+            new UiVertex(new Vector2(50, 100), default, new Color32(9, 9, 9, 9)),
+            new UiVertex(new Vector2(20, 25), default, new Color32(9, 9, 9, 9)),
+        };
+        gradient.ModifyVertices(v);
+        Assert.Equal(new Color32(0, 100, 200, 255), v[0].Color);
+        Assert.Equal(new Color32(200, 100, 0, 55), v[1].Color);
+        Assert.Equal(new Color32(50, 100, 150, 205), v[2].Color);
+    }
+
+    [Fact]
+    public void A_flat_mesh_takes_the_bottom_colour_and_an_inactive_effect_changes_nothing()
+    {
+        var gradient = new SceneObject("flat").AddComponent<GradientN>();
+        gradient.bottomColor = new Color32(10, 20, 30, 255);
+        var flat = new[] { new UiVertex(new Vector2(0, 5), default, default), new UiVertex(new Vector2(9, 5), default, default) };
+        gradient.ModifyVertices(flat);
+        Assert.All(flat, x => Assert.Equal(new Color32(10, 20, 30, 255), x.Color));
+
+        gradient.Enabled = false;
+        var untouched = new[] { new UiVertex(new Vector2(0, 0), default, new Color32(1, 2, 3, 4)), new UiVertex(new Vector2(0, 1), default, default) };
+        gradient.ModifyVertices(untouched);
+        Assert.Equal(new Color32(1, 2, 3, 4), untouched[0].Color);
+    }
+
+    [Fact]
+    public void The_gradient_recolours_a_graphic_when_its_mesh_is_built()
+    {
+        var canvasObject = SceneObject.Create("canvas", typeof(RectTransform));
+        canvasObject.AddComponent<Canvas>().RenderMode = RenderMode.WorldSpace;
+        ((RectTransform)canvasObject.Transform).SizeDelta = new Vector2(10, 100);
+        var image = canvasObject.AddComponent<Image>();
+        image.Color = new Color(0.5f, 0.5f, 0.5f, 1f);
+        var gradient = canvasObject.AddComponent<GradientN>();
+        gradient.SetColors(new Color32(255, 0, 0, 255), new Color32(0, 0, 255, 255));
+
+        var byY = image.Mesh.Vertices.ToArray().OrderBy(x => x.Position.Y).ToArray();
+        // Replaced, not multiplied into the grey tint.
+        Assert.Equal(new Color32(0, 0, 255, 255), byY[0].Color);
+        Assert.Equal(new Color32(255, 0, 0, 255), byY[^1].Color);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(2, true)]
+    [InlineData(3, false)]
+    [InlineData(4, false)]
+    // The counter grows past the last location after wins and wraps, as the ground's does.
+    [InlineData(8, false)]
+    public void The_dresser_shows_clouds_or_snow_and_colours_the_sky_and_the_rims(int location, bool clouds)
+    {
+        BaseProfile.currentLevelMap = location;
+        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        var backdrop = BattleBackdrop.Build(camera, location);
+        _game.Step();
+
+        int loc = GroundArt.Wrap(location);
+        var style = BackdropLocations.Styles[loc];
+        Assert.Equal(clouds, backdrop.Dresser.clouds!.ActiveSelf);
+        Assert.Equal(!clouds, backdrop.Dresser.snow!.ActiveSelf);
+        Assert.Equal(style.SkyTop, camera.BackgroundColor);
+        Assert.Equal(style.SkyTop.ToColor32(), backdrop.Dresser.backG!.topColor);
+        Assert.Equal(style.SkyBottom.ToColor32(), backdrop.Dresser.backG!.bottomColor);
+        Assert.Equal(style.MidBottom.ToColor32(), backdrop.Dresser.midG!.bottomColor);
+        Assert.Equal(GroundLocations.Styles[loc].Rim, DestructibleTerrian.frameColor);
+        // The silhouettes tile across the dresser's width at their sprite's height.
+        var mid = backdrop.Dresser.mid!;
+        Assert.Equal(ImageType.Tiled, mid.Type);
+        Assert.Same(Resources.Load<Sprite>(BackdropArt.MidPath(loc)), mid.Sprite);
+        Assert.Equal(new Vector2(2000f, BackdropArt.MidHeight / mid.PixelsPerUnit), mid.RectTransform!.Rect.Size);
+    }
+
+    [Fact]
+    public void In_the_battle_the_camera_drives_the_parallax_with_its_clamped_centre()
+    {
+        BaseProfile.currentLevelMap = 1;
+        _game.Runtime.Scenes.LoadScene("Game");
+        // The turn start glides the camera to the first worm over a second; let it arrive.
+        _game.Step(90);
+        var camera = SmoothFollow.instance!;
+        Assert.NotNull(camera.gp);
+        camera.followTarget = false;
+        // Far outside the bounds: the parallax takes the centre after the clamp.
+        camera.Transform.Position = new Vector3(500f, 3f, -10f);
+        _game.Step();
+        var centre = camera.Transform.Position;
+        Assert.Equal(camera.rightBound, centre.X, 3);
+        var far = camera.gp!.backRectLevels[0].Position;
+        var mid = camera.gp.backRectLevels[1].Position;
+        Assert.Equal(centre.X * 0.5f, far.X, 3);
+        Assert.Equal(centre.Y * 0.5f, far.Y, 3);
+        Assert.Equal(centre.X * 0.25f, mid.X, 3);
+        Assert.NotNull(SceneObject.FindObjectOfType<Water>());
+    }
+
+    [Fact]
+    public void Silhouettes_are_opaque_at_the_foot_clear_at_the_top_and_tile_without_a_seam()
+    {
+        foreach (var kind in Enum.GetValues<SilhouetteKind>())
+        {
+            // The far kinds come first; each is painted at the height the backdrop uses.
+            int height = kind <= SilhouetteKind.IcePeaks ? BackdropArt.FarHeight : BackdropArt.MidHeight;
+            var t = SilhouettePainter.Paint(kind, 5, height, kind.ToString());
+            var px = t.GetPixels32();
+            int w = t.Width;
+            for (int x = 0; x < w; x++)
+            {
+                Assert.Equal(255, px[x].A);
+                Assert.True(px[(t.Height - 1) * w + x].A == 0, $"{kind}: cut off at the top at x = {x}");
+            }
+            // Across the tile edge the filled height changes about as much as between neighbouring columns inside it.
+            float Filled(int x)
+            {
+                float sum = 0;
+                for (int y = 0; y < t.Height; y++) sum += px[y * w + x].A / 255f;
+                return sum;
+            }
+            float inside = MathF.Max(MathF.Abs(Filled(0) - Filled(1)), MathF.Abs(Filled(w - 1) - Filled(w - 2)));
+            Assert.True(MathF.Abs(Filled(0) - Filled(w - 1)) <= 2f * inside + 2f, $"{kind}: seam {Filled(0)} vs {Filled(w - 1)}");
+        }
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual)
+    {
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+    }
+}
