@@ -12,9 +12,9 @@ public static class GameSetup
         catalog.RegisterEmbeddedText(typeof(GameSetup).Assembly);
         Art.GroundArt.Register(catalog);
         Art.SoundObjects.RegisterResources(catalog);
-        Art.BackdropArt.Register(catalog);
         Art.BattleArt.Register(catalog);
         Battle.WeaponTemplates.Register(catalog);
+        Art.BackdropArt.Register(catalog);
         // The service layer's start-up hook opens the readiness gate and leaves the bootstrap scene for "Loading".
         Services.Core.AddSceneObject.Register(runtime);
         DevTools.StartupProbe.RegisterIfAsked(runtime);
@@ -38,8 +38,8 @@ public static class GameSetup
     {
         ("RenderTest", DevTools.RenderTestScene.Build),
         ("UiTest", DevTools.UiTestScene.Build),
-        ("Backdrop", DevTools.BackdropTestScene.Build),
         ("BattleArt", DevTools.BattleArtScene.Build),
+        ("Backdrop", DevTools.BackdropTestScene.Build),
         ("ResultTest", DevTools.ResultTestScene.Build),
         ("BarracksTest", () => DevTools.EconomyTestScene.Barracks(0)),
         ("RecruitTest", () => DevTools.EconomyTestScene.Barracks(1)),

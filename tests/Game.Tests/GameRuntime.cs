@@ -86,6 +86,8 @@ internal sealed class GameRuntime : IDisposable
         Game.Battle.WormsSpawner.ResetStatics();
         Game.Battle.WormCharControl.ResetStatics();
         Game.Battle.SmoothFollow.ResetStatics();
+        Game.Battle.MainTarget.ResetStatics();
+        Game.Battle.DragAim.ResetStatics();
         Game.Battle.AIWormChar.ResetStatics();
         Game.Battle.AbstractWormRessurection.ResetStatics();
         Game.Services.Engagement.AnalyticsSink.ResetForTests();

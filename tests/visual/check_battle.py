@@ -18,6 +18,10 @@ WORM = re.compile(r"DevBattleScript: worm (red|blue) (.+?) at screen (-?\d+) (-?
 HELD = re.compile(r"DevBattleScript: time held (?:in flight|after the blast) at screen (-?\d+) (-?\d+) world \S+ \S+ scale (\S+)\.")
 
 
+# Screen boxes (left, top, right, bottom) of the on-screen stick and the buttons at the bottom corners.
+CONTROLS = [(50, 504, 216, 670), (1100, 530, 1280, 720)]
+
+
 def is_pink(c):
     return c[0] > 200 and 100 < c[1] < 180 and 110 < c[2] < 200 and c[0] - c[1] > 50
 
@@ -87,6 +91,9 @@ def main():
             failures.append(f"expected five red and five blue worms in the log, got {[t for t, *_ in worms]}")
         for team, name, sx, sy, scale in worms:
             x, y, s = int(sx), int(sy), float(scale)
+            # The on-screen stick and buttons are drawn over the field: a worm under them cannot show.
+            if any(x0 <= x <= x1 and y0 <= y <= y1 for x0, y0, x1, y1 in CONTROLS):
+                continue
             r = max(4, int(s * 0.35))
             body = count(x, y, r, is_pink) if team == "red" else count(x, y, r, is_navy)
             if body < 3:

@@ -6,7 +6,8 @@ namespace Engine.Physics;
 /// Interpolation of bodies between physics steps: after a frame's steps an interpolated body's transform shows the pose
 /// a fraction of a step past the body's pose before the last step, so motion is even at any frame rate; before the next
 /// step (and FixedUpdate) the body's own pose goes back on the transform. A transform moved by code meanwhile keeps what
-/// the code gave it, and the body follows it there at the next sync.
+/// the code gave it, and the body follows it there at the next sync; a transform only turned by code keeps blending its
+/// position, and the body takes the turn.
 /// </summary>
 internal static class BodyInterpolator
 {
@@ -19,7 +20,8 @@ internal static class BodyInterpolator
             var rb = bodies[i];
             var link = rb._link;
             if (!rb.Interpolates || !link.Body.Enabled || link.Body.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Static) continue;
-            // Moved by code since the world last wrote it: that move wins.
+            // Moved by code since the world last wrote it: that move wins (a turn alone is taken and the blend goes on).
+            if (rb.Transform.ChangeStamp != link.Stamp && link.ShowsBlend) link.World?.PlaceBody(rb);
             if (rb.Transform.ChangeStamp != link.Stamp) continue;
             var b = link.Body;
             var p = Vector2.Lerp(link.PreviousPosition, b.Position.ToNumerics(), fraction);
@@ -40,6 +42,7 @@ internal static class BodyInterpolator
     {
         var link = rb._link;
         if (!link.ShowsBlend) return;
+        if (rb.Transform.ChangeStamp != link.Stamp) link.World?.PlaceBody(rb);
         link.ShowsBlend = false;
         if (rb.Transform.ChangeStamp != link.Stamp) return;
         var b = link.Body;

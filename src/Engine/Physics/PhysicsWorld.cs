@@ -302,13 +302,20 @@ public sealed class PhysicsWorld : EngineSystem
         if (c.Transform.ChangeStamp != c._link.Stamp) Place(c);
     }
 
-    private void PlaceBody(Rigidbody2D rb)
+    internal void PlaceBody(Rigidbody2D rb)
     {
         var link = rb._link;
         var b = link.Body;
         var m = Pose2D.World(rb.Transform);
         var p = new Vector2(m.M31, m.M32);
         float a = Pose2D.Angle(m);
+        if (link.ShowsBlend && Vector2.DistanceSquared(p, link.SyncedPosition) < 1e-8f)
+        {
+            // Only turned by code while a blend is shown: the shown position lags the body, so the body keeps its own
+            // position and the blend goes on; only the angle is taken.
+            TurnBody(rb, a);
+            return;
+        }
         // New contacts are looked for once, before the next step, not after every move (queries do not need them).
         var pa = p.ToAether();
         b.SetTransformIgnoreContacts(ref pa, a);
@@ -318,6 +325,19 @@ public sealed class PhysicsWorld : EngineSystem
         link.SyncedAngle = a;
         link.Stamp = rb.Transform.ChangeStamp;
         BodyInterpolator.Forget(rb);
+    }
+
+    private void TurnBody(Rigidbody2D rb, float angle)
+    {
+        var link = rb._link;
+        var b = link.Body;
+        var pa = b.Position;
+        b.SetTransformIgnoreContacts(ref pa, angle);
+        _placedQuietly = rb;
+        if (b.BodyType == BodyType.Dynamic) b.Awake = true;
+        link.SyncedAngle = angle;
+        link.PreviousAngle = angle;
+        link.Stamp = rb.Transform.ChangeStamp;
     }
 
     /// <summary>Moves a body and its transform at once (Rigidbody2D.Position and Rotation).</summary>

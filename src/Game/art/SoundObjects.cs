@@ -43,6 +43,15 @@ public static class SoundObjects
         return sound;
     }
 
+    /// <summary>Gives an object (a scene object or a template part) a bank sound that waits to be played, through the catalogue's clip.</summary>
+    public static KvSound AttachSound(SceneObject obj, string name)
+    {
+        var source = obj.AddComponent<AudioSource>();
+        source.PlayOnAwake = false;
+        source.Clip = Resources.Load<AudioClip>(SoundBank.ResourceFolder + name);
+        return obj.AddComponent<KvSound>();
+    }
+
     /// <summary>The battle's sound holder: the named battle sounds and the talk group with its five lines.</summary>
     public static SceneObject CreateBattleSoundHolder(Transform? parent = null, string name = "sounds")
     {

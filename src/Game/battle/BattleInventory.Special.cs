@@ -185,8 +185,16 @@ public sealed partial class BattleInventory
         _stormCloud = null;
     }
 
-    // The aim marker's point, or the worm's own when it has none.
-    private static Vector3 Marker(WormChar worm) => worm.target != null ? worm.target.Position : worm.Transform.Position;
+    // The target marker the player places (marked as used once read), else the worm's aim point, else the worm itself.
+    private static Vector3 Marker(WormChar worm)
+    {
+        if (MainTarget.target is { } marker && !marker.SceneObject.IsDestroyed)
+        {
+            MainTarget.shooted = true;
+            return marker.Position;
+        }
+        return worm.target != null ? worm.target.Position : worm.Transform.Position;
+    }
 
     // The storm cloud: its picture turned across the sky, fading in, with the bolt emitter inside.
     private SceneObject StormCloud(Vector3 at)

@@ -9,35 +9,20 @@ public class Bazuka_bullet : Bullet_main
     /// <summary>Name of the practice target: touching it shows the explosion without harm.</summary>
     public const string PracticeTarget = "Target";
 
-    private bool _exploded;
-
-    /// <summary>The rocket has exploded (it explodes once, however many contacts arrive in one step).</summary>
-    public bool Exploded => _exploded;
-
     /// <inheritdoc/>
     protected override void OnTriggerEnter2D(Collider2D other) => OnContact(other);
 
     /// <summary>The contact rule: the first counting contact explodes the rocket; any later one is ignored.</summary>
     internal void OnContact(Collider2D other)
     {
-        if (_exploded || other.IsDestroyed) return;
-        var obj = other.SceneObject;
-        if (obj.Name == PracticeTarget)
+        if (Exploded || other.IsDestroyed) return;
+        if (other.SceneObject.Name == PracticeTarget)
         {
-            _exploded = true;
+            SpendContact();
             PlayExplosion();
             Strip();
             return;
         }
-        if (!Counts(obj)) return;
-        _exploded = true;
-        PlayExplosion();
-        CheckHitLayers();
-        allowMoveRotation = false;
-        Strip();
+        ExplodeOnContact(other);
     }
-
-    /// <summary>A contact counts with ground, or with a worm that is neither the shooter nor its body.</summary>
-    protected bool Counts(SceneObject obj) =>
-        obj.Tag == GroundBlocks.Tag || (obj.Tag == WormTag && obj != block && obj != block2);
 }

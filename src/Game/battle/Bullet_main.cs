@@ -68,10 +68,41 @@ public class Bullet_main : Component
         StartSequence(Disactive(true, disactiveDelay), nameof(Disactive));
     }
 
+    /// <summary>A bullet's launch: the force along the direction on the body set on its template, and the removal timer.</summary>
+    protected void LaunchBullet()
+    {
+        m_R2D?.AddForce(target_pos * speed);
+        StartSequence(Disactive(true, disactiveDelay), nameof(Disactive));
+    }
+
     /// <inheritdoc/>
     protected override void Update()
     {
         if (allowMoveRotation) RotateToMoveDirection();
+        SplashIntoWater();
+    }
+
+    private bool _inWater;
+
+    /// <summary>Height of the battle's water surface.</summary>
+    public const float WaterLine = SceneBuilders.GameSceneBuilder.WaterLine;
+
+    // Falling through the surface rocks the water and throws up a splash, once.
+    private void SplashIntoWater()
+    {
+        if (_inWater || m_R2D == null || m_R2D.IsDestroyed) return;
+        var p = m_R2D.Position;
+        if (p.Y > WaterLine) return;
+        _inWater = true;
+        var water = FindObjectOfType<Water>();
+        if (water == null) return;
+        water.Splash(p.X, Water.SplashStrength(m_R2D.Velocity.Y));
+        var splash = Art.EffectObjects.CreateSplash(null, 1.2f);
+        splash.Transform.Position = new Vector3(p.X, WaterLine, 0f);
+        // In front of the water's surface, which is drawn over the battlefield.
+        foreach (var ps in splash.GetComponentsInChildren<ParticleSystem>()) ps.SortingOrder = SceneBuilders.BattleBackdrop.WaterOrder + 3;
+        splash.Play();
+        Destroy(splash.SceneObject, 2f);
     }
 
     /// <summary>Adds the force <see cref="target_pos"/> × speed to the body for one step and sets the damage.</summary>
@@ -175,6 +206,31 @@ public class Bullet_main : Component
         if (body != null && !body.IsDestroyed && worm.SceneObject.ActiveInHierarchy) body.AddForceAtPosition(dir * explosionForce, c);
     }
 
+    private bool _contactSpent;
+
+    /// <summary>The projectile has exploded on contact (it explodes once, however many contacts arrive in one step).</summary>
+    public bool Exploded => _contactSpent;
+
+    /// <summary>
+    /// The contact rule: a contact with ground, or with a worm that is neither the shooter nor its body (any worm when
+    /// <paramref name="anyWorm"/>), explodes the projectile once and removes it. Answers whether it exploded now.
+    /// </summary>
+    protected bool ExplodeOnContact(Collider2D other, bool anyWorm = false, bool stopFacing = true)
+    {
+        if (_contactSpent || other.IsDestroyed) return false;
+        var obj = other.SceneObject;
+        if (!(obj.Tag == GroundBlocks.Tag || (obj.Tag == WormTag && (anyWorm || (obj != block && obj != block2))))) return false;
+        _contactSpent = true;
+        PlayExplosion();
+        CheckHitLayers();
+        if (stopFacing) allowMoveRotation = false;
+        Strip();
+        return true;
+    }
+
+    /// <summary>Marks the contact explosion as spent without exploding (a removal that must not be followed by a blast).</summary>
+    protected void SpendContact() => _contactSpent = true;
+
     /// <summary>Plays the explosion effect and shakes the camera by the projectile's weight.</summary>
     protected void PlayExplosion()
     {
@@ -185,8 +241,10 @@ public class Bullet_main : Component
             effect.Transform.SetParent(null, true);
             effect.Transform.Rotation = Quaternion.Identity;
             effect.SetActive(true);
+            // Chunks of this battlefield's ground (the template was built before the location was known).
+            if (DestructibleTerrian.frameColor.A > 0f) Art.EffectObjects.TintDebris(explosion, DestructibleTerrian.frameColor);
             explosion.Play();
-            Destroy(effect, ExplosionArt.Lifetime);
+            Destroy(effect, Art.EffectObjects.ExplosionLifetime);
         }
         if (shakeMagnitude > 0f && SmoothFollow.instance is { } cam && !cam.IsDestroyed)
             cam.StartSequence(cam.Shake(shakeDuration, shakeMagnitude));

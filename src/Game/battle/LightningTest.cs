@@ -212,7 +212,7 @@ public class LightningTest : Component
             glow.Color = new Color(0.75f, 0.85f, 1f, 1f);
             glow.Range = 4f;
             var bolt = obj.AddComponent<LightningTest>();
-            bolt.explosion = ExplosionArt.CreateSparks(obj.Transform);
+            bolt.explosion = Art.EffectObjects.CreateSparks(obj.Transform);
         }
         obj.SetActive(true);
         return obj;

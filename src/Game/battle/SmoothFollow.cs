@@ -10,7 +10,7 @@ namespace Game.Battle;
 /// The battle camera's core: it keeps the view inside the battlefield, follows <see cref="target"/> while
 /// <see cref="followTarget"/> is on, glides to a point (<see cref="FindTarget"/>) and shakes on request.
 /// </summary>
-public sealed class SmoothFollow : Component
+public sealed partial class SmoothFollow : Component
 {
     /// <summary>Left edge of the battlefield in world units.</summary>
     public const float FieldLeft = -40f;
@@ -26,8 +26,6 @@ public sealed class SmoothFollow : Component
     /// <summary>The player has moved the worm this turn.</summary>
     public static bool wormIsFound;
 
-    /// <summary>The battle parallax, driven late in each frame with the clamped view centre.</summary>
-    public GameParallax? gp;
     /// <summary>What the camera follows.</summary>
     public Transform? target;
     /// <summary>Smoothing time of the follow, seconds.</summary>
@@ -95,7 +93,9 @@ public sealed class SmoothFollow : Component
     /// <inheritdoc/>
     protected override void Update()
     {
+        PinchZoom();
         ComputeBounds();
+        ArrowStep();
         if (followTarget && target != null && !target.SceneObject.IsDestroyed) FollowTarget(target);
     }
 
@@ -103,8 +103,12 @@ public sealed class SmoothFollow : Component
     protected override void LateUpdate()
     {
         var p = Transform.Position;
-        Transform.Position = p = new Vector3(Within(p.X, leftBound, rightBound), Within(p.Y, _bottomBound, _topBound), p.Z);
-        if (gp != null && !gp.IsDestroyed) gp.ChangeParallaxLevelsPosition(gp.backRectLevels, gp.topRectLevels, new Vector2(p.X, p.Y), gp.speed, gp.time);
+        var clamped = new Vector2(Within(p.X, leftBound, rightBound), Within(p.Y, _bottomBound, _topBound));
+        Transform.Position = new Vector3(clamped, p.Z);
+        if (gp != null && !gp.IsDestroyed) gp.ChangeParallaxLevelsPosition(gp.backRectLevels, gp.topRectLevels, clamped, gp.speed, gp.time);
+        ArrowLate();
+        PointerInput();
+        Glide();
     }
 
     /// <summary>One follow step toward a transform, its goal clamped to the bounds.</summary>

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Controls;
+using Engine.Rendering;
 using Engine.UI;
 
 namespace Game.Battle;
@@ -9,6 +10,13 @@ public sealed class VirtualButton : Component, IPointerDownHandler, IPointerUpHa
 {
     /// <summary>The virtual button it presses.</summary>
     public string buttonName = BattleInventory.FireInput;
+
+    /// <summary>The image whose sprite shows the pressed state (optional).</summary>
+    public Image? image;
+    /// <summary>The sprite shown while released.</summary>
+    public Sprite? normalSprite;
+    /// <summary>The sprite shown while held.</summary>
+    public Sprite? pressedSprite;
 
     private bool _pressed;
 
@@ -25,6 +33,7 @@ public sealed class VirtualButton : Component, IPointerDownHandler, IPointerUpHa
     {
         if (_pressed == pressed) return;
         _pressed = pressed;
+        if (image != null && pressedSprite != null) image.Sprite = pressed ? pressedSprite : normalSprite;
         VirtualInput.SetButton(buttonName, pressed);
     }
 }

@@ -10,7 +10,7 @@ namespace Game.Battle;
 /// Registers a template "WeaponTemplates/" + name for every weapon id: rockets and grenades that fly, ray weapons whose
 /// settings the controller reads, the lightning impact, the girder, and plain holders for the tools that launch nothing.
 /// </summary>
-public static class WeaponTemplates
+public static partial class WeaponTemplates
 {
     /// <summary>Layer mask of the ground blocks.</summary>
     public const int GroundMask = 1 << GroundBlocks.Layer;
@@ -25,7 +25,7 @@ public static class WeaponTemplates
     // so 160 gives a rocket's blast an impulse of 320 N s, about 5 units a second.
     private const float RocketPush = 160f, GrenadePush = 150f, ImpactPush = 90f, RayPush = 20f;
 
-    private enum Kind { Plain, Rocket, Grenade, Ray, Impact, Girder }
+    private enum Kind { Plain, Rocket, Grenade, Ray, Impact, Girder, Homing, Cluster, Healing, AntiGravity, Bomb, Kamikaze }
 
     // Which kind each id's template is, in id order.
     private static readonly Kind[] Kinds =
@@ -33,14 +33,14 @@ public static class WeaponTemplates
         Kind.Plain,   // nonWeapon
         Kind.Rocket,  // Bazuka
         Kind.Grenade, // Granata
-        Kind.Rocket,  // Bazuka_s
-        Kind.Grenade, // Granata_s
+        Kind.Homing,  // Bazuka_s
+        Kind.Cluster, // Granata_s
         Kind.Girder,  // Balka
-        Kind.Plain,   // Bomb
+        Kind.Bomb,    // Bomb
         Kind.Ray,     // Drobovik
-        Kind.Plain,   // Granata_h
+        Kind.Healing, // Granata_h
         Kind.Plain,   // Jetpack
-        Kind.Plain,   // Kamikadze
+        Kind.Kamikaze, // Kamikadze
         Kind.Ray,     // Uzi
         Kind.Plain,   // Uperkod
         Kind.Plain,   // Dragonpunch
@@ -48,7 +48,7 @@ public static class WeaponTemplates
         Kind.Plain,   // Earthquake
         Kind.Impact,  // Lightning
         Kind.Plain,   // Teleport
-        Kind.Plain,   // Granata_a
+        Kind.AntiGravity, // Granata_a
     };
 
     /// <summary>Catalogues every weapon template in a runtime's catalogue (built on first load).</summary>
@@ -68,9 +68,15 @@ public static class WeaponTemplates
         var root = SceneObject.CreateTemplate(name);
         switch (kind)
         {
-            case Kind.Rocket: BuildRocket(root, name); break;
-            case Kind.Grenade: BuildGrenade(root, name); break;
-            case Kind.Ray: BuildRay(root); break;
+            case Kind.Rocket: BuildRocket<Bazuka_bullet>(root, name); break;
+            case Kind.Grenade: BuildGrenade<Granata_bullet>(root, name); break;
+            case Kind.Ray: BuildRay(root, id); break;
+            case Kind.Homing: BuildHoming(root, name); break;
+            case Kind.Cluster: BuildCluster(root, name); break;
+            case Kind.Healing: BuildHealing(root, name); break;
+            case Kind.AntiGravity: BuildAntiGravity(root, name); break;
+            case Kind.Bomb: BuildBomb(root, name); break;
+            case Kind.Kamikaze: BuildKamikaze(root, name); break;
             case Kind.Impact: BuildImpact(root); break;
             case Kind.Girder: BuildGirder(root); break;
             default: root.AddComponent<Bullet_main>().HitLayers = HitMask; break;
@@ -88,6 +94,8 @@ public static class WeaponTemplates
     private static Sprite? Larger(Sprite? art) =>
         art == null ? null : Sprite.Create(art.Texture, art.Rect, art.NormalizedPivot, art.PixelsPerUnit / ProjectileScale);
 
+    private static SceneObject Child(string name, Transform parent) => Art.EffectObjects.Child(name, parent);
+
     private static Rigidbody2D Body(SceneObject root)
     {
         var body = root.AddComponent<Rigidbody2D>();
@@ -100,7 +108,7 @@ public static class WeaponTemplates
         return body;
     }
 
-    private static void BuildRocket(SceneObject root, string name)
+    private static T BuildRocket<T>(SceneObject root, string name) where T : Bullet_main, new()
     {
         var sprite = root.AddComponent<SpriteRenderer>();
         // Facing its motion turns a rocket drawn pointing left forward; the art's rockets point right.
@@ -112,20 +120,21 @@ public static class WeaponTemplates
         collider.Radius = 0.14f;
         collider.IsTrigger = true;
         Body(root);
-        var rocket = root.AddComponent<Bazuka_bullet>();
+        var rocket = root.AddComponent<T>();
         rocket.allowMoveRotation = true;
         rocket.HitLayers = HitMask;
         rocket.explosionForce = RocketPush;
         rocket.shakeDuration = 0.45f;
         rocket.shakeMagnitude = 0.35f;
-        rocket.explosion = ExplosionArt.Create(root.Transform, rocket.radCheckHitLayer, "explosion_medium");
-        var trail = ExplosionArt.Child("trail", root.Transform).AddComponent<TrailRenderer>();
+        rocket.explosion = Art.EffectObjects.CreateExplosion(root.Transform, rocket.radCheckHitLayer, sound: "explosion_medium");
+        var trail = Child("trail", root.Transform).AddComponent<TrailRenderer>();
         trail.Time = 0.35f;
         trail.StartWidth = 0.16f;
         trail.EndWidth = 0f;
         trail.StartColor = new Color(1f, 0.85f, 0.5f, 0.9f);
         trail.EndColor = new Color(0.6f, 0.6f, 0.6f, 0f);
         FlightSound(root, "whistle_loop");
+        return rocket;
     }
 
     // A loop that sounds while the projectile flies (it stops when the projectile is stripped).
@@ -133,7 +142,7 @@ public static class WeaponTemplates
     {
         var clip = Resources.Load<Engine.Audio.AudioClip>(Art.SoundBank.ResourceFolder + name);
         if (clip == null) return;
-        var obj = ExplosionArt.Child("flight", root.Transform);
+        var obj = Child("flight", root.Transform);
         var source = obj.AddComponent<Engine.Audio.AudioSource>();
         source.Clip = clip;
         source.Loop = true;
@@ -143,7 +152,7 @@ public static class WeaponTemplates
         sound.autoPlay = true;
     }
 
-    private static void BuildGrenade(SceneObject root, string name)
+    private static T BuildGrenade<T>(SceneObject root, string name, bool blast = true) where T : Granata_bullet, new()
     {
         var sprite = root.AddComponent<SpriteRenderer>();
         sprite.Sprite = Larger(Resources.Load<Sprite>(ProjectileSheet + name)) ?? WeaponShapes.Grenade();
@@ -153,34 +162,52 @@ public static class WeaponTemplates
         collider.SharedMaterial = new PhysicsMaterial2D("Grenade", 0.6f, 0.45f);
         var body = Body(root);
         body.AngularDrag = 0.6f;
-        var grenade = root.AddComponent<Granata_bullet>();
+        var grenade = root.AddComponent<T>();
         grenade.HitLayers = HitMask;
         grenade.explosionForce = GrenadePush;
         grenade.shakeDuration = 0.45f;
         grenade.shakeMagnitude = 0.35f;
-        grenade.explosion = ExplosionArt.Create(root.Transform, grenade.radCheckHitLayer, "explosion_medium");
-        var canvas = ExplosionArt.Child("t_Canvas", root.Transform);
-        var label = ExplosionArt.Child("t_text", canvas.Transform);
+        if (blast) grenade.explosion = Art.EffectObjects.CreateExplosion(root.Transform, grenade.radCheckHitLayer, sound: "explosion_medium");
+        CountdownLabel(root, out grenade.t_Canvas, out grenade.t_text);
+        FlightSound(root, "fuse_loop");
+        return grenade;
+    }
+
+    // The countdown: a holder whose first child carries the upright number above the projectile.
+    private static void CountdownLabel(SceneObject root, out SceneObject canvas, out TextMesh text)
+    {
+        canvas = Child("t_Canvas", root.Transform);
+        var label = Child("t_text", canvas.Transform);
         label.Transform.LocalPosition = new Vector3(0f, 0.45f, 0f);
-        var text = label.AddComponent<TextMesh>();
+        text = label.AddComponent<TextMesh>();
         text.CharacterSize = 0.32f;
         text.Color = Color.White;
         text.Anchor = TextAnchor.MiddleCenter;
-        text.SortingOrder = 31;
-        grenade.t_Canvas = canvas;
-        grenade.t_text = text;
-        FlightSound(root, "fuse_loop");
+        text.SortingOrder = 32;
+        // White digits alone vanish against a bright sky.
+        TextShadow.AddTo(text, 0.03f);
     }
 
-    private static void BuildRay(SceneObject root)
+    private static void BuildRay(SceneObject root, Inventory.Weapons id)
     {
-        var settings = root.AddComponent<Bullet_main>();
+        // The ray weapons' settings; the same template also flies as a bullet when one is made from it.
+        var sprite = root.AddComponent<SpriteRenderer>();
+        sprite.Sprite = Larger(Resources.Load<Sprite>(ProjectileSheet + Inventory.WeaponName(id))) ?? WeaponShapes.Grenade();
+        sprite.SortingOrder = 30;
+        var collider = root.AddComponent<CircleCollider2D>();
+        collider.Radius = 0.06f;
+        collider.IsTrigger = true;
+        var body = Body(root);
+        body.GravityScale = 0.3f;
+        Bullet_main settings = id == Inventory.Weapons.Uzi ? root.AddComponent<Uzi_bullet>() : root.AddComponent<Drobovik_bullet>();
+        settings.m_R2D = body;
+        settings.disactiveDelay = 3f;
         settings.HitLayers = HitMask;
         settings.radCheckHitLayer = 0.5f;
         settings.hitHoles = 18;
         settings.explosionForce = RayPush;
-        settings.explosion = ExplosionArt.Create(root.Transform, 0.4f, "explosion_small");
-        settings.shotEffect = ExplosionArt.CreateSparks(root.Transform);
+        settings.explosion = Art.EffectObjects.CreateImpact(root.Transform, sound: "explosion_small");
+        settings.shotEffect = Art.EffectObjects.CreateSparks(root.Transform, "shot", new Color(1f, 0.85f, 0.45f, 1f));
     }
 
     private static void BuildImpact(SceneObject root)
@@ -193,12 +220,12 @@ public static class WeaponTemplates
         impact.explosionForce = ImpactPush;
         impact.shakeDuration = 0.2f;
         impact.shakeMagnitude = 0.15f;
-        impact.explosion = ExplosionArt.Create(root.Transform, impact.radCheckHitLayer, "explosion_small");
+        impact.explosion = Art.EffectObjects.CreateExplosion(root.Transform, impact.radCheckHitLayer, sound: "explosion_small");
     }
 
     private static void BuildGirder(SceneObject root)
     {
-        var main = ExplosionArt.Child("BalkMain", root.Transform);
+        var main = Child("BalkMain", root.Transform);
         var sprite = main.AddComponent<SpriteRenderer>();
         sprite.Sprite = SpriteOr(GirderSprite, WeaponShapes.Girder);
         sprite.SortingOrder = 25;

@@ -8,7 +8,6 @@ namespace Game.Battle;
 /// The player's controls: which worm input and camera act on (<see cref="targetWorm"/>), handing a worm its turn, and
 /// walking, climbing, jumping and flying it from the virtual buttons and axes on the player's turn. Publishes the three
 /// worm physics materials.
-/// For playtesting, number keys pick the bazooka (1), the grenade (2) or the second grenade (3) until the weapon menu exists.
 /// </summary>
 public sealed class WormCharControl : Component
 {
@@ -37,14 +36,6 @@ public sealed class WormCharControl : Component
     public bool blockInput;
     /// <summary>The weapon as the controls see it this frame.</summary>
     public Inventory.Weapons cw;
-
-    // Playtest keys: a digit picks a weapon while the weapon menu is not built.
-    private static readonly (KeyCode Key, Inventory.Weapons Weapon)[] WeaponKeys =
-    {
-        (KeyCode.Alpha1, Inventory.Weapons.Bazuka),
-        (KeyCode.Alpha2, Inventory.Weapons.Granata),
-        (KeyCode.Alpha3, Inventory.Weapons.Granata_s),
-    };
 
     /// <summary>The scene's controls, found when first asked for and again when the cached one is gone.</summary>
     public static WormCharControl? instance
@@ -108,14 +99,6 @@ public sealed class WormCharControl : Component
         // The rock climber counts only while the store still holds one.
         if (cw == Inventory.Weapons.Rockclimber && !HasRockclimber(BattleInventory.instance)) cw = Inventory.Weapons.nonWeapon;
         if (!blockInput && !m_Jump) m_Jump = Input.GetButtonDown("Jump");
-        if (WormsSpawner.playerTurn && m_Character != null && m_Character.wormIsPlaying) PickWeaponByKey();
-    }
-
-    private static void PickWeaponByKey()
-    {
-        if (BattleInventory.instance == null || !BattleInventory.oncePerTurn) return;
-        foreach (var (key, weapon) in WeaponKeys)
-            if (Input.GetKeyDown(key)) InventoryButton.Choose(weapon);
     }
 
     /// <inheritdoc/>

@@ -113,6 +113,7 @@ public sealed class DevBattleScript : Component
         BattleInventory.force = charge;
         controller.StartTurnSequence(controller.Shooting());
         BattleInventory.force = 0f;
+        AimAtNearestEnemy(worm, controller.bullet);
         if (holdFrames < 0 || controller.bullet is not { } shot) yield break;
         // The projectile loses its sprite the moment it explodes.
         var at = shot.Transform.Position;
@@ -131,6 +132,16 @@ public sealed class DevBattleScript : Component
         // The camera settles in the held frame; the point is logged as the screenshot will show it.
         yield return new Engine.Sequences.WaitEndOfFrame();
         Log.Info($"DevBattleScript: time held {(holdAfterBlast ? "after the blast" : "in flight")} at {Screen(at)}.");
+    }
+
+    // The homing rocket's goal, as a player would drag the marker: the computer worm nearest the shooter.
+    private static void AimAtNearestEnemy(WormChar shooter, SceneObject? shot)
+    {
+        if (shot?.GetComponent<Bazuka_s_bullet>() is not { } rocket) return;
+        var me = shooter.Transform.Position;
+        var enemy = FindObjectsOfType<WormChar>().Where(o => o.IsComputer && !o.isDead)
+            .OrderBy(o => Vector3.Distance(o.Transform.Position, me)).FirstOrDefault();
+        if (enemy != null) rocket.target = enemy.Transform;
     }
 
     // Where each worm stands on the screen (pixels from the top-left), for the screenshot checks.

@@ -77,6 +77,7 @@ public sealed class DevSpecialsScript : Component
         InventoryButton.Choose(Inventory.Weapons.Lightning);
         var at = foe?.Transform.Position ?? worm.Transform.Position + new Vector3(6f, 0f, 0f);
         if (worm.target != null) worm.target.Position = at;
+        if (MainTarget.target != null) MainTarget.target.Position = at;
         controller.StartTurnSequence(controller.Shooting());
         SmoothFollow.instance?.FindTarget(new Vector2(at.X, at.Y + 3f));
         if (SmoothFollow.instance is { } cam) cam.followTarget = false;

@@ -220,7 +220,7 @@ public sealed class BattleHud
     }
 
     // A painted screen piece of the battle art, when catalogued; sliced by a border when given.
-    private static bool Art(RectTransform rt, string name, bool sliced, float border = 0f)
+    internal static bool Art(RectTransform rt, string name, bool sliced, float border = 0f)
     {
         var sprite = Resources.Load<Sprite>(HudSheet + "/" + name);
         if (sprite == null) return false;
@@ -231,7 +231,7 @@ public sealed class BattleHud
     }
 
     // A painted white symbol centred on a button, or a text label in its place.
-    private static void Symbol(RectTransform button, string icon, string text, int size, Color color)
+    internal static void Symbol(RectTransform button, string icon, string text, int size, Color color)
     {
         var rt = Anchored("Symbol", button, new Vector2(0.5f, 0.5f), new Vector2(0, 3), new Vector2(60, 60));
         if (Resources.Load<Sprite>(HudSheet + "/" + icon) is { } sprite)
@@ -246,7 +246,7 @@ public sealed class BattleHud
         Label(rt, text, size, color, TextAnchor.MiddleCenter).SceneObject.AddComponent<Shadow>();
     }
 
-    private static Image Panel(RectTransform rt, int w, int h, int radius, Color color, string key)
+    internal static Image Panel(RectTransform rt, int w, int h, int radius, Color color, string key)
     {
         var img = rt.SceneObject.AddComponent<Image>();
         img.Sprite = PlainShapes.Panel(Math.Max(2 * radius + 4, Math.Min(w, 256)), Math.Max(2 * radius + 4, Math.Min(h, 256)), radius, color, key);
@@ -261,7 +261,7 @@ public sealed class BattleHud
         return rt;
     }
 
-    private static RectTransform Anchored(string name, RectTransform parent, Vector2 anchor, Vector2 pos, Vector2 size)
+    internal static RectTransform Anchored(string name, RectTransform parent, Vector2 anchor, Vector2 pos, Vector2 size)
     {
         var o = SceneObject.Create(name, typeof(RectTransform));
         o.Transform.SetParent(parent, false);
@@ -273,7 +273,7 @@ public sealed class BattleHud
         return rt;
     }
 
-    private static Text Label(RectTransform rt, string value, int size, Color color, TextAnchor alignment)
+    internal static Text Label(RectTransform rt, string value, int size, Color color, TextAnchor alignment)
     {
         var t = rt.SceneObject.AddComponent<Text>();
         t.Value = value;

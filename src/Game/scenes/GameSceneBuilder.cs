@@ -63,8 +63,8 @@ public static class GameSceneBuilder
             return;
         }
         camera.OrthographicSize = BattleZoom;
-        cameraObject.AddComponent<SmoothFollow>();
-        cameraObject.GetComponent<SmoothFollow>()!.gp = BattleBackdrop.Build(camera, BaseProfile.currentLevelMap).Parallax;
+        var follow = cameraObject.AddComponent<SmoothFollow>();
+        follow.gp = BattleBackdrop.Build(camera, BaseProfile.currentLevelMap).Parallax;
         BuildWater();
 
         var hud = BattleHud.Build();
@@ -115,6 +115,7 @@ public static class GameSceneBuilder
         pulse.outline = hud.ClockOutline;
         pulse.minScaleValue = Vector2.One;
         pulse.maxScaleValue = new Vector2(1.6f, 1.6f);
+        PlayControls.Build(hud, camera, follow, controller);
 
         var grave = WormTemplates.Grave();
         var refereeObject = new SceneObject("WormsSpawner");
@@ -132,7 +133,11 @@ public static class GameSceneBuilder
 
         new SceneObject("InGameSessionTime").AddComponent<InGameSessionTime>();
         BattleSpecials.Build(hud, controller, camera);
-        if (Runtime.Current.Options.Dev) DevTools.DevBattleScript.AttachIfAsked();
+        if (Runtime.Current.Options.Dev)
+        {
+            DevTools.DevBattleScript.AttachIfAsked();
+            DevTools.DevInputScript.AttachIfAsked();
+        }
     }
 
     // The roster's first launch runs here while no menu scene does it, and a quick battle's enemies stand in for an unset team.

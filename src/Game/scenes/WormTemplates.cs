@@ -93,7 +93,12 @@ public static class WormTemplates
         var cross = centre.AddComponent<SpriteRenderer>();
         cross.Sprite = AimSprite();
         cross.SortingOrder = BodyOrder + 5;
-        if (!computer) marker.AddComponent<DragAim>().parent = body.Transform;
+        if (!computer)
+        {
+            marker.AddComponent<DragAim>().parent = body.Transform;
+            // The aim point sits on the marker's -x side: turned half way round it starts straight ahead of a right-facing worm.
+            marker.Transform.LocalRotation = QuaternionUtil.FromZ(180f);
+        }
         marker.SetActive(false);
 
         var label = Child("HealthText", root.Transform, new Vector3(0f, 1.0f, 0f));
@@ -160,7 +165,8 @@ public static class WormTemplates
         holder.AddComponent<Canvas>().RenderMode = RenderMode.WorldSpace;
         canvasRect.SizeDelta = new Vector2(120, 20);
         canvasRect.LocalScale = new Vector3(0.01f, 0.01f, 1f);
-        canvasRect.LocalPosition = new Vector3(-0.6f, 0.45f, 0f);
+        // Out of the muzzle along the aim, so the charge grows toward the crosshair.
+        canvasRect.LocalPosition = new Vector3(-1.35f, 0f, 0f);
 
         var bar = SceneObject.CreateTemplate("slider", typeof(RectTransform));
         bar.Transform.SetParent(holder.Transform, false);
@@ -179,7 +185,8 @@ public static class WormTemplates
         slider.MinValue = 0f;
         slider.MaxValue = 1518f;
         slider.Value = 0f;
-        holder.SetActive(false);
+        // The controller shows the bar itself while a shot charges; its canvas stays on.
+        bar.SetActive(false);
     }
 
     // A small effect that waits to be played: a burst of soft puffs, or a steady stream when a rate is given.

@@ -79,6 +79,32 @@ public sealed class InterpolationTests
         Assert.NotNull(Physics2D.OverlapPoint(rb.Position));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TurningAnInterpolatedBodyByItsTransformKeepsItsPositionBlending(bool queryBetween)
+    {
+        using var rt = new TestRuntime();
+        var rb = Mover(RigidbodyInterpolation2D.Interpolate);
+        rt.Step(3, Frame);
+        float last = rb.Transform.Position.X;
+        for (int i = 0; i < 24; i++)
+        {
+            // A sprite turned each frame (to face its motion), with a query (a probe) now and then in between.
+            rb.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.05f * i);
+            if (queryBetween) Physics2D.OverlapPoint(new Vector2(-20f, 0f));
+            rt.Step(1, Frame);
+            float x = rb.Transform.Position.X;
+            // Still moving evenly: never held back at the shown pose.
+            Assert.InRange(x - last, 0.5f - 0.02f, 0.5f + 0.02f);
+            last = x;
+            // The turn the code gave is what is shown and what the body took.
+            Assert.Equal(0.05f * i, rb.Rotation * MathF.PI / 180f, 3);
+            Assert.Equal(0.05f * i, 2f * MathF.Atan2(rb.Transform.Rotation.Z, rb.Transform.Rotation.W), 3);
+        }
+        Assert.Equal(30f * rt.Rt.Time.FixedStepCount * PhysicsKit.Step, rb.Position.X, 2);
+    }
+
     [Fact]
     public void QueriesBetweenStepsSeeThePhysicsPoseOfAnInterpolatedBody()
     {

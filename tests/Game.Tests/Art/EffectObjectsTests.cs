@@ -7,7 +7,8 @@ namespace Game.Tests.Art;
 [Collection("Runtime")]
 public sealed class EffectObjectsTests : IDisposable
 {
-    private readonly GameRuntime _rt = new();
+    // Seeded: the particles' draws come from the runtime's random source.
+    private readonly GameRuntime _rt = new(seed: 11);
 
     public void Dispose() => _rt.Dispose();
 

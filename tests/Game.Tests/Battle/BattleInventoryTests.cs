@@ -300,6 +300,27 @@ public sealed class BattleInventoryTests : IDisposable
     }
 
     [Fact]
+    public void A_teleport_goes_to_the_placed_target_marker_rather_than_the_aim_point_and_marks_it_used()
+    {
+        var mine = _f.Worm("Mine", 0f);
+        _f.Worm("Enemy", 3f, computer: true);
+        _f.Worm("Enemy2", 4f, computer: true);
+        var aim = new SceneObject("aim");
+        aim.Transform.Position = new System.Numerics.Vector3(-3f, 2f, 0f);
+        mine.target = aim.Transform;
+        var placed = new SceneObject(MainTarget.ObjectName);
+        placed.Transform.Position = new System.Numerics.Vector3(5f, 4f, 0f);
+        MainTarget.target = placed.Transform;
+        _f.Arm(mine, Inventory.Weapons.Teleport, shots: 2);
+        C.StartTurnSequence(C.Shooting());
+        Assert.True(MainTarget.shooted, "the marker is used as the teleport fires");
+        _f.Step(60 * 3);
+        // It lands on the marker and falls from there onto the ground below it.
+        Assert.Equal(5f, mine.Transform.Position.X, 2);
+        Assert.InRange(mine.Transform.Position.Y, -1f, 4f);
+    }
+
+    [Fact]
     public void The_shotgun_ends_the_turn_on_its_second_press_and_its_presses_cost_one_shot()
     {
         var mine = _f.Worm("Mine", 0f);

@@ -96,6 +96,8 @@ public sealed class SpecialsSoakTests
         var aim = target.Transform.Position;
         if (weapon == W.Teleport) aim += new Vector3(-0.8f * MathF.Sign(aim.X - worm.Transform.Position.X), 1f, 0f);
         if (worm.target != null) worm.target.Position = aim;
+        // The marked weapons go where the player clicked the target marker.
+        if (MainTarget.target != null) MainTarget.target.Position = aim;
         InventoryButton.Choose(weapon);
         if (weapon == W.Balka && c.balkOnScene != null)
             c.balkOnScene.Transform.Position = worm.Transform.Position + new Vector3(0f, 3.5f, 0f);
