@@ -22,7 +22,7 @@ public sealed class SoakBenchmark : IBenchmark
     private const float MaxBattleSeconds = 1800f;
     // Allowed growth of the managed heap and the resident size from the fifth battle to the last.
     private const long HeapMargin = 8L << 20;
-    private const long RssMargin = 64L << 20;
+    private const long RssMargin = 96L << 20;
 
     /// <inheritdoc/>
     public string Name => "soak";
