@@ -72,6 +72,14 @@ public sealed class Collision2D
 
     internal void ClearContacts() => _count = 0;
 
+    // A pooled view must not keep its last colliders (and through them their destroyed scene) alive.
+    internal void Release()
+    {
+        Collider = OtherCollider = null!;
+        Array.Clear(_contacts);
+        _count = 0;
+    }
+
     /// <inheritdoc/>
     public override string ToString() => $"{OtherCollider} touching {Collider} ({_count} points)";
 }

@@ -165,6 +165,8 @@ internal sealed class ContactTracker
         _active.RemoveAt(last);
         _pairs.Remove(p.Key);
         p.A = p.B = null!;
+        p.ForA.Release();
+        p.ForB.Release();
         _pool.Push(p);
     }
 
