@@ -266,5 +266,10 @@ public sealed partial class BattleInventory : Inventory
     public KvSound? Sound(string name) => sounds?.Find(name)?.GetComponent<KvSound>();
 
     /// <inheritdoc/>
-    protected override void OnDestroy() => Save();
+    protected override void OnDestroy()
+    {
+        Save();
+        // The cached controller would keep its whole battle scene alive until the next battle asks for one.
+        if (_instance == this) _instance = null;
+    }
 }

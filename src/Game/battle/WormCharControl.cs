@@ -49,6 +49,13 @@ public sealed class WormCharControl : Component
     }
 
     /// <inheritdoc/>
+    protected override void OnDestroy()
+    {
+        // The cached controls would keep their whole battle scene alive until the next battle asks for them.
+        if (_instance == this) _instance = null;
+    }
+
+    /// <inheritdoc/>
     protected override void Awake()
     {
         _instance = this;
