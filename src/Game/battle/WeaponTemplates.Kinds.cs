@@ -54,15 +54,8 @@ public static partial class WeaponTemplates
         fragment.radCheckHitLayer = 1.2f;
         fragment.hitHoles = 55;
         fragment.explosionForce = ImpactPush;
-        fragment.shakeDuration = 0.2f;
-        fragment.shakeMagnitude = 0.15f;
-        fragment.explosion = Art.EffectObjects.CreateExplosion(root.Transform, fragment.radCheckHitLayer, sound: "explosion_small");
-        var trail = Child("trail", root.Transform).AddComponent<TrailRenderer>();
-        trail.Time = 0.25f;
-        trail.StartWidth = 0.1f;
-        trail.EndWidth = 0f;
-        trail.StartColor = new Color(1f, 0.75f, 0.35f, 0.9f);
-        trail.EndColor = new Color(0.5f, 0.5f, 0.5f, 0f);
+        Blast(fragment, root, 0.2f, 0.15f, "explosion_small");
+        Trail(root, 0.25f, 0.1f, new Color(1f, 0.75f, 0.35f, 0.9f), new Color(0.5f, 0.5f, 0.5f, 0f));
         return root;
     }
 
@@ -105,9 +98,7 @@ public static partial class WeaponTemplates
         bomb.radCheckHitLayer = 2.6f;
         bomb.hitHoles = 130;
         bomb.explosionForce = RocketPush;
-        bomb.shakeDuration = 0.6f;
-        bomb.shakeMagnitude = 0.5f;
-        bomb.explosion = Art.EffectObjects.CreateExplosion(root.Transform, bomb.radCheckHitLayer, sound: "explosion_large");
+        Blast(bomb, root, 0.6f, 0.5f, "explosion_large");
         bomb.sparcles = Art.EffectObjects.CreateFuseSparks(sprite.Transform);
         bomb.sparcles.Transform.LocalPosition = new Vector3(0.1f, 0.28f, 0f);
         bomb.sparcles.Main.PlayOnAwake = true;
@@ -142,9 +133,7 @@ public static partial class WeaponTemplates
         walker.explosionForce = RocketPush;
         walker.jump_force = 3f;
         walker.speed = 2.5f;
-        walker.shakeDuration = 0.5f;
-        walker.shakeMagnitude = 0.4f;
-        walker.explosion = Art.EffectObjects.CreateExplosion(root.Transform, walker.radCheckHitLayer, sound: "explosion_large");
+        Blast(walker, root, 0.5f, 0.4f, "explosion_large");
         var fizz = Art.EffectObjects.CreateFuseSparks(sprite.Transform, "fuse");
         fizz.Transform.LocalPosition = new Vector3(0.1f, 0.28f, 0f);
         fizz.Main.PlayOnAwake = true;

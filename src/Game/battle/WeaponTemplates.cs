@@ -124,17 +124,29 @@ public static partial class WeaponTemplates
         rocket.allowMoveRotation = true;
         rocket.HitLayers = HitMask;
         rocket.explosionForce = RocketPush;
-        rocket.shakeDuration = 0.45f;
-        rocket.shakeMagnitude = 0.35f;
-        rocket.explosion = Art.EffectObjects.CreateExplosion(root.Transform, rocket.radCheckHitLayer, sound: "explosion_medium");
-        var trail = Child("trail", root.Transform).AddComponent<TrailRenderer>();
-        trail.Time = 0.35f;
-        trail.StartWidth = 0.16f;
-        trail.EndWidth = 0f;
-        trail.StartColor = new Color(1f, 0.85f, 0.5f, 0.9f);
-        trail.EndColor = new Color(0.6f, 0.6f, 0.6f, 0f);
+        Blast(rocket, root, 0.45f, 0.35f, "explosion_medium");
+        Trail(root, 0.35f, 0.16f, new Color(1f, 0.85f, 0.5f, 0.9f), new Color(0.6f, 0.6f, 0.6f, 0f));
         FlightSound(root, "whistle_loop");
         return rocket;
+    }
+
+    // The blast of a projectile: its camera shake and the explosion effect sized to its radius.
+    private static void Blast(Bullet_main bullet, SceneObject root, float shakeDuration, float shakeMagnitude, string sound)
+    {
+        bullet.shakeDuration = shakeDuration;
+        bullet.shakeMagnitude = shakeMagnitude;
+        bullet.explosion = Art.EffectObjects.CreateExplosion(root.Transform, bullet.radCheckHitLayer, sound: sound);
+    }
+
+    // A trail that thins to nothing behind a flying projectile.
+    private static void Trail(SceneObject root, float time, float width, Color start, Color end)
+    {
+        var trail = Child("trail", root.Transform).AddComponent<TrailRenderer>();
+        trail.Time = time;
+        trail.StartWidth = width;
+        trail.EndWidth = 0f;
+        trail.StartColor = start;
+        trail.EndColor = end;
     }
 
     // A loop that sounds while the projectile flies (it stops when the projectile is stripped).
@@ -218,9 +230,7 @@ public static partial class WeaponTemplates
         impact.radCheckHitLayer = 1.2f;
         impact.hitHoles = 50;
         impact.explosionForce = ImpactPush;
-        impact.shakeDuration = 0.2f;
-        impact.shakeMagnitude = 0.15f;
-        impact.explosion = Art.EffectObjects.CreateExplosion(root.Transform, impact.radCheckHitLayer, sound: "explosion_small");
+        Blast(impact, root, 0.2f, 0.15f, "explosion_small");
     }
 
     private static void BuildGirder(SceneObject root)
