@@ -101,6 +101,7 @@ public sealed class DrawBatcher : IRenderSink
     public void DrawQuad(in QuadCommand q)
     {
         if (!_inBlock) return;
+        if (Invisible(q.Blend, q.ColorBottomLeft.A | q.ColorBottomRight.A | q.ColorTopRight.A | q.ColorTopLeft.A)) return;
         var slot = q.Texture != null ? Pages.Resolve(q.Texture) : Pages.White(_hasState ? _state.Texture : null);
         var src = q.Texture == null ? new Rect(0.5f, 0.5f, 0, 0) : q.Source;
         float pw = slot.GpuWidth, ph = slot.GpuHeight;
@@ -123,6 +124,12 @@ public sealed class DrawBatcher : IRenderSink
         {
             Log.Warning($"A triangle list of {vertices.Length} vertices is larger than one draw allows ({MaxVertices}); skipped.");
             return;
+        }
+        if (blend != BlendMode.Opaque)
+        {
+            int alpha = 0;
+            for (int i = 0; i < vertices.Length && alpha == 0; i++) alpha |= vertices[i].Color.A;
+            if (alpha == 0) return;
         }
         var slot = texture != null ? Pages.Resolve(texture) : Pages.White(_hasState ? _state.Texture : null);
         float pw = slot.GpuWidth, ph = slot.GpuHeight;
@@ -147,6 +154,10 @@ public sealed class DrawBatcher : IRenderSink
         _vertexCount += vertices.Length;
         _indexCount += n;
     }
+
+    // A premultiplied blend of colour with no alpha leaves the target as it was; a software renderer would still shade every
+    // pixel under it (a faded-out full-screen quad costs as much as a visible one).
+    private static bool Invisible(BlendMode blend, int alpha) => alpha == 0 && blend != BlendMode.Opaque;
 
     /// <inheritdoc/>
     public void DrawText(in TextCommand text)

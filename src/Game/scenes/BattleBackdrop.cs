@@ -12,7 +12,8 @@ namespace Game.SceneBuilders;
 /// <summary>
 /// Builds the battle's backdrop and water for a camera: the sky (one gradient quad that fills the view), the far and mid
 /// silhouette layers moved by the parallax, a drifting haze band, clouds or snow, the location dresser that dresses them,
-/// the water strip with its splash, and the wheel and pinch zoom bound to the camera.
+/// the water strip with its splash, and the wheel and pinch zoom bound to the camera. What the silhouettes' solid bands
+/// hide is clipped away as each frame is drawn.
 /// </summary>
 public sealed class BattleBackdrop
 {
@@ -58,12 +59,20 @@ public sealed class BattleBackdrop
 
         var far = Layer(root, "FarLayer", FarOrder, 25f, out var farImage, out var farGradient, out var farBase);
         var mid = Layer(root, "MidLayer", MidOrder, -25f, out var midImage, out var midGradient, out var midBase);
-        Haze(far, loc);
+        var haze = Haze(far, loc);
         var clouds = Clouds(far, loc);
         var snow = Snow(camera, loc);
 
         var parallax = root.AddComponent<GameParallax>();
         parallax.backRectLevels = new[] { (RectTransform)far.Transform, (RectTransform)mid.Transform };
+
+        var occlusion = root.AddComponent<BackdropOcclusion>();
+        occlusion.view = camera;
+        (occlusion.farSilhouette, occlusion.farFoot, occlusion.midSilhouette, occlusion.midFoot) = (farImage, farBase, midImage, midBase);
+        occlusion.behindBoth = new[] { skyCanvas };
+        occlusion.renderersBehindBoth = clouds.GetComponentsInChildren<ParticleSystem>(true).ToArray<Renderer>();
+        occlusion.behindMid = new[] { far.GetComponent<Canvas>()! };
+        occlusion.renderersBehindMid = new Renderer[] { haze };
 
         var dresser = new SceneObject("LevelMap");
         dresser.SetActive(false);
@@ -147,7 +156,7 @@ public sealed class BattleBackdrop
     }
 
     // A band of mist along the foot of the far layer that drifts slowly sideways.
-    private static void Haze(SceneObject far, int loc)
+    private static MeshRenderer Haze(SceneObject far, int loc)
     {
         var haze = new SceneObject("Haze");
         haze.Transform.SetParent(far.Transform, false);
@@ -161,6 +170,7 @@ public sealed class BattleBackdrop
         var scroll = haze.AddComponent<ParallaxScript>();
         scroll.speed = 0.004f;
         scroll._sortingLayer = HazeOrder;
+        return r;
     }
 
     // Three cloud systems (one shape each) in the far layer's world-sized space: clouds enter at the left and die past x = 10.

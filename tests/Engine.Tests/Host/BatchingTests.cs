@@ -113,4 +113,33 @@ public sealed class BatchingTests
         var c = _gpu.Draws[0].Vertices[0].Color;
         Assert.Equal(new Microsoft.Xna.Framework.Color(128, 64, 0, 128), c);
     }
+
+    [Theory]
+    // A blended draw with no alpha anywhere changes nothing on screen, so nothing is sent.
+    [InlineData(BlendMode.Normal, 0, 0, false)]
+    [InlineData(BlendMode.Additive, 0, 0, false)]
+    // One corner with alpha still shows.
+    [InlineData(BlendMode.Normal, 0, 1, true)]
+    // An opaque draw writes its (black) colour whatever the alpha.
+    [InlineData(BlendMode.Opaque, 0, 0, true)]
+    public void ADrawWithoutAlphaIsLeftOutUnlessItIsOpaque(BlendMode blend, byte alpha, byte oneCorner, bool drawn)
+    {
+        var t = Tex();
+        var q = Quad(t, blend);
+        q.SetTint(new Color32(255, 255, 255, alpha));
+        q.ColorTopLeft = new Color32(255, 255, 255, oneCorner);
+        var verts = new[]
+        {
+            new RenderVertex(new System.Numerics.Vector2(0, 0), default, new Color32(9, 9, 9, alpha)),
+            new RenderVertex(new System.Numerics.Vector2(9, 0), default, new Color32(9, 9, 9, alpha)),
+            new RenderVertex(new System.Numerics.Vector2(0, 9), default, new Color32(9, 9, 9, oneCorner)),
+        };
+        Frame(b => b.DrawQuad(q));
+        Assert.Equal(drawn ? 1 : 0, _gpu.DrawCalls);
+        Frame(b => b.DrawTriangles(t, blend, verts, new[] { 0, 1, 2 }));
+        Assert.Equal(drawn ? 1 : 0, _gpu.DrawCalls);
+        // What is left out does not break the batch around it.
+        Frame(b => { b.DrawQuad(Quad(t)); b.DrawQuad(q); b.DrawQuad(Quad(t)); });
+        Assert.Equal(drawn && blend != BlendMode.Normal ? 3 : 1, _gpu.DrawCalls);
+    }
 }

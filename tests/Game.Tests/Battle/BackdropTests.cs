@@ -249,6 +249,93 @@ public sealed class BackdropTests : IDisposable
         }
     }
 
+    [Theory]
+    // Rows 0-5 solid, a gap in row 6: the two top solid rows are left to the filter, so 4 of 10.
+    [InlineData(6, 0.4f)]
+    // A gap in the bottom row: nothing is solid.
+    [InlineData(0, 0f)]
+    // No gap at all: the whole height.
+    [InlineData(-1, 1f)]
+    public void A_sprite_is_solid_up_to_its_lowest_gap_less_the_filtered_rows(int gapRow, float share)
+    {
+        var t = new Texture2D(4, 10) { Name = "solid" };
+        t.Fill(new Color32(90, 90, 90, 255));
+        if (gapRow >= 0) t.SetPixel(2, gapRow, new Color(0.3f, 0.3f, 0.3f, 0.5f));
+        Assert.Equal(share, BackdropOcclusion.SolidShare(Sprite.Create(t, 4)), 4);
+    }
+
+    // The lowest world y at which the silhouette has a pixel that is not fully opaque (its outline's lowest gap).
+    private static float LowestGap(Image silhouette)
+    {
+        var sprite = silhouette.Sprite!;
+        var px = sprite.Texture.GetPixels32();
+        int w = sprite.Texture.Width, h = sprite.Texture.Height;
+        int row = Enumerable.Range(0, h).First(y => Enumerable.Range(0, w).Any(x => px[y * w + x].A < 255));
+        var r = silhouette.RectTransform!.WorldRect;
+        return r.YMin + r.Height * row / h;
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void What_the_solid_silhouettes_hide_is_clipped_and_nothing_that_shows_is(int location)
+    {
+        BaseProfile.currentLevelMap = location;
+        Camera camera = null!;
+        BattleBackdrop backdrop = null!;
+        // Built as a scene is, so the layers' canvases are enabled as world-space canvases.
+        _game.Runtime.Scenes.Register("backdrop-test", () =>
+        {
+            camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+            camera.OrthographicSize = GameSceneBuilder.BattleZoom;
+            backdrop = BattleBackdrop.Build(camera, location);
+        });
+        _game.Runtime.Scenes.LoadScene("backdrop-test");
+        _game.Step();
+        var occlusion = SceneObject.FindObjectOfType<BackdropOcclusion>()!;
+        var sky = occlusion.behindBoth[0];
+        var farCanvas = occlusion.behindMid[0];
+        var sink = new RecordingRenderSink();
+        foreach (float y in new[] { -0.17f, 4f, 12f })
+        {
+            var centre = new Vector2(-8f, y);
+            camera.Transform.Position = new Vector3(centre, -10f);
+            var p = backdrop.Parallax;
+            p.ChangeParallaxLevelsPosition(p.backRectLevels, p.topRectLevels, centre, p.speed, 1f);
+            _game.Step();
+            sink.Clear();
+            _game.Runtime.Loop.Render(sink);
+            var view = camera.WorldViewRect;
+            float farGap = LowestGap(backdrop.Dresser.far!), midGap = LowestGap(backdrop.Dresser.mid!);
+            // The sky hides behind either band, the far layer behind the mid one; the clips never reach up into a gap.
+            var skyClip = sky.ClipRect!.Value;
+            var farClip = farCanvas.ClipRect!.Value;
+            Assert.True(skyClip.YMin <= MathF.Max(farGap, midGap), $"y {y}: sky clip {skyClip} above the gaps at {farGap} and {midGap}");
+            Assert.True(farClip.YMin <= midGap, $"y {y}: far clip {farClip} above the mid gap at {midGap}");
+            // At the lowest view the bands fill the lower part of the screen, and that part is left out.
+            if (y < 0f) Assert.True(farClip.YMin > view.YMin + 1f && skyClip.YMin > view.YMin + 1f, $"nothing left out: {skyClip}, {farClip} in {view}");
+            Assert.True(skyClip.XMin <= view.XMin && skyClip.XMax >= view.XMax && skyClip.YMax >= view.YMax, $"sky clip {skyClip} in view {view}");
+            Assert.All(occlusion.renderersBehindMid, r => Assert.Equal(farClip, r.ClipRect));
+            Assert.True(sink.OfKind(RecordingRenderSink.Kind.PushClip).Any(c => c.Clip == skyClip), $"y {y}: sky clip {skyClip}");
+        }
+
+        // Zoomed out past the layers' width, the bands no longer cover the view: nothing is clipped.
+        camera.OrthographicSize = 40f;
+        _game.Step();
+        _game.Runtime.Loop.Render(sink);
+        Assert.Null(sky.ClipRect);
+        Assert.Null(farCanvas.ClipRect);
+
+        // A see-through foot hides nothing.
+        camera.OrthographicSize = GameSceneBuilder.BattleZoom;
+        occlusion.midFoot!.Color = new Color(1f, 1f, 1f, 0.5f);
+        _game.Step();
+        _game.Runtime.Loop.Render(sink);
+        Assert.Null(farCanvas.ClipRect);
+        Assert.NotNull(sky.ClipRect);
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual)
     {
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");

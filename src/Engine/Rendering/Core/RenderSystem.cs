@@ -120,6 +120,9 @@ public sealed class RenderSystem : EngineSystem
     /// <summary>Removes a screen-space overlay.</summary>
     public void RemoveOverlay(IScreenOverlayRenderer overlay) => _overlays.RemoveAll(o => ReferenceEquals(o.Overlay, overlay));
 
+    /// <summary>Raised as a camera starts drawing, before its renderables are gathered: a component can fit its renderers to the view (their clips) here.</summary>
+    public event Action<Camera>? BeforeCamera;
+
     /// <summary>Queues a copy of a screen rectangle into a texture after the frame is drawn.</summary>
     public void RequestScreenRead(ScreenReadRequest request) => _screenReads.Add(request);
 
@@ -161,6 +164,11 @@ public sealed class RenderSystem : EngineSystem
         var view = cam.GetView();
         if (view.PixelViewport.Width <= 0 || view.PixelViewport.Height <= 0) return;
         LastFrame.Cameras++;
+        if (BeforeCamera != null)
+        {
+            try { BeforeCamera(cam); }
+            catch (Exception ex) { Log.Exception(ex); }
+        }
         sink.BeginCamera(view);
         var visible = cam.WorldViewRect;
         int mask = cam.CullingMask;
@@ -171,6 +179,7 @@ public sealed class RenderSystem : EngineSystem
             var r = e.Renderable;
             if (!r.IsVisible || (mask & (1 << r.ObjectLayer)) == 0) continue;
             if (r is Renderer rr && !rr.Bounds.OverlapsXY(visible)) { LastFrame.Culled++; continue; }
+            if (r.ClipRect is { } clip && !clip.Overlaps(visible)) { LastFrame.Culled++; continue; }
             if (n == _keys.Length) Array.Resize(ref _keys, n * 2);
             _keys[n++] = new DrawKey(r.SortingLayerId, r.SortingOrder, r.SortDepth, e.Seq, i);
         }
@@ -179,8 +188,11 @@ public sealed class RenderSystem : EngineSystem
         for (int k = 0; k < n; k++)
         {
             var r = _world[_keys[k].Index].Renderable;
+            var clip = r.ClipRect;
+            if (clip is { } c) sink.PushClip(c);
             try { r.Draw(sink, cam); }
             catch (Exception ex) { Log.Exception(ex); }
+            if (clip != null) sink.PopClip();
         }
         LastFrame.Renderables += n;
         sink.EndCamera();

@@ -43,6 +43,9 @@ public abstract class Renderer : Component, IWorldRenderable
     /// <summary>Order within the sorting layer; higher draws later.</summary>
     public int SortingOrder { get; set; }
 
+    /// <summary>World rectangle outside which the renderer is not drawn (null: no limit), e.g. where something opaque hides it.</summary>
+    public Rect? ClipRect { get; set; }
+
     /// <summary>False hides the renderer without disabling it.</summary>
     public bool ForceVisible { get; set; } = true;
 

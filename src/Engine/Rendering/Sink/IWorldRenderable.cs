@@ -18,6 +18,12 @@ public interface IWorldRenderable
     /// <summary>Object layer (0-31) for the camera's culling mask.</summary>
     int ObjectLayer { get; }
 
+    /// <summary>
+    /// The world rectangle outside which nothing of this renderable shows (null: no limit). What lies outside is left out
+    /// by the scissor and never rasterised; a renderable whose clip misses the view is not drawn at all.
+    /// </summary>
+    Rect? ClipRect => null;
+
     /// <summary>Draws into the camera's block, in world units.</summary>
     void Draw(IRenderSink sink, Camera camera);
 }

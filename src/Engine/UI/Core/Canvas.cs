@@ -41,6 +41,9 @@ public sealed class Canvas : Component, IScreenOverlayRenderer, IWorldRenderable
         set => _sortingLayerId = SceneObject.Runtime.GetSystem<RenderSystem>()?.SortingLayers.IdOf(value) ?? 0;
     }
 
+    /// <summary>World rectangle outside which a camera or world space canvas is not drawn (null: no limit).</summary>
+    public Rect? ClipRect { get; set; }
+
     /// <summary>A nested canvas with this set draws on its own at its own sorting order.</summary>
     public bool OverrideSorting { get; set; }
 

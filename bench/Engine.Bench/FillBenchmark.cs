@@ -1,0 +1,88 @@
+using System.Numerics;
+using Engine.Rendering;
+using Game;
+using Game.Battle;
+using Game.Campaign;
+using Game.SceneBuilders;
+
+namespace Engine.Bench;
+
+/// <summary>
+/// The battle's fill at 1280x720: how many screens of pixels a frame's draw commands cover (clipped to the screen), per
+/// location, over six views of the battlefield (left, middle, right; raised and lowest; the lowest middle one last), and the largest draws.
+/// A software renderer pays for every covered pixel, transparent or not, so this is what a frame costs it.
+/// Set CRATERFALL_FILL_DRAWS=1 to list every draw of the last view.
+/// </summary>
+public sealed class FillBenchmark : IBenchmark
+{
+    /// <summary>Most screens of covered pixels accepted in a battle frame.</summary>
+    public const double MaxScreens = 99;
+
+    private static readonly Vector2[] Views =
+    {
+        new(-28f, 5f), new(0f, 5f), new(28f, 5f), new(-28f, 0f), new(28f, 0f), new(0f, 0f),
+    };
+
+    /// <inheritdoc/>
+    public string Name => "fill";
+
+    /// <inheritdoc/>
+    public string Description => $"Screens of pixels covered by a battle frame's draws at 1280x720, per location (at most {MaxScreens:0.0} on average)";
+
+    /// <inheritdoc/>
+    public bool Run()
+    {
+        double worst = 0;
+        bool verbose = Environment.GetEnvironmentVariable("CRATERFALL_FILL_DRAWS") == "1";
+        for (int loc = 0; loc < Game.Art.GroundLocations.Count; loc++)
+        {
+            string data = Path.Combine(Path.GetTempPath(), "craterfall-bench-" + Guid.NewGuid().ToString("N"));
+            using (var rt = Runtime.CreateHeadless(new RuntimeOptions { LogToConsole = false, Seed = 1, DataDir = data }))
+            {
+                GameSetup.Register(rt);
+                InitiateWorms.RunFirstLaunch();
+                BaseProfile.currentLevelMap = loc;
+                rt.Scenes.LoadScene("Game");
+                for (int i = 0; i < 150; i++) rt.Loop.Step(1f / 60f);
+                var cam = Camera.Main!;
+                var follow = cam.GetComponent<SmoothFollow>()!;
+                follow.Enabled = false;
+                var gp = follow.gp!;
+                var gpu = new GpuFillCounter();
+                var batcher = new Engine.MonoGame.Graphics.DrawBatcher(gpu, new Engine.MonoGame.Graphics.TexturePages(gpu));
+                var meter = new FillMeter(batcher);
+                double screen = Screen.Width * (double)Screen.Height;
+                var perView = new List<double>();
+                List<FillMeter.DrawFill> last = new();
+                double commands = 0;
+                foreach (var v in Views)
+                {
+                    var centre = new Vector2(v.X, GameSceneBuilder.Battlefield.YMin + cam.OrthographicSize + v.Y);
+                    cam.Transform.Position = new Vector3(centre, -10f);
+                    gp.ChangeParallaxLevelsPosition(gp.backRectLevels, gp.topRectLevels, centre, gp.speed, 1f);
+                    rt.Loop.Step(1f / 60f);
+                    meter.Reset();
+                    gpu.Reset();
+                    batcher.BeginFrame(Screen.Width, Screen.Height);
+                    rt.Loop.Render(meter);
+                    batcher.EndFrame();
+                    perView.Add(gpu.Pixels / screen);
+                    commands = meter.Pixels / screen;
+                    last = meter.Draws.ToList();
+                }
+                double total = perView.Average();
+                worst = Math.Max(worst, total);
+                double blended = last.Where(d => d.Blend != BlendMode.Opaque).Sum(d => d.Pixels) / screen;
+                double linear = last.Where(d => d.Filter != FilterMode.Point).Sum(d => d.Pixels) / screen;
+                Console.WriteLine($"location {loc} ({Game.Art.GroundArt.StyleOf(loc).Name}): {total:0.00} screens a frame on average "
+                    + $"(views {string.Join(" ", perView.Select(p => p.ToString("0.00")))}); last view: {gpu.DrawCalls} draw calls; {last.Count} draw commands covering {commands:0.00}, {blended:0.00} blended, {linear:0.00} filtered");
+                var list = last.Select((d, i) => (d, i));
+                foreach (var (d, i) in verbose ? list : list.OrderByDescending(x => x.d.Pixels).Take(8))
+                    Console.WriteLine($"    #{i,-3} {d.Pixels / screen:0.000} screen  {d.Texture,-34} {d.Blend,-8} {d.Filter,-9} {d.Vertices} vertices");
+            }
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+        Console.WriteLine($"most: {worst:0.00} screens a frame (target at most {MaxScreens:0.0})");
+        return worst <= MaxScreens;
+    }
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Engine.MonoGame.Graphics;
+using Microsoft.Xna.Framework.Graphics;
+using XVector4 = Microsoft.Xna.Framework.Vector4;
+
+namespace Engine.Bench;
+
+/// <summary>
+/// A backend without a GPU that sums the screen area (pixels) the batcher's draw calls cover, clipped to the block's
+/// viewport and the draw's scissor: what the device really rasterises, after the batcher dropped what draws nothing.
+/// </summary>
+public sealed class GpuFillCounter : IGpuBackend
+{
+    private readonly CountingBackend _textures = new();
+    private readonly ClippedArea _area = new();
+    private readonly Vector2[] _corners = new Vector2[3];
+    private HostBlock _block;
+
+    /// <inheritdoc/>
+    public int MaxTextureSize => _textures.MaxTextureSize;
+
+    /// <summary>Pixels covered by draw calls since <see cref="Reset"/>.</summary>
+    public double Pixels { get; private set; }
+
+    /// <summary>Draw calls since <see cref="Reset"/>.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Zeroes the sums.</summary>
+    public void Reset()
+    {
+        Pixels = 0;
+        DrawCalls = 0;
+    }
+
+    /// <inheritdoc/>
+    public object CreateTexture(int width, int height, bool mipmaps) => _textures.CreateTexture(width, height, mipmaps);
+
+    /// <inheritdoc/>
+    public void Upload(object texture, int x, int y, int width, int height, ReadOnlySpan<Color32> pixels) { }
+
+    /// <inheritdoc/>
+    public void UploadLevel(object texture, int level, int width, int height, ReadOnlySpan<Color32> pixels) { }
+
+    /// <inheritdoc/>
+    public void DestroyTexture(object texture) { }
+
+    /// <inheritdoc/>
+    public void BeginBlock(in HostBlock block) => _block = block;
+
+    /// <inheritdoc/>
+    public void Draw(in DrawState state, VertexPositionColorTexture[] vertices, int vertexOffset, int vertexCount, short[] indices, int indexOffset, int indexCount)
+    {
+        DrawCalls++;
+        var vp = _block.Viewport;
+        var clip = Rect.MinMax(vp.X, vp.Y, vp.Right, vp.Bottom);
+        if (state.Scissor is { } s)
+            clip = Rect.MinMax(MathF.Max(clip.XMin, s.X), MathF.Max(clip.YMin, s.Y), MathF.Min(clip.XMax, s.Right), MathF.Min(clip.YMax, s.Bottom));
+        for (int i = 0; i + 2 < indexCount; i += 3)
+        {
+            for (int k = 0; k < 3; k++)
+            {
+                var p = vertices[vertexOffset + indices[indexOffset + i + k]].Position;
+                var c = XVector4.Transform(new XVector4(p.X, p.Y, 0f, 1f), _block.Transform);
+                float w = c.W == 0 ? 1 : c.W;
+                // Top-left pixels, as the viewport and the scissor are.
+                _corners[k] = new Vector2(vp.X + (c.X / w * 0.5f + 0.5f) * vp.Width, vp.Y + (0.5f - c.Y / w * 0.5f) * vp.Height);
+            }
+            Pixels += _area.Triangle(_corners[0], _corners[1], _corners[2], clip);
+        }
+    }
+}
