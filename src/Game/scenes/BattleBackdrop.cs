@@ -152,6 +152,8 @@ public sealed class BattleBackdrop
         silhouette = shape.AddComponent<Image>();
         silhouette.RaycastTarget = false;
         gradient = shape.AddComponent<GradientN>();
+        // After the gradient: the strips keep the colours it gave by height.
+        shape.AddComponent<OutlineStrips>();
         return layer;
     }
 

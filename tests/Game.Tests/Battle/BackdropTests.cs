@@ -336,6 +336,48 @@ public sealed class BackdropTests : IDisposable
         Assert.NotNull(sky.ClipRect);
     }
 
+    [Fact]
+    public void Outline_strips_end_just_above_their_columns_pixels_with_the_gradient_and_uv_they_had_there()
+    {
+        // 64 x 8: columns 12-51 are filled two rows high, the others six; the rest is clear.
+        var t = new Texture2D(64, 8) { Name = "outline" };
+        for (int x = 0; x < 64; x++)
+            for (int y = 0; y < 8; y++)
+                t.SetPixel(x, y, y < (x is >= 12 and <= 51 ? 2 : 6) ? Color.White : new Color(1f, 1f, 1f, 0f));
+        t.Apply(false);
+        var o = SceneObject.Create("silhouette", typeof(RectTransform));
+        ((RectTransform)o.Transform).SizeDelta = new Vector2(64f, 8f);
+        var image = o.AddComponent<Image>();
+        image.Sprite = Sprite.Create(t, 1f);
+        o.AddComponent<GradientN>().SetColors(new Color32(200, 100, 0, 255), new Color32(0, 0, 100, 255));
+        o.AddComponent<OutlineStrips>().strips = 4;
+
+        var mesh = image.Mesh;
+        Assert.Equal(16, mesh.VertexCount);
+        // A strip's top: the filled rows, one more for the filter, over the 8 rows of the quad; its colour and uv are the
+        // quad's at that height. The outer strips see a six-row column within a column of their edge; the inner two do not.
+        float[] tops = { 7f / 8f, 3f / 8f, 3f / 8f, 7f / 8f };
+        for (int s = 0; s < 4; s++)
+        {
+            var v = mesh.Vertices.Slice(s * 4, 4);
+            float share = tops[s];
+            Assert.Equal(-4f, v[0].Position.Y, 4);
+            Assert.Equal(-4f + 8f * share, v[1].Position.Y, 4);
+            Assert.Equal(-32f + 16f * s, v[0].Position.X, 4);
+            Assert.Equal(-16f + 16f * s, v[2].Position.X, 4);
+            Assert.Equal(share, v[1].Uv.Y, 4);
+            Assert.Equal(0.25f * (s + 1), v[2].Uv.X, 4);
+            Assert.Equal(new Color32(0, 0, 100, 255), v[0].Color);
+            Assert.Equal(GradientN.Lerp(new Color32(0, 0, 100, 255), new Color32(200, 100, 0, 255), share), v[1].Color);
+        }
+
+        // A clear texture leaves no strip at all.
+        t.Fill(new Color32(0, 0, 0, 0));
+        t.Apply(false);
+        image.SetVerticesDirty();
+        Assert.Equal(0, image.Mesh.VertexCount);
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual)
     {
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
