@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Engine.Rendering;
 using Engine.UI;
@@ -5,9 +6,10 @@ using Engine.UI;
 namespace Game.Battle;
 
 /// <summary>
-/// Keeps the backdrop from drawing what its own opaque layers hide. A silhouette layer is solid from its foot up to the
-/// lowest gap in its outline; as each camera starts drawing, everything behind that band (the sky, the clouds, the far
-/// layer and its haze) is clipped to the part of the view above it, so the renderer never shades the hidden pixels.
+/// Keeps the backdrop from drawing what opaque things in front of it hide. A silhouette layer is solid from its foot up to
+/// the lowest gap in its outline, and the ground's solid blocks hide everything behind them from the view's bottom edge up
+/// to the lowest dip (or hole) of their top across the view. As each camera starts drawing, everything behind such a band
+/// is clipped to the part of the view above it, so the renderer never shades the hidden pixels.
 /// </summary>
 public sealed class BackdropOcclusion : Component
 {
@@ -30,10 +32,25 @@ public sealed class BackdropOcclusion : Component
     public Canvas[] behindMid = Array.Empty<Canvas>();
     /// <summary>Renderers behind the mid layer only (the haze).</summary>
     public Renderer[] renderersBehindMid = Array.Empty<Renderer>();
+    /// <summary>Canvases behind the ground only (the mid layer).</summary>
+    public Canvas[] behindGround = Array.Empty<Canvas>();
+    /// <summary>Renderers behind the ground only (the snow).</summary>
+    public Renderer[] renderersBehindGround = Array.Empty<Renderer>();
+    /// <summary>Tag of the ground's blocks, which hide the backdrop where they are solid.</summary>
+    public string groundTag = GroundBlocks.Tag;
+
+    // How often (frames) the ground's blocks are looked up again; destroyed ones are dropped every frame.
+    private const int BlockRefresh = 60;
 
     private RenderSystem? _render;
     private Sprite? _farSprite, _midSprite;
     private float _farSolid, _midSolid;
+    private readonly List<SpriteRenderer> _blocks = new();
+    private readonly Dictionary<Texture2D, (int Version, bool Solid)> _solidTextures = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Rect> _inView = new();
+    private readonly List<float> _edges = new();
+    private readonly List<Vector2> _spans = new();
+    private int _blocksFoundAt = -1;
 
     /// <inheritdoc/>
     protected override void OnEnable()
@@ -47,7 +64,7 @@ public sealed class BackdropOcclusion : Component
     {
         if (_render != null) _render.BeforeCamera -= Fit;
         _render = null;
-        SetClips(null, null);
+        SetClips(null, null, null);
     }
 
     /// <summary>Share of a sprite's height, from its bottom, that is fully opaque across its whole width.</summary>
@@ -69,20 +86,97 @@ public sealed class BackdropOcclusion : Component
 
     private void Fit(Camera camera)
     {
-        if (camera != view) { SetClips(null, null); return; }
+        if (camera != view) { SetClips(null, null, null); return; }
         var v = camera.WorldViewRect;
         float? far = SolidTop(farSilhouette, farFoot, ref _farSprite, ref _farSolid, v);
         float? mid = SolidTop(midSilhouette, midFoot, ref _midSprite, ref _midSolid, v);
-        float? both = far == null ? mid : mid == null ? far : MathF.Max(far.Value, mid.Value);
-        SetClips(Above(both, v), Above(mid, v));
+        float? ground = GroundTop(v);
+        float? behindMidLine = Max(mid, ground);
+        SetClips(Above(Max(far, behindMidLine), v), Above(behindMidLine, v), Above(ground, v));
     }
 
-    private void SetClips(Rect? behindBothClip, Rect? behindMidClip)
+    private static float? Max(float? a, float? b) => a == null ? b : b == null ? a : MathF.Max(a.Value, b.Value);
+
+    private void SetClips(Rect? behindBothClip, Rect? behindMidClip, Rect? behindGroundClip)
     {
         foreach (var c in behindBoth) if (c != null) c.ClipRect = behindBothClip;
         foreach (var r in renderersBehindBoth) if (r != null) r.ClipRect = behindBothClip;
         foreach (var c in behindMid) if (c != null) c.ClipRect = behindMidClip;
         foreach (var r in renderersBehindMid) if (r != null) r.ClipRect = behindMidClip;
+        foreach (var c in behindGround) if (c != null) c.ClipRect = behindGroundClip;
+        foreach (var r in renderersBehindGround) if (r != null) r.ClipRect = behindGroundClip;
+    }
+
+    /// <summary>
+    /// The lowest top, across the view, of the solid ground standing on the view's bottom edge (null when the ground
+    /// leaves any part of that edge open). The coverage only changes at the blocks' sides, so it is worked out once
+    /// between each pair of neighbouring sides: exact, with no column of the view skipped.
+    /// </summary>
+    private float? GroundTop(Rect v)
+    {
+        FindBlocks();
+        _inView.Clear();
+        _edges.Clear();
+        foreach (var r in _blocks)
+        {
+            if (!r.IsVisible || r.Sprite is not { } sprite || !Solid(r, sprite)) continue;
+            var b = r.Bounds;
+            if (b.Max.X <= v.XMin || b.Min.X >= v.XMax || b.Max.Y <= v.YMin || b.Min.Y >= v.YMax) continue;
+            _inView.Add(Rect.MinMax(b.Min.X, b.Min.Y, b.Max.X, b.Max.Y));
+            _edges.Add(b.Min.X);
+            _edges.Add(b.Max.X);
+        }
+        if (_inView.Count == 0) return null;
+        _edges.Add(v.XMin);
+        _edges.Add(v.XMax);
+        _edges.Sort();
+        float lowest = float.PositiveInfinity;
+        for (int e = 0; e + 1 < _edges.Count; e++)
+        {
+            float x0 = MathF.Max(_edges[e], v.XMin), x1 = MathF.Min(_edges[e + 1], v.XMax);
+            if (x1 - x0 <= 1e-5f) continue;
+            float x = (x0 + x1) * 0.5f;
+            _spans.Clear();
+            foreach (var r in _inView)
+                if (r.XMin <= x && r.XMax >= x) _spans.Add(new Vector2(r.YMin, r.YMax));
+            _spans.Sort((a, b) => a.X.CompareTo(b.X));
+            // Walk up from the view's bottom edge while the blocks meet (neighbours touch, give or take rounding).
+            float top = v.YMin;
+            foreach (var span in _spans)
+            {
+                if (span.X > top + 1e-3f) break;
+                top = MathF.Max(top, span.Y);
+            }
+            if (top <= v.YMin) return null;
+            lowest = MathF.Min(lowest, top);
+        }
+        return float.IsFinite(lowest) ? lowest : null;
+    }
+
+    private void FindBlocks()
+    {
+        _blocks.RemoveAll(b => b.IsDestroyed);
+        int frame = Time.FrameCount;
+        if (_blocksFoundAt >= 0 && frame >= _blocksFoundAt && frame - _blocksFoundAt < BlockRefresh) return;
+        _blocksFoundAt = frame;
+        _blocks.Clear();
+        foreach (var r in SceneObject.FindObjectsOfType<SpriteRenderer>())
+            if (r.SceneObject.Tag == groundTag) _blocks.Add(r);
+        _solidTextures.Clear();
+    }
+
+    // A block hides what is behind it when every pixel of its whole texture is opaque and it is drawn untinted and unrotated.
+    private bool Solid(SpriteRenderer r, Sprite sprite)
+    {
+        if (r.Color.A < 1f || r.SharedMaterial.Color.A < 1f || r.SharedMaterial.Blend == BlendMode.Additive || sprite.HasCustomGeometry) return false;
+        var t = sprite.Texture;
+        if (sprite.Rect.Width != t.Width || sprite.Rect.Height != t.Height || r.Transform.Rotation != System.Numerics.Quaternion.Identity) return false;
+        if (_solidTextures.TryGetValue(t, out var known) && known.Version == t.Version) return known.Solid;
+        bool solid = true;
+        foreach (var p in t.Pixels)
+            if (p.A != 255) { solid = false; break; }
+        _solidTextures[t] = (t.Version, solid);
+        return solid;
     }
 
     private static Rect? Above(float? line, Rect v) =>

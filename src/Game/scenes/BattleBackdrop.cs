@@ -13,7 +13,7 @@ namespace Game.SceneBuilders;
 /// Builds the battle's backdrop and water for a camera: the sky (one gradient quad that fills the view), the far and mid
 /// silhouette layers moved by the parallax, a drifting haze band, clouds or snow, the location dresser that dresses them,
 /// the water strip with its splash, and the wheel and pinch zoom bound to the camera. What the silhouettes' solid bands
-/// hide is clipped away as each frame is drawn.
+/// and the solid ground hide is clipped away as each frame is drawn.
 /// </summary>
 public sealed class BattleBackdrop
 {
@@ -73,6 +73,8 @@ public sealed class BattleBackdrop
         occlusion.renderersBehindBoth = clouds.GetComponentsInChildren<ParticleSystem>(true).ToArray<Renderer>();
         occlusion.behindMid = new[] { far.GetComponent<Canvas>()! };
         occlusion.renderersBehindMid = new Renderer[] { haze };
+        occlusion.behindGround = new[] { mid.GetComponent<Canvas>()! };
+        occlusion.renderersBehindGround = new Renderer[] { snow.GetComponent<ParticleSystem>()! };
 
         var dresser = new SceneObject("LevelMap");
         dresser.SetActive(false);

@@ -378,6 +378,62 @@ public sealed class BackdropTests : IDisposable
         Assert.Equal(0, image.Mesh.VertexCount);
     }
 
+    [Fact]
+    public void Solid_ground_across_the_view_hides_the_backdrop_below_its_lowest_top_and_a_gap_or_a_see_through_block_keeps_it()
+    {
+        BaseProfile.currentLevelMap = 0;
+        Camera camera = null!;
+        var blocks = new List<SpriteRenderer>();
+        _game.Runtime.Scenes.Register("ground-test", () =>
+        {
+            camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+            camera.OrthographicSize = GameSceneBuilder.BattleZoom;
+            camera.Transform.Position = new Vector3(-8f, -0.17f, -10f);
+            BattleBackdrop.Build(camera, 0);
+            // Two rows of 2-unit blocks from y = -8 to -4 across x = -24..8, and one column two blocks higher.
+            for (int c = 0; c < 16; c++)
+                for (int row = 0; row < (c == 5 ? 4 : 2); row++)
+                {
+                    var t = new Texture2D(8, 8) { Name = $"b{c}_{row}" };
+                    t.Fill(new Color32(120, 80, 40, 255));
+                    t.Apply(false);
+                    var o = new SceneObject(t.Name) { Tag = GroundBlocks.Tag };
+                    o.Transform.Position = new Vector3(-23f + 2f * c, -7f + 2f * row, 0f);
+                    var r = o.AddComponent<SpriteRenderer>();
+                    r.Sprite = Sprite.Create(t, 4f);
+                    blocks.Add(r);
+                }
+        });
+        _game.Runtime.Scenes.LoadScene("ground-test");
+        _game.Step();
+        var occlusion = SceneObject.FindObjectOfType<BackdropOcclusion>()!;
+        var midCanvas = occlusion.behindGround[0];
+        var sink = new RecordingRenderSink();
+        _game.Runtime.Loop.Render(sink);
+        Assert.Equal(-4f, midCanvas.ClipRect!.Value.YMin, 4);
+        Assert.Equal(midCanvas.ClipRect, occlusion.renderersBehindGround[0].ClipRect);
+        Assert.True(occlusion.behindBoth[0].ClipRect!.Value.YMin >= -4f);
+
+        // One pixel let through in a bottom block opens its column down to the view's edge.
+        var open = blocks.First(b => b.Sprite!.Texture.Name == "b8_0");
+        open.Sprite!.Texture.SetPixel(3, 3, new Color(0f, 0f, 0f, 0.5f));
+        open.Sprite.Texture.Apply(false);
+        _game.Step();
+        _game.Runtime.Loop.Render(sink);
+        Assert.Null(midCanvas.ClipRect);
+
+        // Solid again, but a sliver of a gap between two columns does the same.
+        open.Sprite.Texture.SetPixel(3, 3, Color.White);
+        open.Sprite.Texture.Apply(false);
+        _game.Step();
+        _game.Runtime.Loop.Render(sink);
+        Assert.NotNull(midCanvas.ClipRect);
+        foreach (var b in blocks.Where(b => b.Transform.Position.X > -6f)) b.Transform.Position += new Vector3(0.05f, 0f, 0f);
+        _game.Step();
+        _game.Runtime.Loop.Render(sink);
+        Assert.Null(midCanvas.ClipRect);
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual)
     {
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
