@@ -24,7 +24,7 @@ public sealed class BackdropOcclusion : Component
     public Image? farSilhouette, farFoot;
     /// <summary>The mid layer's silhouette and its solid foot.</summary>
     public Image? midSilhouette, midFoot;
-    /// <summary>Canvases behind both layers (the sky).</summary>
+    /// <summary>Canvases behind both layers (the sky), drawn once per stretch of the view.</summary>
     public Canvas[] behindBoth = Array.Empty<Canvas>();
     /// <summary>Renderers behind both layers (the clouds).</summary>
     public Renderer[] renderersBehindBoth = Array.Empty<Renderer>();
@@ -41,6 +41,8 @@ public sealed class BackdropOcclusion : Component
 
     // How often (frames) the ground's blocks are looked up again; destroyed ones are dropped every frame.
     private const int BlockRefresh = 60;
+    // Stretches of the view, each clipped above its own line; more draw the canvases more often for less fill.
+    private const int Stretches = 16;
 
     private RenderSystem? _render;
     private Sprite? _farSprite, _midSprite;
@@ -51,6 +53,8 @@ public sealed class BackdropOcclusion : Component
     private readonly List<float> _edges = new();
     private readonly List<Vector2> _spans = new();
     private int _blocksFoundAt = -1;
+    private readonly float[] _groundTops = new float[Stretches];
+    private readonly List<Rect> _bothParts = new(), _midParts = new(), _groundParts = new();
 
     /// <inheritdoc/>
     protected override void OnEnable()
@@ -90,30 +94,70 @@ public sealed class BackdropOcclusion : Component
         var v = camera.WorldViewRect;
         float? far = SolidTop(farSilhouette, farFoot, ref _farSprite, ref _farSolid, v);
         float? mid = SolidTop(midSilhouette, midFoot, ref _midSprite, ref _midSolid, v);
-        float? ground = GroundTop(v);
-        float? behindMidLine = Max(mid, ground);
-        SetClips(Above(Max(far, behindMidLine), v), Above(behindMidLine, v), Above(ground, v));
+        GroundTops(v);
+        float ground = float.PositiveInfinity;
+        foreach (float top in _groundTops) ground = MathF.Min(ground, top);
+        float? groundLine = ground > v.YMin ? ground : null;
+        // Particles and the haze take one rectangle (above the lowest line); the canvases one per stretch of the view.
+        Slices(_groundParts, null, v);
+        Slices(_midParts, mid, v);
+        Slices(_bothParts, Max(far, mid), v);
+        SetClips(Above(Max(Max(far, mid), groundLine), v), Above(Max(mid, groundLine), v), Above(groundLine, v));
+        SetParts(behindGround, _groundParts);
+        SetParts(behindMid, _midParts);
+        SetParts(behindBoth, _bothParts);
     }
 
     private static float? Max(float? a, float? b) => a == null ? b : b == null ? a : MathF.Max(a.Value, b.Value);
 
     private void SetClips(Rect? behindBothClip, Rect? behindMidClip, Rect? behindGroundClip)
     {
-        foreach (var c in behindBoth) if (c != null) c.ClipRect = behindBothClip;
         foreach (var r in renderersBehindBoth) if (r != null) r.ClipRect = behindBothClip;
-        foreach (var c in behindMid) if (c != null) c.ClipRect = behindMidClip;
         foreach (var r in renderersBehindMid) if (r != null) r.ClipRect = behindMidClip;
-        foreach (var c in behindGround) if (c != null) c.ClipRect = behindGroundClip;
         foreach (var r in renderersBehindGround) if (r != null) r.ClipRect = behindGroundClip;
+        if (behindBothClip == null && behindMidClip == null && behindGroundClip == null)
+        {
+            SetParts(behindBoth, null);
+            SetParts(behindMid, null);
+            SetParts(behindGround, null);
+        }
     }
 
-    /// <summary>
-    /// The lowest top, across the view, of the solid ground standing on the view's bottom edge (null when the ground
-    /// leaves any part of that edge open). The coverage only changes at the blocks' sides, so it is worked out once
-    /// between each pair of neighbouring sides: exact, with no column of the view skipped.
-    /// </summary>
-    private float? GroundTop(Rect v)
+    private static void SetParts(Canvas[] canvases, List<Rect>? parts)
     {
+        var value = parts is { Count: > 0 } ? parts : null;
+        foreach (var c in canvases) if (c != null) c.ClipRects = value;
+    }
+
+    // One rectangle above each stretch's hidden line (the band's, or the ground's where higher); neighbours with the same
+    // line are merged. Neighbours share the very same edge value, so no pixel column is drawn twice or left out. Empty
+    // when nothing is hidden.
+    private void Slices(List<Rect> parts, float? band, Rect v)
+    {
+        parts.Clear();
+        bool hides = false;
+        for (int i = 0; i < Stretches; i++)
+        {
+            float line = MathF.Max(band ?? v.YMin, _groundTops[i]);
+            hides |= line > v.YMin;
+            float x0 = i == 0 ? v.XMin - Margin : StretchEdge(v, i), x1 = i == Stretches - 1 ? v.XMax + Margin : StretchEdge(v, i + 1);
+            var r = Rect.MinMax(x0, line, x1, MathF.Max(line, v.YMax) + Margin);
+            if (parts.Count > 0 && parts[^1].YMin == line) parts[^1] = Rect.MinMax(parts[^1].XMin, line, x1, r.YMax);
+            else parts.Add(r);
+        }
+        if (!hides) parts.Clear();
+    }
+
+    private static float StretchEdge(Rect v, int i) => v.XMin + v.Width * i / Stretches;
+
+    /// <summary>
+    /// For each stretch of the view, the lowest top of the solid ground standing on the view's bottom edge (the bottom
+    /// edge itself where the ground leaves any of it open). The coverage only changes at the blocks' sides, so it is
+    /// worked out once between each pair of neighbouring sides: exact, with no column of the view skipped.
+    /// </summary>
+    private void GroundTops(Rect v)
+    {
+        Array.Fill(_groundTops, float.PositiveInfinity);
         FindBlocks();
         _inView.Clear();
         _edges.Clear();
@@ -126,16 +170,14 @@ public sealed class BackdropOcclusion : Component
             _edges.Add(b.Min.X);
             _edges.Add(b.Max.X);
         }
-        if (_inView.Count == 0) return null;
-        _edges.Add(v.XMin);
-        _edges.Add(v.XMax);
+        for (int i = 0; i <= Stretches; i++) _edges.Add(StretchEdge(v, i));
         _edges.Sort();
-        float lowest = float.PositiveInfinity;
         for (int e = 0; e + 1 < _edges.Count; e++)
         {
             float x0 = MathF.Max(_edges[e], v.XMin), x1 = MathF.Min(_edges[e + 1], v.XMax);
             if (x1 - x0 <= 1e-5f) continue;
             float x = (x0 + x1) * 0.5f;
+            int stretch = Math.Clamp((int)((x - v.XMin) / v.Width * Stretches), 0, Stretches - 1);
             _spans.Clear();
             foreach (var r in _inView)
                 if (r.XMin <= x && r.XMax >= x) _spans.Add(new Vector2(r.YMin, r.YMax));
@@ -147,10 +189,10 @@ public sealed class BackdropOcclusion : Component
                 if (span.X > top + 1e-3f) break;
                 top = MathF.Max(top, span.Y);
             }
-            if (top <= v.YMin) return null;
-            lowest = MathF.Min(lowest, top);
+            _groundTops[stretch] = MathF.Min(_groundTops[stretch], top);
         }
-        return float.IsFinite(lowest) ? lowest : null;
+        for (int i = 0; i < Stretches; i++)
+            if (!float.IsFinite(_groundTops[i])) _groundTops[i] = v.YMin;
     }
 
     private void FindBlocks()

@@ -82,4 +82,23 @@ public sealed class ClipRectTests : IDisposable
         Assert.Equal(new Rect?[] { sprite.ClipRect, canvas.ClipRect }, sink.OfKind(RecordingRenderSink.Kind.PushClip).Select(c => c.Clip));
         Assert.All(sink.Commands.Where(c => c.Kind is RecordingRenderSink.Kind.Quad or RecordingRenderSink.Kind.Triangles), c => Assert.NotNull(c.Clip));
     }
+
+    [Fact]
+    public void A_renderer_with_parts_is_drawn_once_in_each_part_in_view_and_not_at_all_with_none()
+    {
+        Cam();
+        var parts = Sprite("parts", 0);
+        parts.ClipRect = Rect.MinMax(-20f, -2f, 20f, 20f);
+        parts.ClipRects = new[] { Rect.MinMax(-9f, -1f, 0f, 9f), Rect.MinMax(0f, 3f, 9f, 9f), Rect.MinMax(30f, 0f, 40f, 9f) };
+        var none = Sprite("none", 1);
+        none.ClipRects = Array.Empty<Rect>();
+        var sink = new RecordingRenderSink();
+        _t.Rt.Loop.Render(sink);
+
+        var quads = sink.OfKind(RecordingRenderSink.Kind.Quad).ToList();
+        Assert.All(quads, q => Assert.Equal("parts", q.Texture!.Name));
+        // The part off to the right of the view is skipped; each part nests inside the renderer's own clip.
+        Assert.Equal(new Rect?[] { Rect.MinMax(-9f, -1f, 0f, 9f), Rect.MinMax(0f, 3f, 9f, 9f) }, quads.Select(q => q.Clip));
+        Assert.Equal(1, _t.Rt.RequireSystem<RenderSystem>().LastFrame.Culled);
+    }
 }

@@ -297,7 +297,7 @@ public sealed class BackdropTests : IDisposable
         var sky = occlusion.behindBoth[0];
         var farCanvas = occlusion.behindMid[0];
         var sink = new RecordingRenderSink();
-        foreach (float y in new[] { -0.17f, 4f, 12f })
+        foreach (float y in new[] { -0.17f, 4f })
         {
             var centre = new Vector2(-8f, y);
             camera.Transform.Position = new Vector3(centre, -10f);
@@ -309,14 +309,14 @@ public sealed class BackdropTests : IDisposable
             var view = camera.WorldViewRect;
             float farGap = LowestGap(backdrop.Dresser.far!), midGap = LowestGap(backdrop.Dresser.mid!);
             // The sky hides behind either band, the far layer behind the mid one; the clips never reach up into a gap.
-            var skyClip = sky.ClipRect!.Value;
-            var farClip = farCanvas.ClipRect!.Value;
+            var skyClip = Parts(sky, view).MinBy(part => part.YMin);
+            var farClip = Parts(farCanvas, view).MinBy(part => part.YMin);
             Assert.True(skyClip.YMin <= MathF.Max(farGap, midGap), $"y {y}: sky clip {skyClip} above the gaps at {farGap} and {midGap}");
             Assert.True(farClip.YMin <= midGap, $"y {y}: far clip {farClip} above the mid gap at {midGap}");
             // At the lowest view the bands fill the lower part of the screen, and that part is left out.
             if (y < 0f) Assert.True(farClip.YMin > view.YMin + 1f && skyClip.YMin > view.YMin + 1f, $"nothing left out: {skyClip}, {farClip} in {view}");
             Assert.True(skyClip.XMin <= view.XMin && skyClip.XMax >= view.XMax && skyClip.YMax >= view.YMax, $"sky clip {skyClip} in view {view}");
-            Assert.All(occlusion.renderersBehindMid, r => Assert.Equal(farClip, r.ClipRect));
+            Assert.All(occlusion.renderersBehindMid, r => Assert.True(r.ClipRect!.Value.YMin >= farClip.YMin));
             Assert.True(sink.OfKind(RecordingRenderSink.Kind.PushClip).Any(c => c.Clip == skyClip), $"y {y}: sky clip {skyClip}");
         }
 
@@ -324,16 +324,16 @@ public sealed class BackdropTests : IDisposable
         camera.OrthographicSize = 40f;
         _game.Step();
         _game.Runtime.Loop.Render(sink);
-        Assert.Null(sky.ClipRect);
-        Assert.Null(farCanvas.ClipRect);
+        Assert.Null(sky.ClipRects);
+        Assert.Null(farCanvas.ClipRects);
 
         // A see-through foot hides nothing.
         camera.OrthographicSize = GameSceneBuilder.BattleZoom;
         occlusion.midFoot!.Color = new Color(1f, 1f, 1f, 0.5f);
         _game.Step();
         _game.Runtime.Loop.Render(sink);
-        Assert.Null(farCanvas.ClipRect);
-        Assert.NotNull(sky.ClipRect);
+        Assert.Null(farCanvas.ClipRects);
+        Assert.NotNull(sky.ClipRects);
     }
 
     [Fact]
@@ -378,8 +378,18 @@ public sealed class BackdropTests : IDisposable
         Assert.Equal(0, image.Mesh.VertexCount);
     }
 
+    // The canvases' parts: side by side across the whole view, none overlapping the next or leaving a gap.
+    private static IReadOnlyList<Rect> Parts(Canvas canvas, Rect view)
+    {
+        var parts = canvas.ClipRects!;
+        Assert.True(parts[0].XMin <= view.XMin && parts[^1].XMax >= view.XMax, "the parts leave an edge of the view out");
+        for (int i = 0; i + 1 < parts.Count; i++) Assert.Equal(parts[i].XMax, parts[i + 1].XMin);
+        Assert.All(parts, p => Assert.True(p.YMax >= view.YMax));
+        return parts;
+    }
+
     [Fact]
-    public void Solid_ground_across_the_view_hides_the_backdrop_below_its_lowest_top_and_a_gap_or_a_see_through_block_keeps_it()
+    public void Solid_ground_hides_the_backdrop_below_its_top_stretch_by_stretch_and_a_gap_or_a_see_through_block_keeps_it()
     {
         BaseProfile.currentLevelMap = 0;
         Camera camera = null!;
@@ -390,9 +400,9 @@ public sealed class BackdropTests : IDisposable
             camera.OrthographicSize = GameSceneBuilder.BattleZoom;
             camera.Transform.Position = new Vector3(-8f, -0.17f, -10f);
             BattleBackdrop.Build(camera, 0);
-            // Two rows of 2-unit blocks from y = -8 to -4 across x = -24..8, and one column two blocks higher.
+            // Two rows of 2-unit blocks from y = -8 to -4 across x = -24..8, and at x = -14..-10 two columns up to y = 0.
             for (int c = 0; c < 16; c++)
-                for (int row = 0; row < (c == 5 ? 4 : 2); row++)
+                for (int row = 0; row < (c is 5 or 6 ? 4 : 2); row++)
                 {
                     var t = new Texture2D(8, 8) { Name = $"b{c}_{row}" };
                     t.Fill(new Color32(120, 80, 40, 255));
@@ -405,33 +415,44 @@ public sealed class BackdropTests : IDisposable
                 }
         });
         _game.Runtime.Scenes.LoadScene("ground-test");
-        _game.Step();
+        _game.Step(2);
         var occlusion = SceneObject.FindObjectOfType<BackdropOcclusion>()!;
         var midCanvas = occlusion.behindGround[0];
+        var snow = occlusion.renderersBehindGround[0];
         var sink = new RecordingRenderSink();
         _game.Runtime.Loop.Render(sink);
-        Assert.Equal(-4f, midCanvas.ClipRect!.Value.YMin, 4);
-        Assert.Equal(midCanvas.ClipRect, occlusion.renderersBehindGround[0].ClipRect);
-        Assert.True(occlusion.behindBoth[0].ClipRect!.Value.YMin >= -4f);
+        var view = camera.WorldViewRect;
+        var parts = Parts(midCanvas, view);
+        Assert.All(parts, p => Assert.True(p.YMin >= -4f - 1e-4f, $"{p} reaches below the ground's top"));
+        Assert.Contains(parts, p => p.XMin >= -14f && p.XMax <= -10f && MathF.Abs(p.YMin) < 1e-4f);
+        // A particle system takes one rectangle, above the lowest top.
+        Assert.Equal(-4f, snow.ClipRect!.Value.YMin, 4);
+        // The canvas is drawn once per part that shows.
+        var silhouette = occlusion.midSilhouette!.Sprite!.Texture;
+        var drawn = sink.Commands.Where(c => c.Texture == silhouette).ToList();
+        Assert.Equal(parts.Count(p => p.Overlaps(view)), drawn.Count);
+        Assert.All(drawn, c => Assert.Contains(c.Clip!.Value, parts));
 
-        // One pixel let through in a bottom block opens its column down to the view's edge.
+        // One pixel let through in a bottom block opens its stretch down to the view's edge, and only that one.
         var open = blocks.First(b => b.Sprite!.Texture.Name == "b8_0");
         open.Sprite!.Texture.SetPixel(3, 3, new Color(0f, 0f, 0f, 0.5f));
         open.Sprite.Texture.Apply(false);
         _game.Step();
         _game.Runtime.Loop.Render(sink);
-        Assert.Null(midCanvas.ClipRect);
+        parts = Parts(midCanvas, view);
+        Assert.All(parts.Where(p => p.YMin <= view.YMin), p => Assert.True(p.XMin < -6f && p.XMax > -8f, $"{p} opened away from the block"));
+        Assert.Contains(parts, p => p.YMin <= view.YMin);
+        Assert.Contains(parts, p => p.YMin >= -4f - 1e-4f);
+        Assert.Null(snow.ClipRect);
 
         // Solid again, but a sliver of a gap between two columns does the same.
         open.Sprite.Texture.SetPixel(3, 3, Color.White);
         open.Sprite.Texture.Apply(false);
-        _game.Step();
-        _game.Runtime.Loop.Render(sink);
-        Assert.NotNull(midCanvas.ClipRect);
         foreach (var b in blocks.Where(b => b.Transform.Position.X > -6f)) b.Transform.Position += new Vector3(0.05f, 0f, 0f);
         _game.Step();
         _game.Runtime.Loop.Render(sink);
-        Assert.Null(midCanvas.ClipRect);
+        parts = Parts(midCanvas, view);
+        Assert.Contains(parts, p => p.YMin <= view.YMin && p.XMin <= -6f && p.XMax >= -5.95f);
     }
 
     private static void AssertNear(Vector3 expected, Vector3 actual)

@@ -179,7 +179,7 @@ public sealed class RenderSystem : EngineSystem
             var r = e.Renderable;
             if (!r.IsVisible || (mask & (1 << r.ObjectLayer)) == 0) continue;
             if (r is Renderer rr && !rr.Bounds.OverlapsXY(visible)) { LastFrame.Culled++; continue; }
-            if (r.ClipRect is { } clip && !clip.Overlaps(visible)) { LastFrame.Culled++; continue; }
+            if ((r.ClipRect is { } clip && !clip.Overlaps(visible)) || r.ClipRects is { Count: 0 }) { LastFrame.Culled++; continue; }
             if (n == _keys.Length) Array.Resize(ref _keys, n * 2);
             _keys[n++] = new DrawKey(r.SortingLayerId, r.SortingOrder, r.SortDepth, e.Seq, i);
         }
@@ -190,12 +190,27 @@ public sealed class RenderSystem : EngineSystem
             var r = _world[_keys[k].Index].Renderable;
             var clip = r.ClipRect;
             if (clip is { } c) sink.PushClip(c);
-            try { r.Draw(sink, cam); }
-            catch (Exception ex) { Log.Exception(ex); }
+            if (r.ClipRects is { } parts)
+            {
+                for (int p = 0; p < parts.Count; p++)
+                {
+                    if (!parts[p].Overlaps(visible)) continue;
+                    sink.PushClip(parts[p]);
+                    Draw(r, sink, cam);
+                    sink.PopClip();
+                }
+            }
+            else Draw(r, sink, cam);
             if (clip != null) sink.PopClip();
         }
         LastFrame.Renderables += n;
         sink.EndCamera();
+    }
+
+    private static void Draw(IWorldRenderable r, IRenderSink sink, Camera cam)
+    {
+        try { r.Draw(sink, cam); }
+        catch (Exception ex) { Log.Exception(ex); }
     }
 
     private void RenderOverlays(IRenderSink sink)

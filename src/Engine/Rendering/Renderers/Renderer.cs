@@ -46,6 +46,9 @@ public abstract class Renderer : Component, IWorldRenderable
     /// <summary>World rectangle outside which the renderer is not drawn (null: no limit), e.g. where something opaque hides it.</summary>
     public Rect? ClipRect { get; set; }
 
+    /// <summary>Non-overlapping world rectangles inside each of which the renderer is drawn once (null: drawn once, unclipped).</summary>
+    public IReadOnlyList<Rect>? ClipRects { get; set; }
+
     /// <summary>False hides the renderer without disabling it.</summary>
     public bool ForceVisible { get; set; } = true;
 

@@ -24,6 +24,13 @@ public interface IWorldRenderable
     /// </summary>
     Rect? ClipRect => null;
 
+    /// <summary>
+    /// When set, the renderable is drawn once inside each of these world rectangles (within <see cref="ClipRect"/>), and
+    /// not at all when the list is empty: a way to leave out a hidden region that is not a rectangle. The rectangles must
+    /// not overlap, or what is blended in the overlap would show twice.
+    /// </summary>
+    IReadOnlyList<Rect>? ClipRects => null;
+
     /// <summary>Draws into the camera's block, in world units.</summary>
     void Draw(IRenderSink sink, Camera camera);
 }

@@ -44,6 +44,9 @@ public sealed class Canvas : Component, IScreenOverlayRenderer, IWorldRenderable
     /// <summary>World rectangle outside which a camera or world space canvas is not drawn (null: no limit).</summary>
     public Rect? ClipRect { get; set; }
 
+    /// <summary>Non-overlapping world rectangles inside each of which the canvas is drawn once (null: drawn once, unclipped).</summary>
+    public IReadOnlyList<Rect>? ClipRects { get; set; }
+
     /// <summary>A nested canvas with this set draws on its own at its own sorting order.</summary>
     public bool OverrideSorting { get; set; }
 
