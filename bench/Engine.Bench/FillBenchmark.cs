@@ -29,6 +29,30 @@ public sealed class FillBenchmark : IBenchmark
     /// <inheritdoc/>
     public string Description => $"Screens of pixels covered by a battle frame's draws at 1280x720, per location (at most {MaxScreens:0.0} on average)";
 
+    // A menu scene after two seconds: printed, no target (its pictures move, so each frame is drawn).
+    private static void Other(string scene)
+    {
+        string data = Path.Combine(Path.GetTempPath(), "craterfall-bench-" + Guid.NewGuid().ToString("N"));
+        using (var rt = Runtime.CreateHeadless(new RuntimeOptions { LogToConsole = false, Seed = 1, DataDir = data }))
+        {
+            GameSetup.Register(rt);
+            InitiateWorms.RunFirstLaunch();
+            rt.Scenes.LoadScene(scene);
+            for (int i = 0; i < 120; i++) rt.Loop.Step(1f / 60f);
+            var gpu = new GpuFillCounter();
+            var batcher = new Engine.MonoGame.Graphics.DrawBatcher(gpu, new Engine.MonoGame.Graphics.TexturePages(gpu));
+            var meter = new FillMeter(batcher);
+            batcher.BeginFrame(Screen.Width, Screen.Height);
+            rt.Loop.Render(meter);
+            batcher.EndFrame();
+            double screen = Screen.Width * (double)Screen.Height;
+            Console.WriteLine($"scene {scene}: {gpu.Pixels / screen:0.00} screens a frame, {gpu.DrawCalls} draw calls");
+            foreach (var g in meter.Draws.GroupBy(d => d.Texture).Select(g => (Name: g.Key, Pixels: g.Sum(d => d.Pixels), Count: g.Count())).OrderByDescending(g => g.Pixels).Take(8))
+                Console.WriteLine($"    {g.Pixels / screen:0.000} screen  {g.Name,-34} ({g.Count} draw commands)");
+        }
+        try { Directory.Delete(data, true); } catch (IOException) { }
+    }
+
     /// <inheritdoc/>
     public bool Run()
     {
@@ -76,13 +100,17 @@ public sealed class FillBenchmark : IBenchmark
                 double linear = last.Where(d => d.Filter != FilterMode.Point).Sum(d => d.Pixels) / screen;
                 Console.WriteLine($"location {loc} ({Game.Art.GroundArt.StyleOf(loc).Name}): {total:0.00} screens a frame on average "
                     + $"(views {string.Join(" ", perView.Select(p => p.ToString("0.00")))}); last view: {gpu.DrawCalls} draw calls; {last.Count} draw commands covering {commands:0.00}, {blended:0.00} blended, {linear:0.00} filtered");
-                var list = last.Select((d, i) => (d, i));
-                foreach (var (d, i) in verbose ? list : list.OrderByDescending(x => x.d.Pixels).Take(8))
-                    Console.WriteLine($"    #{i,-3} {d.Pixels / screen:0.000} screen  {d.Texture,-34} {d.Blend,-8} {d.Filter,-9} {d.Vertices} vertices");
+                if (verbose)
+                    foreach (var (d, i) in last.Select((d, i) => (d, i)))
+                        Console.WriteLine($"    #{i,-3} {d.Pixels / screen:0.000} screen  {d.Texture,-34} {d.Blend,-8} {d.Filter,-9} {d.Vertices} vertices");
+                else
+                    foreach (var g in last.GroupBy(d => d.Texture.StartsWith("block_", StringComparison.Ordinal) ? "(ground blocks)" : d.Texture).Select(g => (Name: g.Key, Pixels: g.Sum(d => d.Pixels), Count: g.Count())).OrderByDescending(g => g.Pixels).Take(8))
+                        Console.WriteLine($"    {g.Pixels / screen:0.000} screen  {g.Name,-34} ({g.Count} draw commands)");
             }
             try { Directory.Delete(data, true); } catch (IOException) { }
         }
-        Console.WriteLine($"most: {worst:0.00} screens a frame (target at most {MaxScreens:0.0})");
+        foreach (var scene in new[] { "Menu", "ModeSliderLS" }) Other(scene);
+        Console.WriteLine($"most in the battle: {worst:0.00} screens a frame (target at most {MaxScreens:0.0})");
         return worst <= MaxScreens;
     }
 }

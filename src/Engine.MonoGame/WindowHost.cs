@@ -67,6 +67,8 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
             PreferredBackBufferHeight = 720,
             SynchronizeWithVerticalRetrace = true,
             PreferMultiSampling = false,
+            // Draw order is the sort order: no depth buffer to clear or keep.
+            PreferredDepthStencilFormat = DepthFormat.None,
             // HiDef lets texture pages grow to 4096 pixels, so thousands of small textures share one page.
             GraphicsProfile = GraphicsProfile.HiDef,
         };

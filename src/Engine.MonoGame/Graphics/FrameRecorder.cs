@@ -33,7 +33,10 @@ public sealed class FrameRecorder : IGpuBackend
     /// <inheritdoc/>
     public int MaxTextureSize => _inner.MaxTextureSize;
 
-    /// <summary>Starts holding a frame; <paramref name="clearTarget"/> runs before the first thing the frame sends to the device.</summary>
+    /// <summary>
+    /// Starts holding a frame; <paramref name="clearTarget"/> runs before the first thing the frame sends to the device,
+    /// unless that is a camera block that clears the whole target itself.
+    /// </summary>
     public void BeginFrame(Action clearTarget)
     {
         (_current, _last) = (_last, _current);
@@ -69,8 +72,9 @@ public sealed class FrameRecorder : IGpuBackend
     private void Send()
     {
         _holding = false;
-        _clearTarget?.Invoke();
         var f = _current;
+        // A first block that clears the whole target already does the clearing.
+        if (f.OpCount == 0 || f.Ops[0].Kind != OpKind.Block || !f.Ops[0].Block.Clear || !f.Ops[0].Block.ClearWholeTarget) _clearTarget?.Invoke();
         for (int i = 0; i < f.OpCount; i++)
         {
             ref readonly var op = ref f.Ops[i];

@@ -94,4 +94,26 @@ public sealed class FrameRecorderTests
         Assert.True(Frame(10, before: again).Drawn);
         Assert.False(Frame(10, before: again).Drawn);
     }
+
+    [Theory]
+    // A camera that clears the whole screen first: the target is not cleared before it as well.
+    [InlineData(true, 0, 0, 1280, 720, false)]
+    // A camera that does not clear, or clears part of the screen: the target is cleared first.
+    [InlineData(false, 0, 0, 1280, 720, true)]
+    [InlineData(true, 0, 0, 640, 720, true)]
+    public void TheTargetIsClearedOnceAFrame(bool cameraClears, float x, float y, float w, float h, bool targetCleared)
+    {
+        var view = CameraView.ScreenSpace(1280, 720) with { Clear = cameraClears, ClearColor = Color.Black, PixelViewport = new Rect(x, y, w, h) };
+        _texture.Apply(false);
+        _gpu.Log.Clear();
+        _recorder.BeginFrame(() => _gpu.Log.Add("clear"));
+        _batcher.BeginFrame(1280, 720);
+        _batcher.BeginCamera(view);
+        _batcher.DrawQuad(QuadCommand.Axis(_texture, new Rect(0, 0, 8, 8), new Rect(5, 10, 8, 8), Color.White, BlendMode.Normal));
+        _batcher.EndCamera();
+        _batcher.EndFrame();
+        Assert.True(_recorder.EndFrame(false));
+        var log = _gpu.Log.Where(l => l is "clear" or "block").ToArray();
+        Assert.Equal(targetCleared ? new[] { "clear", "block" } : new[] { "block" }, log);
+    }
 }
