@@ -46,7 +46,9 @@ public sealed class BackdropOcclusion : Component
 
     private RenderSystem? _render;
     private Sprite? _farSprite, _midSprite;
-    private float _farSolid, _midSolid;
+    private int[] _farColumns = Array.Empty<int>(), _midColumns = Array.Empty<int>();
+    private readonly float[] _farTops = new float[Stretches], _midTops = new float[Stretches];
+    private readonly float[] _groundLines = new float[Stretches], _midLines = new float[Stretches], _bothLines = new float[Stretches];
     private readonly List<SpriteRenderer> _blocks = new();
     private readonly Dictionary<Texture2D, (int Version, bool Solid)> _solidTextures = new(ReferenceEqualityComparer.Instance);
     private readonly List<Rect> _inView = new();
@@ -72,43 +74,47 @@ public sealed class BackdropOcclusion : Component
     }
 
     /// <summary>Share of a sprite's height, from its bottom, that is fully opaque across its whole width.</summary>
-    public static float SolidShare(Sprite sprite)
+    public static float SolidShare(Sprite sprite) => SolidColumns(sprite).Min() / Math.Max(1f, sprite.Rect.Height);
+
+    /// <summary>
+    /// For each column of a sprite, the rows from its bottom that are fully opaque, less the top rows that linear
+    /// filtering blends with the clear pixels above them.
+    /// </summary>
+    public static int[] SolidColumns(Sprite sprite)
     {
         var px = sprite.Texture.Pixels;
         int w = sprite.Texture.Width;
         var r = sprite.Rect;
         int x0 = (int)r.XMin, x1 = (int)r.XMax, y0 = (int)r.YMin, y1 = (int)r.YMax;
-        int rows = 0;
-        for (int y = y0; y < y1; y++, rows++)
+        var columns = new int[Math.Max(1, x1 - x0)];
+        for (int x = x0; x < x1; x++)
         {
-            int row = y * w;
-            for (int x = x0; x < x1; x++)
-                if (px[row + x].A != 255) return Math.Max(0, rows - FilterRows) / (float)Math.Max(1, y1 - y0);
+            int rows = 0;
+            while (y0 + rows < y1 && px[(y0 + rows) * w + x].A == 255) rows++;
+            columns[x - x0] = y0 + rows == y1 ? rows : Math.Max(0, rows - FilterRows);
         }
-        return 1f;
+        return columns;
     }
 
     private void Fit(Camera camera)
     {
         if (camera != view) { SetClips(null, null, null); return; }
         var v = camera.WorldViewRect;
-        float? far = SolidTop(farSilhouette, farFoot, ref _farSprite, ref _farSolid, v);
-        float? mid = SolidTop(midSilhouette, midFoot, ref _midSprite, ref _midSolid, v);
+        BandTops(farSilhouette, farFoot, ref _farSprite, ref _farColumns, _farTops, v);
+        BandTops(midSilhouette, midFoot, ref _midSprite, ref _midColumns, _midTops, v);
         GroundTops(v);
-        float ground = float.PositiveInfinity;
-        foreach (float top in _groundTops) ground = MathF.Min(ground, top);
-        float? groundLine = ground > v.YMin ? ground : null;
-        // Particles and the haze take one rectangle (above the lowest line); the canvases one per stretch of the view.
-        Slices(_groundParts, null, v);
-        Slices(_midParts, mid, v);
-        Slices(_bothParts, Max(far, mid), v);
-        SetClips(Above(Max(Max(far, mid), groundLine), v), Above(Max(mid, groundLine), v), Above(groundLine, v));
-        SetParts(behindGround, _groundParts);
-        SetParts(behindMid, _midParts);
-        SetParts(behindBoth, _bothParts);
+        for (int i = 0; i < Stretches; i++)
+        {
+            _groundLines[i] = _groundTops[i];
+            _midLines[i] = MathF.Max(_midTops[i], _groundTops[i]);
+            _bothLines[i] = MathF.Max(_farTops[i], _midLines[i]);
+        }
+        // Particles and the haze take one rectangle, above the lowest line; the canvases one per stretch of the view.
+        SetClips(Above(_bothLines, v), Above(_midLines, v), Above(_groundLines, v));
+        SetParts(behindGround, Slices(_groundParts, _groundLines, v));
+        SetParts(behindMid, Slices(_midParts, _midLines, v));
+        SetParts(behindBoth, Slices(_bothParts, _bothLines, v));
     }
-
-    private static float? Max(float? a, float? b) => a == null ? b : b == null ? a : MathF.Max(a.Value, b.Value);
 
     private void SetClips(Rect? behindBothClip, Rect? behindMidClip, Rect? behindGroundClip)
     {
@@ -132,13 +138,13 @@ public sealed class BackdropOcclusion : Component
     // One rectangle above each stretch's hidden line (the band's, or the ground's where higher); neighbours with the same
     // line are merged. Neighbours share the very same edge value, so no pixel column is drawn twice or left out. Empty
     // when nothing is hidden.
-    private void Slices(List<Rect> parts, float? band, Rect v)
+    private static List<Rect> Slices(List<Rect> parts, float[] lines, Rect v)
     {
         parts.Clear();
         bool hides = false;
         for (int i = 0; i < Stretches; i++)
         {
-            float line = MathF.Max(band ?? v.YMin, _groundTops[i]);
+            float line = lines[i];
             hides |= line > v.YMin;
             float x0 = i == 0 ? v.XMin - Margin : StretchEdge(v, i), x1 = i == Stretches - 1 ? v.XMax + Margin : StretchEdge(v, i + 1);
             var r = Rect.MinMax(x0, line, x1, MathF.Max(line, v.YMax) + Margin);
@@ -146,6 +152,7 @@ public sealed class BackdropOcclusion : Component
             else parts.Add(r);
         }
         if (!hides) parts.Clear();
+        return parts;
     }
 
     private static float StretchEdge(Rect v, int i) => v.XMin + v.Width * i / Stretches;
@@ -221,26 +228,42 @@ public sealed class BackdropOcclusion : Component
         return solid;
     }
 
-    private static Rect? Above(float? line, Rect v) =>
-        line is { } y ? Rect.MinMax(v.XMin - Margin, y, v.XMax + Margin, MathF.Max(y, v.YMax) + Margin) : null;
-
-    // The top of a layer's solid band in world y, when the band hides the view's whole width from its bottom edge up.
-    private static float? SolidTop(Image? silhouette, Image? foot, ref Sprite? seen, ref float solid, Rect v)
+    private static Rect? Above(float[] lines, Rect v)
     {
-        if (silhouette?.Sprite is not { } sprite || silhouette.RectTransform is not { } sr || foot?.RectTransform is not { } fr) return null;
-        if (!silhouette.IsActiveAndEnabled || !foot.IsActiveAndEnabled || !Opaque(silhouette) || !Opaque(foot)) return null;
+        float y = lines.Min();
+        return y > v.YMin ? Rect.MinMax(v.XMin - Margin, y, v.XMax + Margin, MathF.Max(y, v.YMax) + Margin) : null;
+    }
+
+    // For each stretch of the view, the top of a layer's solid band in world y: its foot, or the silhouette's solid part
+    // over the stretch where higher. The view's bottom edge (nothing hidden) unless the band hides the view's whole width
+    // from that edge up.
+    private static void BandTops(Image? silhouette, Image? foot, ref Sprite? seen, ref int[] columns, float[] tops, Rect v)
+    {
+        Array.Fill(tops, v.YMin);
+        if (silhouette?.Sprite is not { } sprite || silhouette.RectTransform is not { } sr || foot?.RectTransform is not { } fr) return;
+        if (!silhouette.IsActiveAndEnabled || !foot.IsActiveAndEnabled || !Opaque(silhouette) || !Opaque(foot)) return;
         if (seen != sprite)
         {
             seen = sprite;
-            solid = SolidShare(sprite);
+            columns = SolidColumns(sprite);
         }
         var s = sr.WorldRect;
         var f = fr.WorldRect;
-        float top = MathF.Max(f.YMax, s.YMin + s.Height * solid);
         // The band must be unbroken: the foot reaches the silhouette's solid part, both span the view, and the foot goes below it.
-        bool whole = f.YMax >= s.YMin && f.YMin <= v.YMin
-            && MathF.Max(s.XMin, f.XMin) <= v.XMin && MathF.Min(s.XMax, f.XMax) >= v.XMax;
-        return whole ? top : null;
+        if (f.YMax < s.YMin || f.YMin > v.YMin || MathF.Max(s.XMin, f.XMin) > v.XMin || MathF.Min(s.XMax, f.XMax) < v.XMax) return;
+        int w = columns.Length;
+        float spriteH = Math.Max(1f, sprite.Rect.Height);
+        // A tiled image repeats the sprite from its left edge at its own aspect; any other kind stretches it once.
+        float tileWidth = silhouette.Type == ImageType.Tiled ? s.Height * sprite.Rect.Width / spriteH : s.Width;
+        for (int i = 0; i < Stretches; i++)
+        {
+            float u0 = (StretchEdge(v, i) - s.XMin) / tileWidth * w, u1 = (StretchEdge(v, i + 1) - s.XMin) / tileWidth * w;
+            // One column more on each side for the filter.
+            int c0 = (int)MathF.Floor(u0) - 1, c1 = (int)MathF.Ceiling(u1);
+            int rows = int.MaxValue;
+            for (int c = c0; c <= c1; c++) rows = Math.Min(rows, columns[((c % w) + w) % w]);
+            tops[i] = MathF.Max(f.YMax, s.YMin + s.Height * rows / spriteH);
+        }
     }
 
     private static bool Opaque(Image image)

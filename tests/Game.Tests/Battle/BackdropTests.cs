@@ -264,15 +264,28 @@ public sealed class BackdropTests : IDisposable
         Assert.Equal(share, BackdropOcclusion.SolidShare(Sprite.Create(t, 4)), 4);
     }
 
-    // The lowest world y at which the silhouette has a pixel that is not fully opaque (its outline's lowest gap).
-    private static float LowestGap(Image silhouette)
+    // Whether a layer hides a world point: inside its solid foot, or on a fully opaque pixel of its tiled silhouette.
+    private static bool Hides(Image silhouette, Image foot, Vector2 p)
     {
-        var sprite = silhouette.Sprite!;
-        var px = sprite.Texture.GetPixels32();
-        int w = sprite.Texture.Width, h = sprite.Texture.Height;
-        int row = Enumerable.Range(0, h).First(y => Enumerable.Range(0, w).Any(x => px[y * w + x].A < 255));
+        if (foot.RectTransform!.WorldRect.Contains(p)) return true;
         var r = silhouette.RectTransform!.WorldRect;
-        return r.YMin + r.Height * row / h;
+        if (!r.Contains(p)) return false;
+        var t = silhouette.Sprite!.Texture;
+        float tile = r.Height * t.Width / t.Height;
+        float u = (p.X - r.XMin) / tile;
+        int x = (int)((u - MathF.Floor(u)) * t.Width), y = (int)((p.Y - r.YMin) / r.Height * t.Height);
+        return t.Pixels[Math.Clamp(y, 0, t.Height - 1) * t.Width + Math.Clamp(x, 0, t.Width - 1)].A == 255;
+    }
+
+    // Just under every part's bottom edge, across the view, something opaque in front hides the point.
+    private static void AssertHiddenUnder(IReadOnlyList<Rect> parts, Rect view, Func<Vector2, bool> hidden, string what)
+    {
+        foreach (var part in parts)
+        {
+            if (part.YMin <= view.YMin) continue;
+            for (float x = MathF.Max(part.XMin, view.XMin); x < MathF.Min(part.XMax, view.XMax); x += 0.05f)
+                Assert.True(hidden(new Vector2(x, part.YMin - 0.02f)), $"{what}: ({x}, {part.YMin}) shows through");
+        }
     }
 
     [Theory]
@@ -307,17 +320,18 @@ public sealed class BackdropTests : IDisposable
             sink.Clear();
             _game.Runtime.Loop.Render(sink);
             var view = camera.WorldViewRect;
-            float farGap = LowestGap(backdrop.Dresser.far!), midGap = LowestGap(backdrop.Dresser.mid!);
-            // The sky hides behind either band, the far layer behind the mid one; the clips never reach up into a gap.
-            var skyClip = Parts(sky, view).MinBy(part => part.YMin);
-            var farClip = Parts(farCanvas, view).MinBy(part => part.YMin);
-            Assert.True(skyClip.YMin <= MathF.Max(farGap, midGap), $"y {y}: sky clip {skyClip} above the gaps at {farGap} and {midGap}");
-            Assert.True(farClip.YMin <= midGap, $"y {y}: far clip {farClip} above the mid gap at {midGap}");
+            Image far = backdrop.Dresser.far!, mid = backdrop.Dresser.mid!;
+            // The sky hides behind either band, the far layer behind the mid one; no part reaches down past what hides it.
+            var skyParts = Parts(sky, view);
+            var farParts = Parts(farCanvas, view);
+            AssertHiddenUnder(skyParts, view, q => Hides(far, occlusion.farFoot!, q) || Hides(mid, occlusion.midFoot!, q), $"sky at y {y}");
+            AssertHiddenUnder(farParts, view, q => Hides(mid, occlusion.midFoot!, q), $"far layer at y {y}");
+            var skyClip = skyParts.MinBy(part => part.YMin);
+            var farClip = farParts.MinBy(part => part.YMin);
             // At the lowest view the bands fill the lower part of the screen, and that part is left out.
             if (y < 0f) Assert.True(farClip.YMin > view.YMin + 1f && skyClip.YMin > view.YMin + 1f, $"nothing left out: {skyClip}, {farClip} in {view}");
-            Assert.True(skyClip.XMin <= view.XMin && skyClip.XMax >= view.XMax && skyClip.YMax >= view.YMax, $"sky clip {skyClip} in view {view}");
             Assert.All(occlusion.renderersBehindMid, r => Assert.True(r.ClipRect!.Value.YMin >= farClip.YMin));
-            Assert.True(sink.OfKind(RecordingRenderSink.Kind.PushClip).Any(c => c.Clip == skyClip), $"y {y}: sky clip {skyClip}");
+            Assert.All(skyParts.Where(part => part.Overlaps(view)), part => Assert.Contains(sink.OfKind(RecordingRenderSink.Kind.PushClip), c => c.Clip == part));
         }
 
         // Zoomed out past the layers' width, the bands no longer cover the view: nothing is clipped.
