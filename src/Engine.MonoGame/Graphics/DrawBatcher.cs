@@ -98,11 +98,13 @@ public sealed class DrawBatcher : IRenderSink
     }
 
     /// <inheritdoc/>
-    public void DrawQuad(in QuadCommand q)
+    public void DrawQuad(in QuadCommand command)
     {
         if (!_inBlock) return;
-        if (Invisible(q.Blend, q.ColorBottomLeft.A | q.ColorBottomRight.A | q.ColorTopRight.A | q.ColorTopLeft.A)) return;
-        var slot = q.Texture != null ? Pages.Resolve(q.Texture) : Pages.White(_hasState ? _state.Texture : null);
+        if (Invisible(command.Blend, command.ColorBottomLeft.A | command.ColorBottomRight.A | command.ColorTopRight.A | command.ColorTopLeft.A)) return;
+        var slot = command.Texture != null ? Pages.Resolve(command.Texture) : Pages.White(_hasState ? _state.Texture : null);
+        var q = command;
+        if (q.Texture != null && !Trim(ref q, slot)) return;
         var src = q.Texture == null ? new Rect(0.5f, 0.5f, 0, 0) : q.Source;
         float pw = slot.GpuWidth, ph = slot.GpuHeight;
         float u0 = (slot.X + src.XMin) / pw, u1 = (slot.X + src.XMax) / pw;
@@ -153,6 +155,53 @@ public sealed class DrawBatcher : IRenderSink
         }
         _vertexCount += vertices.Length;
         _indexCount += n;
+    }
+
+    /// <summary>
+    /// Shrinks a blended quad of a whole texture to the part of the texture with any alpha (one texel more on each side for
+    /// the filter), so its clear margins are not rasterised; answers false when nothing of it shows. Only affine quads
+    /// (parallelograms with colours that change linearly) are trimmed, where the smaller quad covers the same pixels the
+    /// same way; mipmapped textures, whose smaller levels spread the pixels, are left alone.
+    /// </summary>
+    public static bool Trim(ref QuadCommand q, TexturePages.TextureSlot slot)
+    {
+        if (q.Blend == BlendMode.Opaque || slot.Mipmapped) return true;
+        int w = slot.Width, h = slot.Height;
+        var src = q.Source;
+        if (src.XMin != 0 || src.YMin != 0 || src.XMax != w || src.YMax != h) return true;
+        if (slot.Visible is not { } v) return true;
+        if (v.IsEmpty) return false;
+        int x0 = Math.Max(0, v.X0 - 1), y0 = Math.Max(0, v.Y0 - 1), x1 = Math.Min(w, v.X1 + 1), y1 = Math.Min(h, v.Y1 + 1);
+        if (x0 == 0 && y0 == 0 && x1 == w && y1 == h) return true;
+        Vector2 bl = q.BottomLeft, ax = q.BottomRight - bl, ay = q.TopLeft - bl;
+        float tolerance = 1e-4f * (ax.Length() + ay.Length()) + 1e-5f;
+        if (Vector2.Distance(bl + ax + ay, q.TopRight) > tolerance || !Affine(q)) return true;
+        float s0 = x0 / (float)w, s1 = x1 / (float)w, t0 = y0 / (float)h, t1 = y1 / (float)h;
+        Color32 cbl = q.ColorBottomLeft, cbr = q.ColorBottomRight, ctl = q.ColorTopLeft;
+        q.BottomLeft = bl + ax * s0 + ay * t0;
+        q.BottomRight = bl + ax * s1 + ay * t0;
+        q.TopRight = bl + ax * s1 + ay * t1;
+        q.TopLeft = bl + ax * s0 + ay * t1;
+        q.ColorBottomLeft = Mix(cbl, cbr, ctl, s0, t0);
+        q.ColorBottomRight = Mix(cbl, cbr, ctl, s1, t0);
+        q.ColorTopRight = Mix(cbl, cbr, ctl, s1, t1);
+        q.ColorTopLeft = Mix(cbl, cbr, ctl, s0, t1);
+        q.Source = Rect.MinMax(x0, y0, x1, y1);
+        return true;
+    }
+
+    // Colours that change linearly over the quad: the top-right corner is what the other three make it.
+    private static bool Affine(in QuadCommand q)
+    {
+        Color32 a = q.ColorBottomLeft, b = q.ColorBottomRight, c = q.ColorTopLeft, d = q.ColorTopRight;
+        return Math.Abs(b.R + c.R - a.R - d.R) <= 1 && Math.Abs(b.G + c.G - a.G - d.G) <= 1
+            && Math.Abs(b.B + c.B - a.B - d.B) <= 1 && Math.Abs(b.A + c.A - a.A - d.A) <= 1;
+    }
+
+    private static Color32 Mix(Color32 bl, Color32 br, Color32 tl, float s, float t)
+    {
+        static byte Channel(byte o, byte x, byte y, float s, float t) => (byte)Math.Clamp((int)MathF.Round(o + (x - o) * s + (y - o) * t), 0, 255);
+        return new Color32(Channel(bl.R, br.R, tl.R, s, t), Channel(bl.G, br.G, tl.G, s, t), Channel(bl.B, br.B, tl.B, s, t), Channel(bl.A, br.A, tl.A, s, t));
     }
 
     // A premultiplied blend of colour with no alpha leaves the target as it was; a software renderer would still shade every

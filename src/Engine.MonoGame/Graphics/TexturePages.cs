@@ -245,6 +245,7 @@ public sealed class TexturePages
             BytesThisFrame += (long)w * h * 4;
         }
         slot.UploadedVersion = t.Version;
+        slot.Visible = VisibleBounds(t);
         UploadsThisFrame++;
     }
 
@@ -278,6 +279,28 @@ public sealed class TexturePages
     }
 
     // Copies a row into the premultiplied form the GPU pipeline blends with, applying the format's look.
+    // The smallest rectangle (engine pixels, rows from the bottom) holding every pixel with any alpha; empty when none has.
+    private static PixelBounds VisibleBounds(Texture2D t)
+    {
+        int w = t.Width, h = t.Height;
+        if (t.Format == TextureFormat.RGB24) return new PixelBounds(0, 0, w, h);
+        var px = t.RawPixels;
+        int x0 = w, y0 = h, x1 = 0, y1 = 0;
+        for (int y = 0; y < h; y++)
+        {
+            var row = px.AsSpan(y * w, w);
+            int first = -1, last = -1;
+            for (int x = 0; x < w; x++) if (row[x].A != 0) { first = x; break; }
+            if (first < 0) continue;
+            for (int x = w - 1; x >= first; x--) if (row[x].A != 0) { last = x; break; }
+            if (first < x0) x0 = first;
+            if (last + 1 > x1) x1 = last + 1;
+            if (y < y0) y0 = y;
+            y1 = y + 1;
+        }
+        return x1 <= x0 ? default : new PixelBounds(x0, y0, x1, y1);
+    }
+
     private static void ConvertRow(ReadOnlySpan<Engine.Color32> src, Span<Engine.Color32> dst, TextureFormat format)
     {
         switch (format)
@@ -390,6 +413,8 @@ public sealed class TexturePages
         public SamplerKind Sampler { get; internal set; }
         /// <summary>Whether the texture shares a page.</summary>
         public bool IsPaged => Page != null;
+        /// <summary>The part of the texture (engine pixels, rows from the bottom) with any alpha when last uploaded; empty when none, null before the first upload.</summary>
+        public PixelBounds? Visible { get; internal set; }
 
         internal bool Fits(Texture2D t) =>
             t.Width == Width && t.Height == Height && t.MipChain == Mipmapped &&

@@ -142,4 +142,58 @@ public sealed class BatchingTests
         Frame(b => { b.DrawQuad(Quad(t)); b.DrawQuad(q); b.DrawQuad(Quad(t)); });
         Assert.Equal(drawn && blend != BlendMode.Normal ? 3 : 1, _gpu.DrawCalls);
     }
+
+    // 16 x 16, clear but for pixels in columns 4-7 and rows 2-5 (rows from the bottom).
+    private static Texture2D Sparse()
+    {
+        var t = new Texture2D(16, 16) { Name = "sparse" };
+        t.Fill(new Color32(0, 0, 0, 0));
+        for (int x = 4; x < 8; x++)
+            for (int y = 2; y < 6; y++) t.SetPixel(x, y, Color.White);
+        t.Apply(false);
+        return t;
+    }
+
+    [Fact]
+    public void A_whole_texture_quad_shrinks_to_its_visible_pixels_and_a_texel_more_with_colours_kept_linear()
+    {
+        var t = Sparse();
+        var q = QuadCommand.Axis(t, new Rect(0, 0, 16, 16), new Rect(0, 0, 160, 160), Color.White);
+        // Colours that change linearly: red grows to the right, alpha upwards.
+        q.ColorBottomLeft = new Color32(0, 0, 0, 255);
+        q.ColorBottomRight = new Color32(160, 0, 0, 255);
+        q.ColorTopLeft = new Color32(0, 0, 0, 95);
+        q.ColorTopRight = new Color32(160, 0, 0, 95);
+        Frame(b => b.DrawQuad(q));
+        var v = _gpu.Draws.Single().Vertices;
+        // Columns 3-8 and rows 1-6 of 16, at 10 pixels a texel.
+        Assert.Equal(new[] { 30f, 90f, 90f, 30f }, v.Select(p => p.Position.X));
+        Assert.Equal(new[] { 10f, 10f, 70f, 70f }, v.Select(p => p.Position.Y));
+        Assert.Equal(30, v[0].Color.R * 255 / v[0].Color.A);
+        Assert.Equal(255 - 160 / 16 * 1, v[0].Color.A);
+        Assert.Equal(255 - 160 / 16 * 7, v[2].Color.A);
+    }
+
+    [Fact]
+    public void Quads_that_cannot_shrink_exactly_keep_their_size_and_a_clear_texture_draws_nothing()
+    {
+        var t = Sparse();
+        var whole = new Rect(0, 0, 16, 16);
+        var target = new Rect(0, 0, 160, 160);
+        var opaque = QuadCommand.Axis(t, whole, target, Color.White, BlendMode.Opaque);
+        var part = QuadCommand.Axis(t, new Rect(0, 0, 8, 8), target, Color.White);
+        var uneven = QuadCommand.Axis(t, whole, target, Color.White);
+        uneven.ColorTopRight = new Color32(255, 255, 255, 10);
+        var skewed = QuadCommand.Axis(t, whole, target, Color.White);
+        skewed.TopRight += new System.Numerics.Vector2(30f, 0f);
+        foreach (var q in new[] { opaque, part, uneven, skewed })
+        {
+            Frame(b => b.DrawQuad(q));
+            Assert.Equal(new[] { q.BottomLeft.X, q.BottomRight.X, q.TopRight.X, q.TopLeft.X }, _gpu.Draws.Single().Vertices.Select(p => p.Position.X));
+        }
+        t.Fill(new Color32(0, 0, 0, 0));
+        t.Apply(false);
+        Frame(b => b.DrawQuad(QuadCommand.Axis(t, whole, target, Color.White)));
+        Assert.Equal(0, _gpu.DrawCalls);
+    }
 }
