@@ -26,7 +26,7 @@ public sealed class BackdropOcclusion : Component
     public Image? midSilhouette, midFoot;
     /// <summary>Canvases behind both layers (the sky), drawn once per stretch of the view.</summary>
     public Canvas[] behindBoth = Array.Empty<Canvas>();
-    /// <summary>Renderers behind both layers (the clouds).</summary>
+    /// <summary>Renderers behind both layers (the clouds; sky effects that fill the view behind the layers join by themselves).</summary>
     public Renderer[] renderersBehindBoth = Array.Empty<Renderer>();
     /// <summary>Canvases behind the mid layer only (the far layer).</summary>
     public Canvas[] behindMid = Array.Empty<Canvas>();
@@ -110,29 +110,30 @@ public sealed class BackdropOcclusion : Component
             _bothLines[i] = MathF.Max(_farTops[i], _midLines[i]);
         }
         // Particles and the haze take one rectangle, above the lowest line; the canvases one per stretch of the view.
-        SetClips(Above(_bothLines, v), Above(_midLines, v), Above(_groundLines, v));
-        SetParts(behindGround, Slices(_groundParts, _groundLines, v));
-        SetParts(behindMid, Slices(_midParts, _midLines, v));
-        SetParts(behindBoth, Slices(_bothParts, _bothLines, v));
+        Set(behindGround, renderersBehindGround, Above(_groundLines, v), Slices(_groundParts, _groundLines, v));
+        Set(behindMid, renderersBehindMid, Above(_midLines, v), Slices(_midParts, _midLines, v));
+        Set(behindBoth, renderersBehindBoth, Above(_bothLines, v), Slices(_bothParts, _bothLines, v));
     }
 
     private void SetClips(Rect? behindBothClip, Rect? behindMidClip, Rect? behindGroundClip)
     {
-        foreach (var r in renderersBehindBoth) if (r != null) r.ClipRect = behindBothClip;
-        foreach (var r in renderersBehindMid) if (r != null) r.ClipRect = behindMidClip;
-        foreach (var r in renderersBehindGround) if (r != null) r.ClipRect = behindGroundClip;
-        if (behindBothClip == null && behindMidClip == null && behindGroundClip == null)
-        {
-            SetParts(behindBoth, null);
-            SetParts(behindMid, null);
-            SetParts(behindGround, null);
-        }
+        Set(behindBoth, renderersBehindBoth, behindBothClip, null);
+        Set(behindMid, renderersBehindMid, behindMidClip, null);
+        Set(behindGround, renderersBehindGround, behindGroundClip, null);
     }
 
-    private static void SetParts(Canvas[] canvases, List<Rect>? parts)
+    // Canvases and plain renderers take the parts; particle systems, whose many quads would be sent once per part, take
+    // the one rectangle above the lowest line.
+    private static void Set(Canvas[] canvases, Renderer[] renderers, Rect? clip, List<Rect>? parts)
     {
         var value = parts is { Count: > 0 } ? parts : null;
         foreach (var c in canvases) if (c != null) c.ClipRects = value;
+        foreach (var r in renderers)
+        {
+            if (r == null) continue;
+            r.ClipRect = clip;
+            r.ClipRects = r is ParticleSystem ? null : value;
+        }
     }
 
     // One rectangle above each stretch's hidden line (the band's, or the ground's where higher); neighbours with the same
@@ -209,8 +210,14 @@ public sealed class BackdropOcclusion : Component
         if (_blocksFoundAt >= 0 && frame >= _blocksFoundAt && frame - _blocksFoundAt < BlockRefresh) return;
         _blocksFoundAt = frame;
         _blocks.Clear();
+        int farOrder = behindMid.Length > 0 && behindMid[0] != null ? behindMid[0].SortingOrder : int.MinValue;
         foreach (var r in SceneObject.FindObjectsOfType<SpriteRenderer>())
+        {
             if (r.SceneObject.Tag == groundTag) _blocks.Add(r);
+            // A sky effect made later (a storm's darkened sky) that fills the view behind the silhouettes is clipped as the sky is.
+            else if (r.SortingOrder < farOrder && r.GetComponent<SkyBackdrop>() != null && Array.IndexOf(renderersBehindBoth, r) < 0)
+                renderersBehindBoth = renderersBehindBoth.Append(r).ToArray();
+        }
         _solidTextures.Clear();
     }
 

@@ -220,6 +220,12 @@ public sealed class BackdropTests : IDisposable
         Assert.Equal(centre.Y * 0.5f, far.Y, 3);
         Assert.Equal(centre.X * 0.25f, mid.X, 3);
         Assert.NotNull(SceneObject.FindObjectOfType<Water>());
+        // The storm's sky stands behind the silhouettes, so it is clipped with the sky, in parts.
+        var storm = SceneObject.FindObjectsOfType<SpriteRenderer>().Single(r => r.SceneObject.GetComponent<SkyBackdrop>() != null);
+        var occlusion = SceneObject.FindObjectOfType<BackdropOcclusion>()!;
+        _game.Runtime.Loop.Render(new RecordingRenderSink());
+        Assert.Contains(storm, occlusion.renderersBehindBoth);
+        Assert.Same(occlusion.behindBoth[0].ClipRects, storm.ClipRects);
     }
 
     [Fact]
@@ -330,7 +336,10 @@ public sealed class BackdropTests : IDisposable
             var farClip = farParts.MinBy(part => part.YMin);
             // At the lowest view the bands fill the lower part of the screen, and that part is left out.
             if (y < 0f) Assert.True(farClip.YMin > view.YMin + 1f && skyClip.YMin > view.YMin + 1f, $"nothing left out: {skyClip}, {farClip} in {view}");
-            Assert.All(occlusion.renderersBehindMid, r => Assert.True(r.ClipRect!.Value.YMin >= farClip.YMin));
+            // The haze takes the far layer's parts; the clouds, particles, one rectangle above the sky's lowest part.
+            Assert.All(occlusion.renderersBehindMid, r => Assert.Same(farCanvas.ClipRects, r.ClipRects));
+            Assert.All(occlusion.renderersBehindBoth, r => Assert.Equal(skyClip.YMin, r.ClipRect!.Value.YMin, 4));
+            Assert.All(occlusion.renderersBehindBoth.OfType<ParticleSystem>(), r => Assert.Null(r.ClipRects));
             Assert.All(skyParts.Where(part => part.Overlaps(view)), part => Assert.Contains(sink.OfKind(RecordingRenderSink.Kind.PushClip), c => c.Clip == part));
         }
 
