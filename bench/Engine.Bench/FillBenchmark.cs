@@ -16,7 +16,7 @@ namespace Engine.Bench;
 public sealed class FillBenchmark : IBenchmark
 {
     /// <summary>Most screens of covered pixels accepted in a battle frame.</summary>
-    public const double MaxScreens = 99;
+    public const double MaxScreens = 2.3;
 
     private static readonly Vector2[] Views =
     {

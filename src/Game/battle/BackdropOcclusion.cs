@@ -39,8 +39,8 @@ public sealed class BackdropOcclusion : Component
     /// <summary>Tag of the ground's blocks, which hide the backdrop where they are solid.</summary>
     public string groundTag = GroundBlocks.Tag;
 
-    // How often (frames) the ground's blocks are looked up again; destroyed ones are dropped every frame.
-    private const int BlockRefresh = 60;
+    // How often (frames) and how many times the ground's blocks are looked for while none are known.
+    private const int BlockRefresh = 60, BlockSearches = 10;
     // Stretches of the view, each clipped above its own line; more draw the canvases more often for less fill.
     private const int Stretches = 16;
 
@@ -54,7 +54,7 @@ public sealed class BackdropOcclusion : Component
     private readonly List<Rect> _inView = new();
     private readonly List<float> _edges = new();
     private readonly List<Vector2> _spans = new();
-    private int _blocksFoundAt = -1;
+    private int _blocksFoundAt = -1, _searches;
     private readonly float[] _groundTops = new float[Stretches];
     private readonly List<Rect> _bothParts = new(), _midParts = new(), _groundParts = new();
 
@@ -203,13 +203,16 @@ public sealed class BackdropOcclusion : Component
             if (!float.IsFinite(_groundTops[i])) _groundTops[i] = v.YMin;
     }
 
+    // The blocks are looked up once they exist (the search allocates, so not every frame, and not at all after the first
+    // seconds); destroyed ones are dropped as they go. A block made later is simply not counted as hiding anything.
     private void FindBlocks()
     {
         _blocks.RemoveAll(b => b.IsDestroyed);
         int frame = Time.FrameCount;
-        if (_blocksFoundAt >= 0 && frame >= _blocksFoundAt && frame - _blocksFoundAt < BlockRefresh) return;
+        if (_blocks.Count > 0 || _searches >= BlockSearches || (_blocksFoundAt >= 0 && frame >= _blocksFoundAt && frame - _blocksFoundAt < BlockRefresh)) return;
         _blocksFoundAt = frame;
-        _blocks.Clear();
+        _searches++;
+        _solidTextures.Clear();
         int farOrder = behindMid.Length > 0 && behindMid[0] != null ? behindMid[0].SortingOrder : int.MinValue;
         foreach (var r in SceneObject.FindObjectsOfType<SpriteRenderer>())
         {
@@ -218,7 +221,6 @@ public sealed class BackdropOcclusion : Component
             else if (r.SortingOrder < farOrder && r.GetComponent<SkyBackdrop>() != null && Array.IndexOf(renderersBehindBoth, r) < 0)
                 renderersBehindBoth = renderersBehindBoth.Append(r).ToArray();
         }
-        _solidTextures.Clear();
     }
 
     // A block hides what is behind it when every pixel of its whole texture is opaque and it is drawn untinted and unrotated.
