@@ -1,0 +1,83 @@
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// Polygon fixtures taken off their bodies, kept for the next shape that needs one, so destructible ground stops
+/// allocating once its colliders have been rebuilt a few times. A fixture is only rewritten while it is on no body,
+/// so the library never sees a shape change under a live broad-phase proxy or contact.
+/// </summary>
+internal sealed class FixturePool
+{
+    /// <summary>Most spare fixtures kept; past that they are left to the collector (a scene of ground was unloaded).</summary>
+    internal const int MaxSpare = 2048;
+
+    private readonly Stack<Fixture> _spare = new();
+    private readonly PolygonShape _blank = new(0f);
+
+    /// <summary>Spare fixtures ready for reuse.</summary>
+    internal int SpareCount => _spare.Count;
+
+    /// <summary>
+    /// Takes a fixture off its body: bodies touching it are woken first (so one resting on a piece that is gone falls,
+    /// and one on a piece that changed finds its new contact), then the library ends its contacts and frees its proxy.
+    /// Polygon fixtures go to the pool.
+    /// </summary>
+    internal void Remove(Fixture f)
+    {
+        var body = f.Body;
+        if (body?.World == null) return;
+        for (var edge = body.ContactList; edge != null; edge = edge.Next)
+        {
+            var ct = edge.Contact;
+            if ((ct.FixtureA == f || ct.FixtureB == f) && edge.Other.BodyType != BodyType.Static) edge.Other.Awake = true;
+        }
+        if (body.BodyType != BodyType.Static) body.Awake = true;
+        body.Remove(f);
+        f.Tag = null;
+        if (f.Shape is PolygonShape && _spare.Count < MaxSpare) _spare.Push(f);
+    }
+
+    /// <summary>A polygon fixture on no body, its shape rewritten to the given body-local points (counter-clockwise, convex).</summary>
+    internal Fixture TakePolygon(ReadOnlySpan<AVector2> points, float density)
+    {
+        Fixture f;
+        if (_spare.Count > 0) f = _spare.Pop();
+        else
+        {
+            // The fixture copies the blank shape; its lists get room for the largest piece once, and keep it.
+            f = new Fixture(_blank);
+            var s = (PolygonShape)f.Shape;
+            s.Vertices.Capacity = TracedShape.MaxPieceVertices;
+            s.Normals.Capacity = TracedShape.MaxPieceVertices;
+        }
+        Write((PolygonShape)f.Shape, points, density);
+        return f;
+    }
+
+    /// <summary>What the library's vertex setter does, into the shape's own lists instead of new ones.</summary>
+    private static void Write(PolygonShape shape, ReadOnlySpan<AVector2> points, float density)
+    {
+        var vertices = shape.Vertices;
+        var normals = shape.Normals;
+        vertices.Clear();
+        normals.Clear();
+        int n = points.Length;
+        for (int i = 0; i < n; i++) vertices.Add(points[i]);
+        for (int i = 0; i < n; i++)
+        {
+            var edge = points[i + 1 < n ? i + 1 : 0] - points[i];
+            var normal = new AVector2(edge.Y, -edge.X);
+            normal.Normalize();
+            normals.Add(normal);
+        }
+        // Setting the density recomputes area, centroid and inertia from the new vertices (a massless shape skips it).
+        shape.MassData = default;
+        shape.Density = density;
+    }
+
+    /// <summary>Forgets every spare fixture.</summary>
+    internal void Clear() => _spare.Clear();
+}
