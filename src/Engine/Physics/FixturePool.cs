@@ -16,6 +16,10 @@ internal sealed class FixturePool
 
     private readonly Stack<Fixture> _spare = new();
     private readonly PolygonShape _blank = new(0f);
+    private readonly QueryReportFixtureDelegate _wakeIfPaired;
+    private Fixture _added = null!;
+
+    internal FixturePool() => _wakeIfPaired = WakeIfPaired;
 
     /// <summary>Spare fixtures ready for reuse.</summary>
     internal int SpareCount => _spare.Count;
@@ -38,6 +42,37 @@ internal sealed class FixturePool
         body.Remove(f);
         f.Tag = null;
         if (f.Shape is PolygonShape && _spare.Count < MaxSpare) _spare.Push(f);
+    }
+
+    /// <summary>
+    /// Wakes the sleeping bodies whose shapes a fixture just put on a body overlaps. The library wakes both sides of a
+    /// new solid contact itself, but not of a trigger's, so a sleeping trigger would never notice new ground under it.
+    /// </summary>
+    internal void WakeOverlapping(Fixture f)
+    {
+        var world = f.Body?.World;
+        if (world == null) return;
+        _added = f;
+        try
+        {
+            for (int i = 0; i < f.ProxyCount; i++)
+            {
+                f.GetAABB(out var box, i);
+                world.QueryAABB(_wakeIfPaired, ref box);
+            }
+        }
+        finally
+        {
+            _added = null!;
+        }
+    }
+
+    private bool WakeIfPaired(Fixture other)
+    {
+        var b = other.Body;
+        if (b == _added.Body || b.BodyType == BodyType.Static || b.Awake) return true;
+        if ((other.CollidesWith & _added.CollisionCategories) != 0 && (_added.CollidesWith & other.CollisionCategories) != 0) b.Awake = true;
+        return true;
     }
 
     /// <summary>A polygon fixture on no body, its shape rewritten to the given body-local points (counter-clockwise, convex).</summary>

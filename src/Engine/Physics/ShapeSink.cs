@@ -217,6 +217,8 @@ internal sealed class ShapeSink
         Configure(f, onBody: false);
         _body.Add(f);
         _fixtures.Add(f);
+        if (_body.BodyType != BodyType.Static) _body.Awake = true;
+        _pool.WakeOverlapping(f);
     }
 
     /// <summary>Gives a fixture the collider's current settings; only what differs is written to one already on a body.</summary>
