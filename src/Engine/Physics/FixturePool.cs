@@ -25,19 +25,14 @@ internal sealed class FixturePool
     internal int SpareCount => _spare.Count;
 
     /// <summary>
-    /// Takes a fixture off its body: bodies touching it are woken first (so one resting on a piece that is gone falls,
-    /// and one on a piece that changed finds its new contact), then the library ends its contacts and frees its proxy.
-    /// Polygon fixtures go to the pool.
+    /// Takes a fixture off its body; the library ends its contacts (waking both sides of a touching solid one) and frees
+    /// its proxy. Polygon fixtures go to the pool.
     /// </summary>
     internal void Remove(Fixture f)
     {
         var body = f.Body;
         if (body?.World == null) return;
-        for (var edge = body.ContactList; edge != null; edge = edge.Next)
-        {
-            var ct = edge.Contact;
-            if ((ct.FixtureA == f || ct.FixtureB == f) && edge.Other.BodyType != BodyType.Static) edge.Other.Awake = true;
-        }
+        // A moving body that loses a piece has a new centre of mass to act on.
         if (body.BodyType != BodyType.Static) body.Awake = true;
         body.Remove(f);
         f.Tag = null;
