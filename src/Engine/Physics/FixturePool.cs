@@ -21,9 +21,6 @@ internal sealed class FixturePool
 
     internal FixturePool() => _wakeIfPaired = WakeIfPaired;
 
-    /// <summary>Spare fixtures ready for reuse.</summary>
-    internal int SpareCount => _spare.Count;
-
     /// <summary>
     /// Takes a fixture off its body; the library ends its contacts (waking both sides of a touching solid one) and frees
     /// its proxy. Polygon fixtures go to the pool.

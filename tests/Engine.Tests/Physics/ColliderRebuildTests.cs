@@ -162,6 +162,26 @@ public sealed class ColliderRebuildTests
     }
 
     [Fact]
+    public void AShiftedShapeCollidesWhereItIsNow()
+    {
+        using var rt = new TestRuntime();
+        var box = PhysicsKit.StaticBox("ledge", Vector2.Zero, new Vector2(2, 0.5f));
+        var ball = PhysicsKit.Ball("ball", new Vector2(0, 0.5f));
+        rt.Steps(150);
+        Assert.True(ball.IsSleeping());
+
+        box.Offset = new Vector2(5, 0);
+        Assert.False(Physics2D.Raycast(new Vector2(0.8f, 5), -Vector2.UnitY, 10f));
+        Assert.Equal(0.25f, Physics2D.Raycast(new Vector2(5, 5), -Vector2.UnitY, 10f).Point.Y, 3);
+        rt.Steps(30);
+        Assert.True(ball.Transform.Position.Y < -1f, "the ball fell where the ledge was");
+
+        var dropped = PhysicsKit.Ball("dropped", new Vector2(5, 1.5f));
+        rt.Steps(60);
+        Assert.InRange(dropped.Transform.Position.Y, 0.48f, 0.52f);
+    }
+
+    [Fact]
     public void AReshapedBodyHasTheMassSpreadOfItsNewShape()
     {
         using var rt = new TestRuntime();
