@@ -28,12 +28,15 @@ internal sealed class FixturePool
     internal void Remove(Fixture f)
     {
         var body = f.Body;
-        if (body?.World == null) return;
-        // A moving body that loses a piece has a new centre of mass to act on.
-        if (body.BodyType != BodyType.Static) body.Awake = true;
-        body.Remove(f);
+        if (body?.World != null)
+        {
+            // A moving body that loses a piece has a new centre of mass to act on.
+            if (body.BodyType != BodyType.Static) body.Awake = true;
+            body.Remove(f);
+            if (f.Shape is PolygonShape && _spare.Count < MaxSpare) _spare.Push(f);
+        }
+        // Freed broad-phase nodes and pooled contacts keep their last fixture: it must not name the collider.
         f.Tag = null;
-        if (f.Shape is PolygonShape && _spare.Count < MaxSpare) _spare.Push(f);
     }
 
     /// <summary>
