@@ -116,6 +116,9 @@ public sealed partial class PhysicsWorld : EngineSystem
         FindContactsOfPlacedBodies();
         BeforeStep(dt);
         _world.Step(dt, ref _iterations);
+        // The library leaves the step's bodies in its island buffer; a body removed later (a scene unloaded) would keep
+        // its whole scene alive from a slot no later step happens to overwrite.
+        if (_world.Island.Bodies is { } stepped) Array.Clear(stepped);
         AfterStep();
         for (int i = 0; i < _bodies.Count; i++)
             if (_bodies[i]._link.Sweeps) _sweeper.Sweep(_bodies[i], _contacts);
