@@ -1,3 +1,4 @@
+using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
@@ -17,7 +18,7 @@ internal sealed class FixturePool
     private readonly Stack<Fixture> _spare = new();
     private readonly PolygonShape _blank = new(0f);
     private readonly QueryReportFixtureDelegate _wakeIfPaired;
-    private Fixture _added = null!;
+    private Body _addedTo = null!;
 
     internal FixturePool() => _wakeIfPaired = WakeIfPaired;
 
@@ -40,33 +41,29 @@ internal sealed class FixturePool
     }
 
     /// <summary>
-    /// Wakes the sleeping bodies whose shapes a fixture just put on a body overlaps. The library wakes both sides of a
-    /// new solid contact itself, but not of a trigger's, so a sleeping trigger would never notice new ground under it.
+    /// Wakes the sleeping bodies with a shape in a box of a body's world (one query for all the pieces a rebuild put on
+    /// it). The library wakes both sides of a new solid contact itself, but not of a trigger's, so a sleeping trigger
+    /// would never notice new ground under it.
     /// </summary>
-    internal void WakeOverlapping(Fixture f)
+    internal void WakeOverlapping(Body body, ref AABB box)
     {
-        var world = f.Body?.World;
+        var world = body.World;
         if (world == null) return;
-        _added = f;
+        _addedTo = body;
         try
         {
-            for (int i = 0; i < f.ProxyCount; i++)
-            {
-                f.GetAABB(out var box, i);
-                world.QueryAABB(_wakeIfPaired, ref box);
-            }
+            world.QueryAABB(_wakeIfPaired, ref box);
         }
         finally
         {
-            _added = null!;
+            _addedTo = null!;
         }
     }
 
     private bool WakeIfPaired(Fixture other)
     {
         var b = other.Body;
-        if (b == _added.Body || b.BodyType == BodyType.Static || b.Awake) return true;
-        if ((other.CollidesWith & _added.CollisionCategories) != 0 && (_added.CollidesWith & other.CollisionCategories) != 0) b.Awake = true;
+        if (b != _addedTo && b.BodyType != BodyType.Static && !b.Awake) b.Awake = true;
         return true;
     }
 

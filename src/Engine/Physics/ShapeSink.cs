@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Common.ConvexHull;
@@ -37,6 +38,9 @@ internal sealed class ShapeSink
     private int[] _newStarts = new int[17];
     private int _newCount;
     private readonly List<Shape> _newShapes = new();
+    // The box around the new pieces' proxies, where sleeping bodies are woken.
+    private AABB _newBox;
+    private bool _anyNew;
 
     private Collider2D _collider = null!;
     private List<Fixture> _fixtures = null!;
@@ -101,12 +105,19 @@ internal sealed class ShapeSink
             }
             _fixtures.RemoveRange(w, _fixtures.Count - w);
             Reserve(_newCount + _newShapes.Count);
+            _newBox = default;
+            _anyNew = false;
             for (int k = 0; k < _newCount; k++)
             {
                 var points = _newPoints.AsSpan(_newStarts[k], _newStarts[k + 1] - _newStarts[k]);
                 Attach(_pool.TakePolygon(points, _density));
             }
             foreach (var shape in _newShapes) Attach(new Fixture(shape));
+            if (_anyNew)
+            {
+                if (_body.BodyType != BodyType.Static) _body.Awake = true;
+                _pool.WakeOverlapping(_body, ref _newBox);
+            }
         }
         finally
         {
@@ -217,8 +228,13 @@ internal sealed class ShapeSink
         Configure(f, onBody: false);
         _body.Add(f);
         _fixtures.Add(f);
-        if (_body.BodyType != BodyType.Static) _body.Awake = true;
-        _pool.WakeOverlapping(f);
+        for (int i = 0; i < f.ProxyCount; i++)
+        {
+            f.GetAABB(out var box, i);
+            if (_anyNew) _newBox.Combine(ref box);
+            else _newBox = box;
+            _anyNew = true;
+        }
     }
 
     /// <summary>Gives a fixture the collider's current settings; only what differs is written to one already on a body.</summary>
