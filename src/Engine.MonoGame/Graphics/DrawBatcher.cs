@@ -163,13 +163,13 @@ public sealed class DrawBatcher : IRenderSink
     /// (parallelograms with colours that change linearly) are trimmed, where the smaller quad covers the same pixels the
     /// same way; mipmapped textures, whose smaller levels spread the pixels, are left alone.
     /// </summary>
-    public static bool Trim(ref QuadCommand q, TexturePages.TextureSlot slot)
+    private bool Trim(ref QuadCommand q, TexturePages.TextureSlot slot)
     {
         if (q.Blend == BlendMode.Opaque || slot.Mipmapped) return true;
         int w = slot.Width, h = slot.Height;
         var src = q.Source;
         if (src.XMin != 0 || src.YMin != 0 || src.XMax != w || src.YMax != h) return true;
-        if (slot.Visible is not { } v) return true;
+        var v = Pages.Visible(q.Texture!, slot);
         if (v.IsEmpty) return false;
         int x0 = Math.Max(0, v.X0 - 1), y0 = Math.Max(0, v.Y0 - 1), x1 = Math.Min(w, v.X1 + 1), y1 = Math.Min(h, v.Y1 + 1);
         if (x0 == 0 && y0 == 0 && x1 == w && y1 == h) return true;

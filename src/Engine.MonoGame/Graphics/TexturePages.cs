@@ -245,7 +245,6 @@ public sealed class TexturePages
             BytesThisFrame += (long)w * h * 4;
         }
         slot.UploadedVersion = t.Version;
-        slot.Visible = VisibleBounds(t);
         UploadsThisFrame++;
     }
 
@@ -279,6 +278,20 @@ public sealed class TexturePages
     }
 
     // Copies a row into the premultiplied form the GPU pipeline blends with, applying the format's look.
+    /// <summary>
+    /// The part of a resolved texture (engine pixels, rows from the bottom) with any alpha, as last uploaded; empty when
+    /// no pixel has any. Worked out the first time it is asked for after each upload.
+    /// </summary>
+    public PixelBounds Visible(Texture2D t, TextureSlot slot)
+    {
+        if (slot.VisibleVersion != slot.UploadedVersion)
+        {
+            slot.VisibleBounds = VisibleBounds(t);
+            slot.VisibleVersion = slot.UploadedVersion;
+        }
+        return slot.VisibleBounds;
+    }
+
     // The smallest rectangle (engine pixels, rows from the bottom) holding every pixel with any alpha; empty when none has.
     private static PixelBounds VisibleBounds(Texture2D t)
     {
@@ -413,8 +426,8 @@ public sealed class TexturePages
         public SamplerKind Sampler { get; internal set; }
         /// <summary>Whether the texture shares a page.</summary>
         public bool IsPaged => Page != null;
-        /// <summary>The part of the texture (engine pixels, rows from the bottom) with any alpha when last uploaded; empty when none, null before the first upload.</summary>
-        public PixelBounds? Visible { get; internal set; }
+        internal PixelBounds VisibleBounds { get; set; }
+        internal int VisibleVersion { get; set; } = int.MinValue;
 
         internal bool Fits(Texture2D t) =>
             t.Width == Width && t.Height == Height && t.MipChain == Mipmapped &&
