@@ -100,6 +100,7 @@ public sealed class FillBenchmark : IBenchmark
                 double linear = last.Where(d => d.Filter != FilterMode.Point).Sum(d => d.Pixels) / screen;
                 Console.WriteLine($"location {loc} ({Game.Art.GroundArt.StyleOf(loc).Name}): {total:0.00} screens a frame on average "
                     + $"(views {string.Join(" ", perView.Select(p => p.ToString("0.00")))}); last view: {gpu.DrawCalls} draw calls; {last.Count} draw commands covering {commands:0.00}, {blended:0.00} blended, {linear:0.00} filtered");
+                Console.WriteLine("  largest in the last view, as commanded (the host still leaves out draws with no alpha):");
                 if (verbose)
                     foreach (var (d, i) in last.Select((d, i) => (d, i)))
                         Console.WriteLine($"    #{i,-3} {d.Pixels / screen:0.000} screen  {d.Texture,-34} {d.Blend,-8} {d.Filter,-9} {d.Vertices} vertices");
