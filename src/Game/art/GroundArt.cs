@@ -38,7 +38,7 @@ public static class GroundArt
 
     /// <summary>
     /// Registers the twenty ground textures in a runtime's catalogue; a location is painted on the first load of any of
-    /// its textures and kept for the process (the builders copy them, so they are never changed).
+    /// its textures and kept for the process (each ground block copies its own piece, so they are never changed).
     /// </summary>
     public static void Register(AssetCatalog catalog)
     {

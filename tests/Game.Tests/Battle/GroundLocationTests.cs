@@ -53,7 +53,7 @@ public sealed class GroundLocationTests : IDisposable
         LoadGame(7);
         Assert.Equal(GroundArt.StyleOf(2).Sky, Camera.Main!.BackgroundColor);
         var layer = SceneObject.Find("Ground_1")!.GetComponent<AtlasTextureDraw>()!;
-        Assert.Equal("Ground/ground_3/1", layer.mainTex!.Name);
+        Assert.Equal("Ground/ground_3/1", layer.builtFrom);
     }
 
     [Fact]
