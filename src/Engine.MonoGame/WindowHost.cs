@@ -30,6 +30,8 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     private int _publishedWidth, _publishedHeight;
     private bool _resizing;
     private bool _quitDone;
+    private bool _preLoopUpdate;
+    private bool _audioStarted;
     private Action? _clearTarget;
 
     /// <summary>Frames the window shows a second.</summary>
@@ -116,7 +118,6 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         _render.FontMetrics = _fonts;
         var pp = GraphicsDevice.PresentationParameters;
         PublishScreenSize(pp.BackBufferWidth, pp.BackBufferHeight);
-        _audio.Start();
     }
 
     private void OnClientSizeChanged(object? sender, EventArgs e) => MatchBackBufferToWindow();
@@ -154,8 +155,31 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     }
 
     /// <inheritdoc/>
+    protected override void BeginRun()
+    {
+        // MonoGame updates once before its loop starts. The engine steps only in the loop's updates, each followed by a
+        // draw, so the first scene is on screen right after it is built rather than after a second step (which, in the
+        // start scene, builds the next scene).
+        _preLoopUpdate = true;
+        base.BeginRun();
+    }
+
+    /// <inheritdoc/>
     protected override void Update(GameTime gameTime)
     {
+        if (_preLoopUpdate)
+        {
+            _preLoopUpdate = false;
+            base.Update(gameTime);
+            return;
+        }
+        // The sound device opens once the first frame is on screen: opening it can take a while, and until then the
+        // mixer keeps time with the frames.
+        if (!_audioStarted && _frames > 0)
+        {
+            _audioStarted = true;
+            _audio.Start();
+        }
         double delta = _pacer.WaitForNextFrame();
         MatchBackBufferToWindow();
         _input.Poll(this);
