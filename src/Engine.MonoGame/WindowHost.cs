@@ -32,6 +32,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     private bool _quitDone;
     private bool _preLoopUpdate;
     private bool _audioStarted;
+    private bool _collectPending;
     private Action? _clearTarget;
 
     /// <summary>Frames the window shows a second.</summary>
@@ -61,7 +62,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         _fontsLoading = fonts;
         _render = runtime.RequireSystem<RenderSystem>();
         _input = new HostInput(runtime);
-        runtime.Scenes.SceneLoaded += _ => CollectAfterLoad();
+        runtime.Scenes.SceneLoaded += _ => _collectPending = true;
         _audio = new HostAudio(runtime);
         _graphics = new GraphicsDeviceManager(this)
         {
@@ -83,14 +84,16 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     }
 
     /// <summary>
-    /// A full, compacting collection right after a scene is built: the load frame is long anyway, and otherwise the first
-    /// collection of the scene's life promotes everything it built, a pause of several milliseconds in the middle of play.
+    /// A full, compacting collection right after a scene is built (the window runs it once the scene's first frame is on
+    /// screen): otherwise the first collection of the scene's life promotes everything it built, a pause of several
+    /// milliseconds in the middle of play.
     /// </summary>
     public static void CollectAfterLoad()
     {
-        // Painting and building leave holes among the large arrays too; compacting them gives the memory back.
+        // Painting and building leave holes among the large arrays too, and their peak leaves free memory behind:
+        // compacting everything and the aggressive mode give that memory back to the system.
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     /// <inheritdoc/>
@@ -179,6 +182,11 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         {
             _audioStarted = true;
             _audio.Start();
+        }
+        if (_collectPending)
+        {
+            _collectPending = false;
+            CollectAfterLoad();
         }
         double delta = _pacer.WaitForNextFrame();
         MatchBackBufferToWindow();
