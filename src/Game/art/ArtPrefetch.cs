@@ -8,7 +8,7 @@ namespace Game.Art;
 /// <summary>
 /// Paints what a battle shows on worker threads as soon as it is known, so the painting overlaps what comes before the
 /// battle's first frame (opening the window, the scene change, the scene build): the location's ground, backdrop, the
-/// shared art sheets, the battle's sounds and the result screens' portraits when the battle is asked for, and the
+/// shared art sheets, the battle's sounds, the HUD's and result screens' sprites when the battle is asked for, and the
 /// teams' worm sheets once the teams are set. Every picture and sound is made once per process behind a lazy value,
 /// so the scene build simply waits for whatever is not finished yet. Each picture is its own job, so they paint side
 /// by side.
@@ -38,6 +38,21 @@ public static class ArtPrefetch
     private static IEnumerable<Action> BattleJobs(int location)
     {
         foreach (var step in BackdropArt.PrepareSteps(location)) yield return step;
+        // The HUD and the result screens: button faces of every palette, panels, slots, stars and the focus ring.
+        foreach (var (_, palette) in ButtonPalette.All)
+            yield return () =>
+            {
+                _ = UiSprites.Button(palette, false);
+                _ = UiSprites.Button(palette, true);
+            };
+        yield return () =>
+        {
+            _ = UiSprites.Panel;
+            _ = UiSprites.Slot;
+            _ = UiSprites.FocusRing;
+            _ = UiSprites.Star(true);
+            _ = UiSprites.Star(false);
+        };
         // The result screens are built with the battle: a portrait of every class and the grave.
         yield return () =>
         {
