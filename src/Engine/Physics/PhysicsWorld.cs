@@ -246,6 +246,8 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
         link.Colliders.Clear();
         _world.Remove(link.Body);
+        // The library keeps removed bodies in its island buffer; without the tag a stale slot holds no scene.
+        if (rb.IsDestroyed) link.Body.Tag = null;
         int last = _bodies.Count - 1;
         var moved = _bodies[last];
         _bodies[link.Index] = moved;
@@ -367,6 +369,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             link.Attached = null;
         }
         else if (link.OwnStatic?.World != null) _world.Remove(link.OwnStatic);
+        if (c.IsDestroyed && link.OwnStatic != null) link.OwnStatic.Tag = null;
         link.Body = null;
     }
 
@@ -377,6 +380,8 @@ public sealed partial class PhysicsWorld : EngineSystem
         {
             var f = fixtures[i];
             if (f.Body?.World != null) f.Body.Remove(f);
+            // Freed broad-phase nodes and pooled contacts keep their last fixture: it must not name the collider.
+            f.Tag = null;
         }
         fixtures.Clear();
     }

@@ -23,6 +23,9 @@ public sealed class SceneManager
     /// <summary>Raised after a scene has been activated (its objects are awake).</summary>
     public event Action<Scene> SceneLoaded = delegate { };
 
+    /// <summary>Raised once an old scene's objects are all destroyed, before the scene replacing it wakes.</summary>
+    public event Action<Scene> SceneUnloaded = delegate { };
+
     /// <summary>Raised with a scene's name when its load is asked for, before it is built (to start slow work early).</summary>
     public event Action<string> LoadRequested = delegate { };
 
@@ -136,6 +139,7 @@ public sealed class SceneManager
             foreach (var root in old.Roots.ToArray()) _runtime.Lifecycle.DestroyObjectNow(root);
         old.IsLoaded = false;
         _loaded.Remove(old);
+        try { SceneUnloaded(old); } catch (Exception e) { Log.Exception(e); }
         _active = scene;
         CreationScene = scene;
         _loaded.Insert(0, scene);
