@@ -20,7 +20,7 @@ public sealed class ColliderRebuildBenchmark : IBenchmark
     public string Name => "collider-rebuild";
 
     /// <inheritdoc/>
-    public string Description => $"Trace one carved 64x64 block; rebuild the colliders of {Blocks} (median under {MaxRebuildSeconds * 1e3:0.0} ms)";
+    public string Description => $"Trace one carved 64x64 block; rebuild the colliders of {Blocks} (median under {MaxRebuildSeconds * 1e3:0.0} ms, no allocation)";
 
     /// <inheritdoc/>
     public bool Run()
@@ -79,9 +79,10 @@ public sealed class ColliderRebuildBenchmark : IBenchmark
         double rebuild = times[times.Length / 2];
         int pieces = colliders.Sum(c => c.ShapeCount);
         Console.WriteLine($"rebuild {Blocks} block colliders: median {Measure.Format(rebuild)} ({pieces} fixtures in all)");
-        Console.WriteLine($"allocated: {Measure.AllocatedBytes(RebuildAll)} bytes per {Blocks}-block rebuild (fixtures and shapes of the physics library)");
-        Console.WriteLine($"target: median < {Measure.Format(MaxRebuildSeconds)}");
-        return rebuild < MaxRebuildSeconds;
+        long allocated = Measure.AllocatedBytes(RebuildAll);
+        Console.WriteLine($"allocated: {allocated} bytes per {Blocks}-block rebuild");
+        Console.WriteLine($"target: median < {Measure.Format(MaxRebuildSeconds)}, nothing allocated");
+        return rebuild < MaxRebuildSeconds && allocated == 0;
     }
 
     /// <summary>Ground with an uneven top and a round explosion hole, different for each block.</summary>

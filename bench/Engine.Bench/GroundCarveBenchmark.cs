@@ -28,7 +28,7 @@ public sealed class GroundCarveBenchmark : IBenchmark
     public string Name => "ground-carve";
 
     /// <inheritdoc/>
-    public string Description => $"One explosion (radius 100 px, rim 5) carved into every block it touches, colliders rebuilt (worst under {MaxSeconds * 1e3:0} ms); five in one frame (worst under {MaxClusterSeconds * 1e3:0} ms)";
+    public string Description => $"One explosion (radius 100 px, rim 5) carved into every block it touches, colliders rebuilt (worst under {MaxSeconds * 1e3:0} ms, median allocating nothing); five in one frame (worst under {MaxClusterSeconds * 1e3:0} ms)";
 
     /// <inheritdoc/>
     public bool Run()
@@ -105,7 +105,7 @@ public sealed class GroundCarveBenchmark : IBenchmark
         Console.WriteLine($"one explosion: median {Measure.Format(median)}, 90th percentile {Measure.Format(sorted[sorted.Count * 9 / 10])}, worst {Measure.Format(worst)} ({touched[worstAt]} blocks{(collected[worstAt] ? ", a garbage collection ran" : "")}); {collected.Count(c => c)} explosions met a garbage collection");
         Console.WriteLine($"allocated per explosion: median {sortedAlloc[sortedAlloc.Count / 2]} bytes, most {sortedAlloc[^1]} bytes");
         Console.WriteLine($"five explosions in one frame: median {Measure.Format(clusters.Order().ElementAt(clusters.Count / 2))}, worst {Measure.Format(worstCluster)} ({clusters.Count} frames)");
-        Console.WriteLine($"target: worst explosion < {Measure.Format(MaxSeconds)}, worst five-explosion frame < {Measure.Format(MaxClusterSeconds)}");
-        return worst < MaxSeconds && worstCluster < MaxClusterSeconds;
+        Console.WriteLine($"target: worst explosion < {Measure.Format(MaxSeconds)}, worst five-explosion frame < {Measure.Format(MaxClusterSeconds)}, median explosion allocates nothing");
+        return worst < MaxSeconds && worstCluster < MaxClusterSeconds && sortedAlloc[sortedAlloc.Count / 2] == 0;
     }
 }

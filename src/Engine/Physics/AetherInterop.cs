@@ -5,7 +5,7 @@ using Vector2 = System.Numerics.Vector2;
 
 namespace Engine.Physics;
 
-/// <summary>The only place where engine vectors meet the physics library's own vector type, plus two filter fields it keeps internal.</summary>
+/// <summary>The only place where engine vectors meet the physics library's own vector type, plus fields it keeps internal.</summary>
 internal static class AetherInterop
 {
     internal static AVector2 ToAether(this Vector2 v) => new(v.X, v.Y);
@@ -19,4 +19,8 @@ internal static class AetherInterop
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_collidesWith")]
     internal static extern ref Category CollidesWithField(Fixture fixture);
+
+    // A body's fixture list, for reserving room before a rebuild adds pieces (it starts at 32).
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_list")]
+    internal static extern ref List<Fixture> FixtureListField(FixtureCollection fixtures);
 }

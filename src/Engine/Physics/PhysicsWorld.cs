@@ -116,6 +116,9 @@ public sealed partial class PhysicsWorld : EngineSystem
         FindContactsOfPlacedBodies();
         BeforeStep(dt);
         _world.Step(dt, ref _iterations);
+        // The library leaves the step's bodies in its island buffer; a body removed later (a scene unloaded) would keep
+        // its whole scene alive from a slot no later step happens to overwrite.
+        if (_world.Island.Bodies is { } stepped) Array.Clear(stepped);
         AfterStep();
         for (int i = 0; i < _bodies.Count; i++)
             if (_bodies[i]._link.Sweeps) _sweeper.Sweep(_bodies[i], _contacts);
@@ -373,24 +376,22 @@ public sealed partial class PhysicsWorld : EngineSystem
         link.Body = null;
     }
 
-    private static void DetachFixtures(Collider2D c)
+    private void DetachFixtures(Collider2D c)
     {
         var fixtures = c._link.Fixtures;
-        for (int i = fixtures.Count - 1; i >= 0; i--)
-        {
-            var f = fixtures[i];
-            if (f.Body?.World != null) f.Body.Remove(f);
-            // Freed broad-phase nodes and pooled contacts keep their last fixture: it must not name the collider.
-            f.Tag = null;
-        }
+        for (int i = fixtures.Count - 1; i >= 0; i--) _sink.Pool.Remove(fixtures[i]);
         fixtures.Clear();
     }
 
+    /// <summary>Makes the collider's fixtures match its shape; pieces that did not change keep their fixtures and contacts.</summary>
     private void BuildFixtures(Collider2D c)
     {
         var link = c._link;
-        DetachFixtures(c);
-        if (link.Body == null || c.IsDestroyed) return;
+        if (link.Body == null || c.IsDestroyed)
+        {
+            DetachFixtures(c);
+            return;
+        }
         var mat = c.EffectiveMaterial;
         link.Material = mat;
         link.MaterialVersion = mat?.Version ?? 0;
@@ -471,6 +472,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         _world.ContactManager.BeginContact = null;
         _world.ContactManager.EndContact = null;
         _world.Clear();
+        _sink.Pool.Clear();
         _contacts.Clear();
         _bodies.Clear();
         _colliders.Clear();

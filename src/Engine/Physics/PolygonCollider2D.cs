@@ -100,8 +100,14 @@ public sealed class PolygonCollider2D : Collider2D
         bool any = SpriteTracer.Shared.Trace(sprite, traced);
         _shapeSet = true;
         if (traced.ContentEquals(_shape)) return any;
-        _spare = _shape;
-        _shape = traced;
+        // Copy when this shape has room, or has no buffers yet (its first trace, while a scene loads), so the spare
+        // keeps the largest buffers for the next carve; swap when it would have to grow.
+        if (_shape.CanHold(traced) || _shape.IsBare) _shape.CopyFrom(traced);
+        else
+        {
+            _spare = _shape;
+            _shape = traced;
+        }
         ShapeChanged();
         return any;
     }

@@ -122,6 +122,14 @@ public sealed class TracedShape : IInstantiateCopy
             && _piecePoints.AsSpan(0, _piecePointCount).SequenceEqual(other._piecePoints.AsSpan(0, other._piecePointCount));
     }
 
+    /// <summary>Whether nothing was ever written to this shape (it has no buffers yet).</summary>
+    internal bool IsBare => _pathPoints.Length == 0 && _piecePoints.Length == 0;
+
+    /// <summary>Whether this shape's buffers can take a copy of another one without growing.</summary>
+    internal bool CanHold(TracedShape other) =>
+        _pathPoints.Length >= other._pathPointCount && _piecePoints.Length >= other._piecePointCount
+        && _pathStarts.Length >= other._pathCount + 2 && _pieceStarts.Length >= other._pieceCount + 2;
+
     private static void EnsurePoints(ref Vector2[] a, int n)
     {
         if (a.Length < n) Array.Resize(ref a, Math.Max(n, Math.Max(64, a.Length * 2)));
