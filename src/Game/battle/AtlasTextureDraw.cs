@@ -80,11 +80,10 @@ public sealed class AtlasTextureDraw : Component
                 int sourceY = (t + c / rows) * side;
                 for (int col = c; col < c + q; col++)
                 {
-                    var block = GroundBlocks.Create("block_" + col + "_" + k, "ground_sprite_" + col + "_" + k,
-                        source, w, (col - c) * side, sourceY, side, blockHeight, side, blockHeight, pixelsPerUnit, Transform);
-                    if (block.IsDestroyed) continue;
-                    var half = block.GetComponent<SpriteRenderer>()!.Bounds.Max;
-                    block.Transform.Position = startSpawn + new Vector3(2 * col * half.X + half.X, 2 * t * half.Y + half.Y, half.Z);
+                    var half = new Vector3(side / pixelsPerUnit / 2f, blockHeight / pixelsPerUnit / 2f, 0f);
+                    GroundBlocks.Create("block_" + col + "_" + k, "ground_sprite_" + col + "_" + k,
+                        source, w, (col - c) * side, sourceY, side, blockHeight, side, blockHeight, pixelsPerUnit, Transform,
+                        startSpawn + new Vector3(2 * col * half.X + half.X, 2 * t * half.Y + half.Y, half.Z));
                 }
             }
         }
