@@ -76,6 +76,19 @@ public sealed class GroundLocationTests : IDisposable
         Assert.Same(t, Resources.Load<Texture2D>("Ground/ground_4/2"));
     }
 
+    [Fact]
+    public void A_released_location_is_painted_again_with_the_same_pixels_on_its_next_load()
+    {
+        var before = Resources.Load<Texture2D>("Ground/ground_2/3")!;
+        var pixels = before.PixelBytes.ToArray();
+        GroundArt.Release(1);
+
+        var after = Resources.Load<Texture2D>("Ground/ground_2/3")!;
+        Assert.NotSame(before, after);
+        Assert.True(pixels.AsSpan().SequenceEqual(after.PixelBytes));
+        Assert.Same(after, Resources.Load<Texture2D>("Ground/ground_2/3"));
+    }
+
     private void LoadGame(int location)
     {
         BaseProfile.currentLevelMap = location;
