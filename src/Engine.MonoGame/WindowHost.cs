@@ -30,6 +30,9 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     private int _publishedWidth, _publishedHeight;
     private bool _resizing;
     private bool _quitDone;
+    private bool _preLoopUpdate;
+    private bool _audioStarted;
+    private bool _collectPending;
     private Action? _clearTarget;
 
     /// <summary>Frames the window shows a second.</summary>
@@ -59,7 +62,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         _fontsLoading = fonts;
         _render = runtime.RequireSystem<RenderSystem>();
         _input = new HostInput(runtime);
-        runtime.Scenes.SceneLoaded += _ => CollectAfterLoad();
+        runtime.Scenes.SceneLoaded += _ => _collectPending = true;
         _audio = new HostAudio(runtime);
         _graphics = new GraphicsDeviceManager(this)
         {
@@ -83,14 +86,16 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     }
 
     /// <summary>
-    /// A full, compacting collection right after a scene is built: the load frame is long anyway, and otherwise the first
-    /// collection of the scene's life promotes everything it built, a pause of several milliseconds in the middle of play.
+    /// A full, compacting collection right after a scene is built (the window runs it once the scene's first frame is on
+    /// screen): otherwise the first collection of the scene's life promotes everything it built, a pause of several
+    /// milliseconds in the middle of play.
     /// </summary>
     public static void CollectAfterLoad()
     {
-        // Painting and building leave holes among the large arrays too; compacting them gives the memory back.
+        // Painting and building leave holes among the large arrays too, and their peak leaves free memory behind:
+        // compacting everything and the aggressive mode give that memory back to the system.
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     /// <inheritdoc/>
@@ -118,7 +123,6 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         _render.FontMetrics = _fonts;
         var pp = GraphicsDevice.PresentationParameters;
         PublishScreenSize(pp.BackBufferWidth, pp.BackBufferHeight);
-        _audio.Start();
     }
 
     private void OnClientSizeChanged(object? sender, EventArgs e) => MatchBackBufferToWindow();
@@ -156,8 +160,36 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     }
 
     /// <inheritdoc/>
+    protected override void BeginRun()
+    {
+        // MonoGame updates once before its loop starts. The engine steps only in the loop's updates, each followed by a
+        // draw, so the first scene is on screen right after it is built rather than after a second step (which, in the
+        // start scene, builds the next scene).
+        _preLoopUpdate = true;
+        base.BeginRun();
+    }
+
+    /// <inheritdoc/>
     protected override void Update(GameTime gameTime)
     {
+        if (_preLoopUpdate)
+        {
+            _preLoopUpdate = false;
+            base.Update(gameTime);
+            return;
+        }
+        // The sound device opens once the first frame is on screen: opening it can take a while, and until then the
+        // mixer keeps time with the frames.
+        if (!_audioStarted && _frames > 0)
+        {
+            _audioStarted = true;
+            _audio.Start();
+        }
+        if (_collectPending)
+        {
+            _collectPending = false;
+            CollectAfterLoad();
+        }
         double delta = _pacer.WaitForNextFrame();
         MatchBackBufferToWindow();
         _input.Poll(this);

@@ -146,6 +146,28 @@ public sealed class AssetCatalog : EngineSystem
         return result.ToArray();
     }
 
+    /// <summary>
+    /// Forgets what the factories under a path have made, so the next load makes it again; registered instances stay.
+    /// Answers whether anything was forgotten.
+    /// </summary>
+    public bool Forget(string path)
+    {
+        string p = Normalize(path);
+        bool any = false;
+        lock (_lock)
+        {
+            if (!_entries.TryGetValue(p, out var list)) return false;
+            foreach (var e in list)
+            {
+                if (e.Factory == null || !e.Made) continue;
+                e.Made = false;
+                e.Instance = null;
+                any = true;
+            }
+        }
+        return any;
+    }
+
     /// <summary>Whether anything is registered under a path.</summary>
     public bool Contains(string path)
     {

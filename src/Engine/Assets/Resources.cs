@@ -32,6 +32,9 @@ public static class Resources
     /// <summary>Whether anything is registered under a path.</summary>
     public static bool Contains(string path) => C.Contains(path);
 
+    /// <summary>Forgets what the factories under a path have made for the current runtime, so the next load makes it again.</summary>
+    public static bool Forget(string path) => C.Forget(path);
+
     /// <summary>Generated assets stay cached for the whole run, so there is nothing to release; kept for callers that ask.</summary>
     public static void UnloadUnusedAssets() { }
 }

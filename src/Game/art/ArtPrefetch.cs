@@ -1,23 +1,91 @@
+using System.Collections.Concurrent;
+using Game.Art.Ui;
+using Game.Campaign;
+using Game.SceneBuilders;
+
 namespace Game.Art;
 
 /// <summary>
-/// Paints a battle's ground and its shared art sheets (weapons, effects, props, HUD; the worm sheets depend on the teams) on worker threads as soon as the battle is asked for, so the painting
-/// overlaps what comes before the battle's first frame (opening the window, the scene change). Everything is painted
-/// once per process behind a lazy value, so the scene build simply waits for whatever is not finished yet.
+/// Paints what a battle shows on worker threads as soon as it is known, so the painting overlaps what comes before the
+/// battle's first frame (opening the window, the scene change, the scene build): the location's ground, backdrop, the
+/// shared art sheets, the battle's sounds, the HUD's and result screens' sprites when the battle is asked for, and the
+/// teams' worm sheets once the teams are set. Every picture and sound is made once per process behind a lazy value,
+/// so the scene build simply waits for whatever is not finished yet. Each picture is its own job, so they paint side
+/// by side.
 /// </summary>
 public static class ArtPrefetch
 {
     /// <summary>Starts painting what the battle on a location needs; answers the work (faults show again where the art is loaded).</summary>
-    public static Task Start(int location) => Task.Run(() =>
+    public static Task Start(int location) => Run(BattleJobs(location));
+
+    /// <summary>Starts painting the frame sheets of the given worm classes of the player's (red) and the computer's team.</summary>
+    public static Task StartWorms(IEnumerable<(WormProfile.WormType Type, bool Red)> worms) =>
+        Run(worms.Distinct().Select(w => (Action)(() => _ = WormArt.SheetOf(w.Type, w.Red).Sheet)));
+
+    /// <summary>The worm classes of both current teams: the player's red, the computer's blue; unknown names are left out.</summary>
+    public static List<(WormProfile.WormType Type, bool Red)> TeamClasses()
     {
-        try
+        var classes = new List<(WormProfile.WormType, bool)>();
+        var roster = WormProfile.instance;
+        foreach (var (team, red) in new[] { (WormProfile.currentPlayerTeam, true), (WormProfile.currentEnemyTeam, false) })
+            foreach (var name in team)
+                if (!string.IsNullOrEmpty(name) && name != "null" && Engine.Prefs.HasKey(roster.WORM_PREFS_KEY + name))
+                    classes.Add(((WormProfile.WormType)Engine.Prefs.GetInt(name + "_type"), red));
+        return classes;
+    }
+
+    // In the order the scene build first needs them.
+    private static IEnumerable<Action> BattleJobs(int location)
+    {
+        foreach (var step in BackdropArt.PrepareSteps(location)) yield return step;
+        // The HUD and the result screens: button faces of every palette, panels, slots, stars and the focus ring.
+        foreach (var (_, palette) in ButtonPalette.All)
+            yield return () =>
+            {
+                _ = UiSprites.Button(palette, false);
+                _ = UiSprites.Button(palette, true);
+            };
+        yield return () =>
         {
-            GroundArt.Prepare(location);
-            foreach (var sheet in BattleArt.Sheets) _ = sheet.Sheet;
-        }
-        catch (Exception)
+            _ = UiSprites.Panel;
+            _ = UiSprites.Slot;
+            _ = UiSprites.FocusRing;
+            _ = UiSprites.Star(true);
+            _ = UiSprites.Star(false);
+        };
+        // The result screens are built with the battle: a portrait of every class and the grave.
+        yield return () =>
         {
-            // A painting fault is cached by its lazy value and reported on the main thread when the scene loads that art.
-        }
-    });
+            foreach (var type in Enum.GetValues<WormProfile.WormType>()) _ = UiPortraits.Portrait(type);
+            _ = UiPortraits.Grave;
+        };
+        foreach (var name in BattleSoundNames()) yield return () => SoundBank.GetSamples(name);
+        foreach (var sheet in BattleArt.Sheets) yield return () => _ = sheet.Sheet;
+        yield return () => GroundArt.Prepare(location);
+    }
+
+    private static IEnumerable<string> BattleSoundNames()
+    {
+        foreach (var s in SoundObjects.BattleSounds) yield return s;
+        for (int i = 1; i <= SfxSynth.WormTalkCount; i++) yield return SoundBank.WormTalkPrefix + i;
+        yield return "Win";
+        yield return "Lose";
+        foreach (var s in BattleSpecials.ExtraSounds) yield return s;
+    }
+
+    // A few workers, not one per job: the main thread goes on building the scene meanwhile and must keep a core.
+    private static Task Run(IEnumerable<Action> jobs)
+    {
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 4) };
+        // One job at a time per worker, in the order given.
+        var queue = Partitioner.Create(jobs.ToArray(), EnumerablePartitionerOptions.NoBuffering);
+        return Task.Run(() => Parallel.ForEach(queue, options, job =>
+        {
+            try { job(); }
+            catch (Exception)
+            {
+                // A painting fault is cached by its lazy value and reported on the main thread when the scene loads that art.
+            }
+        }));
+    }
 }

@@ -65,6 +65,18 @@ public static class BackdropArt
         catalog.RegisterFactory<Texture2D>(HazePath, () => HazeBand.Value);
     }
 
+    /// <summary>One step per picture a battle on a location shows (silhouettes, clouds, haze, snow and drops), each painting it unless it is painted already; steps may run on any thread.</summary>
+    public static IEnumerable<Action> PrepareSteps(int location)
+    {
+        int loc = GroundArt.Wrap(location);
+        yield return () => _ = Far[loc].Value;
+        yield return () => _ = Mid[loc].Value;
+        foreach (var cloud in Clouds) yield return () => _ = cloud.Value;
+        yield return () => _ = HazeBand.Value;
+        yield return () => _ = Flake.Value;
+        yield return () => _ = Drop.Value;
+    }
+
     private static Sprite Silhouette(SilhouetteKind kind, int seed, int height, string name)
     {
         var tex = SilhouettePainter.Paint(kind, seed, height, name);

@@ -38,7 +38,7 @@ public static class GroundArt
 
     /// <summary>
     /// Registers the twenty ground textures in a runtime's catalogue; a location is painted on the first load of any of
-    /// its textures and kept for the process (the builders copy them, so they are never changed).
+    /// its textures and kept until <see cref="Release"/> (each ground block copies its own piece, so they are never changed).
     /// </summary>
     public static void Register(AssetCatalog catalog)
     {
@@ -48,6 +48,17 @@ public static class GroundArt
                 int l = loc, i = k;
                 catalog.RegisterFactory<Texture2D>(PathOf(l, i), () => Painted[l].Value[i]);
             }
+    }
+
+    /// <summary>
+    /// Lets a location's painted textures go, from the process and from the current runtime's catalogue, once its ground
+    /// is built: only the builders read them, and the next load paints them again (the same pixels).
+    /// </summary>
+    public static void Release(int location)
+    {
+        int l = Wrap(location);
+        Painted[l] = new Lazy<Texture2D[]>(() => Generate(l));
+        for (int k = 0; k < TexturesPerLocation; k++) Resources.Forget(PathOf(l, k));
     }
 
     /// <summary>Paints a location's ground now unless it is painted already (or being painted on another thread).</summary>

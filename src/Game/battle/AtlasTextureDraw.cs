@@ -33,8 +33,8 @@ public sealed class AtlasTextureDraw : Component
     /// <summary>When set, this texture is built as soon as the component is created.</summary>
     public Texture2D? brushTexture;
 
-    /// <summary>Working copy of the ground texture.</summary>
-    public Texture2D? mainTex;
+    /// <summary>Name of the texture the layer was last built from; its pixels are not kept, as each block holds its own copy.</summary>
+    public string? builtFrom;
 
     /// <summary>World length, in hundredths of a unit, that the texture's full width spans.</summary>
     public int pixelSizeOfTheSquareSide;
@@ -63,13 +63,13 @@ public sealed class AtlasTextureDraw : Component
         int q = (int)quality, w = draw.Width, h = draw.Height;
         if (!CheckSettings(q, w, h)) return;
 
-        mainTex = GroundBlocks.CopyTexture(draw);
+        builtFrom = draw.Name;
         int side = w / q;
         float pixelsPerUnit = 100f * w / pixelSizeOfTheSquareSide;
         if (rows < 1) return;
 
         int m = q / rows;
-        var source = mainTex.Pixels;
+        ReadOnlySpan<Color32> source = draw.Pixels;
         for (int r = 0; r < rows; r++)
         {
             int c = q * r;
@@ -80,11 +80,10 @@ public sealed class AtlasTextureDraw : Component
                 int sourceY = (t + c / rows) * side;
                 for (int col = c; col < c + q; col++)
                 {
-                    var block = GroundBlocks.Create("block_" + col + "_" + k, "ground_sprite_" + col + "_" + k,
-                        source, w, (col - c) * side, sourceY, side, blockHeight, side, blockHeight, pixelsPerUnit, Transform);
-                    if (block.IsDestroyed) continue;
-                    var half = block.GetComponent<SpriteRenderer>()!.Bounds.Max;
-                    block.Transform.Position = startSpawn + new Vector3(2 * col * half.X + half.X, 2 * t * half.Y + half.Y, half.Z);
+                    var half = new Vector3(side / pixelsPerUnit / 2f, blockHeight / pixelsPerUnit / 2f, 0f);
+                    GroundBlocks.Create("block_" + col + "_" + k, "ground_sprite_" + col + "_" + k,
+                        source, w, (col - c) * side, sourceY, side, blockHeight, side, blockHeight, pixelsPerUnit, Transform,
+                        startSpawn + new Vector3(2 * col * half.X + half.X, 2 * t * half.Y + half.Y, half.Z));
                 }
             }
         }

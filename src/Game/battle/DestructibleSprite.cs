@@ -12,8 +12,8 @@ public sealed class DestructibleSprite : Component
     /// <summary>When set, this texture is cut into blocks as soon as the component is created.</summary>
     public Texture2D? brushTexture;
 
-    /// <summary>Working copy of the texture being cut.</summary>
-    public Texture2D? mainTex;
+    /// <summary>Name of the texture last cut; its pixels are not kept, as each block holds its own copy.</summary>
+    public string? builtFrom;
 
     /// <summary>Divisor of the texture's sides; the block side is the smaller of width / quality and height / quality.</summary>
     public int quality;
@@ -41,11 +41,11 @@ public sealed class DestructibleSprite : Component
             return;
         }
 
-        mainTex = GroundBlocks.CopyTexture(draw);
+        builtFrom = draw.Name;
         int cols = width / side, rows = height / side;
         int remW = width - cols * side, remH = height - rows * side;
         var half = Sprite.Create(GroundBlocks.NewTexture(side, side), BlockPixelsPerUnit).Bounds.Max;
-        var source = mainTex.Pixels;
+        ReadOnlySpan<Color32> source = draw.Pixels;
         for (int i = 0; i <= cols; i++)
         for (int j = 0; j <= rows; j++)
         {

@@ -44,6 +44,12 @@ public sealed class DestructibleTerrian : Component
     /// <summary>Keep a copy of the first pixels and write it back into the texture when the block is destroyed.</summary>
     public bool saveTexture;
 
+    /// <summary>
+    /// Set by the block factory when the polygon collider wakes just before this part, with nothing written to the pixels
+    /// in between: its own trace is then current and the creation check does not trace the block a second time.
+    /// </summary>
+    internal bool ColliderTracedOnWake { get; set; }
+
     /// <summary>Puts the process-wide ground state back to its start values (tests).</summary>
     public static void ResetStatics()
     {
@@ -77,7 +83,8 @@ public sealed class DestructibleTerrian : Component
         }
         // A block that came without a polygon collider is held to the three-pixel rule only.
         bool hadCollider = GetComponent<PolygonCollider2D>() != null;
-        ResetColliders(SceneObject);
+        if (!(ColliderTracedOnWake && hadCollider)) ResetColliders(SceneObject);
+        ColliderTracedOnWake = false;
         if (hadCollider && GetComponent<PolygonCollider2D>() is { IsEmpty: true }) Destroy(SceneObject);
     }
 

@@ -18,25 +18,18 @@ public static class GroundBlocks
     public static Texture2D NewTexture(int width, int height) =>
         new(width, height, TextureFormat.ARGB32, false) { FilterMode = FilterMode.Trilinear, WrapMode = TextureWrapMode.Clamp };
 
-    /// <summary>A working copy of a texture with the block settings, uploaded.</summary>
-    public static Texture2D CopyTexture(Texture2D source)
-    {
-        var copy = NewTexture(source.Width, source.Height);
-        copy.Name = source.Name;
-        source.Pixels.CopyTo(copy.Pixels);
-        copy.Apply(false);
-        return copy;
-    }
-
     /// <summary>
-    /// Creates a block under <paramref name="parent"/> at the world origin: a sprite renderer with a textureWidth × textureHeight
+    /// Creates a block under <paramref name="parent"/> at <paramref name="worldPosition"/> (the world origin when none is
+    /// given; placing it before it wakes spares its collider a move): a sprite renderer with a textureWidth × textureHeight
     /// texture holding the copyWidth × copyHeight pixels of the source at (x, y), a sprite over the whole texture (pivot at the centre),
-    /// the tag, a polygon collider, the destructible part (whose creation check may already have destroyed the block) and the layer.
+    /// the tag and layer, a polygon collider and the destructible part (whose creation check may already have destroyed the block).
+    /// The parts wake together once all are on, so the collider traces the final pixels once and the creation check keeps that trace.
     /// </summary>
     public static SceneObject Create(string objectName, string spriteName, ReadOnlySpan<Color32> source, int sourceWidth, int x, int y,
-        int copyWidth, int copyHeight, int textureWidth, int textureHeight, float pixelsPerUnit, Transform parent)
+        int copyWidth, int copyHeight, int textureWidth, int textureHeight, float pixelsPerUnit, Transform parent, Vector3? worldPosition = null)
     {
         var block = new SceneObject(objectName);
+        block.SetActive(false);
         var renderer = block.AddComponent<SpriteRenderer>();
         var texture = NewTexture(textureWidth, textureHeight);
         texture.Name = objectName;
@@ -47,9 +40,11 @@ public static class GroundBlocks
         sprite.Name = spriteName;
         renderer.Sprite = sprite;
         block.Tag = Tag;
-        block.AddComponent<PolygonCollider2D>().IsTrigger = false;
-        block.AddComponent<DestructibleTerrian>();
         block.Layer = Layer;
+        block.AddComponent<PolygonCollider2D>().IsTrigger = false;
+        block.AddComponent<DestructibleTerrian>().ColliderTracedOnWake = true;
+        if (worldPosition is { } at) block.Transform.Position = at;
+        block.SetActive(true);
         block.Transform.SetParent(parent, true);
         return block;
     }

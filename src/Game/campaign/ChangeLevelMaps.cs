@@ -30,5 +30,8 @@ public sealed class ChangeLevelMaps : Component
             }
             builder.DrawTextures(texture);
         }
+        // The window keeps 16 MB less for the battle; the next battle here paints the ground again in the background.
+        // Headless runs (tests, tools) load many battles in a row and keep the painting.
+        if (!Runtime.Current.Options.Headless) GroundArt.Release(location);
     }
 }

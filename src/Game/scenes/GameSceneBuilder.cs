@@ -48,6 +48,8 @@ public static class GameSceneBuilder
         if (!groundOnly)
         {
             PrepareTeams();
+            // The worm sheets paint on other threads while the rest of the scene is built.
+            if (!Runtime.Current.Options.Headless) ArtPrefetch.StartWorms(ArtPrefetch.TeamClasses());
             DefineLayers();
             if (TimeScaleController.Instance == null) new SceneObject("TimeScaleController").AddComponent<TimeScaleController>();
         }

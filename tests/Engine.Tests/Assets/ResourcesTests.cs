@@ -38,6 +38,27 @@ public sealed class ResourcesTests : IDisposable
     }
 
     [Fact]
+    public void ForgettingAPathMakesItsFactoryRunAgainAndLeavesRegisteredInstances()
+    {
+        var config = new Sheet { Name = "config" };
+        Resources.Register("Config/main", config);
+        int made = 0;
+        Resources.RegisterFactory("Art/ground", () => { made++; return new Sheet { Name = "ground" + made }; });
+
+        Assert.False(Resources.Forget("Art/ground")); // nothing made yet
+        var first = Resources.Load<Sheet>("Art/ground")!;
+        Assert.True(Resources.Forget("Art/ground"));
+        Assert.False(Resources.Forget("Config/main"));
+        Assert.False(Resources.Forget("Nowhere"));
+
+        var again = Resources.Load<Sheet>("Art/ground")!;
+        Assert.NotSame(first, again);
+        Assert.Equal(("ground2", 2), (again.Name, made));
+        Assert.Same(again, Resources.Load<Sheet>("Art/ground"));
+        Assert.Same(config, Resources.Load<Sheet>("Config/main"));
+    }
+
+    [Fact]
     public void LoadAllReturnsAFolderInOrdinalPathOrder()
     {
         foreach (var p in new[] { "W/b", "W/a/2", "W/A", "W/a/1", "Wx/c", "W" })

@@ -130,7 +130,7 @@ public sealed class DestructibleGroundTests : IDisposable
         builder.DrawTextures(Solid(size, size));
 
         Assert.Empty(layer.Transform.Children);
-        Assert.Null(builder.mainTex);
+        Assert.Null(builder.builtFrom);
         var error = Assert.Single(_game.Errors);
         Assert.Contains("Ground_2", error);
         Assert.Contains(fault, error);
@@ -192,6 +192,69 @@ public sealed class DestructibleGroundTests : IDisposable
         Assert.False(collider.IsEmpty);
         // 64 x 20 pixels at 100 pixels a unit.
         Assert.InRange(collider.Bounds.Size.Y, 0.18f, 0.22f);
+    }
+
+    // ---- the collider follows the pixels ----
+
+    [Fact]
+    public void Every_block_of_a_sliced_texture_has_the_collider_of_its_own_pixels_after_creation_and_after_a_carve()
+    {
+        var holder = new SceneObject("holder");
+        holder.AddComponent<DestructibleSprite>().DrawTextures(Islands(128, 128), false, 2);
+        _game.Step();
+        var blocks = Blocks(holder);
+        Assert.Equal(4, blocks.Count);
+        foreach (var b in blocks) AssertColliderMatchesPixels(b);
+
+        // A carve off the block's centre changes its outline; the collider follows it.
+        var carved = blocks[0];
+        var terrain = carved.GetComponent<DestructibleTerrian>()!;
+        int before = carved.GetComponent<PolygonCollider2D>()!.TotalPointCount;
+        terrain.Position(20, 30, 14, DestructibleTerrian.FrameWidth);
+        Assert.NotEqual(before, carved.GetComponent<PolygonCollider2D>()!.TotalPointCount);
+        AssertColliderMatchesPixels(carved);
+    }
+
+    [Fact]
+    public void The_creation_check_traces_again_a_collider_that_was_traced_before_its_pixels_changed()
+    {
+        var texture = Solid(64, 64);
+        var block = new SceneObject("block");
+        block.AddComponent<SpriteRenderer>().Sprite = Sprite.Create(texture, new Rect(0, 0, 64, 64), new Vector2(0.5f, 0.5f), 100f);
+        block.AddComponent<PolygonCollider2D>();
+        // The pixels change after the collider traced them, without an upload in between.
+        for (int y = 32; y < 64; y++)
+            for (int x = 0; x < 64; x++) texture.Pixels[y * 64 + x] = default;
+        block.AddComponent<DestructibleTerrian>();
+
+        Assert.False(block.IsDestroyed);
+        AssertColliderMatchesPixels(block);
+        Assert.InRange(block.GetComponent<PolygonCollider2D>()!.Bounds.Size.Y, 0.30f, 0.34f);
+    }
+
+    // Two blobs and a hole over a strip of ground, so the blocks hold several outlines each.
+    private static Texture2D Islands(int w, int h)
+    {
+        var t = new Texture2D(w, h);
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                bool ground = y < h / 3 && (x - w / 2) * (x - w / 2) + (y - 8) * (y - 8) > 100;
+                bool blob = (x - w / 4) * (x - w / 4) + (y - 2 * h / 3) * (y - 2 * h / 3) < 225
+                    || (x - 3 * w / 4) * (x - 3 * w / 4) + (y - h / 2) * (y - h / 2) < 400;
+                if (ground || blob) t.Pixels[y * w + x] = Soil;
+            }
+        return t;
+    }
+
+    private static void AssertColliderMatchesPixels(SceneObject block)
+    {
+        var collider = block.GetComponent<PolygonCollider2D>()!;
+        var traced = new TracedShape();
+        new SpriteTracer().Trace(block.GetComponent<SpriteRenderer>()!.Sprite!, traced);
+        Assert.Equal(traced.PieceCount, collider.PieceCount);
+        for (int i = 0; i < traced.PieceCount; i++)
+            Assert.True(traced.GetPiece(i).SequenceEqual(collider.GetPiece(i)), $"{block.Name}: piece {i} differs from its pixels");
     }
 
     // ---- carving ----

@@ -53,7 +53,7 @@ public sealed class GroundLocationTests : IDisposable
         LoadGame(7);
         Assert.Equal(GroundArt.StyleOf(2).Sky, Camera.Main!.BackgroundColor);
         var layer = SceneObject.Find("Ground_1")!.GetComponent<AtlasTextureDraw>()!;
-        Assert.Equal("Ground/ground_3/1", layer.mainTex!.Name);
+        Assert.Equal("Ground/ground_3/1", layer.builtFrom);
     }
 
     [Fact]
@@ -74,6 +74,19 @@ public sealed class GroundLocationTests : IDisposable
         var t = Resources.Load<Texture2D>("Ground/ground_4/2")!;
         Assert.Equal((GroundArt.TextureSize, GroundArt.TextureSize), (t.Width, t.Height));
         Assert.Same(t, Resources.Load<Texture2D>("Ground/ground_4/2"));
+    }
+
+    [Fact]
+    public void A_released_location_is_painted_again_with_the_same_pixels_on_its_next_load()
+    {
+        var before = Resources.Load<Texture2D>("Ground/ground_2/3")!;
+        var pixels = before.PixelBytes.ToArray();
+        GroundArt.Release(1);
+
+        var after = Resources.Load<Texture2D>("Ground/ground_2/3")!;
+        Assert.NotSame(before, after);
+        Assert.True(pixels.AsSpan().SequenceEqual(after.PixelBytes));
+        Assert.Same(after, Resources.Load<Texture2D>("Ground/ground_2/3"));
     }
 
     private void LoadGame(int location)
