@@ -23,18 +23,6 @@ public sealed class BackdropFrameBenchmark : IBenchmark
     /// <inheritdoc/>
     public string Description => $"Backdrop and water frame, logic and draw commands, panning camera (median under {MaxFrameSeconds * 1e3:0.0} ms; allocation printed)";
 
-    private sealed class NullSink : IRenderSink
-    {
-        public int Draws;
-        public void BeginCamera(in CameraView view) { }
-        public void EndCamera() { }
-        public void DrawQuad(in QuadCommand quad) => Draws++;
-        public void DrawTriangles(Texture2D? texture, BlendMode blend, ReadOnlySpan<RenderVertex> vertices, ReadOnlySpan<int> indices) => Draws++;
-        public void DrawText(in TextCommand text) => Draws++;
-        public void PushClip(Rect rect) { }
-        public void PopClip() { }
-    }
-
     /// <inheritdoc/>
     public bool Run()
     {
@@ -49,7 +37,7 @@ public sealed class BackdropFrameBenchmark : IBenchmark
             var camera = cameraObject.AddComponent<Camera>();
             camera.OrthographicSize = 7.5f;
             var backdrop = BattleBackdrop.Build(camera, loc);
-            var sink = new NullSink();
+            var sink = new CountingSink();
             int frame = 0;
             void Frame()
             {

@@ -16,18 +16,6 @@ public sealed class UiFrameBenchmark : IBenchmark
     /// <inheritdoc/>
     public string Description => $"UI phase and canvas drawing of a {Rows}-row scroll list with a moving pointer (no allocation per frame)";
 
-    private sealed class NullSink : IRenderSink
-    {
-        public int Draws;
-        public void BeginCamera(in CameraView view) { }
-        public void EndCamera() { }
-        public void DrawQuad(in QuadCommand quad) => Draws++;
-        public void DrawTriangles(Texture2D? texture, BlendMode blend, ReadOnlySpan<RenderVertex> vertices, ReadOnlySpan<int> indices) => Draws++;
-        public void DrawText(in TextCommand text) => Draws++;
-        public void PushClip(Rect rect) { }
-        public void PopClip() { }
-    }
-
     /// <inheritdoc/>
     public bool Run()
     {
@@ -57,7 +45,7 @@ public sealed class UiFrameBenchmark : IBenchmark
             label.SceneObject.AddComponent<Shadow>();
         }
         var input = rt.RequireSystem<InputSystem>();
-        var sink = new NullSink();
+        var sink = new CountingSink();
         int frame = 0;
         void Frame()
         {

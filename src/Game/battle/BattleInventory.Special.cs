@@ -242,6 +242,18 @@ public sealed partial class BattleInventory
         SmoothFollow.instance?.FindTarget(new Vector2(marker.X, marker.Y));
     }
 
+    // The sprite of a stand-in effect, over the worms.
+    private static SpriteRenderer EffectSprite(string name, Sprite sprite, Vector3 at, float scale)
+    {
+        var o = new SceneObject(name);
+        o.Transform.Position = at;
+        o.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        var r = o.AddComponent<SpriteRenderer>();
+        r.Sprite = sprite;
+        r.SortingOrder = WormLookOrder + 30;
+        return r;
+    }
+
     // A departure or arrival effect: the template when there is one, else a swirl that spins and fades.
     private static void TeleportFlash(string path, Vector3 at)
     {
@@ -252,12 +264,8 @@ public sealed partial class BattleInventory
             return;
         }
         if (Resources.Load<Sprite>(TeleportSprite) is not { } swirl) return;
-        var o = new SceneObject("Teleport");
-        o.Transform.Position = at;
-        var r = o.AddComponent<SpriteRenderer>();
-        r.Sprite = swirl;
-        r.SortingOrder = WormLookOrder + 30;
-        o.Transform.LocalScale = new Vector3(0.4f, 0.4f, 1f);
+        var r = EffectSprite("Teleport", swirl, at, 0.4f);
+        var o = r.SceneObject;
         o.Transform.TweenScale(new Vector3(1.6f, 1.6f, 1f), 0.8f).SetEase(Ease.OutQuad).SetLink(o);
         o.Transform.TweenLocalRotateZ(360f, 0.8f, RotateMode.FastBeyond360).SetLink(o);
         Fade(r, 0f, 0.8f).SetEase(Ease.InQuad);

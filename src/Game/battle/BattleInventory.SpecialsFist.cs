@@ -135,12 +135,8 @@ public sealed partial class BattleInventory
             return;
         }
         if (Resources.Load<Sprite>(PunchSprite) is not { } punch) return;
-        var o = new SceneObject("Punch");
-        o.Transform.Position = at;
-        var r = o.AddComponent<SpriteRenderer>();
-        r.Sprite = punch;
-        r.SortingOrder = WormLookOrder + 30;
-        o.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
+        var r = EffectSprite("Punch", punch, at, 0.5f);
+        var o = r.SceneObject;
         o.Transform.TweenScale(new Vector3(1.3f, 1.3f, 1f), 0.25f).SetEase(Ease.OutQuad).SetLink(o);
         Fade(r, 0f, 0.3f);
         Destroy(o, 0.35f);

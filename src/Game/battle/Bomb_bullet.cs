@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Engine;
 using Engine.Physics;
@@ -38,19 +37,7 @@ public class Bomb_bullet : Bullet_main
     protected override void Update()
     {
         base.Update();
-        if (timer > 0f)
-        {
-            int shown = (int)MathF.Ceiling(timer);
-            if (t_text != null && shown != _shown)
-            {
-                _shown = shown;
-                t_text.Text = shown.ToString(CultureInfo.InvariantCulture);
-            }
-            if (t_Canvas != null) t_Canvas.Transform.LocalRotation = Quaternion.Inverse(Transform.Rotation);
-            timer -= Time.DeltaTime;
-            return;
-        }
-        if (isExplode) return;
+        if (TickFuse(ref timer, ref _shown, t_Canvas, t_text) || isExplode) return;
         GetComponent<KvSound>()?.Stop();
         sparcles?.Stop();
         PlayExplosion();

@@ -257,6 +257,24 @@ public class Bullet_main : Component
         Strip();
     }
 
+    /// <summary>
+    /// Runs a fuse down by one frame, showing the whole seconds left on its label (kept upright while the shell spins);
+    /// false once it has run out.
+    /// </summary>
+    protected bool TickFuse(ref float timer, ref int shown, SceneObject? label, TextMesh? text)
+    {
+        if (timer <= 0f) return false;
+        int seconds = (int)MathF.Ceiling(timer);
+        if (text != null && seconds != shown)
+        {
+            shown = seconds;
+            text.Text = seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        if (label != null) label.Transform.LocalRotation = Quaternion.Inverse(Transform.Rotation);
+        timer -= Time.DeltaTime;
+        return true;
+    }
+
     /// <summary>Removes the sprite, collider and body at once and the object 3 seconds later.</summary>
     protected void Strip()
     {

@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Numerics;
 using Engine;
 using Engine.Rendering;
 
@@ -34,19 +32,7 @@ public class Granata_bullet : Bullet_main
     protected override void Update()
     {
         base.Update();
-        if (timer > 0f)
-        {
-            int shown = (int)MathF.Ceiling(timer);
-            if (t_text != null && shown != _shown)
-            {
-                _shown = shown;
-                t_text.Text = shown.ToString(CultureInfo.InvariantCulture);
-            }
-            // The label stays upright while the grenade spins.
-            if (t_Canvas != null) t_Canvas.Transform.LocalRotation = Quaternion.Inverse(Transform.Rotation);
-            timer -= Time.DeltaTime;
-        }
-        else if (!isExplode)
+        if (!TickFuse(ref timer, ref _shown, t_Canvas, t_text) && !isExplode)
         {
             Explode();
             isExplode = true;

@@ -166,9 +166,9 @@ public static class BattleSpecials
     // The switch and resurrection panels (hidden until a bonus shows them), their mode buttons, and the icon strip.
     private static void Panels(BattleHud hud, Parts parts)
     {
-        var root = Anchored("Specials", hud.Root, new Vector2(0f, 0f), Vector2.Zero, Vector2.Zero);
+        var root = BattleHud.Anchored("Specials", hud.Root, new Vector2(0f, 0f), Vector2.Zero, Vector2.Zero);
 
-        var switchPanel = Anchored("SwitchPanel", root, new Vector2(0f, 0f), new Vector2(190, 330), new Vector2(260, 90));
+        var switchPanel = BattleHud.Anchored("SwitchPanel", root, new Vector2(0f, 0f), new Vector2(190, 330), new Vector2(260, 90));
         var enterSwitch = TextButton(switchPanel, "Switch worm", ButtonColor, new Vector2(260, 90)).AddComponent<EnterInSwitchModeButton>();
         enterSwitch.wormSwitcher = parts.Switcher;
         enterSwitch.panel = switchPanel.SceneObject;
@@ -182,7 +182,7 @@ public static class BattleSpecials
         switchPanel.SceneObject.SetActive(false);
         parts.SwitchPanel = switchPanel.SceneObject;
 
-        var revivePanel = Anchored("RessurectPanel", root, new Vector2(0f, 0f), new Vector2(190, 430), new Vector2(260, 90));
+        var revivePanel = BattleHud.Anchored("RessurectPanel", root, new Vector2(0f, 0f), new Vector2(190, 430), new Vector2(260, 90));
         var enterRevive = TextButton(revivePanel, "Revive a worm", ButtonColor, new Vector2(260, 90)).AddComponent<EnterInRessurectionModeButton>();
         enterRevive.wormRessurection = parts.PlayerRevive;
         enterRevive.panel = revivePanel.SceneObject;
@@ -202,10 +202,10 @@ public static class BattleSpecials
     // Arrows either side of the lower middle of the screen and a confirm between them, all hidden until the mode is on.
     private static SceneObject ModeButtons(RectTransform root, string name, out SceneObject left, out SceneObject right, out SceneObject confirm, string confirmText)
     {
-        var holder = Anchored(name, (RectTransform)root.Parent!, new Vector2(0.5f, 0f), new Vector2(0, 170), new Vector2(700, 110));
-        left = TextButton(Anchored("Left", holder, new Vector2(0.5f, 0.5f), new Vector2(-280, 0), new Vector2(110, 110)), "<", ModeColor, new Vector2(110, 110));
-        right = TextButton(Anchored("Right", holder, new Vector2(0.5f, 0.5f), new Vector2(280, 0), new Vector2(110, 110)), ">", ModeColor, new Vector2(110, 110));
-        confirm = TextButton(Anchored("Confirm", holder, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(320, 100)), confirmText, ButtonColor, new Vector2(320, 100));
+        var holder = BattleHud.Anchored(name, (RectTransform)root.Parent!, new Vector2(0.5f, 0f), new Vector2(0, 170), new Vector2(700, 110));
+        left = TextButton(BattleHud.Anchored("Left", holder, new Vector2(0.5f, 0.5f), new Vector2(-280, 0), new Vector2(110, 110)), "<", ModeColor, new Vector2(110, 110));
+        right = TextButton(BattleHud.Anchored("Right", holder, new Vector2(0.5f, 0.5f), new Vector2(280, 0), new Vector2(110, 110)), ">", ModeColor, new Vector2(110, 110));
+        confirm = TextButton(BattleHud.Anchored("Confirm", holder, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(320, 100)), confirmText, ButtonColor, new Vector2(320, 100));
         left.SetActive(false);
         right.SetActive(false);
         confirm.SetActive(false);
@@ -215,12 +215,12 @@ public static class BattleSpecials
     // Three slots above the fire button; each pops an icon in and out.
     private static void IconStrip(RectTransform root)
     {
-        var strip = Anchored("BonusGroup", root, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 100));
+        var strip = BattleHud.Anchored("BonusGroup", root, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 100));
         var group = strip.SceneObject.AddComponent<BonusGroup>();
         for (int i = 0; i < 3; i++)
         {
             var rest = new Vector2((i - 1) * 90f, 0f);
-            var slot = Anchored("Slot" + i, strip, new Vector2(0.5f, 0.5f), rest, new Vector2(72, 72));
+            var slot = BattleHud.Anchored("Slot" + i, strip, new Vector2(0.5f, 0.5f), rest, new Vector2(72, 72));
             var img = slot.SceneObject.AddComponent<Image>();
             img.Color = new Color(1f, 1f, 1f, 0f);
             img.RaycastTarget = false;
@@ -236,7 +236,7 @@ public static class BattleSpecials
         img.Sprite = PlainShapes.Panel((int)Math.Min(size.X, 256), (int)Math.Min(size.Y, 256), 30, color, "specials-" + color.GetHashCode());
         img.Type = ImageType.Sliced;
         rt.SceneObject.AddComponent<Button>();
-        var label = Anchored("Label", rt, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        var label = BattleHud.Anchored("Label", rt, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
         var t = label.SceneObject.AddComponent<Text>();
         t.Value = text;
         t.FontSize = 40;
@@ -245,17 +245,5 @@ public static class BattleSpecials
         t.RaycastTarget = false;
         label.SceneObject.AddComponent<Shadow>();
         return rt.SceneObject;
-    }
-
-    private static RectTransform Anchored(string name, RectTransform parent, Vector2 anchor, Vector2 pos, Vector2 size)
-    {
-        var o = SceneObject.Create(name, typeof(RectTransform));
-        o.Transform.SetParent(parent, false);
-        var rt = (RectTransform)o.Transform;
-        rt.AnchorMin = anchor;
-        rt.AnchorMax = anchor;
-        rt.SizeDelta = size;
-        rt.AnchoredPosition = pos;
-        return rt;
     }
 }
