@@ -6,7 +6,7 @@ namespace Game.Services.Core;
 public static class AddSceneObject
 {
     /// <summary>The bootstrap object the hook found in the first scene, if any.</summary>
-    public static SceneObject? found;
+    public static SceneObject? found { get => ServiceState.Current.found.Value; set => ServiceState.Current.found.Value = value; }
 
     /// <summary>Adds the hook to the runtime's after-first-load list once.</summary>
     public static void Register(Runtime runtime)

@@ -16,9 +16,7 @@ public sealed class TavResourcesManager : Component
     /// <summary>Name of the bootstrap scene.</summary>
     public const string CUSTOM_CODE_SCENE_NAME = "SceneCustomCode";
 
-    private static volatile bool _isInit;
-    // Swapped whole by compare-and-swap so registration from any thread never loses a waiter.
-    private static Action _endInit = delegate { };
+    private static ServiceState S => ServiceState.Current;
 
     /// <summary>Name of the bootstrap scene; when start-up ends there, build scene 1 is loaded.</summary>
     public string customCodeSceneName = CUSTOM_CODE_SCENE_NAME;
@@ -27,15 +25,15 @@ public sealed class TavResourcesManager : Component
     public bool shouldLoadNextScene = true;
 
     /// <summary>The registered bootstrap.</summary>
-    public static TavResourcesManager? Instance { get; private set; }
+    public static TavResourcesManager? Instance { get => S.bootstrap.Value; private set => S.bootstrap.Value = value; }
 
     /// <summary>Whether the service layer is ready; set once, never cleared.</summary>
-    public static bool isInit => _isInit;
+    public static bool isInit => S.isInit;
 
     /// <summary>Runs <paramref name="callback"/> now when the services are ready (its failure reaches the caller), else once when they become ready.</summary>
     public static void isInitPlugin(Action callback)
     {
-        if (_isInit)
+        if (S.isInit)
         {
             callback();
             return;
@@ -48,11 +46,11 @@ public sealed class TavResourcesManager : Component
         Action seen, next;
         do
         {
-            seen = Volatile.Read(ref _endInit);
+            seen = Volatile.Read(ref S.endInit);
             next = seen + Guarded;
-        } while (!ReferenceEquals(Interlocked.CompareExchange(ref _endInit, next, seen), seen));
+        } while (!ReferenceEquals(Interlocked.CompareExchange(ref S.endInit, next, seen), seen));
         // Start-up may have ended between the test above and the swap: then the event has been raised already.
-        if (_isInit) DrainLate(next, Guarded);
+        if (S.isInit) DrainLate(next, Guarded);
     }
 
     private static void DrainLate(Action list, Action mine)
@@ -61,10 +59,10 @@ public sealed class TavResourcesManager : Component
         Action seen, next;
         do
         {
-            seen = Volatile.Read(ref _endInit);
+            seen = Volatile.Read(ref S.endInit);
             if (!seen.GetInvocationList().Contains(mine)) return;
             next = (seen - mine) ?? delegate { };
-        } while (!ReferenceEquals(Interlocked.CompareExchange(ref _endInit, next, seen), seen));
+        } while (!ReferenceEquals(Interlocked.CompareExchange(ref S.endInit, next, seen), seen));
         mine();
     }
 
@@ -86,19 +84,11 @@ public sealed class TavResourcesManager : Component
     /// <summary>The end of start-up: marks the services ready, runs every waiter in registration order, then leaves the bootstrap scene.</summary>
     public void InitVLM()
     {
-        if (_isInit) return;
-        _isInit = true;
-        var waiters = Interlocked.Exchange(ref _endInit, delegate { });
+        if (S.isInit) return;
+        S.isInit = true;
+        var waiters = Interlocked.Exchange(ref S.endInit, delegate { });
         waiters();
         if (shouldLoadNextScene && Scenes.ActiveScene.Name == customCodeSceneName && Scenes.SceneCountInBuild > 1)
             Scenes.LoadScene(1);
-    }
-
-    /// <summary>Forgets the ready state and the waiters (tests).</summary>
-    internal static void ResetForTests()
-    {
-        _isInit = false;
-        _endInit = delegate { };
-        Instance = null;
     }
 }
