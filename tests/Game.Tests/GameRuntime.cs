@@ -73,7 +73,7 @@ internal sealed class GameRuntime : IDisposable
         KvMusic.ResetForTests();
         SoundPanel.ResetForTests();
         Game.Battle.DestructibleTerrian.ResetStatics();
-        Game.Services.Core.TavResourcesManager.ResetForTests();
+        Game.Services.Bootstrap.TavResourcesManager.ResetForTests();
         Game.Services.Engagement.Policy.ResetForTests();
         Game.Frame.Loading.LoadSceneController.ResetForTests();
         Game.Frame.Loading.ConditionsBeforeLoad.IsReachable = () => true;
