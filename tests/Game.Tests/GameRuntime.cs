@@ -52,6 +52,8 @@ internal sealed class GameRuntime : IDisposable
 
     private Runtime Start()
     {
+        // The service bootstrap's module statics are not on the runtime yet.
+        Game.Services.Bootstrap.TavResourcesManager.ResetForTests();
         var runtime = Runtime.CreateHeadless(new RuntimeOptions { DataDir = DataDir, LogToConsole = false, Seed = _seed, Dev = _dev });
         // The test machine's network must not decide whether the loading screen waits for consent.
         Game.Frame.Loading.ConditionsBeforeLoad.IsReachable = () => true;

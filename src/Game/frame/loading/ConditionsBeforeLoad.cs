@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Devices;
 using Engine.Sequences;
-using Game.Services.Core;
+using Game.Services.Bootstrap;
 using Game.Services.Engagement;
 
 namespace Game.Frame.Loading;
