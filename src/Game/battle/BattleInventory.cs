@@ -164,7 +164,7 @@ public sealed partial class BattleInventory : Inventory
     protected override void Start()
     {
         WireScreen();
-        Invoke(() => HideInventory(1), 1f);
+        Invoke(MenuButtonIn, 1f);
         timer = levelTime;
         granataTimer = 3f;
         oncePerTurn = true;
@@ -172,6 +172,12 @@ public sealed partial class BattleInventory : Inventory
         FireButtonState(2);
         timerIsOn = true;
         StartSequence(BonusSpawn(), nameof(BonusSpawn));
+    }
+
+    // The first turn may have timed out (or its worm shot) within that second: the button then stays out.
+    private void MenuButtonIn()
+    {
+        if (WormsSpawner.playerTurn && oncePerTurn) HideInventory(1);
     }
 
     /// <inheritdoc/>
