@@ -15,8 +15,6 @@ namespace Game.Battle;
 /// </summary>
 public class Game : Component
 {
-    private static Game? _gameInstance;
-
     /// <summary>The result popup.</summary>
     public PopupPanel? finishPopup;
     /// <summary>The pause popup.</summary>
@@ -56,18 +54,26 @@ public class Game : Component
     private bool _resultSuccess;
 
     /// <summary>The screen of the loaded battle scene; null when none.</summary>
-    public static Game? gameInstance => _gameInstance != null && !_gameInstance.IsDestroyed ? _gameInstance : null;
+    public static Game? gameInstance
+    {
+        get
+        {
+            var g = BattleState.Current.gameInstance.Value;
+            return g != null && !g.IsDestroyed ? g : null;
+        }
+    }
 
     /// <summary>Whether a finish waits for the pause to close.</summary>
     public bool HasQueuedFinish => _queuedFinish != null;
 
     /// <inheritdoc/>
-    protected override void Awake() => _gameInstance = this;
+    protected override void Awake() => BattleState.Current.gameInstance.Value = this;
 
     /// <inheritdoc/>
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_gameInstance, this)) _gameInstance = null;
+        var current = BattleState.Current.gameInstance;
+        if (ReferenceEquals(current.Value, this)) current.Clear();
     }
 
     /// <inheritdoc/>

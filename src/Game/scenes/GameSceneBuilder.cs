@@ -136,7 +136,7 @@ public static class GameSceneBuilder
         referee.te = effects;
         referee.ths = bars;
         refereeObject.SetActive(true);
-        Campaign.Results.StarBoard.LivingPlayerWorms = () => LivingTypes(referee);
+        Campaign.Results.StarBoard.SetLivingPlayerWorms(() => LivingTypes(referee), referee);
 
         new SceneObject("InGameSessionTime").AddComponent<InGameSessionTime>();
         BattleSpecials.Build(hud, controller, camera);

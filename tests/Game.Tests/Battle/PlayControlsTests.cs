@@ -18,6 +18,9 @@ public sealed class PlayControlsTests
         return new Vector2(p.X, p.Y);
     }
 
+    // Frames of the menu's opening or closing animation (0.5 s), with one to spare.
+    private const int MenuAnimationFrames = 16;
+
     // Settles the first turn: the camera has reached the player's worm and the banner is gone.
     private static BattleScene Settled(int seed = 3)
     {
@@ -35,7 +38,7 @@ public sealed class PlayControlsTests
         s.Controller.weapon_dictionary["Uzi"] = 3;
         s.Controller.weapon_dictionary["Bazuka"] = 0;
         s.Controller.OpenCloseInventory();
-        s.Step(3);
+        s.Step(MenuAnimationFrames);
         Assert.True(s.Controller.open);
         Assert.Equal(Inventory.Weapons.Granata_s, BattleInventory.currentWeapon);
         var slots = s.Controller.inventoryHolder!.SceneObject.GetComponentsInChildren<InventoryButton>();
@@ -54,7 +57,7 @@ public sealed class PlayControlsTests
 
         // Clicking a slot closes the menu, puts the weapon in hand and brings the fire button.
         uzi.chooseButton.OnClick.Invoke();
-        s.Step(1);
+        s.Step(MenuAnimationFrames);
         Assert.False(s.Controller.open);
         Assert.Equal(Inventory.Weapons.Uzi, BattleInventory.currentWeapon);
         Assert.True(s.Controller.m_CharWorm!.isAiming);
@@ -71,7 +74,7 @@ public sealed class PlayControlsTests
         In(s).SetKey(key, true);
         s.Step(1);
         In(s).SetKey(key, false);
-        s.Step(1);
+        s.Step(MenuAnimationFrames);
         Assert.Equal(opens, s.Controller.open);
         Assert.Equal(opens, s.Controller.inventoryHolder!.SceneObject.ActiveSelf);
     }
