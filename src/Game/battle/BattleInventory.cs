@@ -79,6 +79,9 @@ public sealed partial class BattleInventory : Inventory
     public SceneObject? bulletTemplate;
     /// <summary>The last projectile or impact created.</summary>
     public SceneObject? bullet;
+
+    /// <summary>The player left the battle for the menu: its spent ammunition is not written back.</summary>
+    public bool abandoned;
     /// <summary>The launch direction; the computer opponent writes it before firing.</summary>
     public static System.Numerics.Vector2 direction { get => BattleState.Current.direction; set => BattleState.Current.direction = value; }
     /// <summary>The projectile component last used.</summary>
@@ -146,7 +149,7 @@ public sealed partial class BattleInventory : Inventory
     protected override void Start()
     {
         WireScreen();
-        Invoke(() => HideInventory(1), 1f);
+        Invoke(MenuButtonIn, 1f);
         timer = levelTime;
         granataTimer = 3f;
         oncePerTurn = true;
@@ -154,6 +157,12 @@ public sealed partial class BattleInventory : Inventory
         FireButtonState(2);
         timerIsOn = true;
         StartSequence(BonusSpawn(), nameof(BonusSpawn));
+    }
+
+    // The first turn may have timed out (or its worm shot) within that second: the button then stays out.
+    private void MenuButtonIn()
+    {
+        if (WormsSpawner.playerTurn && oncePerTurn) HideInventory(1);
     }
 
     /// <inheritdoc/>
@@ -250,7 +259,7 @@ public sealed partial class BattleInventory : Inventory
     /// <inheritdoc/>
     protected override void OnDestroy()
     {
-        Save();
+        if (!abandoned) Save();
         // The cached controller would keep its whole battle scene alive until the next battle asks for one.
         var cached = BattleState.Current.inventory;
         if (cached.Value == this) cached.Clear();
