@@ -134,7 +134,7 @@ public static class HostLauncher
             var fonts = WindowHost.StartLoadingFonts(cl);
             using var window = new WindowHost(runtime, cl, fonts);
             window.Run();
-            return window.ExitCode;
+            return Math.Max(window.ExitCode, runtime.ExitCode);
         }
         catch (FileNotFoundException e)
         {
@@ -177,6 +177,6 @@ public static class HostLauncher
             runtime.Loop.Step(dt);
         }
         runtime.Quit();
-        return 0;
+        return runtime.ExitCode;
     }
 }

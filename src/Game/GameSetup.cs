@@ -16,7 +16,7 @@ public static class GameSetup
         Battle.WeaponTemplates.Register(catalog);
         Art.BackdropArt.Register(catalog);
         // The service layer's start-up hook opens the readiness gate and leaves the bootstrap scene for "Loading".
-        Services.Core.AddSceneObject.Register(runtime);
+        Services.Bootstrap.AddSceneObject.Register(runtime);
         DevTools.StartupProbe.RegisterIfAsked(runtime);
         runtime.Scenes.SceneUnloaded += _ => Stale.Value.Sweep();
 
