@@ -75,6 +75,8 @@ public static class HostLauncher
             Log.Info("Data folder: " + runtime.DataDir + (options.DataDir == null ? " (temporary, removed at exit)" : ""));
 
             registerScenes(runtime);
+            // Which screens a run went through, for a report of what the player saw.
+            runtime.Scenes.SceneLoaded += scene => Log.Info("Scene: " + scene.Name);
             if (cl.Scene != null)
             {
                 if (runtime.Scenes.IndexOf(cl.Scene) < 0)
