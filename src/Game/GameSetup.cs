@@ -18,7 +18,6 @@ public static class GameSetup
         // The service layer's start-up hook opens the readiness gate and leaves the bootstrap scene for "Loading".
         Services.Bootstrap.AddSceneObject.Register(runtime);
         DevTools.StartupProbe.RegisterIfAsked(runtime);
-        runtime.Scenes.SceneUnloaded += _ => Stale.Value.Sweep();
 
         // The build order: the game's scenes first, then the developer scenes that --dev opens.
         runtime.Scenes.Register("SceneCustomCode", () => new SceneObject("Start"));
@@ -35,9 +34,6 @@ public static class GameSetup
         if (runtime.Options.Dev)
             DevTools.DevSceneList.Register(runtime);
     }
-
-    /// <summary>The game's static fields that can keep an unloaded scene alive (found once per process).</summary>
-    private static readonly Lazy<StaleStatics> Stale = new(() => new StaleStatics(typeof(GameSetup).Assembly, typeof(Runtime).Assembly));
 
     /// <summary>Names of the scenes that only --dev opens (so the command line can point to --dev).</summary>
     public static IReadOnlyList<string> DeveloperSceneNames => DevTools.DevSceneList.AllNames;

@@ -51,6 +51,7 @@ public sealed class Runtime : IDisposable
             _soleLive = Live.Count == 1 ? this : null;
         }
         Logger = new Logger { WriteToConsole = options.LogToConsole };
+        States = new State.StateRegistry(this);
         Time = new TimeState();
         Lifecycle = new Lifecycle(this);
         Sequences = new SequenceRunner(this);
@@ -94,6 +95,8 @@ public sealed class Runtime : IDisposable
     public string DataDir { get; }
     /// <summary>The log.</summary>
     public Logger Logger { get; }
+    /// <summary>The process state of the game's subsystems, one object per state type.</summary>
+    public State.StateRegistry States { get; }
     /// <summary>Clock values.</summary>
     public TimeState Time { get; }
     /// <summary>Component callbacks.</summary>

@@ -54,8 +54,11 @@ public class Bullet_main : Component
     public float shakeDuration, shakeMagnitude;
 
     // Query buffers are reused; a stack keeps nested explosions (a death that sets off another) from sharing one.
-    private static readonly Stack<List<Collider2D>> FreeLists = new();
-    private static readonly Stack<List<DestructibleTerrian>> FreeBlocks = new();
+    // Scratch lists per thread: two runtimes may play battles side by side.
+    [ThreadStatic] private static Stack<List<Collider2D>>? _freeLists;
+    [ThreadStatic] private static Stack<List<DestructibleTerrian>>? _freeBlocks;
+    private static Stack<List<Collider2D>> FreeLists => _freeLists ??= new();
+    private static Stack<List<DestructibleTerrian>> FreeBlocks => _freeBlocks ??= new();
 
     /// <summary>A launched projectile starts with the base launch (the controller has filled it in by then).</summary>
     protected override void Start() => Launch();

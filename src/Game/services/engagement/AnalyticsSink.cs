@@ -10,7 +10,7 @@ namespace Game.Services.Engagement;
 public static class AnalyticsSink
 {
     /// <summary>The delivery of one event with its parameters in order; the default writes a log line.</summary>
-    public static Action<string, IReadOnlyList<KeyValuePair<string, string>>> Send { get; set; } = WriteToLog;
+    public static Action<string, IReadOnlyList<KeyValuePair<string, string>>> Send { get => ServiceState.Current.send; set => ServiceState.Current.send = value; }
 
     /// <summary>Writes one event as a log line.</summary>
     public static void WriteToLog(string name, IReadOnlyList<KeyValuePair<string, string>> parameters)
@@ -19,7 +19,4 @@ public static class AnalyticsSink
         foreach (var (key, v) in parameters) line.Append(' ').Append(key).Append('=').Append(v);
         Log.Info(line.ToString());
     }
-
-    /// <summary>Puts the log sink back (tests).</summary>
-    public static void ResetForTests() => Send = WriteToLog;
 }

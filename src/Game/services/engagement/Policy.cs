@@ -12,12 +12,14 @@ public static class Policy
     public const string AcceptedKey = "policy_accepted";
 
     /// <summary>Raised with the message's data when the player accepts; may come from any thread.</summary>
-    public static event Action<string> Accepted = delegate { };
-
-    private static volatile bool _windowReady;
+    public static event Action<string> Accepted
+    {
+        add => ServiceState.Current.accepted += value;
+        remove => ServiceState.Current.accepted = (ServiceState.Current.accepted - value)!;
+    }
 
     /// <summary>Whether the policy window can be shown.</summary>
-    public static bool IsReady() => Guard(() => _windowReady);
+    public static bool IsReady() => Guard(() => ServiceState.Current.windowReady);
 
     /// <summary>Whether the policy has been accepted, now or on an earlier launch.</summary>
     public static bool IsBasePolicyAccepted() => Guard(() => Prefs.GetInt(AcceptedKey, 0) == 1);
@@ -26,14 +28,14 @@ public static class Policy
     public static bool NeedsNetwork => false;
 
     /// <summary>Marks the policy window as present (or gone).</summary>
-    public static void SetWindowReady(bool ready) => _windowReady = ready;
+    public static void SetWindowReady(bool ready) => ServiceState.Current.windowReady = ready;
 
     /// <summary>Stores the acceptance at once and raises <see cref="Accepted"/>.</summary>
     public static void Accept()
     {
         Prefs.SetInt(AcceptedKey, 1);
         Prefs.Save();
-        Accepted("accepted");
+        ServiceState.Current.accepted("accepted");
     }
 
     private static bool Guard(Func<bool> query)
@@ -44,12 +46,5 @@ public static class Policy
             Log.Exception(e);
             return false;
         }
-    }
-
-    /// <summary>Forgets listeners and the window (tests).</summary>
-    internal static void ResetForTests()
-    {
-        Accepted = delegate { };
-        _windowReady = false;
     }
 }
