@@ -58,11 +58,17 @@ public sealed class DebugDrawSystem : EngineSystem
     /// <summary>Drawings whose time is up go; those asked for during the last frame were drawn once already.</summary>
     public override void OnFrameStart()
     {
-        float now = Runtime.Time.UnscaledTime;
-        _shapes.RemoveAll(s => s.Until < now);
-        foreach (var s in _fresh)
-            if (s.Until > now) _shapes.Add(s);
-        _fresh.Clear();
+        if (_shapes.Count > 0 || _fresh.Count > 0)
+        {
+            float now = Runtime.Time.UnscaledTime;
+            int kept = 0;
+            for (int i = 0; i < _shapes.Count; i++)
+                if (_shapes[i].Until >= now) _shapes[kept++] = _shapes[i];
+            _shapes.RemoveRange(kept, _shapes.Count - kept);
+            foreach (var s in _fresh)
+                if (s.Until > now) _shapes.Add(s);
+            _fresh.Clear();
+        }
         if (_render == null && Enabled)
         {
             _render = Runtime.GetSystem<RenderSystem>();
