@@ -19,7 +19,6 @@ public static class GameSetup
         Services.Bootstrap.AddSceneObject.Register(runtime);
         DevTools.StartupProbe.RegisterIfAsked(runtime);
         SceneBuilders.SaveNotice.Register(runtime);
-        runtime.Scenes.SceneUnloaded += _ => Stale.Value.Sweep();
 
         // The build order: the game's scenes first, then the developer scenes that --dev opens.
         runtime.Scenes.Register("SceneCustomCode", () => new SceneObject("Start"));
@@ -36,9 +35,6 @@ public static class GameSetup
         if (runtime.Options.Dev)
             foreach (var (name, build) in DeveloperScenes) runtime.Scenes.Register(name, build);
     }
-
-    /// <summary>The game's static fields that can keep an unloaded scene alive (found once per process).</summary>
-    private static readonly Lazy<StaleStatics> Stale = new(() => new StaleStatics(typeof(GameSetup).Assembly, typeof(Runtime).Assembly));
 
     /// <summary>The test scenes that --dev adds after the game's own.</summary>
     private static readonly (string Name, Action Build)[] DeveloperScenes =
