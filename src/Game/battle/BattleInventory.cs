@@ -79,6 +79,9 @@ public sealed partial class BattleInventory : Inventory
     public SceneObject? bulletTemplate;
     /// <summary>The last projectile or impact created.</summary>
     public SceneObject? bullet;
+
+    /// <summary>The player left the battle for the menu: its spent ammunition is not written back.</summary>
+    public bool abandoned;
     /// <summary>The launch direction; the computer opponent writes it before firing.</summary>
     public static System.Numerics.Vector2 direction { get => BattleState.Current.direction; set => BattleState.Current.direction = value; }
     /// <summary>The projectile component last used.</summary>
@@ -256,7 +259,7 @@ public sealed partial class BattleInventory : Inventory
     /// <inheritdoc/>
     protected override void OnDestroy()
     {
-        Save();
+        if (!abandoned) Save();
         // The cached controller would keep its whole battle scene alive until the next battle asks for one.
         var cached = BattleState.Current.inventory;
         if (cached.Value == this) cached.Clear();

@@ -19,6 +19,8 @@ public class Game : Component
     public PopupPanel? finishPopup;
     /// <summary>The pause popup.</summary>
     public PopupPanel? pausePopup;
+    /// <summary>The question over the pause before leaving for the main menu.</summary>
+    public PopupPanel? leavePopup;
     /// <summary>Stars of the result: the surviving player worms.</summary>
     public int levelStars;
     /// <summary>Score of the result.</summary>
@@ -96,6 +98,27 @@ public class Game : Component
         if (_queuedFinish is not { } queued) return;
         _queuedFinish = null;
         InvokeFinish(queued.Delay, queued.Success);
+    }
+
+    /// <summary>The menu scene the pause's "Main menu" leads to.</summary>
+    public const string MenuScene = "Menu";
+
+    /// <summary>Asks, over the pause, whether to leave the battle for the main menu.</summary>
+    public void AskLeave()
+    {
+        if (IsShowing(pausePopup) && !IsShowing(leavePopup)) leavePopup?.OpenPanel(false);
+    }
+
+    /// <summary>
+    /// Leaves for the main menu: the battle is abandoned, so, as when the window is closed, it writes nothing more
+    /// (no result, no score, no spent ammunition).
+    /// </summary>
+    public void LeaveBattle()
+    {
+        if (isFinishInvoked) return;
+        if (BattleInventory.instance is { } controller) controller.abandoned = true;
+        Log.Info("Battle abandoned for the main menu");
+        Scenes.LoadScene(MenuScene);
     }
 
     /// <summary>Opens the pause popup after a delay of game time, unless a pause or a finish is under way.</summary>

@@ -72,6 +72,11 @@ public static class GameSceneBuilder
         var hud = BattleHud.Build();
         var screen = new SceneObject("Game").AddComponent<Battle.Game>();
         screen.pausePopup = hud.PausePopup;
+        screen.leavePopup = hud.LeavePopup;
+        // The keys move the focus inside the popups; Escape stays the battle's own (pause, resume).
+        var keys = hud.Root.SceneObject.AddComponent<Game.Frame.Views.KeyboardNavigation>();
+        keys.handleEscape = false;
+        keys.focusRing = UiKit.FocusRing(hud.Root);
         screen.finishPopup = ResultScreens(hud.Root);
         screen.finishTitle = hud.FinishTitle;
         screen.finishScore = hud.FinishScore;

@@ -59,6 +59,9 @@ public class WormsChoice : Component
     /// <summary>Number of occupied places.</summary>
     public static int occupiedPlaceCount { get => CampaignState.Current.occupiedPlaceCount; set => CampaignState.Current.occupiedPlaceCount = value; }
 
+    /// <summary>The screen's keys; the roster's cards join its focus order.</summary>
+    public Game.Frame.Views.KeyboardNavigation? keys;
+
     /// <summary>Empty weapon slots show a placeholder instead of hiding.</summary>
     public bool withOsetrPicture;
 
@@ -123,6 +126,8 @@ public class WormsChoice : Component
     {
         foreach (var s in Resources.LoadAll<Sprite>("WeaponSprites/weapons_pack")) dictSprites[s.Name] = s;
         ChangeCharacteristics(wormName);
+        // The roster's cards take the keyboard focus before the screen's buttons.
+        keys?.buttons.InsertRange(0, wcb.Select(e => e.button).OfType<Button>());
         if (BaseProfile.instance.currentGameMode != BaseProfile.GameMode.Tower)
         {
             var enemies = new List<string>();
@@ -146,6 +151,19 @@ public class WormsChoice : Component
     public WormPlaceHolder? Place(int i) =>
         wormsPlaceHolder != null && i >= 0 && i < wormsPlaceHolder.Transform.ChildCount
             ? wormsPlaceHolder.Transform.GetChild(i).SceneObject.GetComponent<WormPlaceHolder>() : null;
+
+    /// <summary>The first place, in team order, that is open, holds no worm and has none on its way to it.</summary>
+    public WormPlaceHolder? FirstFreePlace()
+    {
+        for (int i = 0; i < 5; i++)
+        {
+            var place = Place(i);
+            if (place == null || place.Occupied || place.placeHolder is { Enabled: false }) continue;
+            if (wcb.Exists(e => e.FlyingTo == place)) continue;
+            return place;
+        }
+        return null;
+    }
 
     /// <summary>Adds to the occupied count, tells every entry and place, then re-enables the play control.</summary>
     public static void EmptyPlaceOccupied(int value)
