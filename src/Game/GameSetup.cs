@@ -17,7 +17,6 @@ public static class GameSetup
         Art.BackdropArt.Register(catalog);
         // The service layer's start-up hook opens the readiness gate and leaves the bootstrap scene for "Loading".
         Services.Bootstrap.AddSceneObject.Register(runtime);
-        DevTools.StartupProbe.RegisterIfAsked(runtime);
 
         // The build order: the game's scenes first, then the developer scenes that --dev opens.
         runtime.Scenes.Register("SceneCustomCode", () => new SceneObject("Start"));
@@ -31,28 +30,9 @@ public static class GameSetup
         runtime.Scenes.Register("Shop", SceneBuilders.ShopSceneBuilder.Build);
         if (!runtime.Options.Headless)
             runtime.Scenes.LoadRequested += name => { if (name == "Game") Art.ArtPrefetch.Start(Campaign.BaseProfile.currentLevelMap); };
-        if (runtime.Options.Dev)
-            foreach (var (name, build) in DeveloperScenes) runtime.Scenes.Register(name, build);
+        DeveloperScenes.Register(runtime);
     }
 
-    /// <summary>The test scenes that --dev adds after the game's own.</summary>
-    private static readonly (string Name, Action Build)[] DeveloperScenes =
-    {
-        ("RenderTest", DevTools.RenderTestScene.Build),
-        ("UiTest", DevTools.UiTestScene.Build),
-        ("BattleArt", DevTools.BattleArtScene.Build),
-        ("Backdrop", DevTools.BackdropTestScene.Build),
-        ("ResultTest", DevTools.ResultTestScene.Build),
-        ("BarracksTest", () => DevTools.EconomyTestScene.Barracks(0)),
-        ("RecruitTest", () => DevTools.EconomyTestScene.Barracks(1)),
-        ("UpgradeTest", DevTools.EconomyTestScene.Upgrade),
-        ("UpgradeSpendTest", DevTools.EconomyTestScene.UpgradeSpend),
-        ("ChestTest", DevTools.EconomyTestScene.Chest),
-        ("TowerTest", DevTools.EconomyTestScene.Tower),
-        ("TowerFloorTest", DevTools.EconomyTestScene.TowerFloor),
-        ("MapTest", DevTools.EconomyTestScene.Map),
-    };
-
     /// <summary>Names of the scenes that only --dev opens (so the command line can point to --dev).</summary>
-    public static IReadOnlyList<string> DeveloperSceneNames { get; } = Array.ConvertAll(DeveloperScenes, s => s.Name);
+    public static IReadOnlyList<string> DeveloperSceneNames => DeveloperScenes.Names;
 }
