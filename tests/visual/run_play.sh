@@ -8,7 +8,7 @@ source "$(dirname "$0")/screenshot.sh"
 play_shot() {
     local name="$1" frames="$2" script="$3"
     rm -rf "$out/data-$name"
-    CRATERFALL_INPUT="$script" xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$dll" --data-dir "$out/data-$name" --scene Game --dev --seed 3 \
+    CRATERFALL_INPUT="$script" xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$dll" --data-dir "$out/data-$name" --scene Game --dev --seed 3 --verbose \
         --frames "$frames" --screenshot "$out/play-$name.png" > "$out/play-$name.log" 2>&1
 }
 
@@ -27,7 +27,7 @@ python3 tests/visual/check_play.py half "$out/play-half.png"
 # The jetpack (lit by the developer shot): a burst of Up lifts the worm, then it drifts right, airborne.
 rm -rf "$out/data-jetpack"
 CRATERFALL_SHOT=Jetpack,0,0 CRATERFALL_INPUT="100:log;108:down UpArrow;118:up UpArrow;118:down RightArrow;150:log" \
-    xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$dll" --data-dir "$out/data-jetpack" --scene Game --dev --seed 3 \
+    xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$dll" --data-dir "$out/data-jetpack" --scene Game --dev --seed 3 --verbose \
     --frames 152 --screenshot "$out/play-jetpack.png" > "$out/play-jetpack.log" 2>&1
 PYTHONPATH=tests/visual python3 - "$out/play-jetpack.log" "$out/play-jetpack.png" <<'PY'
 import re, sys

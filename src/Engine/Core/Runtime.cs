@@ -50,7 +50,7 @@ public sealed class Runtime : IDisposable
             Live.Add(this);
             _soleLive = Live.Count == 1 ? this : null;
         }
-        Logger = new Logger { WriteToConsole = options.LogToConsole };
+        Logger = new Logger { WriteToConsole = options.LogToConsole, ConsoleLevel = options.ConsoleLevel };
         States = new State.StateRegistry(this);
         Time = new TimeState();
         Lifecycle = new Lifecycle(this);
@@ -76,6 +76,7 @@ public sealed class Runtime : IDisposable
         AddSystem(new Audio.AudioMixer());
         AddSystem(new Physics.PhysicsWorld());
         AddSystem(new Rendering.RenderSystem(options));
+        AddSystem(new Rendering.DebugDrawSystem(options.Dev));
         AddSystem(new UI.UiSystem());
         AddSystem(new UI.EventSystem());
         AddSystem(new UI.GuiSystem());
