@@ -25,7 +25,7 @@ public static class HostLauncher
             Console.Error.WriteLine(e.Message);
             return BadArguments;
         }
-        var options = new RuntimeOptions { Seed = cl.Seed, Headless = cl.Headless, Dev = cl.Dev };
+        var options = new RuntimeOptions { Seed = cl.Seed, Headless = cl.Headless, Dev = cl.Dev, AdsDemo = cl.AdsDemo };
         if (cl.Help)
         {
             Console.Out.Write(CommandLine.HelpText);

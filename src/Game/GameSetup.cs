@@ -15,9 +15,12 @@ public static class GameSetup
         Art.BattleArt.Register(catalog);
         Battle.WeaponTemplates.Register(catalog);
         Art.BackdropArt.Register(catalog);
+        // The desktop stand-ins of the phone plugins, before anything can look them up.
+        Services.Standin.DesktopPlugins.Register(runtime);
         // The service layer's start-up hook opens the readiness gate and leaves the bootstrap scene for "Loading".
         Services.Core.AddSceneObject.Register(runtime);
         DevTools.StartupProbe.RegisterIfAsked(runtime);
+        DevTools.AdsDemo.RegisterIfAsked(runtime);
         runtime.Scenes.SceneUnloaded += _ => Stale.Value.Sweep();
 
         // The build order: the game's scenes first, then the developer scenes that --dev opens.

@@ -75,6 +75,12 @@ internal sealed class GameRuntime : IDisposable
         Game.Battle.DestructibleTerrian.ResetStatics();
         Game.Services.Core.TavResourcesManager.ResetForTests();
         Game.Services.Engagement.Policy.ResetForTests();
+        Game.Services.Native.Internet.ResetForTests();
+        Game.Services.Analytics.EventManager.ResetForTests();
+        Game.Services.Ads.Manager.ResetForTests();
+        Game.Services.Remote.VLMconfigsHandler.ResetForTests();
+        // Reachability checks in tests never leave the machine: the discard port on loopback refuses at once.
+        Game.Services.Standin.ReachabilityPlugin.DefaultHost = "127.0.0.1:9";
         Game.Frame.Loading.LoadSceneController.ResetForTests();
         Game.Frame.Loading.ConditionsBeforeLoad.IsReachable = () => true;
         Game.Frame.DragDrop.DragNDropObjectNew.ResetForTests();
@@ -91,6 +97,8 @@ internal sealed class GameRuntime : IDisposable
         Game.Battle.AIWormChar.ResetStatics();
         Game.Battle.AbstractWormRessurection.ResetStatics();
         Game.Services.Engagement.AnalyticsSink.ResetForTests();
+        // The game's events as log lines, which the screen tests read; the analytics tests put the module back.
+        Game.Services.Engagement.AnalyticsSink.Send = Game.Services.Engagement.AnalyticsSink.WriteToLog;
         Game.Services.Engagement.SavedPrefsHelper.ResetForTests();
     }
 
