@@ -18,10 +18,8 @@ public static class GameSetup
         // The desktop stand-ins of the phone plugins, before anything can look them up.
         Services.Standin.DesktopPlugins.Register(runtime);
         // The service layer's start-up hook opens the readiness gate and leaves the bootstrap scene for "Loading".
-        Services.Core.AddSceneObject.Register(runtime);
-        DevTools.StartupProbe.RegisterIfAsked(runtime);
-        DevTools.AdsDemo.RegisterIfAsked(runtime);
-        runtime.Scenes.SceneUnloaded += _ => Stale.Value.Sweep();
+        Services.Bootstrap.AddSceneObject.Register(runtime);
+        SceneBuilders.SaveNotice.Register(runtime);
 
         // The build order: the game's scenes first, then the developer scenes that --dev opens.
         runtime.Scenes.Register("SceneCustomCode", () => new SceneObject("Start"));
@@ -35,31 +33,9 @@ public static class GameSetup
         runtime.Scenes.Register("Shop", SceneBuilders.ShopSceneBuilder.Build);
         if (!runtime.Options.Headless)
             runtime.Scenes.LoadRequested += name => { if (name == "Game") Art.ArtPrefetch.Start(Campaign.BaseProfile.currentLevelMap); };
-        if (runtime.Options.Dev)
-            foreach (var (name, build) in DeveloperScenes) runtime.Scenes.Register(name, build);
+        DeveloperScenes.Register(runtime);
     }
 
-    /// <summary>The game's static fields that can keep an unloaded scene alive (found once per process).</summary>
-    private static readonly Lazy<StaleStatics> Stale = new(() => new StaleStatics(typeof(GameSetup).Assembly, typeof(Runtime).Assembly));
-
-    /// <summary>The test scenes that --dev adds after the game's own.</summary>
-    private static readonly (string Name, Action Build)[] DeveloperScenes =
-    {
-        ("RenderTest", DevTools.RenderTestScene.Build),
-        ("UiTest", DevTools.UiTestScene.Build),
-        ("BattleArt", DevTools.BattleArtScene.Build),
-        ("Backdrop", DevTools.BackdropTestScene.Build),
-        ("ResultTest", DevTools.ResultTestScene.Build),
-        ("BarracksTest", () => DevTools.EconomyTestScene.Barracks(0)),
-        ("RecruitTest", () => DevTools.EconomyTestScene.Barracks(1)),
-        ("UpgradeTest", DevTools.EconomyTestScene.Upgrade),
-        ("UpgradeSpendTest", DevTools.EconomyTestScene.UpgradeSpend),
-        ("ChestTest", DevTools.EconomyTestScene.Chest),
-        ("TowerTest", DevTools.EconomyTestScene.Tower),
-        ("TowerFloorTest", DevTools.EconomyTestScene.TowerFloor),
-        ("MapTest", DevTools.EconomyTestScene.Map),
-    };
-
     /// <summary>Names of the scenes that only --dev opens (so the command line can point to --dev).</summary>
-    public static IReadOnlyList<string> DeveloperSceneNames { get; } = Array.ConvertAll(DeveloperScenes, s => s.Name);
+    public static IReadOnlyList<string> DeveloperSceneNames => DeveloperScenes.Names;
 }

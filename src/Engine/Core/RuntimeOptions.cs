@@ -17,6 +17,8 @@ public sealed class RuntimeOptions
     public bool AdsDemo { get; set; }
     /// <summary>Echo log lines to stderr.</summary>
     public bool LogToConsole { get; set; } = true;
+    /// <summary>The least level of the lines echoed to stderr (the log file keeps all).</summary>
+    public Logging.LogLevel ConsoleLevel { get; set; } = Logging.LogLevel.Info;
     /// <summary>Screen size in pixels before a window reports its own.</summary>
     public (int Width, int Height) ScreenSize { get; set; } = (1280, 720);
 }

@@ -37,7 +37,7 @@ public partial class AIWormChar : WormChar
     /// <summary>Targets given up because no arc reached them; the target choice skips them.</summary>
     public readonly List<SceneObject> exceptionWorms = new();
     /// <summary>Player worms the computer prefers to aim at: hurt ones (health 50 or less). Kept for the whole run.</summary>
-    public static readonly List<WormChar> priorityWorms = new();
+    public static List<WormChar> priorityWorms => BattleState.Current.priorityWorms;
     /// <summary>Count-down before a backflip out from under a ceiling, in seconds.</summary>
     public float underRoofTimer = 0.5f;
     /// <summary>The target distance at the previous walking step.</summary>
@@ -60,9 +60,6 @@ public partial class AIWormChar : WormChar
     public bool fireActionIenum = true;
     /// <summary>Landing point of the last jump arc that landed.</summary>
     public Vector2 jumpCheck;
-
-    /// <summary>Empties the shared target list (tests).</summary>
-    public static void ResetStatics() => priorityWorms.Clear();
 
     /// <inheritdoc/>
     protected override void Start()

@@ -18,7 +18,7 @@ public abstract class AbstractWormRessurection : Component
     public WormChar? ressurectedWorm;
 
     /// <summary>The worm that was playing when the last resurrection began.</summary>
-    public static SceneObject? currentWorm;
+    public static SceneObject? currentWorm { get => BattleState.Current.resurrectionWorm.Value; set => BattleState.Current.resurrectionWorm.Value = value; }
 
     /// <summary>A worm has been revived.</summary>
     public event Action<SceneObject> onRessurect = delegate { };
@@ -28,9 +28,6 @@ public abstract class AbstractWormRessurection : Component
 
     /// <summary>The worm that was playing when the last resurrection began (the camera returns to it).</summary>
     public static SceneObject? CurrentWorm => currentWorm;
-
-    /// <summary>Forgets the recorded worm (tests).</summary>
-    public static void ResetStatics() => currentWorm = null;
 
     /// <summary>How many of the side's worms have fallen.</summary>
     public int DeadCount() => deadWorms.Count;

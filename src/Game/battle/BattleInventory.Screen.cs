@@ -13,6 +13,15 @@ public sealed partial class BattleInventory
     private static readonly Vector2 FuseShownAt = new(90f, -130f), FuseHiddenAt = new(-60f, -130f);
     private static readonly Vector2 MenuShownAt = new(-56f, 140f), MenuHiddenAt = new(56f, 140f);
     private const float SlideTime = 0.5f;
+
+    /// <summary>The weapon menu's size when open; it grows from a strip <see cref="MenuStrip"/> wide and tall.</summary>
+    public static readonly Vector2 MenuOpenSize = new(1170f, 620f);
+    /// <summary>The closed menu's strip: the panel first grows to its full height at this width, then widens.</summary>
+    public static readonly Vector2 MenuStrip = new(100f, 40f);
+    /// <summary>Where the menu's lower bar stands, from the panel's top, while it opens and while it closes.</summary>
+    public static readonly Vector2 MenuBarOpenAt = new(0f, -634f), MenuBarClosedAt = new(0f, -34f);
+    /// <summary>Durations of the menu's height and width stages, in seconds.</summary>
+    public const float MenuHeightTime = 0.2f, MenuWidthTime = 0.3f;
     private const string FuseLabel = "Fuse";
 
     // The fire button presses "Fire3" while held; the fuse panel's buttons step the fuse.
@@ -103,7 +112,30 @@ public sealed partial class BattleInventory
             canTween = true;
             return;
         }
+        if (inventoryHolder == null)
+        {
+            CanTweening();
+            return;
+        }
+        var tall = new Vector2(MenuStrip.X, MenuOpenSize.Y);
+        // The bar is anchored at the panel's top centre, its pivot: its anchored position is its local one, and it
+        // stays there while the panel's size changes.
+        if (inventoryDown != null) inventoryDown.AnchoredPosition = opening ? MenuBarOpenAt : MenuBarClosedAt;
+        // Opening drops the strip to the full height, then widens it; closing runs the same two stages back (hidden, so
+        // it only readies the strip for the next opening).
+        inventoryHolder.SizeDelta = opening ? MenuStrip : MenuOpenSize;
+        Tween.Sequence()
+            .Append(inventoryHolder.TweenSizeDelta(tall, opening ? MenuHeightTime : MenuWidthTime).SetEase(Ease.OutCirc))
+            .Append(inventoryHolder.TweenSizeDelta(opening ? MenuOpenSize : MenuStrip, opening ? MenuWidthTime : MenuHeightTime).SetEase(Ease.OutCirc))
+            .OnComplete(opening ? MenuOpened : CanTweening)
+            .SetLink(this);
+    }
+
+    // The turn may have gone on while the menu opened: a worm whose action ended (or the computer's turn) closes it.
+    private void MenuOpened()
+    {
         CanTweening();
+        if (!WormsSpawner.playerTurn || inventoryButton is { Interactable: false }) OpenCloseInventory();
     }
 
     /// <summary>The end of a menu animation.</summary>

@@ -15,7 +15,7 @@ public sealed partial class BattleInventory
     private const float TeleportParkY = 1000f;
     private const string StormCloudSprite = "BattleArt/Storm/cloud";
     private const string TeleportSprite = "BattleArt/Effects/teleport";
-    private const int WormLookOrder = 20;
+    private const int WormLookOrder = Model.SortingOrders.WormBody;
 
     private Action<ShotState>?[]? _specials;
 
@@ -49,8 +49,10 @@ public sealed partial class BattleInventory
         };
         table[(int)Weapons.Lightning] = s =>
         {
-            // The storm is one of the turn's sequences: the hand-over ends it, and the sky clears.
-            StartTurnSequence(LightningSrike(s), ClearStorm);
+            // Gathering, the storm belongs to the turn: a time-out before it breaks blows it away unspent. Once it
+            // breaks it is a sequence of its own and strikes on into the next turn.
+            var storm = new Storm();
+            StartTurnSequence(LightningSrike(s, storm), () => ClearStorm(storm));
             FireButtonState(2);
             if (WormsSpawner.playerTurn) HideInventory(2);
         };
@@ -135,21 +137,29 @@ public sealed partial class BattleInventory
     }
 
     /// <summary>The lightning storm over the target marker: twenty strikes half a second apart, the first after 4 seconds.</summary>
-    public IEnumerator LightningSrike(ShotState shot)
+    public IEnumerator LightningSrike(ShotState shot) => LightningSrike(shot, new Storm());
+
+    private IEnumerator LightningSrike(ShotState shot, Storm storm)
     {
         var worm = shot.Attacker;
         if (worm == null) yield break;
         var marker = Marker(worm);
-        var cloud = StormCloud(new Vector3(marker.X, marker.Y + 9f, 0f));
-        _stormCloud = cloud;
-        var emitter = cloud.GetComponentInChildren<LightningMain>()!;
-        var gradient = Transform.Find("Gradient")?.GetComponent<SpriteRenderer>();
-        if (gradient != null) Fade(gradient, 1f, 3f);
+        storm.Cloud = StormCloud(new Vector3(marker.X, marker.Y + 9f, 0f));
+        if (_storms++ == 0 && Transform.Find("Gradient")?.GetComponent<SpriteRenderer>() is { } gradient) Fade(gradient, 1f, 3f);
         yield return new WaitSeconds(4f);
         OverrideWormCharacter(true);
+        StartSequence(StormStrikes(shot, worm, marker, storm));
+    }
+
+    // The twenty strikes, each with the damage and attacker of the turn that called the storm.
+    private IEnumerator StormStrikes(ShotState shot, WormChar worm, Vector3 marker, Storm storm)
+    {
+        var cloud = storm.Cloud!;
+        var emitter = cloud.GetComponentInChildren<LightningMain>()!;
         var impact = Resources.Load<SceneObject>(TemplateFolder + WeaponName(Weapons.Lightning));
         var thunder = Sound("thunder");
         var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 270f * MathF.PI / 180f);
+        int calledIn = _turnsStarted;
         for (int k = 0; k < StrikeCount; k++)
         {
             float x = marker.X + Engine.Random.RangeInclusive(-7, 6);
@@ -161,9 +171,10 @@ public sealed partial class BattleInventory
                 if (bullet.GetComponent<Bullet_main>() is { } bm)
                 {
                     BM = bm;
-                    // Each impact is the firing worm's, with the damage it fired with.
                     bm.dmg = shot.Damage;
                     bm.hitWorm = worm;
+                    // The next worm's camera is its own: strikes after the hand-over do not shake it.
+                    if (_turnsStarted != calledIn) bm.shakeMagnitude = 0f;
                 }
             }
             // With no ground under the strike, the bolt ends on the marker.
@@ -171,18 +182,25 @@ public sealed partial class BattleInventory
             if (thunder != null && (k % 3 == 0 || !thunder.audioSource.IsPlaying)) thunder.PlayOneShot();
             yield return new WaitSeconds(0.5f);
         }
-        ClearStorm();
+        ClearStorm(storm);
     }
 
-    // The storm's cloud, while one is over the field.
-    private SceneObject? _stormCloud;
-
-    // Clears the darkened sky and fades the storm's cloud away, at the storm's end or when the hand-over cuts it short.
-    private void ClearStorm()
+    // One storm's cloud, cleared once.
+    private sealed class Storm
     {
-        if (Transform.Find("Gradient")?.GetComponent<SpriteRenderer>() is { } gradient) Fade(gradient, 0f, 2f);
-        if (_stormCloud is { IsDestroyed: false } cloud && cloud.GetComponent<SpriteRenderer>() is { } look) Fade(look, 0f, 1.5f);
-        _stormCloud = null;
+        public SceneObject? Cloud;
+    }
+
+    // Storms over the field; the sky stays dark while any is.
+    private int _storms;
+
+    // Fades a storm's cloud away at its end, or when a time-out blows it away before it breaks; the last clears the sky.
+    private void ClearStorm(Storm storm)
+    {
+        if (storm.Cloud == null) return;
+        if (storm.Cloud is { IsDestroyed: false } cloud && cloud.GetComponent<SpriteRenderer>() is { } look) Fade(look, 0f, 1.5f);
+        storm.Cloud = null;
+        if (--_storms == 0 && Transform.Find("Gradient")?.GetComponent<SpriteRenderer>() is { } gradient) Fade(gradient, 0f, 2f);
     }
 
     // The target marker the player places (marked as used once read), else the worm's aim point, else the worm itself.

@@ -10,6 +10,9 @@ public sealed partial class BattleInventory
 {
     private const int TalkLines = 5;
 
+    // Turns handed over so far; a storm tells by it whether its own turn has passed.
+    private int _turnsStarted;
+
     /// <summary>Ends the active worm's part in the turn; after a shot the shot is booked and the hand-over scheduled.</summary>
     public void OverrideWormCharacter(bool afterShot)
     {
@@ -52,6 +55,7 @@ public sealed partial class BattleInventory
         var next = WormsSpawner.instance?.NextTurnWorm();
         if (next == null || next.IsDestroyed) yield break;
         ActivateNextWorm(next);
+        _turnsStarted++;
         onNextTurn();
         damageMultiplier = DAMAGE_MULTIPLIER_DEFAULT_VALUE;
     }

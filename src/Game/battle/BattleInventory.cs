@@ -25,8 +25,6 @@ public sealed partial class BattleInventory : Inventory
     /// <summary>The name of the fire input.</summary>
     public const string FireInput = "Fire3";
 
-    private static BattleInventory? _instance;
-
     /// <summary>Length of a turn, in seconds.</summary>
     public int levelTime = 35;
 
@@ -49,11 +47,11 @@ public sealed partial class BattleInventory : Inventory
     public Button? inventoryButton;
 
     /// <summary>The weapon in hand.</summary>
-    public static Weapons currentWeapon = Weapons.nonWeapon;
+    public static Weapons currentWeapon { get => BattleState.Current.currentWeapon; set => BattleState.Current.currentWeapon = value; }
     /// <summary>The fuse given to timed grenades, in seconds.</summary>
-    public static float granataTimer = 3f;
+    public static float granataTimer { get => BattleState.Current.granataTimer; set => BattleState.Current.granataTimer = value; }
     /// <summary>The charge of the next charged shot.</summary>
-    public static float force;
+    public static float force { get => BattleState.Current.force; set => BattleState.Current.force = value; }
 
     /// <summary>Weapon state: wait between burst shots.</summary>
     public float delay;
@@ -81,8 +79,11 @@ public sealed partial class BattleInventory : Inventory
     public SceneObject? bulletTemplate;
     /// <summary>The last projectile or impact created.</summary>
     public SceneObject? bullet;
+
+    /// <summary>The player left the battle for the menu: its spent ammunition is not written back.</summary>
+    public bool abandoned;
     /// <summary>The launch direction; the computer opponent writes it before firing.</summary>
-    public static System.Numerics.Vector2 direction;
+    public static System.Numerics.Vector2 direction { get => BattleState.Current.direction; set => BattleState.Current.direction = value; }
     /// <summary>The projectile component last used.</summary>
     public Bullet_main? BM;
     /// <summary>Weapon state: the charge gauge in the worm's hand.</summary>
@@ -90,17 +91,17 @@ public sealed partial class BattleInventory : Inventory
     /// <summary>Time gathered toward the next clock tick.</summary>
     public float second;
     /// <summary>The active worm's facing sign, copied every frame.</summary>
-    public static float signScale;
+    public static float signScale { get => BattleState.Current.signScale; set => BattleState.Current.signScale = value; }
     /// <summary>The end of the current turn has not been scheduled yet.</summary>
-    public static bool oncePerTurn = true;
+    public static bool oncePerTurn { get => BattleState.Current.oncePerTurn; set => BattleState.Current.oncePerTurn = value; }
     /// <summary>Parent of the battle's named sounds.</summary>
     public Transform? sounds;
     /// <summary>Shows the turn clock.</summary>
     public Text? timer_text;
     /// <summary>The turn clock, in seconds.</summary>
-    public static int timer = 20;
+    public static int timer { get => BattleState.Current.timer; set => BattleState.Current.timer = value; }
     /// <summary>The clock is running.</summary>
-    public static bool timerIsOn;
+    public static bool timerIsOn { get => BattleState.Current.timerIsOn; set => BattleState.Current.timerIsOn = value; }
     /// <summary>The crates that may drop.</summary>
     public SceneObject[] randomBonus = Array.Empty<SceneObject>();
     /// <summary>The damage bonus of the current turn.</summary>
@@ -112,7 +113,7 @@ public sealed partial class BattleInventory : Inventory
     /// <summary>The girder being placed.</summary>
     public SceneObject? balkOnScene;
     /// <summary>The jetpack is on.</summary>
-    public static bool startFlying;
+    public static bool startFlying { get => BattleState.Current.startFlying; set => BattleState.Current.startFlying = value; }
     /// <summary>The weapon menu is open.</summary>
     public bool open;
     /// <summary>The weapon menu may start an animation.</summary>
@@ -129,10 +130,9 @@ public sealed partial class BattleInventory : Inventory
     {
         get
         {
-            // A controller cached by an earlier runtime (a test, a relaunch) is not this one's.
-            if (_instance == null || _instance.IsDestroyed || _instance.SceneObject.Runtime != Runtime.CurrentOrNull)
-                _instance = FindObjectOfType<BattleInventory>();
-            return _instance;
+            var cached = BattleState.Current.inventory;
+            if (cached.Value == null || cached.Value.IsDestroyed) cached.Value = FindObjectOfType<BattleInventory>();
+            return cached.Value;
         }
     }
 
@@ -145,26 +145,11 @@ public sealed partial class BattleInventory : Inventory
     /// <summary>Returns the damage bonus to neutral.</summary>
     public void ResetDamageToDefault() => damageMultiplier = DAMAGE_MULTIPLIER_DEFAULT_VALUE;
 
-    /// <summary>Puts the process-wide battle state back to its first values (tests).</summary>
-    public static void ResetStatics()
-    {
-        _instance = null;
-        currentWeapon = Weapons.nonWeapon;
-        granataTimer = 3f;
-        force = 0f;
-        direction = default;
-        signScale = 0f;
-        oncePerTurn = true;
-        timer = 20;
-        timerIsOn = false;
-        startFlying = false;
-    }
-
     /// <inheritdoc/>
     protected override void Start()
     {
         WireScreen();
-        Invoke(() => HideInventory(1), 1f);
+        Invoke(MenuButtonIn, 1f);
         timer = levelTime;
         granataTimer = 3f;
         oncePerTurn = true;
@@ -172,6 +157,12 @@ public sealed partial class BattleInventory : Inventory
         FireButtonState(2);
         timerIsOn = true;
         StartSequence(BonusSpawn(), nameof(BonusSpawn));
+    }
+
+    // The first turn may have timed out (or its worm shot) within that second: the button then stays out.
+    private void MenuButtonIn()
+    {
+        if (WormsSpawner.playerTurn && oncePerTurn) HideInventory(1);
     }
 
     /// <inheritdoc/>
@@ -268,8 +259,9 @@ public sealed partial class BattleInventory : Inventory
     /// <inheritdoc/>
     protected override void OnDestroy()
     {
-        Save();
+        if (!abandoned) Save();
         // The cached controller would keep its whole battle scene alive until the next battle asks for one.
-        if (_instance == this) _instance = null;
+        var cached = BattleState.Current.inventory;
+        if (cached.Value == this) cached.Clear();
     }
 }

@@ -17,7 +17,9 @@ public sealed class BattleKeys : Component
         var screen = Game.gameInstance;
         if (Input.GetKeyDown(PauseKey) && screen != null)
         {
-            if (screen.pausePopup is { isShowing: true } pause) pause.ClosePanel();
+            // The question over the pause goes first: Escape takes the player back to the pause.
+            if (screen.leavePopup is { isShowing: true } leave) leave.ClosePanel();
+            else if (screen.pausePopup is { isShowing: true } pause) pause.ClosePanel();
             else screen.InvokePause(0f);
             return;
         }

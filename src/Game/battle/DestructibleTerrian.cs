@@ -15,13 +15,13 @@ public sealed class DestructibleTerrian : Component
     /// <summary>Width of the rim painted round each hole, in texture pixels.</summary>
     public const int FrameWidth = 5;
 
-    private const int RadiusExplosionDefault = 20;
+    internal const int RadiusExplosionDefault = 20;
 
     /// <summary>Colour of the rim painted round each hole; the location dresser sets it per location.</summary>
-    public static Color frameColor;
+    public static Color frameColor { get => BattleState.Current.frameColor; set => BattleState.Current.frameColor = value; }
 
     /// <summary>Radius in texture pixels of the next carve; each projectile sets it before it carves.</summary>
-    public static int RadiusExplosion = RadiusExplosionDefault;
+    public static int RadiusExplosion { get => BattleState.Current.RadiusExplosion; set => BattleState.Current.RadiusExplosion = value; }
 
     /// <summary>The block's renderer, taken at creation.</summary>
     public SpriteRenderer? spriteRenderer;
@@ -49,13 +49,6 @@ public sealed class DestructibleTerrian : Component
     /// in between: its own trace is then current and the creation check does not trace the block a second time.
     /// </summary>
     internal bool ColliderTracedOnWake { get; set; }
-
-    /// <summary>Puts the process-wide ground state back to its start values (tests).</summary>
-    public static void ResetStatics()
-    {
-        frameColor = default;
-        RadiusExplosion = RadiusExplosionDefault;
-    }
 
     /// <inheritdoc/>
     protected override void Awake()

@@ -12,7 +12,7 @@ namespace Game.Battle;
 public sealed class DragAim : Component
 {
     /// <summary>The object being dragged, null when none.</summary>
-    public static SceneObject? draggingObject;
+    public static SceneObject? draggingObject { get => BattleState.Current.draggingObject.Value; set => BattleState.Current.draggingObject.Value = value; }
 
     /// <summary>The transform whose x-scale sign is the facing.</summary>
     public Transform? parent;
@@ -93,7 +93,4 @@ public sealed class DragAim : Component
         onDragCompleted();
         draggingObject = null;
     }
-
-    /// <summary>Forgets the dragged object (tests).</summary>
-    public static void ResetStatics() => draggingObject = null;
 }

@@ -26,7 +26,9 @@ public class Granata_a_bullet : Granata_bullet
     /// <summary>Worms within this reach are lifted; within <see cref="HoldReach"/> their lift is cut short at the blast.</summary>
     public const float LiftReach = 8f, HoldReach = 5f;
 
-    private static readonly List<Collider2D> Found = new(16);
+    // Scratch per thread: two runtimes may play battles side by side.
+    [ThreadStatic] private static List<Collider2D>? _found;
+    private static List<Collider2D> Found => _found ??= new(16);
     private readonly List<(Rigidbody2D? Body, Tween Tween, Collider2D Collider)> _lifted = new();
 
     /// <summary>The lift is under way.</summary>

@@ -8,7 +8,9 @@ namespace Game.Battle;
 /// <summary>The healing grenade: when its fuse ends it heals every worm in its circle, friend or foe; no damage, push or crater.</summary>
 public class Granata_h_bullet : Granata_bullet
 {
-    private static readonly List<Collider2D> Found = new(16);
+    // Scratch per thread: two runtimes may play battles side by side.
+    [ThreadStatic] private static List<Collider2D>? _found;
+    private static List<Collider2D> Found => _found ??= new(16);
 
     /// <inheritdoc/>
     protected override void Explode()

@@ -40,7 +40,9 @@ public class Kamikadze_bullet : Bullet_main
     /// <summary>Seconds before its next hop.</summary>
     public float timer_jump = 1f;
 
-    private static readonly List<Collider2D> Found = new(8);
+    // Scratch per thread: two runtimes may play battles side by side.
+    [ThreadStatic] private static List<Collider2D>? _found;
+    private static List<Collider2D> Found => _found ??= new(8);
     private Collider2D? _own;
     private Transform _view = null!;
 

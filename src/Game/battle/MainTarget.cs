@@ -16,9 +16,9 @@ public sealed class MainTarget : Component
     public const string ObjectName = "bazukaTarget";
 
     /// <summary>The marker's transform: the destination of the marked weapons.</summary>
-    public static Transform? target;
+    public static Transform? target { get => BattleState.Current.markerTarget.Value; set => BattleState.Current.markerTarget.Value = value; }
     /// <summary>The marked shot has been fired.</summary>
-    public static bool shooted;
+    public static bool shooted { get => BattleState.Current.shooted; set => BattleState.Current.shooted = value; }
 
     /// <summary>The marker's sprite.</summary>
     public SpriteRenderer? ch;
@@ -87,12 +87,5 @@ public sealed class MainTarget : Component
         if (ch != null) ch.Color = Clear;
         Show(false);
         if (!IsMarked(w)) shooted = false;
-    }
-
-    /// <summary>Forgets the marker and the fired flag (tests).</summary>
-    public static void ResetStatics()
-    {
-        target = null;
-        shooted = false;
     }
 }

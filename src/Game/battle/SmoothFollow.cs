@@ -13,18 +13,16 @@ namespace Game.Battle;
 public sealed partial class SmoothFollow : Component
 {
     /// <summary>Left edge of the battlefield in world units.</summary>
-    public const float FieldLeft = -40f;
+    public const float FieldLeft = Model.Battlefield.Left;
     /// <summary>Right edge of the battlefield.</summary>
-    public const float FieldRight = 40f;
+    public const float FieldRight = Model.Battlefield.Right;
     /// <summary>Bottom edge of the battlefield.</summary>
-    public const float FieldBottom = -7.67f;
+    public const float FieldBottom = Model.Battlefield.Bottom;
     /// <summary>Top edge of the battlefield.</summary>
-    public const float FieldTop = 22f;
-
-    private static SmoothFollow? _instance;
+    public const float FieldTop = Model.Battlefield.Top;
 
     /// <summary>The player has moved the worm this turn.</summary>
-    public static bool wormIsFound;
+    public static bool wormIsFound { get => BattleState.Current.wormIsFound; set => BattleState.Current.wormIsFound = value; }
 
     /// <summary>What the camera follows.</summary>
     public Transform? target;
@@ -51,9 +49,9 @@ public sealed partial class SmoothFollow : Component
     {
         get
         {
-            if (_instance == null || _instance.IsDestroyed || _instance.SceneObject.Runtime != Runtime.CurrentOrNull)
-                _instance = SceneObject.FindObjectOfType<SmoothFollow>();
-            return _instance;
+            var cached = BattleState.Current.camera;
+            if (cached.Value == null || cached.Value.IsDestroyed) cached.Value = SceneObject.FindObjectOfType<SmoothFollow>();
+            return cached.Value;
         }
     }
 
@@ -66,7 +64,7 @@ public sealed partial class SmoothFollow : Component
     /// <inheritdoc/>
     protected override void Awake()
     {
-        _instance = this;
+        BattleState.Current.camera.Value = this;
         Transform.Position = new Vector3(0f, 0f, -10f);
         _camera = GetComponent<Camera>() ?? Camera.Main;
         ComputeBounds();
@@ -75,7 +73,8 @@ public sealed partial class SmoothFollow : Component
     /// <inheritdoc/>
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_instance, this)) _instance = null;
+        var cached = BattleState.Current.camera;
+        if (ReferenceEquals(cached.Value, this)) cached.Clear();
     }
 
     /// <summary>The bounds that keep a view of a half height and half width inside the battlefield.</summary>
@@ -148,12 +147,5 @@ public sealed partial class SmoothFollow : Component
                     (2f * Engine.Random.Value - 1f) * magnitude * damper, 0f);
             yield return null;
         }
-    }
-
-    /// <summary>Forgets the cached camera and the moved flag (tests).</summary>
-    public static void ResetStatics()
-    {
-        _instance = null;
-        wormIsFound = false;
     }
 }

@@ -17,13 +17,19 @@ public partial class WormChar
     // Horizontal speed below which an airborne worm keeps its facing.
     private const float FlipDrift = 0.05f;
 
+    /// <summary>How long a jump impulse may still find ground under the worm before the worm counts as grounded again.</summary>
+    public const float LiftOffTime = 0.15f;
+
+    // Game time of the last jump impulse while the worm has not yet left the ground; NaN once it has.
+    private float _liftOffFrom = float.NaN;
+
     /// <summary>The step handler: ground probe, backflip, aim, the freeze and thaw of resting worms, and the landing of a thrown one.</summary>
     protected override void FixedUpdate()
     {
         RunDueFreezes();
         if (m_Body2D == null || m_Collider == null) return;
 
-        m_Grounded = ProbeGround();
+        m_Grounded = !LiftingOff(ProbeGround());
         m_Anim?.SetBool("Ground", m_Grounded);
 
         bool backflip = m_Anim != null && m_Anim.GetBool("Backflip");
@@ -88,6 +94,27 @@ public partial class WormChar
             float vx = m_Body2D.Velocity.X;
             if ((vx < -FlipDrift && !m_FacingRight) || (vx > FlipDrift && m_FacingRight)) Flip();
         }
+    }
+
+    // Off the ground: the probe found none, or a jump has just pushed the worm off. Right after the impulse the probe
+    // still touches the ground, and a walking step then would take away the jump's horizontal speed.
+    private bool LiftingOff(bool probeFoundGround)
+    {
+        if (float.IsNaN(_liftOffFrom)) return !probeFoundGround;
+        if (probeFoundGround && Time.TimeSeconds - _liftOffFrom < LiftOffTime) return true;
+        _liftOffFrom = float.NaN;
+        return !probeFoundGround;
+    }
+
+    // The impulse of a jump or a backflip: the worm leaves the ground at once as far as walking is concerned.
+    private void Launch(Vector2 impulse, bool backflip)
+    {
+        m_Body2D!.Velocity = Vector2.Zero;
+        m_Body2D.AddForce(impulse, ForceMode2D.Impulse);
+        m_Anim?.SetBool("Ground", false);
+        m_Anim?.SetBool("Backflip", backflip);
+        m_Grounded = false;
+        _liftOffFrom = Time.TimeSeconds;
     }
 
     private bool ProbeGround()
@@ -207,11 +234,7 @@ public partial class WormChar
         if (hits > 1 && m_Body2D != null)
         {
             PlaySound(DoubleJumpSound);
-            m_Body2D.Velocity = Vector2.Zero;
-            m_Body2D.AddForce(new Vector2(m_JumpForce * -0.2f * signScale, m_JumpForce * 1.5f), ForceMode2D.Impulse);
-            m_Anim.SetBool("Ground", false);
-            m_Anim.SetBool("Backflip", true);
-            m_Grounded = false;
+            Launch(new Vector2(m_JumpForce * -0.2f * signScale, m_JumpForce * 1.5f), true);
             hits = 0;
             isDoubleJump = true;
         }
@@ -219,11 +242,7 @@ public partial class WormChar
         if (hits == 1 && m_Body2D != null)
         {
             PlaySound(JumpSound);
-            m_Body2D.Velocity = Vector2.Zero;
-            m_Body2D.AddForce(new Vector2(m_JumpForce * 0.5f * signScale, m_JumpForce), ForceMode2D.Impulse);
-            m_Anim.SetBool("Ground", false);
-            m_Anim.SetBool("Backflip", false);
-            m_Grounded = false;
+            Launch(new Vector2(m_JumpForce * 0.5f * signScale, m_JumpForce), false);
         }
         yield return new WaitSeconds(0.5f);
         hits = 0;

@@ -11,16 +11,14 @@ namespace Game.Battle;
 /// </summary>
 public sealed class WormCharControl : Component
 {
-    private static WormCharControl? _instance;
-
     /// <summary>The worm that input and the battle camera act on.</summary>
-    public static SceneObject? targetWorm;
+    public static SceneObject? targetWorm { get => BattleState.Current.targetWorm.Value; set => BattleState.Current.targetWorm.Value = value; }
     /// <summary>Material of a walking worm.</summary>
-    public static PhysicsMaterial2D? aMat;
+    public static PhysicsMaterial2D? aMat { get => BattleState.Current.aMat; set => BattleState.Current.aMat = value; }
     /// <summary>Material of a standing worm.</summary>
-    public static PhysicsMaterial2D? dMat;
+    public static PhysicsMaterial2D? dMat { get => BattleState.Current.dMat; set => BattleState.Current.dMat = value; }
     /// <summary>Material of a worm thrown by a hit.</summary>
-    public static PhysicsMaterial2D? sMat;
+    public static PhysicsMaterial2D? sMat { get => BattleState.Current.sMat; set => BattleState.Current.sMat = value; }
 
     /// <summary>The scene's walking material.</summary>
     public PhysicsMaterial2D? activeMatField;
@@ -42,9 +40,9 @@ public sealed class WormCharControl : Component
     {
         get
         {
-            if (_instance == null || _instance.IsDestroyed || _instance.SceneObject.Runtime != Runtime.CurrentOrNull)
-                _instance = SceneObject.FindObjectOfType<WormCharControl>();
-            return _instance;
+            var cached = BattleState.Current.controls;
+            if (cached.Value == null || cached.Value.IsDestroyed) cached.Value = SceneObject.FindObjectOfType<WormCharControl>();
+            return cached.Value;
         }
     }
 
@@ -52,13 +50,14 @@ public sealed class WormCharControl : Component
     protected override void OnDestroy()
     {
         // The cached controls would keep their whole battle scene alive until the next battle asks for them.
-        if (_instance == this) _instance = null;
+        var cached = BattleState.Current.controls;
+        if (cached.Value == this) cached.Clear();
     }
 
     /// <inheritdoc/>
     protected override void Awake()
     {
-        _instance = this;
+        BattleState.Current.controls.Value = this;
         aMat = activeMatField;
         dMat = disactiveMatField;
         sMat = shotMaterial;
@@ -186,12 +185,4 @@ public sealed class WormCharControl : Component
 
     /// <summary>-0.2 with "Left" held (left wins over right), 0.2 with "Right", else 0.</summary>
     public static float WalkInput() => Input.GetButton("Left") ? -0.2f : Input.GetButton("Right") ? 0.2f : 0f;
-
-    /// <summary>Forgets the target worm, the materials and the cached controls (tests).</summary>
-    public static void ResetStatics()
-    {
-        _instance = null;
-        targetWorm = null;
-        aMat = dMat = sMat = null;
-    }
 }

@@ -18,10 +18,8 @@ public sealed class WormsSpawner : Component
     /// <summary>Height the placement rays start from.</summary>
     public const float SpawnHeight = 7f;
 
-    private static WormsSpawner? _instance;
-
     /// <summary>It is the player's turn.</summary>
-    public static bool playerTurn = true;
+    public static bool playerTurn { get => BattleState.Current.playerTurn; set => BattleState.Current.playerTurn = value; }
 
     /// <summary>Layers the placement rays hit.</summary>
     public int m_WhatIsGround;
@@ -59,9 +57,9 @@ public sealed class WormsSpawner : Component
     {
         get
         {
-            if (_instance == null || _instance.IsDestroyed || _instance.SceneObject.Runtime != Runtime.CurrentOrNull)
-                _instance = SceneObject.FindObjectOfType<WormsSpawner>();
-            return _instance;
+            var cached = BattleState.Current.referee;
+            if (cached.Value == null || cached.Value.IsDestroyed) cached.Value = SceneObject.FindObjectOfType<WormsSpawner>();
+            return cached.Value;
         }
     }
 
@@ -71,7 +69,7 @@ public sealed class WormsSpawner : Component
     /// <inheritdoc/>
     protected override void Awake()
     {
-        _instance = this;
+        BattleState.Current.referee.Value = this;
         playerTurn = true;
         BaseProfile.instance.setFirstLaunchGameMode(0);
         var cam = SmoothFollow.instance;
@@ -92,7 +90,8 @@ public sealed class WormsSpawner : Component
     /// <inheritdoc/>
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_instance, this)) _instance = null;
+        var cached = BattleState.Current.referee;
+        if (ReferenceEquals(cached.Value, this)) cached.Clear();
     }
 
     private void PlaceTeams(string[] players, string[] enemies)
@@ -302,12 +301,5 @@ public sealed class WormsSpawner : Component
             profile.SetEmptyPlaceCount(5, false);
         }
         Log.Info(win ? "WormsSpawner: the player won the battle." : "WormsSpawner: the player lost the battle.");
-    }
-
-    /// <summary>Resets the side on turn (tests; a new referee also resets it).</summary>
-    public static void ResetStatics()
-    {
-        _instance = null;
-        playerTurn = true;
     }
 }

@@ -2,7 +2,7 @@ using Engine;
 using Engine.Controls;
 using Game.Services.Ads;
 using Game.Services.Analytics;
-using Game.Services.Core;
+using Game.Services.Bootstrap;
 
 namespace Game.DevTools;
 

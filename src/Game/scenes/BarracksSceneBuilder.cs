@@ -20,7 +20,7 @@ public static class BarracksSceneBuilder
     private static Sprite[] Portraits => Enum.GetValues<WormProfile.WormType>().Select(t => UiPortraits.Portrait(t)).ToArray();
 
     /// <summary>The view the scene opens on: 0 main, 1 recruitment, 2 upgrades; the developer scenes pick another.</summary>
-    public static int StartView;
+    public static int StartView { get => ScenesState.Current.barracksStartView; set => ScenesState.Current.barracksStartView = value; }
 
     /// <summary>Builds the scene's objects.</summary>
     public static void Build()

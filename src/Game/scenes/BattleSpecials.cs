@@ -50,7 +50,7 @@ public static class BattleSpecials
     }
 
     /// <summary>The parts of the scene last built.</summary>
-    public static Parts? Current { get; private set; }
+    public static Parts? Current => ScenesState.Current.specials.Value;
 
     /// <summary>Builds the parts into the current scene.</summary>
     public static Parts Build(BattleHud hud, BattleInventory controller, Camera camera)
@@ -113,8 +113,7 @@ public static class BattleSpecials
         cameras.AddComponent<CameraSwitcherOnBonusDamage>().bonusDamageDealer = dealer;
         cameras.SetActive(true);
 
-        Current = parts;
-        if (Runtime.Current.Options.Dev) DevTools.DevSpecialsScript.AttachIfAsked();
+        ScenesState.Current.specials.Set(parts, controller);
         return parts;
     }
 

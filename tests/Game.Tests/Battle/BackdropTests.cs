@@ -17,11 +17,7 @@ public sealed class BackdropTests : IDisposable
 
     public BackdropTests() => GameSetup.Register(_game.Runtime);
 
-    public void Dispose()
-    {
-        DestructibleTerrian.ResetStatics();
-        _game.Dispose();
-    }
+    public void Dispose() => _game.Dispose();
 
     private static RectTransform LayerAt(Vector3 position)
     {

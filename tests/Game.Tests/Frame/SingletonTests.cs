@@ -28,12 +28,7 @@ public sealed class SingletonTests : IDisposable
 {
     private readonly GameRuntime _rt = new();
 
-    public void Dispose()
-    {
-        _rt.Dispose();
-        KeptService.ResetForTests();
-        SceneService.ResetForTests();
-    }
+    public void Dispose() => _rt.Dispose();
 
     private void Load(string scene)
     {

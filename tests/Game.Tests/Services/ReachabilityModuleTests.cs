@@ -126,7 +126,7 @@ public sealed class ReachabilityModuleTests : IDisposable
     {
         Plugin();
         new SceneObject(Internet.ObjectName).AddComponent<Internet>();
-        Game.Services.Remote.VLMconfigsHandler.Publish(ServiceFixture.Switches(("MoxNetworkReachability", JsonValue.Create(true))));
+        Game.Services.Remote.VLMconfigsHandler.PublishForTests(ServiceFixture.Switches(("MoxNetworkReachability", JsonValue.Create(true))));
         Assert.False(Internet.DebugMode);
         Assert.Single(_rt.Logged, Tag + "Set Debug Mode: <color=red>False</color>");
     }

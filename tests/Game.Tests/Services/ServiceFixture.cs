@@ -11,7 +11,7 @@ internal static class ServiceFixture
     public static void PublishTree(JsonNode? tree)
     {
         if (tree != null) Prefs.SetString("default_storage_config", tree.ToJsonString());
-        VLMconfigsHandler.Publish(tree);
+        VLMconfigsHandler.PublishForTests(tree);
     }
 
     /// <summary>A tree whose "debug_mode" switches hold the given values per module key.</summary>

@@ -10,8 +10,8 @@ namespace Game.Services.Engagement;
 /// </summary>
 public static class AnalyticsSink
 {
-    /// <summary>The delivery of one event with its parameters in order.</summary>
-    public static Action<string, IReadOnlyList<KeyValuePair<string, string>>> Send { get; set; } = ToAnalytics;
+    /// <summary>The delivery of one event with its parameters in order (this runtime's).</summary>
+    public static Action<string, IReadOnlyList<KeyValuePair<string, string>>> Send { get => ServiceState.Current.send; set => ServiceState.Current.send = value; }
 
     /// <summary>Hands one event to the analytics module.</summary>
     public static void ToAnalytics(string name, IReadOnlyList<KeyValuePair<string, string>> parameters)
@@ -28,7 +28,4 @@ public static class AnalyticsSink
         foreach (var (key, v) in parameters) line.Append(' ').Append(key).Append('=').Append(v);
         Log.Info(line.ToString());
     }
-
-    /// <summary>Puts the default delivery back (tests).</summary>
-    public static void ResetForTests() => Send = ToAnalytics;
 }

@@ -5,6 +5,7 @@ using Game.Frame.Extensions;
 
 namespace Game.Tests.Frame.Extensions;
 
+[Collection("Runtime")]
 public sealed class CollectionExtensionsTests
 {
     private sealed class CountingRandom(int seed) : System.Random(seed)
@@ -39,6 +40,8 @@ public sealed class CollectionExtensionsTests
     [InlineData(5, 4)]
     public void ShuffleDrawsOncePerSwapAndKeepsTheElements(int length, int draws)
     {
+        // The shared generator belongs to a runtime.
+        using var game = new GameRuntime();
         var saved = ListExtensions.rng;
         var counting = new CountingRandom(3);
         ListExtensions.rng = counting;

@@ -1,6 +1,6 @@
 using Engine;
 using Game.Frame.Loading;
-using Game.Services.Core;
+using Game.Services.Bootstrap;
 using Game.Services.Engagement;
 
 namespace Game.Tests.Frame.Loading;
