@@ -15,6 +15,8 @@ public static class GameSetup
         Art.BattleArt.Register(catalog);
         Battle.Arsenal.WeaponTemplates.Register(catalog);
         Art.BackdropArt.Register(catalog);
+        // The desktop stand-ins of the phone plugins, before anything can look them up.
+        Services.Standin.DesktopPlugins.Register(runtime);
         // The service layer's start-up hook opens the readiness gate and leaves the bootstrap scene for "Loading".
         Services.Bootstrap.AddSceneObject.Register(runtime);
         Scenes.SaveNotice.Register(runtime);
