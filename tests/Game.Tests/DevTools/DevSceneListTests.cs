@@ -13,7 +13,7 @@ public sealed class DevSceneListTests
     private static GameRuntime Start(bool dev)
     {
         var game = new GameRuntime(dev: dev);
-        Policy.Accept();
+        ConsentFixture.Accept();
         GameSetup.Register(game.Runtime);
         return game;
     }

@@ -34,7 +34,7 @@ public sealed class ChosenModeTests : IDisposable
     [InlineData(1, 4)]
     public void TheChoiceSurvivesLeavingTheScreen(int mode, int location)
     {
-        Policy.Accept();
+        ConsentFixture.Accept();
         Prefs.SetInt(TutorialExtension.ShowTutorialKey, 0);
         GameSetup.Register(_rt.Runtime);
         Scenes.LoadScene("ModeSliderLS");

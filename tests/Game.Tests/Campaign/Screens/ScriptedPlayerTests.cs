@@ -184,7 +184,7 @@ public sealed class ScriptedPlayerTests : IDisposable
     [Fact]
     public void EscapeWalksBackFromTheLocationPageToTheMenu()
     {
-        Policy.Accept();
+        ConsentFixture.Accept();
         Prefs.SetInt(TutorialExtension.ShowTutorialKey, 0);
         GameSetup.Register(_rt.Runtime);
         Scenes.LoadScene("ModeSliderLS");

@@ -22,7 +22,7 @@ public sealed class SceneLoaderTests : IDisposable
             o.AddComponent<LoadSceneController>();
         });
         foreach (var name in new[] { "Menu", "Worms", "Game" }) scenes.Register(name, () => new SceneObject(name + " root"));
-        Policy.Accept();
+        ConsentFixture.Accept();
     }
 
     public void Dispose() => _rt.Dispose();
