@@ -50,7 +50,8 @@ public sealed class Runtime : IDisposable
             Live.Add(this);
             _soleLive = Live.Count == 1 ? this : null;
         }
-        Logger = new Logger { WriteToConsole = options.LogToConsole };
+        Logger = new Logger { WriteToConsole = options.LogToConsole, ConsoleLevel = options.ConsoleLevel };
+        States = new State.StateRegistry(this);
         Time = new TimeState();
         Lifecycle = new Lifecycle(this);
         Sequences = new SequenceRunner(this);
@@ -75,6 +76,7 @@ public sealed class Runtime : IDisposable
         AddSystem(new Audio.AudioMixer());
         AddSystem(new Physics.PhysicsWorld());
         AddSystem(new Rendering.RenderSystem(options));
+        AddSystem(new Rendering.DebugDrawSystem(options.Dev));
         AddSystem(new UI.UiSystem());
         AddSystem(new UI.EventSystem());
         AddSystem(new UI.GuiSystem());
@@ -93,6 +95,8 @@ public sealed class Runtime : IDisposable
     public string DataDir { get; }
     /// <summary>The log.</summary>
     public Logger Logger { get; }
+    /// <summary>The process state of the game's subsystems, one object per state type.</summary>
+    public State.StateRegistry States { get; }
     /// <summary>Clock values.</summary>
     public TimeState Time { get; }
     /// <summary>Component callbacks.</summary>
@@ -133,8 +137,15 @@ public sealed class Runtime : IDisposable
     public T RequireSystem<T>() where T : EngineSystem =>
         GetSystem<T>() ?? throw new InvalidOperationException($"The engine system {typeof(T).Name} is not installed.");
 
-    /// <summary>Asks the host to close; OnApplicationQuit runs when it does.</summary>
-    public void RequestQuit() => QuitRequested = true;
+    /// <summary>The process exit code asked for with the quit (0 unless something asked for more).</summary>
+    public int ExitCode { get; private set; }
+
+    /// <summary>Asks the host to close with an exit code (the highest one asked for wins); OnApplicationQuit runs when it does.</summary>
+    public void RequestQuit(int exitCode = 0)
+    {
+        QuitRequested = true;
+        if (exitCode > ExitCode) ExitCode = exitCode;
+    }
 
     /// <summary>Runs OnApplicationQuit on every live component, then the systems' quit hooks (prefs save), once.</summary>
     public void Quit()

@@ -15,8 +15,8 @@ public static class Platform
     public static bool IsEditor { get => S.IsEditor; set => S.IsEditor = value; }
     /// <summary>Whether the device is a phone or tablet (false).</summary>
     public static bool IsMobile => S.IsMobile;
-    /// <summary>Asks the host to close the application.</summary>
-    public static void Quit() => S.Quit();
+    /// <summary>Asks the host to close the application; a non-zero exit code reports a failure to whoever started it.</summary>
+    public static void Quit(int exitCode = 0) => S.Quit(exitCode);
     /// <summary>Opens an absolute http or https URL in the browser; answers whether the opener started.</summary>
     public static bool OpenURL(string url) => S.OpenUrl(url);
     /// <summary>Whether a network is reachable.</summary>

@@ -100,8 +100,8 @@ public sealed class PlatformServices : EngineSystem
     /// <summary>The read-only data folder shipped beside the executable.</summary>
     public string DataPath { get; set; } = Path.Combine(AppContext.BaseDirectory, "data");
 
-    /// <summary>Asks the host to close the application.</summary>
-    public void Quit() => Runtime.RequestQuit();
+    /// <summary>Asks the host to close the application with an exit code.</summary>
+    public void Quit(int exitCode = 0) => Runtime.RequestQuit(exitCode);
 
     /// <summary>Opens an absolute http or https URL in the browser, passing it to the opener as one argument without a shell.</summary>
     public bool OpenUrl(string url)

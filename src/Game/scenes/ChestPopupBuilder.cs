@@ -7,7 +7,7 @@ using Game.Art.Ui;
 using Game.Campaign;
 using Game.Campaign.Chests;
 
-namespace Game.SceneBuilders;
+namespace Game.Scenes;
 
 /// <summary>The chest popup: three chests on a shelf with their key counts; an opened chest comes forward and its prizes fly out.</summary>
 public static class ChestPopupBuilder
@@ -66,6 +66,10 @@ public static class ChestPopupBuilder
         var rt = UiKit.Rect("Prize", parent, Vector2.Zero, new Vector2(150, 150));
         UiKit.Img(rt, UiEconomyArt.Medallion);
         var p = rt.SceneObject.AddComponent<Prize>();
+        var glowRt = UiKit.Rect("Flash", rt, Vector2.Zero, new Vector2(220, 220));
+        p.ps = glowRt.SceneObject.AddComponent<PrizeFlash>();
+        p.ps.glow = UiKit.Img(glowRt, UiSprites.Glow, new Color(1f, 0.92f, 0.55f, 1f));
+        glowRt.SceneObject.SetActive(false);
         var names = Enum.GetNames<WormProfile.Prizes>();
         p.spr = new Sprite[names.Length];
         p.spr[0] = UiSprites.Coin;

@@ -10,7 +10,7 @@ using Game.Frame.Loading;
 using Game.Frame.Popups;
 using Game.Frame.Views;
 
-namespace Game.SceneBuilders;
+namespace Game.Scenes;
 
 /// <summary>
 /// The main menu: the title over the first location with drifting clouds and birds, a pulsing play button, quick
@@ -145,7 +145,7 @@ public static class MenuSceneBuilder
     {
         var (panel, card) = UiKit.Popup(canvas, "QuitPopup", new Vector2(900, 460));
         UiKit.Label(UiKit.Rect("Question", card, new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(800, 120)), "[QuitGame]", 60, ButtonPalette.Hex(0x5A3418), outline: false);
-        UiKit.Button(card, "Yes", "[Yes]", ButtonPalette.Red, new Vector2(0.5f, 0f), new Vector2(-200, 110), new Vector2(320, 120), Platform.Quit, 48);
+        UiKit.Button(card, "Yes", "[Yes]", ButtonPalette.Red, new Vector2(0.5f, 0f), new Vector2(-200, 110), new Vector2(320, 120), () => Platform.Quit(), 48);
         panel.closeButton = UiKit.Button(card, "No", "[No]", ButtonPalette.Green, new Vector2(0.5f, 0f), new Vector2(200, 110), new Vector2(320, 120), null, 48);
         return panel;
     }

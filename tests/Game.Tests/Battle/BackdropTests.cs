@@ -4,8 +4,11 @@ using Engine.Rendering;
 using Engine.UI;
 using Game.Art;
 using Game.Battle;
+using Game.Battle.Backdrop;
+using Game.Battle.Cameras;
+using Game.Battle.Ground;
 using Game.Campaign;
-using Game.SceneBuilders;
+using Game.Scenes;
 
 namespace Game.Tests.Battle;
 
@@ -17,11 +20,7 @@ public sealed class BackdropTests : IDisposable
 
     public BackdropTests() => GameSetup.Register(_game.Runtime);
 
-    public void Dispose()
-    {
-        DestructibleTerrian.ResetStatics();
-        _game.Dispose();
-    }
+    public void Dispose() => _game.Dispose();
 
     private static RectTransform LayerAt(Vector3 position)
     {

@@ -1,6 +1,12 @@
 using Engine;
 using Engine.Controls;
 using Game.Battle;
+using Game.Battle.Ai;
+using Game.Battle.Arsenal;
+using Game.Battle.Hud;
+using Game.Battle.Projectiles;
+using Game.Battle.Turn;
+using Game.Battle.Worms;
 
 namespace Game.Tests.Battle;
 
@@ -255,28 +261,59 @@ public sealed class BattleInventoryTests : IDisposable
     }
 
     [Fact]
-    public void A_lightning_storm_books_its_shot_after_4_seconds_and_stops_striking_at_the_hand_over()
+    public void A_lightning_storm_books_its_shot_after_4_seconds_and_strikes_twenty_times_into_the_next_turn()
+    {
+        var mine = _f.Worm("Mine", 0f);
+        _f.Worm("Enemy", 3f, computer: true);
+        _f.Worm("Enemy2", 4f, computer: true);
+        _f.Arm(mine, Inventory.Weapons.Lightning, shots: 2);
+        float lightningDamage = C.damage;
+        C.StartTurnSequence(C.Shooting());
+        Assert.False(C.FireShown);
+        var impacts = new HashSet<SceneObject>();
+        var credits = new HashSet<(WormChar?, float)>();
+        bool bookedAt4 = false;
+        int clockAfterHandOver = -1;
+        for (int frame = 1; frame <= 60 * 16; frame++)
+        {
+            _f.Step();
+            if (C.bullet != null && impacts.Add(C.bullet))
+            {
+                var bm = C.bullet.GetComponent<Bullet_main>()!;
+                credits.Add((bm.hitWorm, bm.dmg));
+            }
+            if (frame == 60 * 4 + 5) bookedAt4 = !BattleInventory.oncePerTurn && C.weapon_dictionary["Lightning"] == 1;
+            if (frame == 60 * 12) clockAfterHandOver = BattleInventory.timer;
+        }
+        Assert.True(bookedAt4, "the shot is booked and the hand-over scheduled 4 s after firing");
+        Assert.False(WormsSpawner.playerTurn);
+        Assert.Equal(20, impacts.Count);
+        Assert.Equal(new (WormChar?, float)[] { (mine, lightningDamage) }, credits);
+        Assert.Equal(1, C.weapon_dictionary["Lightning"]);
+        // The next worm's turn runs on its own clock: the storm books nothing more and hands nothing over.
+        Assert.True(BattleInventory.oncePerTurn);
+        Assert.True(BattleInventory.timerIsOn);
+        Assert.InRange(clockAfterHandOver, C.levelTime - 4, C.levelTime - 2);
+        Assert.Equal(clockAfterHandOver - 4, BattleInventory.timer);
+    }
+
+    [Fact]
+    public void A_storm_still_gathering_when_the_turn_times_out_strikes_nothing_and_spends_nothing()
     {
         var mine = _f.Worm("Mine", 0f);
         _f.Worm("Enemy", 3f, computer: true);
         _f.Worm("Enemy2", 4f, computer: true);
         _f.Arm(mine, Inventory.Weapons.Lightning, shots: 2);
         C.StartTurnSequence(C.Shooting());
-        Assert.False(C.FireShown);
-        var impacts = new HashSet<SceneObject>();
-        var attackers = new HashSet<WormChar?>();
-        bool bookedAt4 = false;
-        for (int frame = 1; frame <= 60 * 14; frame++)
-        {
-            _f.Step();
-            if (C.bullet != null && impacts.Add(C.bullet)) attackers.Add(C.bullet.GetComponent<Bullet_main>()!.hitWorm);
-            if (frame == 60 * 4 + 5) bookedAt4 = !BattleInventory.oncePerTurn && C.weapon_dictionary["Lightning"] == 1;
-        }
-        Assert.True(bookedAt4, "the shot is booked and the hand-over scheduled 4 s after firing");
+        _f.Step(60);
+        BattleInventory.timer = 0;
+        _f.Step();
         Assert.False(WormsSpawner.playerTurn);
-        // Strikes every half second from 4 s until the hand-over at 9 s, not the storm's full twenty.
-        Assert.InRange(impacts.Count, 9, 11);
-        Assert.Equal(new WormChar?[] { mine }, attackers);
+        C.bullet = null;
+        _f.Step(60 * 8);
+        Assert.Null(C.bullet);
+        Assert.Equal(2, C.weapon_dictionary["Lightning"]);
+        Assert.True(BattleInventory.oncePerTurn);
     }
 
     [Fact]

@@ -124,6 +124,9 @@ public sealed class RenderSystem : EngineSystem
     /// <summary>Raised as a camera starts drawing, before its renderables are gathered: a component can fit its renderers to the view (their clips) here.</summary>
     public event Action<Camera>? BeforeCamera;
 
+    /// <summary>Raised as a camera finishes drawing, inside its block: what is drawn here lies over everything the camera drew (the development view).</summary>
+    public event Action<Camera, IRenderSink>? AfterCamera;
+
     /// <summary>Queues a copy of a screen rectangle into a texture after the frame is drawn.</summary>
     public void RequestScreenRead(ScreenReadRequest request) => _screenReads.Add(request);
 
@@ -209,6 +212,11 @@ public sealed class RenderSystem : EngineSystem
         }
         LastFrame.Renderables += n;
         if (still != null && !_live) BeginLive(sink);
+        if (AfterCamera != null)
+        {
+            try { AfterCamera(cam, sink); }
+            catch (Exception ex) { Log.Exception(ex); }
+        }
         sink.EndCamera();
     }
 

@@ -17,6 +17,9 @@ public class Prize : Component
     /// <summary>Sprites by prize kind (gold first); their number bounds which weapons can come out.</summary>
     public Sprite[] spr = Array.Empty<Sprite>();
 
+    /// <summary>The burst played when the prize has come out of its chest.</summary>
+    public PrizeFlash? ps;
+
     /// <summary>The prize kind.</summary>
     public WormProfile.Prizes kind;
 

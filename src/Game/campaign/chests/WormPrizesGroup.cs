@@ -148,10 +148,32 @@ public class WormPrizesGroup : Component
                 rt.LocalScale = new Vector3(0.3f);
                 rt.TweenScale(1f, 0.4f).SetEase(Ease.OutBack).SetUpdate(true).SetLink(p.SceneObject);
                 rt.TweenAnchorPos(end, 0.6f).SetEase(Ease.OutCirc).SetUpdate(true).SetLink(p.SceneObject);
+                Invoke(() => Emerge(p, end), EmergeDelay, realTime: true);
             }
         }
         State = ChestState.Open;
         SetCloseEnabled(true);
+    }
+
+    /// <summary>Real seconds after a prize appears before it bursts out above the chest.</summary>
+    public const float EmergeDelay = 0.2f;
+
+    // The prize leaves the chest for the top layer, where the closing chest cannot cover it, and bursts; its flight goes
+    // on to the same spot on the screen.
+    private void Emerge(Prize p, Vector2 end)
+    {
+        if (p.IsDestroyed || p.Transform is not RectTransform rt) return;
+        p.ps?.Play();
+        if (topCanvas == null || rt.Parent is not { } from) return;
+        var worldEnd = from.TransformPoint(rt.LocalPosition + new Vector3(end - rt.AnchoredPosition, 0f));
+        float scale = from.LossyScale.X;
+        Tween.KillTweensOf(rt);
+        topCanvas.SetAsLastSibling();
+        rt.SetParent(topCanvas, true);
+        var shift = topCanvas.InverseTransformPoint(worldEnd) - rt.LocalPosition;
+        float across = topCanvas.LossyScale.X;
+        rt.TweenScale(across > 0f ? scale / across : 1f, 0.2f).SetEase(Ease.OutBack).SetUpdate(true).SetLink(p.SceneObject);
+        rt.TweenAnchorPos(rt.AnchoredPosition + new Vector2(shift.X, shift.Y), 0.4f).SetEase(Ease.OutCirc).SetUpdate(true).SetLink(p.SceneObject);
     }
 
     /// <summary>Closes the open chest: the prizes go and the chest returns to its place.</summary>

@@ -345,6 +345,8 @@ public class CarouselController : Component, IBeginDragHandler, IDragHandler, IE
         int p = elements.IndexOf(leaving), i = elementsIndex.IndexOf(leaving);
         if (p < 0 || i < 0) return;
         leaving.OnSwitchOff -= OnElementOff;
+        // The carousel going down with its elements (scene unload) is no choice of the player's: nothing re-picks.
+        if (IsDestroyed) return;
         if (elements.Count == 1)
         {
             SceneObject.SetActive(false);

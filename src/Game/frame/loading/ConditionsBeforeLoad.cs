@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Devices;
 using Engine.Sequences;
-using Game.Services.Core;
+using Game.Services.Bootstrap;
 using Game.Services.Engagement;
 
 namespace Game.Frame.Loading;
@@ -26,7 +26,7 @@ public class ConditionsBeforeLoad : Component
     public bool isPolicyAccepted => _isPolicyAccepted;
 
     /// <summary>The device's reachability test (tests replace it).</summary>
-    public static Func<bool> IsReachable = () => Platform.InternetReachability != NetworkReachability.NotReachable;
+    public static Func<bool> IsReachable { get => FrameState.Current.isReachable; set => FrameState.Current.isReachable = value; }
 
     /// <inheritdoc/>
     protected override void Awake() => Policy.Accepted += OnAcceptPolicyHandler;

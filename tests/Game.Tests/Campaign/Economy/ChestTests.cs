@@ -106,6 +106,33 @@ public sealed class ChestTests : IDisposable
     }
 
     [Fact]
+    public void APrizeBurstsOutAboveTheChestAFifthOfASecondAfterItAppears()
+    {
+        WormProfile.keysCount = new[] { 0, 0, 1 };
+        var canvas = Game.Scenes.UiKit.Canvas("Canvas");
+        var p = Game.Scenes.ChestPopupBuilder.Build(canvas);
+        _rt.Step();
+        Assert.True(p.OpenCase(2));
+        for (int i = 0; i < 300 && p.State != ChestState.Open; i++) _rt.Step();
+        Assert.Equal(ChestState.Open, p.State);
+        var chest = p.currentCase!;
+        Assert.All(p.allPrizes, x => Assert.True(x.Transform.IsChildOf(chest)));
+        var before = p.allPrizes.Select(x => x.Transform.Position).ToArray();
+        _rt.Step(14);
+        Assert.All(p.allPrizes, x =>
+        {
+            Assert.Same(p.topCanvas, x.Transform.Parent);
+            Assert.Equal(1, x.ps!.Played);
+        });
+        // Above the open chest in drawing order, and the flight carries on from where each prize was.
+        Assert.True(p.topCanvas!.GetSiblingIndex() > chest.GetSiblingIndex());
+        _rt.Step(60);
+        var after = p.allPrizes.Select(x => x.Transform.Position).ToArray();
+        for (int i = 0; i < before.Length; i++) Assert.True(after[i].Y > before[i].Y, "prize " + i + " rose out of the chest");
+        Assert.Equal(after.Select(v => v.X).Order(), after.Select(v => v.X));
+    }
+
+    [Fact]
     public void KeysAndTheOpenedCountSurviveARestart()
     {
         WormProfile.keysCount = new[] { 2, 0, 0 };

@@ -1,5 +1,6 @@
 using Engine;
 using Game.Battle;
+using Game.Battle.Arsenal;
 using Game.Campaign;
 using Game.Campaign.Shop;
 
@@ -99,6 +100,30 @@ public sealed class ShopTests : IDisposable
         record.Grant();
         _rt.Restart();
         Assert.Equal(6, WormProfile.instance.GetWeapon(Inventory.WeaponName(Inventory.Weapons.Uzi)));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AWeaponGrantInABattleGoesThroughTheAmmunitionStore(bool storeSet)
+    {
+        string uzi = Inventory.WeaponName(Inventory.Weapons.Uzi);
+        Prefs.SetInt("numOfBullet_" + uzi, 2);
+        var store = new SceneObject("Stores").AddComponent<Inventory>();
+        int refreshed = 0;
+        store.OnRefreshInventory += _ => refreshed++;
+        var record = new ItemConsumableShop { valueConsumable = 4 };
+        Handler<AddWeaponByConsItem>(h =>
+        {
+            h.consCountableItem = record;
+            h.weaponType = Inventory.Weapons.Uzi;
+            if (storeSet) h.inventory = store;
+        });
+        record.Grant();
+        Assert.Equal(6, store.weapon_dictionary[uzi]);
+        Assert.Equal(1, refreshed);
+        _rt.Restart();
+        Assert.Equal(6, WormProfile.instance.GetWeapon(uzi));
     }
 
     [Fact]

@@ -133,4 +133,23 @@ public sealed class CarouselTests : IDisposable
         Drag(c, -3 * W);
         Assert.Equal(new[] { -3 * W, -2 * W + 20, -W + 40 }, Enumerable.Range(0, 3).Select(i => X(c, i)));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TearingTheCarouselDownPicksNothingButAnElementLeavingAloneDoes(bool wholeCarousel)
+    {
+        var (c, changes) = Make(5);
+        c.TweenSpeed = 8f;
+        c.MoveToNextElement();
+        Settle(c);
+        c.MoveToNextElement();
+        Settle(c);
+        changes.Clear();
+        if (wholeCarousel) SceneObject.Destroy(c.Transform.Parent!.SceneObject);
+        else SceneObject.Destroy(c.Transform.GetChild(2).SceneObject);
+        _rt.Step();
+        if (wholeCarousel) Assert.Empty(changes);
+        else Assert.Equal(new[] { 1 }, changes);
+    }
 }
