@@ -4,8 +4,11 @@ using Engine.Rendering;
 using Engine.UI;
 using Game.Art;
 using Game.Battle;
+using Game.Battle.Backdrop;
+using Game.Battle.Cameras;
+using Game.Battle.Ground;
 using Game.Campaign;
-using Game.SceneBuilders;
+using Game.Scenes;
 
 namespace Game.Tests.Battle;
 
