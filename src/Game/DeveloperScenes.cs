@@ -18,7 +18,7 @@ public static class DeveloperScenes
         if (!runtime.Options.Dev) return;
         DevTools.DevSceneList.Register(runtime);
         DevTools.AdsDemo.RegisterIfAsked(runtime);
-        runtime.States.Get<SceneBuilders.ScenesState>().battleBuilt += AttachBattleScripts;
+        runtime.States.Get<Scenes.ScenesState>().battleBuilt += AttachBattleScripts;
     }
 
     // In the order the battle's build made them before: the specials' stager, then the shot and popup stager, then the input script.

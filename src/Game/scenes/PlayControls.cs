@@ -4,8 +4,13 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Battle;
+using Game.Battle.Arsenal;
+using Game.Battle.Cameras;
+using Game.Battle.Hud;
+using Game.Battle.Turn;
+using Game.Battle.Worms;
 
-namespace Game.SceneBuilders;
+namespace Game.Scenes;
 
 /// <summary>
 /// The battle's play controls: the on-screen stick and jump button, the weapon menu's slots, the camera's arrow and the

@@ -120,7 +120,7 @@ public sealed class ConsentModuleTests : IDisposable
         bool accepted = false;
         Policy.Accepted += _ => accepted = true;
         new SceneObject(Policy.ObjectName).AddComponent<Policy>();
-        Scenes.LoadScene("Loading");
+        Engine.Scenes.LoadScene("Loading");
         _rt.Step(3);
         var popup = Component.FindObjectsOfType<PopupPanel>(true).Single(p => p.Name == "PolicyPopup");
         Assert.True(popup.isShowing);

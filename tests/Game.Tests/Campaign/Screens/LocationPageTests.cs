@@ -23,7 +23,7 @@ public sealed class LocationPageTests : IDisposable
         ConsentFixture.Accept();
         Prefs.SetInt(TutorialExtension.ShowTutorialKey, 0);
         GameSetup.Register(_rt.Runtime);
-        Scenes.LoadScene("ModeSliderLS");
+        Engine.Scenes.LoadScene("ModeSliderLS");
         _rt.Step(30);
         var screen = Component.FindObjectOfType<ModeSliderScreen>()!;
         int levelBefore = LevelManager.instance.currentLevel;

@@ -172,7 +172,7 @@ public sealed class StartupGateTests : IDisposable
         scenes.LoadScene(0);
         _rt.Step(3);
         Assert.True(TavResourcesManager.isInit);
-        Assert.Equal("Loading", Scenes.ActiveScene.Name);
+        Assert.Equal("Loading", Engine.Scenes.ActiveScene.Name);
         Assert.NotNull(SceneObject.Find("TavResourcesManager(Clone)"));
     }
 }
