@@ -77,6 +77,8 @@ public static class GameSceneBuilder
             return;
         }
         camera.OrthographicSize = BattleZoom;
+        // The backdrop and the ground stand still between camera moves and carves: the host keeps them in its frame cache.
+        camera.StillThrough = (Runtime.Current.RequireSystem<RenderSystem>().SortingLayers.IdOf("Default"), 0);
         var follow = cameraObject.AddComponent<SmoothFollow>();
         follow.gp = BattleBackdrop.Build(camera, BaseProfile.currentLevelMap).Parallax;
         BuildWater();

@@ -14,6 +14,9 @@ public sealed class ParallaxScript : Component
     /// <summary>Sorting layer given to the renderer (none keeps the renderer's own).</summary>
     public string? layerName;
 
+    // Steps per texture repeat: the haze repeats every ~480 pixels at the battle's zoom.
+    private const float StepsPerRepeat = 512f;
+
     private Renderer? ren;
 
     /// <inheritdoc/>
@@ -29,7 +32,8 @@ public sealed class ParallaxScript : Component
     protected override void Update()
     {
         if (ren == null || ren.IsDestroyed) return;
-        // The offset comes from the game clock alone, so it keeps running across scenes and stops while time is frozen.
-        ren.Material.MainTextureOffset = new Vector2(Time.TimeSeconds * speed % 1f, 0f);
+        // The offset comes from the game clock alone, so it keeps running across scenes and stops while time is frozen. It moves in
+        // steps of about a pixel, so the band is redrawn a few times a second rather than every frame.
+        ren.Material.MainTextureOffset = new Vector2(MathF.Floor(Time.TimeSeconds * speed * StepsPerRepeat) / StepsPerRepeat % 1f, 0f);
     }
 }
