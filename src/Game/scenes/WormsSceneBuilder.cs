@@ -9,7 +9,7 @@ using Game.Frame.DragDrop;
 using Game.Frame.Loading;
 using Game.Frame.Views;
 
-namespace Game.SceneBuilders;
+namespace Game.Scenes;
 
 /// <summary>
 /// "Worms", team selection: the roster list on the left, the selected worm's card on the right, five team places

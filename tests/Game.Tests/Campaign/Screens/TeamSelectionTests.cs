@@ -33,7 +33,7 @@ public sealed class TeamSelectionTests : IDisposable
     [InlineData(7, "", "1111")]
     public void RankInsigniaFollowTheTable(int level, string chevrons, string stars)
     {
-        var strap = SceneBuilders.WormsSceneBuilder.Strap(SceneBuilders.UiKit.Canvas("C"), default, default, 1f);
+        var strap = Scenes.WormsSceneBuilder.Strap(Scenes.UiKit.Canvas("C"), default, default, 1f);
         strap.SignActivation(level);
         // Chevrons: 0 hidden, 1 shown, 2 shown with the sergeant's picture.
         string shown = chevrons.Length == 0 ? "" : string.Concat(strap.insignias.Select(i => !i.SceneObject.ActiveSelf ? '0' : i.Sprite == strap.l2 ? '2' : '1'));
@@ -71,7 +71,7 @@ public sealed class TeamSelectionTests : IDisposable
         for (int i = 0; i < extraWorms; i++) WormProfile.instance.NewWorm("Extra" + i, WormProfile.WormType.Medic, false);
         var roster = WormProfile.allWorms;
         for (int i = 0; i < waiting; i++) WormProfile.instance.SetRespawnTimer(roster[roster.Count - 1 - i], BaseProfile.GameMode.DeathMatch);
-        Scenes.LoadScene("Worms");
+        Engine.Scenes.LoadScene("Worms");
         _rt.Step(3);
         return Component.FindObjectOfType<WormsChoice>()!;
     }
@@ -152,7 +152,7 @@ public sealed class TeamSelectionTests : IDisposable
         WormProfile.instance.SetRespawnTimer("Mr.Brown", BaseProfile.GameMode.DeathMatch);
         // Three seconds of the ten minutes are left when the screen opens.
         MainTimer.LocalNow = () => start.AddSeconds(WormProfile.RespawnLength - 3);
-        Scenes.LoadScene("Worms");
+        Engine.Scenes.LoadScene("Worms");
         _rt.Step(3);
         var choice = Component.FindObjectOfType<WormsChoice>()!;
         var brown = choice.wcb.Single(e => e.wormName == "Mr.Brown");
