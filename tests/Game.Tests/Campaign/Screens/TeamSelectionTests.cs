@@ -51,7 +51,7 @@ public sealed class TeamSelectionTests : IDisposable
     [InlineData(7)]
     public void TheShownMarksStandCentredInTheirRow(int level)
     {
-        var strap = SceneBuilders.WormsSceneBuilder.Strap(SceneBuilders.UiKit.Canvas("C"), default, default, 1f);
+        var strap = Scenes.WormsSceneBuilder.Strap(Scenes.UiKit.Canvas("C"), default, default, 1f);
         strap.SignActivation(7);
         strap.SignActivation(level);
         var rows = level < 4
