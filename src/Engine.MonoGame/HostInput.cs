@@ -5,7 +5,10 @@ using XnaKeys = Microsoft.Xna.Framework.Input.Keys;
 
 namespace Engine.MonoGame;
 
-/// <summary>Feeds one window's keyboard, mouse and text events into its runtime's input system; polled once a frame before the loop steps.</summary>
+/// <summary>
+/// Feeds one window's keyboard, mouse and text events into its runtime's input system, once a frame before the loop
+/// steps. The keyboard and wheel are polled; the pointer's buttons and position come from the window's events.
+/// </summary>
 public sealed class HostInput : IDisposable
 {
     /// <summary>MonoGame key to engine key, built from data rather than a switch.</summary>
@@ -16,6 +19,9 @@ public sealed class HostInput : IDisposable
     private Microsoft.Xna.Framework.GameWindow? _window;
     private int _lastWheel, _lastHWheel;
     private bool _wheelKnown;
+    private readonly PointerQueue _pointer = new();
+    private SdlPointerWatch? _watch;
+    private bool _watchTried;
 
     /// <summary>Makes the input feed of a runtime.</summary>
     public HostInput(Runtime runtime) => _runtime = runtime;
@@ -33,11 +39,18 @@ public sealed class HostInput : IDisposable
             _window = game.Window;
             _window.TextInput += OnTextInput;
         }
+        if (!_watchTried)
+        {
+            _watchTried = true;
+            _watch = SdlPointerWatch.TryStart(_pointer);
+            if (_watch == null) Log.Info("Mouse: SDL's event watch is not available; the buttons are polled once a frame.");
+        }
 
         if (!game.IsActive)
         {
             // Keys released in another window never reach us; let go of everything rather than stick.
             input.ReleaseAll();
+            _pointer.Reset();
             return;
         }
 
@@ -46,11 +59,19 @@ public sealed class HostInput : IDisposable
 
         var mouse = Mouse.GetState(game.Window);
         int height = game.Window.ClientBounds.Height;
-        int buttons = (mouse.LeftButton == ButtonState.Pressed ? 1 : 0)
-            | (mouse.RightButton == ButtonState.Pressed ? 2 : 0)
-            | (mouse.MiddleButton == ButtonState.Pressed ? 4 : 0);
-        // The engine's screen origin is the bottom-left pixel.
-        input.SetMouse(new System.Numerics.Vector2(mouse.X, height - 1 - mouse.Y), buttons);
+        if (_watch != null)
+        {
+            _pointer.SeedPosition(mouse.X, mouse.Y);
+            _pointer.Feed(input, height);
+        }
+        else
+        {
+            int buttons = (mouse.LeftButton == ButtonState.Pressed ? 1 : 0)
+                | (mouse.RightButton == ButtonState.Pressed ? 2 : 0)
+                | (mouse.MiddleButton == ButtonState.Pressed ? 4 : 0);
+            // The engine's screen origin is the bottom-left pixel.
+            input.SetMouse(new System.Numerics.Vector2(mouse.X, height - 1 - mouse.Y), buttons);
+        }
 
         if (_wheelKnown)
         {
@@ -68,6 +89,8 @@ public sealed class HostInput : IDisposable
         if (_window != null) _window.TextInput -= OnTextInput;
         _window = null;
         _input = null;
+        _watch?.Dispose();
+        _watch = null;
     }
 
     private void OnTextInput(object? sender, Microsoft.Xna.Framework.TextInputEventArgs e) => _input?.AddText(e.Character);

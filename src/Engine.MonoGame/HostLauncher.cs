@@ -25,7 +25,8 @@ public static class HostLauncher
             Console.Error.WriteLine(e.Message);
             return BadArguments;
         }
-        var options = new RuntimeOptions { Seed = cl.Seed, Headless = cl.Headless, Dev = cl.Dev };
+        // The terminal shows what needs the player's eye; log.txt in the data folder keeps every line.
+        var options = new RuntimeOptions { Seed = cl.Seed, Headless = cl.Headless, Dev = cl.Dev, AdsDemo = cl.AdsDemo, ConsoleLevel = cl.Verbose ? Logging.LogLevel.Info : Logging.LogLevel.Warning };
         if (cl.Help)
         {
             Console.Out.Write(CommandLine.HelpText);
@@ -74,6 +75,8 @@ public static class HostLauncher
             Log.Info("Data folder: " + runtime.DataDir + (options.DataDir == null ? " (temporary, removed at exit)" : ""));
 
             registerScenes(runtime);
+            // Which screens a run went through, for a report of what the player saw.
+            runtime.Scenes.SceneLoaded += scene => Log.Info("Scene: " + scene.Name);
             if (cl.Scene != null)
             {
                 if (runtime.Scenes.IndexOf(cl.Scene) < 0)
@@ -105,10 +108,10 @@ public static class HostLauncher
     private static string UnknownScene(Runtime runtime, CommandLine cl, IReadOnlyCollection<string>? developerScenes)
     {
         if (!cl.Dev && developerScenes != null && developerScenes.Contains(cl.Scene))
-            return $"'{cl.Scene}' is a developer scene: add --dev (--dev --scene {cl.Scene}).";
+            return $"'{CommandLine.Shown(cl.Scene!)}' is a developer scene: add --dev (--dev --scene {CommandLine.Shown(cl.Scene!)}).";
         var names = Enumerable.Range(0, runtime.Scenes.SceneCountInBuild).Select(i => runtime.Scenes.NameAt(i));
         string dev = !cl.Dev && developerScenes is { Count: > 0 } ? $"; with --dev also {string.Join(", ", developerScenes)}" : "";
-        return $"Unknown scene '{cl.Scene}'. Scenes: {string.Join(", ", names)}{dev}.";
+        return $"Unknown scene '{CommandLine.Shown(cl.Scene!)}'. Scenes: {string.Join(", ", names)}{dev}.";
     }
 
     private static string Quote(string arg) =>
@@ -158,7 +161,14 @@ public static class HostLauncher
     {
         // Layout measures with the real font when one is installed, so headless runs lay text out as the window does.
         try { runtime.RequireSystem<Rendering.RenderSystem>().FontMetrics = new Graphics.FontLibrary(cl.Font); }
-        catch (FileNotFoundException) { /* fixed metrics stand in */ }
+        catch (FileNotFoundException e)
+        {
+            // Fixed metrics stand in; a font the player named is worth a warning all the same, as the window run gives.
+            bool named = !string.IsNullOrEmpty(cl.Font ?? Environment.GetEnvironmentVariable(Graphics.FontLocator.FontVariable));
+            string message = e.Message + " Text is laid out with fixed metrics.";
+            if (named) Log.Warning(message);
+            else Log.Info(message);
+        }
         // Batch runs without a frame limit pace themselves like the window; the step stays fixed so runs repeat exactly.
         var pacer = cl.Frames == null ? new FramePacer(WindowHost.FramesPerSecond) : null;
         float dt = 1f / WindowHost.FramesPerSecond;

@@ -207,7 +207,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         GraphicsDevice.Viewport = new Viewport(0, 0, w, h);
         var batcher = _batcher!;
         var recorder = _recorder!;
-        recorder.BeginFrame(_clearTarget ??= () => GraphicsDevice.Clear(XColor.Black));
+        recorder.BeginFrame(_clearTarget ??= () => GraphicsDevice.Clear(XColor.Black), w, h);
         batcher.BeginFrame(w, h);
         try { _render.Render(batcher); }
         catch (Exception e) { Log.Exception(e); }

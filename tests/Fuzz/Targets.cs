@@ -43,14 +43,16 @@ internal static class Targets
 
     private static void ReadLevels(byte[] bytes)
     {
-        LevelManager.ResetForTests();
+        // Each input is a fresh levels file: the campaign state reads it again on its next use.
+        Runtime.Current.States.Drop<CampaignState>();
         Resources.Register("levels", new TextAsset("levels", bytes));
         _ = LevelManager.instance;
     }
 
     private static void ReadStrings(byte[] bytes)
     {
-        Localizator.ResetForTests();
+        // Each input is a fresh string table: the frame state (the localiser's tables) starts again.
+        Runtime.Current.States.Drop<Game.Frame.FrameState>();
         Resources.Register("loc", new TextAsset("loc", bytes));
         Localizator.Init();
         Localizator.Localize("[Level] [nope]");

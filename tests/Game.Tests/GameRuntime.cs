@@ -1,13 +1,9 @@
 using Engine;
 using Engine.Logging;
-using Game.Campaign;
-using Game.Frame;
-using Game.Frame.Localization;
-using Game.Frame.Sound;
 
 namespace Game.Tests;
 
-/// <summary>A headless runtime on a private data folder, with the game's process-wide state reset; restartable on the same folder.</summary>
+/// <summary>A headless runtime on a private data folder (the game's process state starts afresh with it); restartable on the same folder.</summary>
 internal sealed class GameRuntime : IDisposable
 {
     private readonly int? _seed;
@@ -56,48 +52,26 @@ internal sealed class GameRuntime : IDisposable
 
     private Runtime Start()
     {
-        ResetStatics();
-        return Runtime.CreateHeadless(new RuntimeOptions { DataDir = DataDir, LogToConsole = false, Seed = _seed, Dev = _dev });
-    }
-
-    private static void ResetStatics()
-    {
-        BaseProfile.ResetForTests();
-        WormProfile.ResetForTests();
-        LevelManager.ResetForTests();
-        MainTimer.ResetForTests();
-        SceneBehaviourUtils.ResetForTests();
-        TimeScaleController.ResetForTests();
-        Localizator.ResetForTests();
-        KvSound.ResetForTests();
-        KvMusic.ResetForTests();
-        SoundPanel.ResetForTests();
-        Game.Battle.DestructibleTerrian.ResetStatics();
+        // The service bootstrap's module statics are not on the runtime yet.
         Game.Services.Bootstrap.TavResourcesManager.ResetForTests();
+        var runtime = Runtime.CreateHeadless(new RuntimeOptions { DataDir = DataDir, LogToConsole = false, Seed = _seed, Dev = _dev });
+        // The native modules' statics are not on the runtime yet either.
         Game.Services.Engagement.Policy.ResetForTests();
-        Game.Frame.Loading.LoadSceneController.ResetForTests();
+        Game.Services.Native.Internet.ResetForTests();
+        Game.Services.Analytics.EventManager.ResetForTests();
+        Game.Services.Ads.Manager.ResetForTests();
+        // Reachability checks in tests never leave the machine: the discard port on loopback refuses at once.
+        Game.Services.Standin.ReachabilityPlugin.DefaultHost = "127.0.0.1:9";
+        // The game's events as log lines, which the screen tests read; the analytics tests put the module back.
+        Game.Services.Engagement.AnalyticsSink.Send = Game.Services.Engagement.AnalyticsSink.WriteToLog;
+        // The test machine's network must not decide whether the loading screen waits for consent.
         Game.Frame.Loading.ConditionsBeforeLoad.IsReachable = () => true;
-        Game.Frame.DragDrop.DragNDropObjectNew.ResetForTests();
-        Game.Campaign.Team.WormsChoice.ResetForTests();
-        Game.Campaign.Results.StarBoard.LivingPlayerWorms = () => Array.Empty<WormProfile.WormType>();
-        Game.Campaign.Menus.TutorialExtension.showTutorial = true;
-        Game.Frame.Adaptation.KvCanvasScaler.ResetForTests();
-        Game.Battle.BattleInventory.ResetStatics();
-        Game.Battle.WormsSpawner.ResetStatics();
-        Game.Battle.WormCharControl.ResetStatics();
-        Game.Battle.SmoothFollow.ResetStatics();
-        Game.Battle.MainTarget.ResetStatics();
-        Game.Battle.DragAim.ResetStatics();
-        Game.Battle.AIWormChar.ResetStatics();
-        Game.Battle.AbstractWormRessurection.ResetStatics();
-        Game.Services.Engagement.AnalyticsSink.ResetForTests();
-        Game.Services.Engagement.SavedPrefsHelper.ResetForTests();
+        return runtime;
     }
 
     public void Dispose()
     {
         Runtime.Dispose();
-        ResetStatics();
         try { Directory.Delete(DataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

@@ -20,7 +20,7 @@ expect() {
     timeout 60 "$@" >"$log" 2>&1; rc=$?
     if [ "$rc" -ne "$code" ]; then fail "exit $rc (wanted $code): $*"; sed 's/^/    /' "$log" | tail -5; return; fi
     if ! grep -Eq -- "$pattern" "$log"; then fail "no '$pattern' in the output of: $*"; sed 's/^/    /' "$log" | tail -5; return; fi
-    echo "ok   exit $rc: $* -> $(grep -Em1 -- "$pattern" "$log" | cut -c1-150)"
+    echo "ok   exit $rc: $(echo "$*" | cut -c1-200) -> $(grep -Em1 -- "$pattern" "$log" | cut -c1-150)"
 }
 
 game=(dotnet "$dll")
@@ -54,8 +54,8 @@ fingerprint() { (cd "$1" && find . -type f ! -name instance.lock -print0 | sort 
 
 echo "== command line"
 data="$out/data"; seed_folder "$data"; before="$(fingerprint "$data")"
-expect 2 "1 or more" "${headless[@]}" --data-dir "$data" --frames -1
-expect 2 "1 or more" "${headless[@]}" --data-dir "$data" --frames 0
+expect 2 "1 or more" "${game[@]}" --headless --data-dir "$data" --frames -1
+expect 2 "1 or more" "${game[@]}" --headless --data-dir "$data" --frames 0
 expect 2 "whole number" "${headless[@]}" --data-dir "$data" --seed x
 expect 2 "needs --frames" "${game[@]}" --data-dir "$data" --screenshot "$out/x.png"
 expect 2 "PNG only" "${game[@]}" --data-dir "$data" --frames 2 --screenshot "$out/x.jpg"
@@ -65,6 +65,14 @@ expect 2 "needs a window" "${headless[@]}" --data-dir "$data" --screenshot "$out
 expect 2 "--scene needs a value" "${game[@]}" --data-dir "$data" --scene --headless
 expect 2 "Unknown option '--fps'" "${headless[@]}" --fps 60
 expect 2 "not empty" "${headless[@]}" --data-dir ""
+expect 2 "--seed is given more than once" "${headless[@]}" --data-dir "$data" --seed 1 --seed 2
+expect 2 "--dev is given more than once" "${headless[@]}" --dev --data-dir "$data" --dev
+# An unknown option is echoed cut to 200 characters, its control characters escaped (no raw escape reaches the terminal).
+long="--$(printf 'x%.0s' $(seq 5000))"
+expect 2 "Unknown option '--x{198}\.\.\. \(5002 characters\)'" "${headless[@]}" "$long"
+[ "$(wc -c <"$out/run.txt")" -lt 400 ] || fail "the refusal of a 5000-character option is $(wc -c <"$out/run.txt") bytes long"
+expect 2 "Unknown option '--red[\\]x1B\\[31m[\\]nline'" "${headless[@]}" $'--red\e[31m\nline'
+if grep -q $'\e' "$out/run.txt"; then fail "a raw escape character reached the terminal"; fi
 expect 0 "--data-dir DIR" "${game[@]}" --help
 expect 0 "^Craterfall [0-9]+\.[0-9]+" "${game[@]}" --version
 [ "$(fingerprint "$data")" = "$before" ] || fail "a refused command line changed the data folder"
@@ -133,6 +141,23 @@ else
     fail "SIGINT: exit $rc (wanted 130), or the log does not show the quit"
 fi
 
+echo "== the terminal"
+# Warnings and errors only; the whole log is in log.txt, and --verbose echoes every line.
+seed_folder "$data"
+"${headless[@]}" --data-dir "$data" --seed 3 >"$out/quiet.txt" 2>&1
+if grep -q "Command line:" "$out/quiet.txt"; then fail "the terminal shows informational lines without --verbose"; fi
+grep -q "Command line: .*--seed 3" "$data/log.txt" || fail "log.txt lacks the informational lines"
+"${headless[@]}" --data-dir "$data" --seed 4 --verbose >"$out/verbose.txt" 2>&1
+grep -q "Command line: .*--seed 4" "$out/verbose.txt" || fail "--verbose does not echo the informational lines"
+expect 0 "\[warn\] The font file '$out/missing.ttf' given by --font or CRATERFALL_FONT does not exist" "${headless[@]}" --data-dir "$data" --font "$out/missing.ttf"
+echo "ok   terminal quiet by default, log.txt complete, --verbose echoes all"
+
+echo "== start-up probe"
+# A fresh data folder stops at the consent popup; the probe says so and ends rather than waiting for ever.
+rm -rf "$out/probe"
+expect 0 "startup: the consent popup waits for the player" env CRATERFALL_STARTUP_PROBE=1 "${xvfb[@]}" "${game[@]}" --data-dir "$out/probe"
+[ ! -e "$out/probe/prefs.json" ] || ! grep -q '"policy_accepted": *1' "$out/probe/prefs.json" || fail "the probe gave consent for the player"
+
 echo "== the log"
 seed_folder "$data"
 "${headless[@]}" --data-dir "$data" --seed 1 >/dev/null 2>&1
@@ -153,6 +178,9 @@ expect 0 "truncated.ttf is not usable" env CRATERFALL_FONT="$out/truncated.ttf" 
 expect 0 "truncated.ttf is not usable" "${xvfb[@]}" "${game[@]}" --data-dir "$data" --font "$out/truncated.ttf" --frames 3 --screenshot "$out/font.png"
 test -s "$out/font.png" || fail "no screenshot with a fallen-back font"
 expect 3 "missing.ttf' given by --font or CRATERFALL_FONT does not exist" "${xvfb[@]}" "${game[@]}" --data-dir "$data" --font "$out/missing.ttf" --frames 2
+mkdir -p "$out/fonts"
+expect 3 "fonts' given by --font or CRATERFALL_FONT is a folder" "${xvfb[@]}" "${game[@]}" --data-dir "$data" --font "$out/fonts" --frames 2
+expect 0 "fonts' given by --font or CRATERFALL_FONT is a folder" "${headless[@]}" --data-dir "$data" --font "$out/fonts"
 
 echo "== SIGKILL during saves"
 writer="$out/writer"

@@ -1,7 +1,7 @@
 #!/usr/bin/env python3
-"""Checks the play screenshots of the battle at 1280x720: the on-screen controls, and the weapon menu open.
+"""Checks the play screenshots of the battle at 1280x720: the on-screen controls, the weapon menu open and half open.
 
-Usage: check_play.py controls|menu FILE.png
+Usage: check_play.py controls|menu|half FILE.png
 Points are in screen pixels from the top-left; the battle canvas scales 1920x1080 reference pixels by 2/3.
 """
 import sys
@@ -31,7 +31,7 @@ def colours(px, x0, y0, w, h):
 
 
 def main():
-    if len(sys.argv) != 3 or sys.argv[1] not in ("controls", "menu"):
+    if len(sys.argv) != 3 or sys.argv[1] not in ("controls", "menu", "half"):
         print(__doc__)
         return 2
     kind, path = sys.argv[1], sys.argv[2]
@@ -51,6 +51,16 @@ def main():
         expect("fire button is in and red", fire[0] > 160 and fire[1] < 120 and fire[2] < 120, fire)
         menu_button = px(*ref(-56 - 32, 140, (1, 0)))
         expect("menu button is in and orange", menu_button[0] > 170 and menu_button[2] < 110, menu_button)
+    elif kind == "half":
+        # Half way through its widening the panel has its full height but not yet its width; the ledge is already out.
+        def panel(p):
+            return max(p) < 110 and p[2] >= p[0]
+        outside = px(*ref(-570, -20, (0.5, 0.5)))
+        expect("left part of the open panel not drawn yet", not panel(outside), outside)
+        bottom = px(*ref(0, -320, (0.5, 0.5)))
+        expect("panel has its full height", panel(bottom), bottom)
+        ledge = px(*ref(-480, -344, (0.5, 0.5)))
+        expect("ledge under the panel is gold", ledge[0] > 200 and ledge[1] > 150 and ledge[2] < 130, ledge)
     else:
         margin = px(*ref(-570, -20, (0.5, 0.5)))
         expect("menu panel behind the slots", max(margin) < 110 and margin[2] >= margin[0], margin)

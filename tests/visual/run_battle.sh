@@ -9,7 +9,7 @@ battle_shot() {
     local name="$1" frames="$2"
     shift 2
     rm -rf "$out/data-$name"
-    env "$@" xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$dll" --data-dir "$out/data-$name" --scene Game --dev --seed 3 \
+    env "$@" xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$dll" --data-dir "$out/data-$name" --scene Game --dev --seed 3 --verbose \
         --frames "$frames" --screenshot "$out/battle-$name.png" > "$out/battle-$name.log" 2>&1
 }
 

@@ -8,6 +8,6 @@ source "$(dirname "$0")/screenshot.sh"
 for moment in crate storm girder revive; do
     rm -rf "$out/data-specials-$moment"
     CRATERFALL_SPECIALS=$moment xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$dll" --data-dir "$out/data-specials-$moment" \
-        --scene Game --dev --seed 3 --frames 420 --screenshot "$out/specials-$moment.png" > "$out/specials-$moment.log" 2>&1
+        --scene Game --dev --seed 3 --verbose --frames 420 --screenshot "$out/specials-$moment.png" > "$out/specials-$moment.log" 2>&1
     python3 tests/visual/check_specials.py "$moment" "$out/specials-$moment.png" "$out/specials-$moment.log"
 done

@@ -27,7 +27,9 @@ public static class FontLocator
         if (!string.IsNullOrEmpty(setting))
         {
             if (File.Exists(setting)) return setting;
-            throw new FileNotFoundException($"The font file '{setting}' given by --font or {FontVariable} does not exist.", setting);
+            if (Directory.Exists(setting))
+                throw new FileNotFoundException($"The font '{CommandLine.Shown(setting)}' given by --font or {FontVariable} is a folder; give a .ttf or .otf file.", setting);
+            throw new FileNotFoundException($"The font file '{CommandLine.Shown(setting)}' given by --font or {FontVariable} does not exist.", setting);
         }
         foreach (var k in Known)
         {

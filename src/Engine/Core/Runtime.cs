@@ -50,7 +50,8 @@ public sealed class Runtime : IDisposable
             Live.Add(this);
             _soleLive = Live.Count == 1 ? this : null;
         }
-        Logger = new Logger { WriteToConsole = options.LogToConsole };
+        Logger = new Logger { WriteToConsole = options.LogToConsole, ConsoleLevel = options.ConsoleLevel };
+        States = new State.StateRegistry(this);
         Time = new TimeState();
         Lifecycle = new Lifecycle(this);
         Sequences = new SequenceRunner(this);
@@ -75,6 +76,7 @@ public sealed class Runtime : IDisposable
         AddSystem(new Audio.AudioMixer());
         AddSystem(new Physics.PhysicsWorld());
         AddSystem(new Rendering.RenderSystem(options));
+        AddSystem(new Rendering.DebugDrawSystem(options.Dev));
         AddSystem(new UI.UiSystem());
         AddSystem(new UI.EventSystem());
         AddSystem(new UI.GuiSystem());
@@ -93,6 +95,8 @@ public sealed class Runtime : IDisposable
     public string DataDir { get; }
     /// <summary>The log.</summary>
     public Logger Logger { get; }
+    /// <summary>The process state of the game's subsystems, one object per state type.</summary>
+    public State.StateRegistry States { get; }
     /// <summary>Clock values.</summary>
     public TimeState Time { get; }
     /// <summary>Component callbacks.</summary>

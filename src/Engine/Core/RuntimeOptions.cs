@@ -13,8 +13,12 @@ public sealed class RuntimeOptions
     public bool Headless { get; set; } = true;
     /// <summary>Developer keys and test scenes.</summary>
     public bool Dev { get; set; }
+    /// <summary>With <see cref="Dev"/>: the desktop ads stand-in shows placeholder content.</summary>
+    public bool AdsDemo { get; set; }
     /// <summary>Echo log lines to stderr.</summary>
     public bool LogToConsole { get; set; } = true;
+    /// <summary>The least level of the lines echoed to stderr (the log file keeps all).</summary>
+    public Logging.LogLevel ConsoleLevel { get; set; } = Logging.LogLevel.Info;
     /// <summary>Screen size in pixels before a window reports its own.</summary>
     public (int Width, int Height) ScreenSize { get; set; } = (1280, 720);
 }

@@ -31,6 +31,9 @@ public sealed class Logger : IDisposable
     /// <summary>Whether lines are echoed to stderr (off in tests to keep output short).</summary>
     public bool WriteToConsole { get; set; } = true;
 
+    /// <summary>The least level echoed to stderr; the file gets every line.</summary>
+    public LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
+
     /// <summary>The latest lines (at most <see cref="HistoryLimit"/>), kept for tests and the debug console; lock it to read.</summary>
     public List<(LogLevel Level, string Text)> History { get; } = new();
 
@@ -91,7 +94,7 @@ public sealed class Logger : IDisposable
         string prefix = level switch { LogLevel.Warning => "[warn] ", LogLevel.Error => "[error] ", LogLevel.Exception => "[exception] ", _ => "" };
         string stamp = _clock.Elapsed.TotalSeconds.ToString("0.000", CultureInfo.InvariantCulture).PadLeft(8);
         string line = "[" + stamp + "] " + prefix + text + (level == LogLevel.Exception && stack.Length > 0 ? "\n" + stack : "");
-        if (WriteToConsole)
+        if (WriteToConsole && level >= ConsoleLevel)
         {
             try { Console.Error.WriteLine(line); }
             catch (Exception) { /* a closed stderr is no reason to fail the caller */ }

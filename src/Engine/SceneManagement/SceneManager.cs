@@ -139,6 +139,7 @@ public sealed class SceneManager
             foreach (var root in old.Roots.ToArray()) _runtime.Lifecycle.DestroyObjectNow(root);
         old.IsLoaded = false;
         _loaded.Remove(old);
+        _runtime.States.ReleaseDestroyed();
         try { SceneUnloaded(old); } catch (Exception e) { Log.Exception(e); }
         _active = scene;
         CreationScene = scene;

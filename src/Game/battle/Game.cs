@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine;
 using Engine.UI;
+using Game.Battle.Turn;
 using Game.Campaign;
 using Game.Frame.Popups;
 using Game.Frame.Sound;
@@ -15,12 +16,12 @@ namespace Game.Battle;
 /// </summary>
 public class Game : Component
 {
-    private static Game? _gameInstance;
-
     /// <summary>The result popup.</summary>
     public PopupPanel? finishPopup;
     /// <summary>The pause popup.</summary>
     public PopupPanel? pausePopup;
+    /// <summary>The question over the pause before leaving for the main menu.</summary>
+    public PopupPanel? leavePopup;
     /// <summary>Stars of the result: the surviving player worms.</summary>
     public int levelStars;
     /// <summary>Score of the result.</summary>
@@ -54,18 +55,26 @@ public class Game : Component
     private bool _resultSuccess;
 
     /// <summary>The screen of the loaded battle scene; null when none.</summary>
-    public static Game? gameInstance => _gameInstance != null && !_gameInstance.IsDestroyed ? _gameInstance : null;
+    public static Game? gameInstance
+    {
+        get
+        {
+            var g = BattleState.Current.gameInstance.Value;
+            return g != null && !g.IsDestroyed ? g : null;
+        }
+    }
 
     /// <summary>Whether a finish waits for the pause to close.</summary>
     public bool HasQueuedFinish => _queuedFinish != null;
 
     /// <inheritdoc/>
-    protected override void Awake() => _gameInstance = this;
+    protected override void Awake() => BattleState.Current.gameInstance.Value = this;
 
     /// <inheritdoc/>
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_gameInstance, this)) _gameInstance = null;
+        var current = BattleState.Current.gameInstance;
+        if (ReferenceEquals(current.Value, this)) current.Clear();
     }
 
     /// <inheritdoc/>
@@ -90,6 +99,27 @@ public class Game : Component
         if (_queuedFinish is not { } queued) return;
         _queuedFinish = null;
         InvokeFinish(queued.Delay, queued.Success);
+    }
+
+    /// <summary>The menu scene the pause's "Main menu" leads to.</summary>
+    public const string MenuScene = "Menu";
+
+    /// <summary>Asks, over the pause, whether to leave the battle for the main menu.</summary>
+    public void AskLeave()
+    {
+        if (IsShowing(pausePopup) && !IsShowing(leavePopup)) leavePopup?.OpenPanel(false);
+    }
+
+    /// <summary>
+    /// Leaves for the main menu: the battle is abandoned, so, as when the window is closed, it writes nothing more
+    /// (no result, no score, no spent ammunition).
+    /// </summary>
+    public void LeaveBattle()
+    {
+        if (isFinishInvoked) return;
+        if (BattleInventory.instance is { } controller) controller.abandoned = true;
+        Log.Info("Battle abandoned for the main menu");
+        Engine.Scenes.LoadScene(MenuScene);
     }
 
     /// <summary>Opens the pause popup after a delay of game time, unless a pause or a finish is under way.</summary>

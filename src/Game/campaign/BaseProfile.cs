@@ -21,18 +21,20 @@ public sealed class BaseProfile
         Tower = 3,
     }
 
-    private static BaseProfile? _instance;
-
     private BaseProfile() { }
 
     /// <summary>The single profile, created on first use.</summary>
-    public static BaseProfile instance => _instance ??= new BaseProfile();
+    public static BaseProfile instance => CampaignState.Current.profile ??= new BaseProfile();
 
     /// <summary>The chosen location; memory only, starts at 0 each launch. Readers wrap it by the number of locations.</summary>
-    public static int currentLevelMap { get; set; }
+    public static int currentLevelMap { get => CampaignState.Current.currentLevelMap; set => CampaignState.Current.currentLevelMap = value; }
 
     /// <summary>Raised by <see cref="ChangeGold"/> with the new gold, the override flag and the previous gold.</summary>
-    public static event Action<int, bool, int>? OnChangeGold;
+    public static event Action<int, bool, int>? OnChangeGold
+    {
+        add => CampaignState.Current.onChangeGold += value;
+        remove => CampaignState.Current.onChangeGold -= value;
+    }
 
     /// <summary>The key word of a mode inside per-mode keys: its name, or its number when it has none (towers 1 and 2).</summary>
     public static string ModeKey(GameMode mode) => mode.ToString();
@@ -112,7 +114,7 @@ public sealed class BaseProfile
         int previous = gold;
         int now = overrideValue ? newValue : previous + newValue;
         gold = now;
-        OnChangeGold?.Invoke(now, overrideValue, previous);
+        CampaignState.Current.onChangeGold?.Invoke(now, overrideValue, previous);
     }
 
     private string LevelKey(GameMode? mode, int? towerIndex)
@@ -126,13 +128,5 @@ public sealed class BaseProfile
     {
         Prefs.SetInt(key, value);
         Prefs.Save();
-    }
-
-    /// <summary>Forgets the instance, the location and the gold listeners (tests).</summary>
-    internal static void ResetForTests()
-    {
-        _instance = null;
-        currentLevelMap = 0;
-        OnChangeGold = null;
     }
 }

@@ -23,7 +23,6 @@ public sealed class LevelManager
     private const string CurrentKey = "currentLevel";
     private const string ResourceName = "levels";
 
-    private static LevelManager? _instance;
     private int _currentLevel;
 
     /// <summary>Number of level records.</summary>
@@ -44,7 +43,7 @@ public sealed class LevelManager
     }
 
     /// <summary>The single graph, built on first use from the levels file and the stored progress.</summary>
-    public static LevelManager instance => _instance ??= new LevelManager();
+    public static LevelManager instance => CampaignState.Current.levels ??= new LevelManager();
 
     /// <summary>
     /// The current level. Setting an index out of range or equal to the current one does nothing; setting 0 starts a
@@ -244,7 +243,4 @@ public sealed class LevelManager
         }
         levelsInfo.Parse(root);
     }
-
-    /// <summary>Forgets the instance (tests).</summary>
-    internal static void ResetForTests() => _instance = null;
 }

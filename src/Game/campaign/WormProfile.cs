@@ -1,6 +1,8 @@
 using System.Globalization;
 using Engine;
 using Game.Battle;
+using Game.Battle.Arsenal;
+using Game.Battle.Worms;
 using Game.Frame;
 
 namespace Game.Campaign;
@@ -59,7 +61,7 @@ public sealed class WormProfile
     public static readonly int[] expLevels = { 0, 20, 40, 80, 150, 300, 500, 1000 };
 
     /// <summary>The enemy team of the next battle.</summary>
-    public static string[] currentEnemyTeam = NewEnemyTeam();
+    public static string[] currentEnemyTeam { get => CampaignState.Current.currentEnemyTeam; set => CampaignState.Current.currentEnemyTeam = value; }
 
     /// <summary>The team a mode starts with.</summary>
     public static readonly string[] DefaultTeam = { "Mr.White", "Mr.Orange", "Ms.Blonde", "Ms.Pink", "Mr.Blue" };
@@ -87,12 +89,10 @@ public sealed class WormProfile
     // Respawn wait in seconds by game mode.
     private static readonly long[] RespawnDelayByMode = { 0, RespawnLength, 0, RespawnLength };
 
-    private static WormProfile? _instance;
-
     private WormProfile() { }
 
     /// <summary>The single roster, created on first use.</summary>
-    public static WormProfile instance => _instance ??= new WormProfile();
+    public static WormProfile instance => CampaignState.Current.roster ??= new WormProfile();
 
     /// <summary>Prefix of the key whose presence makes a worm exist.</summary>
     public readonly string WORM_PREFS_KEY = "worm_";
@@ -409,12 +409,5 @@ public sealed class WormProfile
         Prefs.Save();
     }
 
-    private static string[] NewEnemyTeam() => new[] { "", "", "", "", "" };
-
-    /// <summary>Forgets the instance and the enemy team (tests).</summary>
-    internal static void ResetForTests()
-    {
-        _instance = null;
-        currentEnemyTeam = NewEnemyTeam();
-    }
+    internal static string[] NewEnemyTeam() => new[] { "", "", "", "", "" };
 }

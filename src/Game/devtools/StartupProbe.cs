@@ -2,17 +2,23 @@ using System.Diagnostics;
 using System.Globalization;
 using Engine;
 using Game.Frame.Views;
+using Game.Services.Engagement;
 
 namespace Game.DevTools;
 
 /// <summary>
 /// Measures start-up when CRATERFALL_STARTUP_PROBE is set: logs the time from process start to the first frame and
-/// to the first frame in which the menu takes input, with the resident memory then, and quits.
+/// to the first frame in which the menu takes input, with the resident memory then, and quits. It always ends: on a
+/// fresh data folder the consent popup waits for a person (the probe does not answer it for them), and a menu that
+/// never takes input is given up on after a while; both are logged and the probe quits.
 /// </summary>
 public sealed class StartupProbe : Component
 {
     /// <summary>The environment variable that turns the probe on.</summary>
     public const string Variable = "CRATERFALL_STARTUP_PROBE";
+
+    /// <summary>Seconds after launch the probe waits for the menu before giving up.</summary>
+    public const double GiveUpSeconds = 120;
 
     private bool _firstFrame;
 
@@ -38,7 +44,20 @@ public sealed class StartupProbe : Component
             _firstFrame = true;
             Log.Info("startup: first frame " + SinceLaunchMs().ToString("F0", CultureInfo.InvariantCulture) + " ms");
         }
-        if (Scenes.ActiveScene.Name != "Menu" || FindObjectOfType<KeyboardNavigation>() == null) return;
+        if (Policy.IsReady() && !Policy.IsBasePolicyAccepted())
+        {
+            Log.Warning("startup: the consent popup waits for the player at " + SinceLaunchMs().ToString("F0", CultureInfo.InvariantCulture)
+                + " ms (a data folder where consent was never given); no menu to measure, the probe quits.");
+            Platform.Quit();
+            return;
+        }
+        if (SinceLaunchMs() > GiveUpSeconds * 1000)
+        {
+            Log.Warning($"startup: no interactive menu {GiveUpSeconds:0} s after launch (scene {Engine.Scenes.ActiveScene.Name}); the probe quits.");
+            Platform.Quit();
+            return;
+        }
+        if (Engine.Scenes.ActiveScene.Name != "Menu" || FindObjectOfType<KeyboardNavigation>() == null) return;
         using var p = Process.GetCurrentProcess();
         p.Refresh();
         Log.Info("startup: interactive menu " + SinceLaunchMs().ToString("F0", CultureInfo.InvariantCulture) + " ms, RSS "

@@ -10,7 +10,9 @@ namespace Game.Frame;
 public abstract class GenericSingletonClass<T> : Component where T : GenericSingletonClass<T>, new()
 {
     /// <summary>The registered instance, if any.</summary>
-    protected static T? instance;
+    protected static T? instance { get => Slot.Value; set => Slot.Value = value; }
+
+    private static Engine.State.SceneRef<T> Slot => FrameState.Current.Singleton<T>();
 
     /// <summary>The live instance: the registered one, else the first active one in the loaded scenes, else a new object named after T.</summary>
     public static T Instance
@@ -35,9 +37,6 @@ public abstract class GenericSingletonClass<T> : Component where T : GenericSing
         DontDestroyOnLoad(SceneObject);
     }
 
-    // A destroyed instance, or one left over from a disposed runtime, counts as absent.
-    private static bool IsLive(T? c) => c != null && !c.IsDestroyed && c.SceneObject.Runtime == Runtime.CurrentOrNull;
-
-    /// <summary>Forgets the instance (tests).</summary>
-    internal static void ResetForTests() => instance = null;
+    // A destroyed instance counts as absent.
+    private static bool IsLive(T? c) => c != null && !c.IsDestroyed;
 }

@@ -6,10 +6,10 @@ namespace Game.Frame;
 /// </summary>
 public static class MainTimer
 {
-    private static readonly Func<DateTime> SystemNow = () => DateTime.Now;
+    internal static readonly Func<DateTime> SystemNow = () => DateTime.Now;
 
     /// <summary>The local date and time the clock reads; tests set a fixed one.</summary>
-    public static Func<DateTime> LocalNow { get; set; } = SystemNow;
+    public static Func<DateTime> LocalNow { get => FrameState.Current.localNow; set => FrameState.Current.localNow = value; }
 
     /// <summary>Seconds on the local day-of-year clock.</summary>
     public static long GetRealTime() => FromDate(LocalNow());
@@ -39,7 +39,4 @@ public static class MainTimer
 
     // Time-zone and daylight-saving changes move the local clock back by at most about a day.
     private const long MaxClockJump = 2L * 86400;
-
-    /// <summary>Puts the system clock back (tests).</summary>
-    internal static void ResetForTests() => LocalNow = SystemNow;
 }

@@ -7,7 +7,7 @@ namespace Game.Frame;
 public static class SceneBehaviourUtils
 {
     /// <summary>The registered repeating call of each component (at most one).</summary>
-    public static readonly Dictionary<Component, Sequence> invokeList = new();
+    public static Dictionary<Component, Sequence> invokeList => FrameState.Current.invokeList;
 
     /// <summary>Runs an action once after a delay, in scaled or real time.</summary>
     public static void InvokeAction(Component behaviour, float delay, Action action, bool ignoreTimescale) =>
@@ -42,7 +42,4 @@ public static class SceneBehaviourUtils
         if (dead != null)
             foreach (var c in dead) invokeList.Remove(c);
     }
-
-    /// <summary>Forgets every registration (tests).</summary>
-    internal static void ResetForTests() => invokeList.Clear();
 }

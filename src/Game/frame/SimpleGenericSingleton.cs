@@ -6,19 +6,18 @@ namespace Game.Frame;
 public abstract class SimpleGenericSingleton<T> : Component where T : SimpleGenericSingleton<T>, new()
 {
     /// <summary>The registered instance, if any.</summary>
-    protected static T? instance;
+    protected static T? instance { get => Slot.Value; set => Slot.Value = value; }
+
+    private static Engine.State.SceneRef<T> Slot => FrameState.Current.Singleton<T>();
 
     /// <summary>The live instance: the registered one, else the first active one in the loaded scenes, else a new object named after T.</summary>
     public static T Instance
     {
         get
         {
-            if (instance != null && !instance.IsDestroyed && instance.SceneObject.Runtime == Runtime.CurrentOrNull) return instance;
+            if (instance is { IsDestroyed: false } live) return live;
             instance = FindObjectOfType<T>() ?? new SceneObject(typeof(T).Name).AddComponent<T>();
             return instance;
         }
     }
-
-    /// <summary>Forgets the instance (tests).</summary>
-    internal static void ResetForTests() => instance = null;
 }

@@ -5,7 +5,7 @@ namespace Game.Frame;
 /// <summary>The global pause by time scale, owned by a named source; kept across scene loads, the first one wins.</summary>
 public sealed class TimeScaleController : Component
 {
-    private static TimeScaleController? _instance;
+    private static TimeScaleController? Registered { get => FrameState.Current.timeScale.Value; set => FrameState.Current.timeScale.Value = value; }
 
     /// <summary>The owner of the current (or last) pause; empty when none.</summary>
     public string source = "";
@@ -14,19 +14,19 @@ public sealed class TimeScaleController : Component
     public bool isPaused;
 
     /// <summary>The registered controller, or null; never finds or makes one.</summary>
-    public static TimeScaleController? Instance => IsLive(_instance) ? _instance : null;
+    public static TimeScaleController? Instance => IsLive(Registered) ? Registered : null;
 
     /// <inheritdoc/>
     protected override void Awake()
     {
-        if (IsLive(_instance) && !ReferenceEquals(_instance, this))
+        if (IsLive(Registered) && !ReferenceEquals(Registered, this))
         {
             Destroy(SceneObject);
             return;
         }
         isPaused = false;
         Time.TimeScale = 1f;
-        _instance = this;
+        Registered = this;
         DontDestroyOnLoad(SceneObject);
     }
 
@@ -42,8 +42,5 @@ public sealed class TimeScaleController : Component
         Time.TimeScale = value ? 0f : 1f;
     }
 
-    private static bool IsLive(TimeScaleController? c) => c != null && !c.IsDestroyed && c.SceneObject.Runtime == Runtime.CurrentOrNull;
-
-    /// <summary>Forgets the controller (tests).</summary>
-    internal static void ResetForTests() => _instance = null;
+    private static bool IsLive(TimeScaleController? c) => c != null && !c.IsDestroyed;
 }

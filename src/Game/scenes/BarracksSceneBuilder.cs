@@ -8,7 +8,7 @@ using Game.Campaign.Barracks;
 using Game.Frame.Loading;
 using Game.Frame.Views;
 
-namespace Game.SceneBuilders;
+namespace Game.Scenes;
 
 /// <summary>
 /// "Barracks": one card that slides between the quick-respawn list (its main view), recruitment and the list of worms
@@ -20,7 +20,7 @@ public static class BarracksSceneBuilder
     private static Sprite[] Portraits => Enum.GetValues<WormProfile.WormType>().Select(t => UiPortraits.Portrait(t)).ToArray();
 
     /// <summary>The view the scene opens on: 0 main, 1 recruitment, 2 upgrades; the developer scenes pick another.</summary>
-    public static int StartView;
+    public static int StartView { get => ScenesState.Current.barracksStartView; set => ScenesState.Current.barracksStartView = value; }
 
     /// <summary>Builds the scene's objects.</summary>
     public static void Build()
@@ -142,7 +142,7 @@ public static class BarracksSceneBuilder
         group.upgradePanel = UpgradePopupBuilder.Build;
     }
 
-    private static WormUpgradeButton UpgradeCell(Transform parent, Game.Battle.Worm worm)
+    private static WormUpgradeButton UpgradeCell(Transform parent, Game.Battle.Worms.Worm worm)
     {
         var rt = UiKit.Rect("Cell", parent, Vector2.Zero, new Vector2(196, 230));
         var img = UiKit.Img(rt, UiSprites.Panel, raycast: true);

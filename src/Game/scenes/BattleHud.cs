@@ -3,10 +3,11 @@ using Engine;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Battle;
+using Game.Battle.Hud;
 using Game.Frame;
 using Game.Frame.Popups;
 
-namespace Game.SceneBuilders;
+namespace Game.Scenes;
 
 /// <summary>
 /// The battle screen's canvas: team bars and turn clock on top, the turn banners, the pause button, the fire button,
@@ -50,6 +51,8 @@ public sealed class BattleHud
     public RectTransform InventoryDown = null!;
     /// <summary>The pause popup.</summary>
     public PopupPanel PausePopup = null!;
+    /// <summary>The question before leaving for the main menu.</summary>
+    public PopupPanel LeavePopup = null!;
     /// <summary>The result popup.</summary>
     public PopupPanel FinishPopup = null!;
     /// <summary>The result's headline.</summary>
@@ -75,6 +78,7 @@ public sealed class BattleHud
         hud.Banners(overlay);
         hud.Controls(overlay);
         hud.PausePopup = Popup(hud.Root, "PausePopup", "Pause", out _, out _, true);
+        hud.LeavePopup = BuildLeavePopup(hud.Root);
         hud.FinishPopup = Popup(hud.Root, "FinishPopup", "", out hud.FinishTitle, out hud.FinishScore, false);
         return hud;
     }
@@ -194,17 +198,52 @@ public sealed class BattleHud
         popup.easeType = Engine.Tweening.Ease.OutBack;
         popup.tweenTime = 0.35f;
 
-        var again = WideButton(panel, "Restart", new Vector2(pause ? -170 : 0, -170), pause ? "Restart" : "Play again", new Color(0.3f, 0.75f, 0.35f, 1f));
-        again.OnClick.AddListener(() => Scenes.LoadScene("Game"));
-        again.SceneObject.AddComponent<CheckRestartButton>();
+        var row = panel;
         if (pause)
         {
-            var resume = WideButton(panel, "Resume", new Vector2(170, -170), "Resume", new Color(0.95f, 0.62f, 0.18f, 1f));
+            // Resume first (it takes the keyboard focus), then Restart and Main menu side by side; the row closes up
+            // when Restart hides in tower mode.
+            var resume = WideButton(panel, "Resume", new Vector2(0, -20), "Resume", new Color(0.95f, 0.62f, 0.18f, 1f));
             resume.OnClick.AddListener(popup.ClosePanel);
+            row = Anchored("Choices", panel, new Vector2(0.5f, 0.5f), new Vector2(0, -160), new Vector2(680, 100));
+            var layout = row.SceneObject.AddComponent<HorizontalLayoutGroup>();
+            layout.Spacing = 40f;
+            layout.ChildAlignment = TextAnchor.MiddleCenter;
+            layout.ChildControlWidth = layout.ChildControlHeight = false;
+            layout.ChildForceExpandWidth = layout.ChildForceExpandHeight = false;
             var mark = holder.SceneObject.AddComponent<TimeScaleMark>();
             mark.isPause = true;
             mark.source = "pause";
         }
+        var again = WideButton(row, "Restart", new Vector2(0, pause ? 0 : -170), pause ? "Restart" : "Play again", new Color(0.3f, 0.75f, 0.35f, 1f));
+        again.OnClick.AddListener(() => Engine.Scenes.LoadScene("Game"));
+        again.SceneObject.AddComponent<CheckRestartButton>();
+        if (pause) WideButton(row, "MainMenu", Vector2.Zero, "Main menu", new Color(0.3f, 0.5f, 0.9f, 1f)).OnClick.AddListener(() => Battle.Game.gameInstance?.AskLeave());
+        holder.SceneObject.SetActive(false);
+        return popup;
+    }
+
+    // The question before leaving the battle for the main menu, over the pause; Escape or a click beside it stays.
+    private static PopupPanel BuildLeavePopup(RectTransform root)
+    {
+        var holder = Anchored("LeavePopup", root, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(820, 420));
+        var fade = Anchored("Fade", holder, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(4000, 3000));
+        fade.SceneObject.AddComponent<Image>().Color = new Color(0.02f, 0.03f, 0.08f, 0.45f);
+        var fadeButton = fade.SceneObject.AddComponent<Button>();
+        var panel = Anchored("Body", holder, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(820, 420));
+        Panel(panel, 820, 420, 60, new Color(PanelColor.R, PanelColor.G, PanelColor.B, 1f), "popup");
+        Label(Anchored("Question", panel, new Vector2(0.5f, 1f), new Vector2(0, -85), new Vector2(760, 90)), "Leave the battle?", 64, Gold, TextAnchor.MiddleCenter)
+            .SceneObject.AddComponent<Outline>().EffectColor = new Color(0.3f, 0.15f, 0.05f, 1f);
+        Label(Anchored("Detail", panel, new Vector2(0.5f, 0.5f), new Vector2(0, 15), new Vector2(760, 60)), "It counts as abandoned: no result is kept.", 36,
+            new Color(0.8f, 0.85f, 1f, 1f), TextAnchor.MiddleCenter);
+        var popup = holder.SceneObject.AddComponent<PopupPanel>();
+        popup.fade = fadeButton;
+        popup.closeOnFadeClick = true;
+        popup.tweenType = PopupPanel.TweenType.Scale;
+        popup.easeType = Engine.Tweening.Ease.OutBack;
+        popup.tweenTime = 0.25f;
+        WideButton(panel, "Stay", new Vector2(-180, -115), "Stay", new Color(0.3f, 0.75f, 0.35f, 1f)).OnClick.AddListener(popup.ClosePanel);
+        WideButton(panel, "Leave", new Vector2(180, -115), "Leave", new Color(0.85f, 0.3f, 0.25f, 1f)).OnClick.AddListener(() => Battle.Game.gameInstance?.LeaveBattle());
         holder.SceneObject.SetActive(false);
         return popup;
     }

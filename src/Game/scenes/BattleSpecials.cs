@@ -5,9 +5,14 @@ using Engine.Rendering;
 using Engine.UI;
 using Game.Art;
 using Game.Battle;
+using Game.Battle.Backdrop;
+using Game.Battle.Cameras;
+using Game.Battle.Pickups;
+using Game.Battle.Specials;
+using Game.Battle.Turn;
 using Game.Frame.Extensions;
 
-namespace Game.SceneBuilders;
+namespace Game.Scenes;
 
 /// <summary>
 /// The battle's pick-ups and the parts that act on them: crate and bonus templates, the bonus spawner, the bonus damage
@@ -50,7 +55,7 @@ public static class BattleSpecials
     }
 
     /// <summary>The parts of the scene last built.</summary>
-    public static Parts? Current { get; private set; }
+    public static Parts? Current => ScenesState.Current.specials.Value;
 
     /// <summary>Builds the parts into the current scene.</summary>
     public static Parts Build(BattleHud hud, BattleInventory controller, Camera camera)
@@ -113,8 +118,7 @@ public static class BattleSpecials
         cameras.AddComponent<CameraSwitcherOnBonusDamage>().bonusDamageDealer = dealer;
         cameras.SetActive(true);
 
-        Current = parts;
-        if (Runtime.Current.Options.Dev) DevTools.DevSpecialsScript.AttachIfAsked();
+        ScenesState.Current.specials.Set(parts, controller);
         return parts;
     }
 

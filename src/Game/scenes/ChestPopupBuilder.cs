@@ -7,7 +7,7 @@ using Game.Art.Ui;
 using Game.Campaign;
 using Game.Campaign.Chests;
 
-namespace Game.SceneBuilders;
+namespace Game.Scenes;
 
 /// <summary>The chest popup: three chests on a shelf with their key counts; an opened chest comes forward and its prizes fly out.</summary>
 public static class ChestPopupBuilder

@@ -10,7 +10,7 @@ using Game.Frame.Loading;
 using Game.Frame.Popups;
 using Game.Frame.Views;
 
-namespace Game.SceneBuilders;
+namespace Game.Scenes;
 
 /// <summary>
 /// The main menu: the title over the first location with drifting clouds and birds, a pulsing play button, quick

@@ -4,8 +4,13 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Battle;
+using Game.Battle.Arsenal;
+using Game.Battle.Cameras;
+using Game.Battle.Hud;
+using Game.Battle.Turn;
+using Game.Battle.Worms;
 
-namespace Game.SceneBuilders;
+namespace Game.Scenes;
 
 /// <summary>
 /// The battle's play controls: the on-screen stick and jump button, the weapon menu's slots, the camera's arrow and the
@@ -14,7 +19,7 @@ namespace Game.SceneBuilders;
 public static class PlayControls
 {
     /// <summary>Layer of the marker and the arrow's touch point (they carry no colliders).</summary>
-    public const int PointerLayer = 5;
+    public const int PointerLayer = Model.Layers.Pointer;
     /// <summary>Slots per row of the weapon menu.</summary>
     public const int MenuColumns = 6;
     /// <summary>The menu's slots in the order they show.</summary>
@@ -92,20 +97,30 @@ public static class PlayControls
         hud.InventoryButton.OnClick.AddListener(controller.OpenCloseInventory);
         var holder = hud.InventoryHolder;
         holder.AnchorMin = holder.AnchorMax = new Vector2(0.5f, 0.5f);
+        // The panel hangs from its top edge: it drops to its height first, then widens; the open size holds the grid.
+        holder.Pivot = new Vector2(0.5f, 1f);
         int rows = (MenuOrder.Length + MenuColumns - 1) / MenuColumns;
-        holder.SizeDelta = new Vector2(MenuColumns * Cell + 114f, rows * Cell + 92f);
-        holder.AnchoredPosition = new Vector2(0f, -20f);
+        var open = BattleInventory.MenuOpenSize;
+        holder.SizeDelta = BattleInventory.MenuStrip;
+        holder.AnchoredPosition = new Vector2(0f, open.Y * 0.5f - 20f);
         BattleHud.Panel(holder, 256, 256, 48, MenuColor, "weapon-menu");
-        BattleHud.Label(BattleHud.Anchored("Title", holder, new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(600, 60)), "Weapons", 44,
+        // The slots show only inside the panel while it grows.
+        var mask = BattleHud.Anchored("Slots", holder, new Vector2(0.5f, 1f), Vector2.Zero, Vector2.Zero);
+        mask.AnchorMin = Vector2.Zero;
+        mask.AnchorMax = Vector2.One;
+        mask.SceneObject.AddComponent<RectMask2D>();
+        var grid = BattleHud.Anchored("Grid", mask, new Vector2(0.5f, 1f), new Vector2(0f, -open.Y * 0.5f), open);
+        BattleHud.Label(BattleHud.Anchored("Title", grid, new Vector2(0.5f, 1f), new Vector2(0, -36), new Vector2(600, 60)), "Weapons", 44,
             new Color(1f, 0.82f, 0.3f, 1f), TextAnchor.MiddleCenter);
+        // The lower bar is a ledge under the open panel (the controller places it when the panel opens and closes).
         var down = hud.InventoryDown;
-        down.AnchorMin = down.AnchorMax = new Vector2(0.5f, 0f);
-        down.SizeDelta = new Vector2(holder.SizeDelta.X - 60f, 12f);
-        down.AnchoredPosition = new Vector2(0f, 22f);
-        BattleHud.Panel(down, 64, 12, 5, new Color(1f, 0.8f, 0.3f, 0.8f), "menu-bar");
+        down.AnchorMin = down.AnchorMax = new Vector2(0.5f, 1f);
+        down.SizeDelta = new Vector2(open.X - 120f, 34f);
+        down.AnchoredPosition = BattleInventory.MenuBarClosedAt;
+        BattleHud.Panel(down, 64, 34, 16, new Color(1f, 0.8f, 0.3f, 1f), "menu-bar");
         float left = -(MenuColumns - 1) * Cell * 0.5f, top = (rows - 1) * Cell * 0.5f - 16f;
         for (int i = 0; i < MenuOrder.Length; i++)
-            Slot(holder, MenuOrder[i], new Vector2(left + i % MenuColumns * Cell, top - i / MenuColumns * Cell));
+            Slot(grid, MenuOrder[i], new Vector2(left + i % MenuColumns * Cell, top - i / MenuColumns * Cell));
         holder.SceneObject.SetActive(false);
     }
 

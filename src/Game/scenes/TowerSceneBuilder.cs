@@ -8,7 +8,7 @@ using Game.Campaign.TowerMode;
 using Game.Frame.Loading;
 using Game.Frame.Views;
 
-namespace Game.SceneBuilders;
+namespace Game.Scenes;
 
 /// <summary>
 /// "Tower": three towers of floors standing in a landscape that moves with the camera, each with its key above it;

@@ -9,7 +9,7 @@ using Game.Frame.DragDrop;
 using Game.Frame.Loading;
 using Game.Frame.Views;
 
-namespace Game.SceneBuilders;
+namespace Game.Scenes;
 
 /// <summary>
 /// "Worms", team selection: the roster list on the left, the selected worm's card on the right, five team places
@@ -30,6 +30,7 @@ public static class WormsSceneBuilder
         MenuSceneBuilder.Gold(canvas, new Vector2(1f, 1f), new Vector2(-200, -80));
 
         var choice = canvas.SceneObject.AddComponent<WormsChoice>();
+        choice.wormsSprite = Portraits;
         Roster(canvas, choice);
         Details(canvas, choice);
         Places(canvas, choice);
@@ -45,6 +46,7 @@ public static class WormsSceneBuilder
         keys.focusRing = UiKit.FocusRing(canvas);
         keys.firstFocus = play;
         keys.onBack = () => back.OnClick.Invoke();
+        choice.keys = keys;
         UiKit.MenuMusic();
     }
 

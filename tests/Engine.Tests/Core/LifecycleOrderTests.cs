@@ -83,6 +83,13 @@ public sealed class LifecycleOrderTests : IDisposable
             Recorder.Add(new SceneObject("o"), "a", onAwake: r => Recorder.Add(r.SceneObject, "b"));
             Mark(); t.Step();
         },
+        ["disabled inside its own Start"] = t =>
+        {
+            var a = Recorder.Add(new SceneObject("o"), "a");
+            a.OnStart = r => r.Enabled = false;
+            Mark(); t.Step();
+            Mark(); t.Step();
+        },
         ["component added inside Start"] = t =>
         {
             var a = Recorder.Add(new SceneObject("o"), "a");
@@ -115,6 +122,7 @@ public sealed class LifecycleOrderTests : IDisposable
         { "parent deactivated and reactivated", "p.Awake p.OnEnable c.Awake c.OnEnable p.Start c.Start p.Update c.Update | p.OnDisable c.OnDisable | | p.OnEnable c.OnEnable | p.Update c.Update" },
         { "destroyed by another component's Update", "a.Awake a.OnEnable k.Awake k.OnEnable a.Start k.Start a.Update k.Update | a.Update k.Update a.OnDisable a.OnDestroy | k.Update" },
         { "component added inside Awake", "a.Awake b.Awake b.OnEnable a.OnEnable | b.Start a.Start b.Update a.Update" },
+        { "disabled inside its own Start", "a.Awake a.OnEnable | a.Start a.OnDisable |" },
         { "component added inside Start", "a.Awake a.OnEnable | a.Start c.Awake c.OnEnable c.Start a.Update c.Update" },
         { "component added inside Update", "a.Awake a.OnEnable a.Start a.Update | a.Update d.Awake d.OnEnable | d.Start a.Update d.Update" },
         { "application quit", "a.Awake a.OnEnable a.Start a.Update | a.OnApplicationQuit" },

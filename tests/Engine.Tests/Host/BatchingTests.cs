@@ -68,6 +68,28 @@ public sealed class BatchingTests
     }
 
     [Fact]
+    public void NestedClipsScissorTheirIntersectionAndPoppingRestoresTheOuterOne()
+    {
+        var a = Tex(name: "a");
+        Frame(b =>
+        {
+            b.PushClip(new Rect(0, 0, 100, 100));
+            b.DrawQuad(Quad(a));
+            b.PushClip(new Rect(50, 50, 100, 100));
+            b.DrawQuad(Quad(a));
+            b.PopClip();
+            b.DrawQuad(Quad(a));
+            b.PopClip();
+            b.DrawQuad(Quad(a));
+        });
+        // Screen rows run down: a rect whose top is y = 100 starts 620 rows from the top of the 720-row screen.
+        Assert.Equal(new Microsoft.Xna.Framework.Rectangle?[]
+        {
+            new(0, 620, 100, 100), new(50, 620, 50, 50), new(0, 620, 100, 100), null,
+        }, _gpu.Draws.Select(d => d.State.Scissor));
+    }
+
+    [Fact]
     public void ATextureIsUploadedOnlyWhenChangedAndAtMostOncePerFrame()
     {
         var t = Tex();

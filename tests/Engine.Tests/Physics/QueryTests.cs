@@ -113,6 +113,22 @@ public sealed class QueryTests
         Assert.Equal(2, Physics2D.OverlapBoxAll(new Vector2(0.3f, 0), new Vector2(0.5f, 0.5f), 0f).Length);
     }
 
+    // A 4 x 4 box centred on the origin against circles: wholly inside, across an edge, past a corner, clear of it.
+    [Theory]
+    [InlineData(0.5f, -0.7f, 0.2f, true)]
+    [InlineData(2.1f, 0f, 0.2f, true)]
+    [InlineData(2.2f, 2.2f, 0.2f, false)]
+    [InlineData(2.1f, 2.1f, 0.2f, true)]
+    [InlineData(0f, 2.5f, 0.2f, false)]
+    public void ACircleOverlapsAPolygonItLiesInOrTouches(float x, float y, float radius, bool overlaps)
+    {
+        using var rt = new TestRuntime();
+        var box = PhysicsKit.StaticBox("box", Vector2.Zero, new Vector2(4, 4));
+        var center = new Vector2(x, y);
+        Assert.Equal(overlaps, Physics2D.OverlapCircle(center, radius) == box);
+        Assert.Equal(overlaps, Physics2D.OverlapCircleAll(center, radius).Length == 1);
+    }
+
     [Fact]
     public void MovingAColliderToAnotherLayerRefiltersQueriesAndContacts()
     {

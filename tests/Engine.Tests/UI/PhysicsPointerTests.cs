@@ -48,6 +48,25 @@ public sealed class PhysicsPointerTests
         Assert.False(ui.Events.IsPointerOverUI());
     }
 
+    // Two crates on one spot, both found by the camera's raycaster: the higher sorting order of their renderers is on top,
+    // whichever was made first.
+    [Theory]
+    [InlineData(5, 0, "First")]
+    [InlineData(0, 5, "Second")]
+    [InlineData(-3, -7, "First")]
+    public void OfTwoCollidersUnderThePointerTheHigherSortingOrderTakesIt(int firstOrder, int secondOrder, string expected)
+    {
+        using var ui = new UiFixture(1920, 1080);
+        var cam = MakeCamera();
+        var log = new List<string>();
+        MakeTarget("First", Vector2.Zero, log).SceneObject.AddComponent<SpriteRenderer>().SortingOrder = firstOrder;
+        MakeTarget("Second", Vector2.Zero, log).SceneObject.AddComponent<SpriteRenderer>().SortingOrder = secondOrder;
+        var s = cam.WorldToScreenPoint(Vector3.Zero);
+
+        ui.Click(new Vector2(s.X, s.Y));
+        Assert.Equal(new[] { "enter", "down", "init", "up", "click" }.Select(e => expected + ":" + e), log);
+    }
+
     [Fact]
     public void OverlayUiAboveAColliderTakesThePointerFirst()
     {

@@ -2,6 +2,10 @@ using System.Numerics;
 using Engine;
 using Engine.Controls;
 using Game.Battle;
+using Game.Battle.Ai;
+using Game.Battle.Arsenal;
+using Game.Battle.Projectiles;
+using Game.Battle.Turn;
 
 namespace Game.Tests.Battle;
 
@@ -71,6 +75,27 @@ public sealed class AiTurnTests : IDisposable
 
         Assert.True(_f.StepUntil(() => AiField.Projectiles() > 0, seconds: 6f), "no shot");
         Assert.Equal(AIWormChar.FallbackBend, me.LastBend);
+    }
+
+    // A thin wall halfway to a target 10 to the right: the arc of bend b peaks 2.5·b above the worms' centres (0.45 up),
+    // so a wall of this height lets through the bends from the one given; none of the search's bends clears 17.
+    [Theory]
+    [InlineData(0f, 0)]
+    [InlineData(6.2f, 3)]
+    [InlineData(14.2f, AIWormChar.MaxBend)]
+    [InlineData(17f, -1)]
+    public void The_arc_search_takes_the_lowest_bend_that_clears_a_wall_up_to_the_steepest(float wallTop, int bend)
+    {
+        var me = _f.Computer("Me", 0f);
+        var foe = _f.Player("Foe", 10f);
+        if (wallTop > 0f) AiField.Block(new Vector2(5f, (wallTop - 1f) / 2f), new Vector2(0.6f, wallTop + 1f));
+        _f.Step(3);
+        if (me.signScale < 0f) me.Flip();
+        me.nearestWorm = foe.SceneObject;
+
+        Assert.Equal(bend, me.FindBend(foe.SceneObject, byName: false));
+        Assert.Equal(bend >= 0 ? AIWormChar.ArcResult.Found : AIWormChar.ArcResult.Fallback, me.ArcSearch(foe.SceneObject, byName: false));
+        Assert.Equal(bend >= 0 ? bend + AIWormChar.BendMargin : AIWormChar.FallbackBend, me.LastBend, 4);
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Engine;
 using Engine.Physics;
 using Engine.Rendering;
 using Game.Battle;
+using Game.Battle.Ground;
 
 namespace Game.Tests.Battle;
 
@@ -12,13 +13,7 @@ public sealed class DestructibleGroundTests : IDisposable
     private static readonly Color32 Soil = new(120, 80, 40, 255);
     private readonly GameRuntime _game = new();
 
-    public DestructibleGroundTests() => DestructibleTerrian.ResetStatics();
-
-    public void Dispose()
-    {
-        DestructibleTerrian.ResetStatics();
-        _game.Dispose();
-    }
+    public void Dispose() => _game.Dispose();
 
     // ---- grid slicing ----
 

@@ -3,6 +3,11 @@ using Engine;
 using Engine.Physics;
 using Engine.Rendering;
 using Game.Battle;
+using Game.Battle.Arsenal;
+using Game.Battle.Ground;
+using Game.Battle.Projectiles;
+using Game.Battle.Turn;
+using Game.Battle.Worms;
 
 namespace Game.Tests.Battle;
 
@@ -109,6 +114,27 @@ public sealed class ExplosionTests : IDisposable
         }
         var rim32 = rim.ToColor32();
         Assert.Contains(touched.Where(b => !b.IsDestroyed), b => b.mainTexture!.Pixels.ToArray().Contains(rim32));
+    }
+
+    [Fact]
+    public void One_explosion_carves_each_block_it_touches_once_even_one_the_circle_finds_twice()
+    {
+        var center = new Vector2(0.32f, 0f);
+        var settings = Settings();
+        settings.hitHoles = 20;
+        // The block under the centre gets a second collider, so the circle finds it twice.
+        var doubled = Physics2D.OverlapPoint(new Vector2(0.32f, -0.1f), WeaponTemplates.GroundMask)!.GetComponent<DestructibleTerrian>()!;
+        doubled.SceneObject.AddComponent<BoxCollider2D>().Size = new Vector2(0.6f, 0.6f);
+        var found = Physics2D.OverlapCircleAll(center, settings.radCheckHitLayer, WeaponTemplates.GroundMask);
+        Assert.Equal(2, found.Count(c => c.SceneObject == doubled.SceneObject));
+        var touched = found.Select(c => c.GetComponent<DestructibleTerrian>()!).Distinct().ToList();
+        // Each carve writes the block's pixels and applies them once.
+        var versions = touched.ToDictionary(b => b, b => b.mainTexture!.Version);
+
+        settings.CheckHitLayers(center, 80f, null);
+
+        Assert.False(doubled.IsDestroyed);
+        Assert.All(touched.Where(b => !b.IsDestroyed), b => Assert.Equal(versions[b] + 1, b.mainTexture!.Version));
     }
 
     [Fact]

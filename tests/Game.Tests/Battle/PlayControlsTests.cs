@@ -3,6 +3,11 @@ using Engine;
 using Engine.Controls;
 using Engine.Rendering;
 using Game.Battle;
+using Game.Battle.Arsenal;
+using Game.Battle.Cameras;
+using Game.Battle.Hud;
+using Game.Battle.Turn;
+using Game.Battle.Worms;
 
 namespace Game.Tests.Battle;
 
@@ -17,6 +22,9 @@ public sealed class PlayControlsTests
         var p = Camera.Main!.WorldToScreenPoint(world);
         return new Vector2(p.X, p.Y);
     }
+
+    // Frames of the menu's opening or closing animation (0.5 s), with one to spare.
+    private const int MenuAnimationFrames = 16;
 
     // Settles the first turn: the camera has reached the player's worm and the banner is gone.
     private static BattleScene Settled(int seed = 3)
@@ -35,7 +43,7 @@ public sealed class PlayControlsTests
         s.Controller.weapon_dictionary["Uzi"] = 3;
         s.Controller.weapon_dictionary["Bazuka"] = 0;
         s.Controller.OpenCloseInventory();
-        s.Step(3);
+        s.Step(MenuAnimationFrames);
         Assert.True(s.Controller.open);
         Assert.Equal(Inventory.Weapons.Granata_s, BattleInventory.currentWeapon);
         var slots = s.Controller.inventoryHolder!.SceneObject.GetComponentsInChildren<InventoryButton>();
@@ -54,7 +62,7 @@ public sealed class PlayControlsTests
 
         // Clicking a slot closes the menu, puts the weapon in hand and brings the fire button.
         uzi.chooseButton.OnClick.Invoke();
-        s.Step(1);
+        s.Step(MenuAnimationFrames);
         Assert.False(s.Controller.open);
         Assert.Equal(Inventory.Weapons.Uzi, BattleInventory.currentWeapon);
         Assert.True(s.Controller.m_CharWorm!.isAiming);
@@ -71,7 +79,7 @@ public sealed class PlayControlsTests
         In(s).SetKey(key, true);
         s.Step(1);
         In(s).SetKey(key, false);
-        s.Step(1);
+        s.Step(MenuAnimationFrames);
         Assert.Equal(opens, s.Controller.open);
         Assert.Equal(opens, s.Controller.inventoryHolder!.SceneObject.ActiveSelf);
     }
@@ -92,6 +100,52 @@ public sealed class PlayControlsTests
         s.Step(30);
         Assert.False(s.Screen.pausePopup.isShowing);
         Assert.Equal(1f, Time.TimeScale);
+    }
+
+    private static void Press(BattleScene s, KeyCode key)
+    {
+        In(s).SetKey(key, true);
+        s.Step(1);
+        In(s).SetKey(key, false);
+        s.Step(15);
+    }
+
+    [Fact]
+    public void The_pause_leads_by_keyboard_to_the_main_menu_after_a_question_and_the_abandoned_battle_writes_nothing()
+    {
+        using var s = Settled();
+        int saved = Game.Campaign.WormProfile.instance.GetWeapon("Bazuka");
+        s.Controller.weapon_dictionary["Bazuka"] = saved - 1;
+        var keys = Component.FindObjectOfType<Game.Frame.Views.KeyboardNavigation>()!;
+        Press(s, KeyCode.Escape);
+        Assert.True(s.Screen.pausePopup!.isShowing);
+        Assert.Equal("Resume", keys.Focused?.Name);
+        Press(s, KeyCode.Tab);
+        Assert.Equal("Restart", keys.Focused?.Name);
+        Press(s, KeyCode.Tab);
+        Assert.Equal("MainMenu", keys.Focused?.Name);
+
+        // Main menu asks first; Escape answers "stay" and the pause is still there.
+        Press(s, KeyCode.Return);
+        Assert.True(s.Screen.leavePopup!.isShowing);
+        Assert.Equal("Stay", keys.Focused?.Name);
+        Press(s, KeyCode.Escape);
+        Assert.False(s.Screen.leavePopup.isShowing);
+        Assert.True(s.Screen.pausePopup.isShowing);
+        Assert.Equal("Game", Engine.Scenes.ActiveScene.Name);
+
+        keys.Focus(s.Screen.pausePopup.SceneObject.GetComponentsInChildren<Engine.UI.Button>().Single(b => b.Name == "MainMenu"));
+        Press(s, KeyCode.Return);
+        Press(s, KeyCode.Tab);
+        Assert.Equal("Leave", keys.Focused?.Name);
+        Press(s, KeyCode.Return);
+        s.Step(5);
+        Assert.Equal("Menu", Engine.Scenes.ActiveScene.Name);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(0, s.Outcomes);
+        Assert.Equal(saved, Game.Campaign.WormProfile.instance.GetWeapon("Bazuka"));
+        Assert.Equal(0, Game.Campaign.BaseProfile.instance.GetGameModeLevel());
+        Assert.Contains("Battle abandoned for the main menu", s.Game.Logged);
     }
 
     // The homing bazooka, the lightning and the teleport show the red marker in the middle of the view; firing hides it

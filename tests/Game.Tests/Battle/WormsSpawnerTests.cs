@@ -2,6 +2,11 @@ using System.Numerics;
 using Engine;
 using Engine.Physics;
 using Game.Battle;
+using Game.Battle.Arsenal;
+using Game.Battle.Ground;
+using Game.Battle.Projectiles;
+using Game.Battle.Turn;
+using Game.Battle.Worms;
 using Game.Campaign;
 
 namespace Game.Tests.Battle;
@@ -77,6 +82,26 @@ public sealed class WormsSpawnerTests
         Assert.True(LevelManager.instance.GetLevelPrefs(0)!.completed);
     }
 
+    // Sides emptied before the check → its outcome (written once); with nobody left on either side the player has lost.
+    [Theory]
+    [InlineData("players", "lost")]
+    [InlineData("computers", "won")]
+    [InlineData("both", "lost")]
+    [InlineData("none", "")]
+    public void The_death_check_ends_the_battle_by_the_sides_left(string emptied, string outcome)
+    {
+        using var s = new BattleScene();
+        var r = s.Referee;
+        if (emptied is "players" or "both") r.team_1.Clear();
+        if (emptied is "computers" or "both") r.team_2.Clear();
+        r.DeathCheckAction();
+        r.DeathCheckAction();
+
+        Assert.Equal(outcome != "", r.GameEnded);
+        Assert.Equal(outcome == "" ? 0 : 1, s.Outcomes);
+        if (outcome != "") Assert.Contains(s.Game.Logged, l => l == "WormsSpawner: the player " + outcome + " the battle.");
+    }
+
     [Fact]
     public void Killing_the_last_computer_worm_on_the_players_turn_wins_once_and_the_pending_turn_activates_nobody()
     {
@@ -109,7 +134,7 @@ public sealed class WormsSpawnerTests
         var last = s.Controller.m_CharWorm!;
         Assert.Same(computers[0], last);
 
-        last.Transform.Position = new Vector3(last.Transform.Position.X, Game.SceneBuilders.GameSceneBuilder.DeadZoneTop - 1f, 0f);
+        last.Transform.Position = new Vector3(last.Transform.Position.X, Game.Scenes.GameSceneBuilder.DeadZoneTop - 1f, 0f);
         s.Step(5);
         Assert.True(last.isDead);
         Assert.True(WormsSpawner.playerTurn);

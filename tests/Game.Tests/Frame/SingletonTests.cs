@@ -28,16 +28,11 @@ public sealed class SingletonTests : IDisposable
 {
     private readonly GameRuntime _rt = new();
 
-    public void Dispose()
-    {
-        _rt.Dispose();
-        KeptService.ResetForTests();
-        SceneService.ResetForTests();
-    }
+    public void Dispose() => _rt.Dispose();
 
     private void Load(string scene)
     {
-        Scenes.LoadScene(scene);
+        Engine.Scenes.LoadScene(scene);
         _rt.Step();
     }
 

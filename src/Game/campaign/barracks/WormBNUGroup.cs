@@ -3,6 +3,7 @@ using Engine;
 using Engine.Tweening;
 using Engine.UI;
 using Game.Battle;
+using Game.Battle.Worms;
 using Game.Frame.Popups;
 
 namespace Game.Campaign.Barracks;
@@ -13,8 +14,6 @@ namespace Game.Campaign.Barracks;
 /// </summary>
 public class WormBNUGroup : Component
 {
-    private static WormBNUGroup? _instance;
-
     /// <summary>The panel's popup panel.</summary>
     public PopupPanel? panel;
 
@@ -43,12 +42,20 @@ public class WormBNUGroup : Component
     public WormUpgradeGroup? OpenPopup { get; private set; }
 
     /// <summary>The panel of the loaded scene.</summary>
-    public static WormBNUGroup? instance => _instance != null && !_instance.IsDestroyed ? _instance : _instance = FindObjectOfType<WormBNUGroup>();
+    public static WormBNUGroup? instance
+    {
+        get
+        {
+            var cached = CampaignState.Current.barracks;
+            if (cached.Value == null || cached.Value.IsDestroyed) cached.Value = FindObjectOfType<WormBNUGroup>();
+            return cached.Value;
+        }
+    }
 
     /// <inheritdoc/>
     protected override void Start()
     {
-        _instance = this;
+        CampaignState.Current.barracks.Value = this;
         backButton?.OnClick.AddListener(OnBackClick);
         panel ??= GetComponent<PopupPanel>();
         FillList();
@@ -127,6 +134,7 @@ public class WormBNUGroup : Component
     /// <inheritdoc/>
     protected override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        var cached = CampaignState.Current.barracks;
+        if (cached.Value == this) cached.Clear();
     }
 }

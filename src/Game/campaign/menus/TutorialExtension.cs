@@ -21,7 +21,7 @@ public class TutorialExtension : Component
     public bool disableTutorial = true;
 
     /// <summary>Whether the tutorial shows on this start.</summary>
-    public static bool showTutorial = true;
+    public static bool showTutorial { get => CampaignState.Current.showTutorial; set => CampaignState.Current.showTutorial = value; }
 
     /// <inheritdoc/>
     protected override void Start()

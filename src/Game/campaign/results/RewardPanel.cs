@@ -6,17 +6,14 @@ namespace Game.Campaign.Results;
 /// <summary>The last-chance panel: offered when the player's last worm would die; accept revives it, decline lets it die.</summary>
 public class RewardPanel : Component
 {
-    private static RewardPanel? _instance;
-
     /// <summary>The panel of the loaded battle scene, or null when the scene has none (the worm then dies at once).</summary>
     public static RewardPanel? instance
     {
         get
         {
-            // A panel left from an earlier runtime (tests) counts as none.
-            if (_instance == null || _instance.IsDestroyed || _instance.SceneObject.Runtime != Runtime.CurrentOrNull)
-                _instance = FindObjectOfType<RewardPanel>();
-            return _instance;
+            var cached = CampaignState.Current.rewardPanel;
+            if (cached.Value == null || cached.Value.IsDestroyed) cached.Value = FindObjectOfType<RewardPanel>();
+            return cached.Value;
         }
     }
 
@@ -31,7 +28,7 @@ public class RewardPanel : Component
     /// <inheritdoc/>
     protected override void Awake()
     {
-        _instance = this;
+        CampaignState.Current.rewardPanel.Value = this;
         declineButton?.OnClick.AddListener(Decline);
         acceptButton?.OnClick.AddListener(Accept);
     }
@@ -41,7 +38,8 @@ public class RewardPanel : Component
     {
         declineButton?.OnClick.RemoveListener(Decline);
         acceptButton?.OnClick.RemoveListener(Accept);
-        if (ReferenceEquals(_instance, this)) _instance = null;
+        var cached = CampaignState.Current.rewardPanel;
+        if (ReferenceEquals(cached.Value, this)) cached.Clear();
     }
 
     /// <summary>Shows the panel and keeps both outcomes.</summary>

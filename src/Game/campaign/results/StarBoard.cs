@@ -13,7 +13,17 @@ namespace Game.Campaign.Results;
 public class StarBoard : Component
 {
     /// <summary>The classes of the player's worms alive at the end, in the referee's order; the battle sets it.</summary>
-    public static Func<IReadOnlyList<WormProfile.WormType>> LivingPlayerWorms = () => Array.Empty<WormProfile.WormType>();
+    public static Func<IReadOnlyList<WormProfile.WormType>> LivingPlayerWorms
+    {
+        get => CampaignState.Current.livingPlayerWorms.Value ?? NoWorms;
+        set => CampaignState.Current.livingPlayerWorms.Set(value, null);
+    }
+
+    /// <summary>Sets <see cref="LivingPlayerWorms"/> to a reader of a scene object, forgotten when that object's scene unloads.</summary>
+    public static void SetLivingPlayerWorms(Func<IReadOnlyList<WormProfile.WormType>> read, Engine.Component owner) =>
+        CampaignState.Current.livingPlayerWorms.Set(read, owner);
+
+    private static IReadOnlyList<WormProfile.WormType> NoWorms() => Array.Empty<WormProfile.WormType>();
 
     /// <summary>Stars to show.</summary>
     public int starsForShow;

@@ -10,7 +10,7 @@ using Game.Frame.DragDrop;
 namespace Game.Campaign.Team;
 
 /// <summary>One roster entry of team selection: a drag item in its home cell, blocked when every place is taken, counting down while its worm respawns.</summary>
-public class WormChoiceButton : Component
+public class WormChoiceButton : Component, ISubmitHandler
 {
     /// <summary>The entry's button.</summary>
     public Button? button;
@@ -207,6 +207,36 @@ public class WormChoiceButton : Component
                     WormsChoice.EmptyPlaceOccupied(1);
                 });
         }, 0.3f + 0.1f * i, true);
+    }
+
+    /// <summary>The place the entry is flying to after Enter, until it lands.</summary>
+    public WormPlaceHolder? FlyingTo { get; private set; }
+
+    /// <summary>Enter on the focused entry: into the first free place, or out of its place back home.</summary>
+    public void OnSubmit(BaseEventData eventData) => TogglePlace();
+
+    /// <summary>Puts the worm on the first free place, or takes it back from its place.</summary>
+    public void TogglePlace()
+    {
+        if (time > 0 || FlyingTo != null || wormChoice == null || (button != null && !button.IsInteractable())) return;
+        // Only a card at rest, at home or in a place, moves; one still flying finishes first.
+        if (!InPlace && Transform.Parent != parent) return;
+        if (InPlace)
+        {
+            WormsChoice.EmptyPlaceOccupied(-1);
+            MoveToParent();
+            return;
+        }
+        if (WormsChoice.PlayAllowed || wormChoice.FirstFreePlace() is not { } place) return;
+        FlyingTo = place;
+        Detach();
+        Tween.Value(this, Transform.Position, place.Transform.Position, 0.35f, v => Transform.Position = v).SetEase(Ease.OutCirc).SetUpdate(true).SetLink(this)
+            .OnComplete(() =>
+            {
+                FlyingTo = null;
+                Settle(place.Transform);
+                WormsChoice.EmptyPlaceOccupied(1);
+            });
     }
 
     /// <summary>Flies back to the home cell.</summary>

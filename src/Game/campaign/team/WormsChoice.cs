@@ -57,7 +57,10 @@ public class WormsChoice : Component
     public string wormName = "Mr.White";
 
     /// <summary>Number of occupied places.</summary>
-    public static int occupiedPlaceCount;
+    public static int occupiedPlaceCount { get => CampaignState.Current.occupiedPlaceCount; set => CampaignState.Current.occupiedPlaceCount = value; }
+
+    /// <summary>The screen's keys; the roster's cards join its focus order.</summary>
+    public Game.Frame.Views.KeyboardNavigation? keys;
 
     /// <summary>Empty weapon slots show a placeholder instead of hiding.</summary>
     public bool withOsetrPicture;
@@ -66,7 +69,11 @@ public class WormsChoice : Component
     public readonly List<WormChoiceButton> wcb = new();
 
     /// <summary>Raised with each change of <see cref="occupiedPlaceCount"/>.</summary>
-    public static event Action<int> OnEmptyPlaceOccupied = delegate { };
+    public static event Action<int> OnEmptyPlaceOccupied
+    {
+        add => CampaignState.Current.onEmptyPlaceOccupied += value;
+        remove => CampaignState.Current.onEmptyPlaceOccupied = (CampaignState.Current.onEmptyPlaceOccupied - value)!;
+    }
 
     /// <summary>Weapon icons by sprite name.</summary>
     public readonly Dictionary<string, Sprite> dictSprites = new();
@@ -74,12 +81,10 @@ public class WormsChoice : Component
     /// <summary>The play control is usable exactly when all places are filled.</summary>
     public static bool PlayAllowed => occupiedPlaceCount == BaseProfile.instance.GetEmptyPlaceCount();
 
-    private static WormsChoice? _current;
-
     /// <inheritdoc/>
     protected override void Awake()
     {
-        _current = this;
+        CampaignState.Current.teamScreen.Value = this;
         occupiedPlaceCount = 0;
         var profile = BaseProfile.instance;
         if (profile.getFirstLaunchGameMode()) profile.SetEmptyPlaceCount(5, false);
@@ -121,6 +126,8 @@ public class WormsChoice : Component
     {
         foreach (var s in Resources.LoadAll<Sprite>("WeaponSprites/weapons_pack")) dictSprites[s.Name] = s;
         ChangeCharacteristics(wormName);
+        // The roster's cards take the keyboard focus before the screen's buttons.
+        keys?.buttons.InsertRange(0, wcb.Select(e => e.button).OfType<Button>());
         if (BaseProfile.instance.currentGameMode != BaseProfile.GameMode.Tower)
         {
             var enemies = new List<string>();
@@ -136,7 +143,8 @@ public class WormsChoice : Component
     /// <inheritdoc/>
     protected override void OnDestroy()
     {
-        if (_current == this) _current = null;
+        var current = CampaignState.Current.teamScreen;
+        if (current.Value == this) current.Clear();
     }
 
     /// <summary>Team place <paramref name="i"/>, if it exists.</summary>
@@ -144,12 +152,25 @@ public class WormsChoice : Component
         wormsPlaceHolder != null && i >= 0 && i < wormsPlaceHolder.Transform.ChildCount
             ? wormsPlaceHolder.Transform.GetChild(i).SceneObject.GetComponent<WormPlaceHolder>() : null;
 
+    /// <summary>The first place, in team order, that is open, holds no worm and has none on its way to it.</summary>
+    public WormPlaceHolder? FirstFreePlace()
+    {
+        for (int i = 0; i < 5; i++)
+        {
+            var place = Place(i);
+            if (place == null || place.Occupied || place.placeHolder is { Enabled: false }) continue;
+            if (wcb.Exists(e => e.FlyingTo == place)) continue;
+            return place;
+        }
+        return null;
+    }
+
     /// <summary>Adds to the occupied count, tells every entry and place, then re-enables the play control.</summary>
     public static void EmptyPlaceOccupied(int value)
     {
         occupiedPlaceCount += value;
-        OnEmptyPlaceOccupied(value);
-        _current?.ButtonActivation();
+        CampaignState.Current.onEmptyPlaceOccupied(value);
+        CampaignState.Current.teamScreen.Value?.ButtonActivation();
     }
 
     /// <summary>The play control is interactable exactly when every place is filled.</summary>
@@ -197,8 +218,8 @@ public class WormsChoice : Component
             if (i < allowed.Count)
             {
                 slot.SetActive(true);
-                var weapon = (Battle.Inventory.Weapons)allowed[i];
-                string wname = Battle.Inventory.WeaponName(weapon);
+                var weapon = (Battle.Arsenal.Inventory.Weapons)allowed[i];
+                string wname = Battle.Arsenal.Inventory.WeaponName(weapon);
                 if (label != null)
                     label.Value = Localizator.GetString("Weapon" + wname) + "  ×" + WormProfile.instance.GetWormWeapon(name, weapon).ToString(CultureInfo.InvariantCulture);
                 if (dictSprites.TryGetValue("icon_" + wname.ToLowerInvariant(), out var icon) && SlotImage(slot) is { } img) ShowIcon(img, icon);
@@ -272,13 +293,5 @@ public class WormsChoice : Component
             team[i] = entry != null ? entry.wormName : "null";
         }
         WormProfile.currentPlayerTeam = team;
-    }
-
-    /// <summary>Forgets the static count and listeners (tests).</summary>
-    internal static void ResetForTests()
-    {
-        occupiedPlaceCount = 0;
-        OnEmptyPlaceOccupied = delegate { };
-        _current = null;
     }
 }

@@ -13,19 +13,19 @@ namespace Game.Frame.Adaptation;
 public class KvCanvasScaler : Component
 {
     /// <summary>The main canvas's reference resolution.</summary>
-    public static Vector2 size;
+    public static Vector2 size { get => FrameState.Current.canvasSize; set => FrameState.Current.canvasSize = value; }
 
     /// <summary>The main canvas's scale.</summary>
-    public static Vector3 scale;
+    public static Vector3 scale { get => FrameState.Current.canvasScale; set => FrameState.Current.canvasScale = value; }
 
     /// <summary>Whether the reference resolution is taller than wide.</summary>
-    public static bool isPortrait;
+    public static bool isPortrait { get => FrameState.Current.isPortrait; set => FrameState.Current.isPortrait = value; }
 
     /// <summary>The main canvas.</summary>
-    public static Canvas? mainCanvas;
+    public static Canvas? mainCanvas { get => FrameState.Current.mainCanvas.Value; set => FrameState.Current.mainCanvas.Value = value; }
 
     /// <summary>The last result of <see cref="ScreenToCanvasPoint"/>.</summary>
-    public static Vector2 canvasPoint;
+    public static Vector2 canvasPoint { get => FrameState.Current.canvasPoint; set => FrameState.Current.canvasPoint = value; }
 
     /// <summary>Whether this is the main canvas.</summary>
     public bool isMainCanvas;
@@ -128,15 +128,5 @@ public class KvCanvasScaler : Component
         var w = cam != null ? cam.ScreenToWorldPoint(new Vector3(screenPosition, 0f)) : new Vector3(screenPosition, 0f);
         canvasPoint = new Vector2(scale.X == 0 ? w.X : w.X / scale.X, scale.Y == 0 ? w.Y : w.Y / scale.Y);
         return canvasPoint;
-    }
-
-    /// <summary>Forgets the main canvas's values (tests).</summary>
-    internal static void ResetForTests()
-    {
-        size = default;
-        scale = default;
-        isPortrait = false;
-        mainCanvas = null;
-        canvasPoint = default;
     }
 }

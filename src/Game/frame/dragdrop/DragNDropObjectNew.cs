@@ -29,10 +29,10 @@ public class DragNDropObjectNew : Component, IBeginDragHandler, IDragHandler, IE
     public UiEvent onDragCompleted = new();
 
     /// <summary>The item being dragged or flying, if any.</summary>
-    public static SceneObject? draggingObject;
+    public static SceneObject? draggingObject { get => FrameState.Current.draggingObject.Value; set => FrameState.Current.draggingObject.Value = value; }
 
     /// <summary>The slot the dragged item will go to.</summary>
-    public static DragNDropPlaceholderNew? currentPlaceholder;
+    public static DragNDropPlaceholderNew? currentPlaceholder { get => FrameState.Current.currentPlaceholder.Value; set => FrameState.Current.currentPlaceholder.Value = value; }
 
     private CanvasGroup? group;
     private BoxCollider2D? bc;
@@ -164,12 +164,5 @@ public class DragNDropObjectNew : Component, IBeginDragHandler, IDragHandler, IE
     protected override void OnDestroy()
     {
         if (draggingObject == SceneObject) draggingObject = null;
-    }
-
-    /// <summary>Forgets the drag statics (tests).</summary>
-    internal static void ResetForTests()
-    {
-        draggingObject = null;
-        currentPlaceholder = null;
     }
 }

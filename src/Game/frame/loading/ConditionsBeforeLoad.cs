@@ -26,7 +26,7 @@ public class ConditionsBeforeLoad : Component
     public bool isPolicyAccepted => _isPolicyAccepted;
 
     /// <summary>The device's reachability test (tests replace it).</summary>
-    public static Func<bool> IsReachable = () => Platform.InternetReachability != NetworkReachability.NotReachable;
+    public static Func<bool> IsReachable { get => FrameState.Current.isReachable; set => FrameState.Current.isReachable = value; }
 
     /// <inheritdoc/>
     protected override void Awake() => Policy.Accepted += OnAcceptPolicyHandler;

@@ -13,16 +13,24 @@ public class LoadSceneController : Component
     /// <summary>Name of the loading scene.</summary>
     public const string NAME_LOAD_SCENE = "Loading";
 
-    private static string nextSceneLoad = "";
+    private static FrameState S => FrameState.Current;
 
     /// <summary>Raised by <see cref="LoadLevel"/> before the loading scene is requested.</summary>
-    public static event Action onLoadStarted = delegate { };
+    public static event Action onLoadStarted
+    {
+        add => S.onLoadStarted += value;
+        remove => S.onLoadStarted = (S.onLoadStarted - value)!;
+    }
 
     /// <summary>Raised with each changed load progress.</summary>
-    public static event Action<float> onSceneProgressLoadChanged = delegate { };
+    public static event Action<float> onSceneProgressLoadChanged
+    {
+        add => S.onSceneProgressLoadChanged += value;
+        remove => S.onSceneProgressLoadChanged = (S.onSceneProgressLoadChanged - value)!;
+    }
 
     /// <summary>Whether the first load of the process has begun.</summary>
-    public static bool loadedOnce;
+    public static bool loadedOnce { get => S.loadedOnce; set => S.loadedOnce = value; }
 
     /// <summary>Scene loaded after the first run's gate when no target was recorded.</summary>
     public string firstNextScene = "Menu";
@@ -45,7 +53,7 @@ public class LoadSceneController : Component
     private float loadProgress;
 
     /// <summary>The recorded target scene.</summary>
-    public static string NextSceneLoad => nextSceneLoad;
+    public static string NextSceneLoad => S.nextSceneLoad;
 
     /// <summary>Last progress published; a changed write raises <see cref="onSceneProgressLoadChanged"/>.</summary>
     public float LoadProgress
@@ -55,22 +63,22 @@ public class LoadSceneController : Component
         {
             if (value == loadProgress) return;
             loadProgress = value;
-            onSceneProgressLoadChanged(value);
+            S.onSceneProgressLoadChanged(value);
         }
     }
 
     /// <summary>Records <paramref name="nameScene"/> and opens the loading scene; a later call replaces the target.</summary>
     public static void LoadLevel(string nameScene)
     {
-        onLoadStarted();
-        nextSceneLoad = nameScene;
-        Scenes.LoadSceneAsync(NAME_LOAD_SCENE);
+        S.onLoadStarted();
+        S.nextSceneLoad = nameScene;
+        Engine.Scenes.LoadSceneAsync(NAME_LOAD_SCENE);
     }
 
     /// <inheritdoc/>
     protected override void Awake()
     {
-        if (string.IsNullOrEmpty(nextSceneLoad)) nextSceneLoad = firstNextScene;
+        if (string.IsNullOrEmpty(S.nextSceneLoad)) S.nextSceneLoad = firstNextScene;
         if (loadedOnce)
         {
             LoadRoutine();
@@ -106,7 +114,7 @@ public class LoadSceneController : Component
         float wait = loadedOnce ? delayCycleLoads : startDelayLoad;
         loadedOnce = true;
         yield return new WaitRealSeconds(wait);
-        var op = Scenes.LoadSceneAsync(nextSceneLoad);
+        var op = Engine.Scenes.LoadSceneAsync(S.nextSceneLoad);
         op.AllowSceneActivation = false;
         while (!op.IsDone && !op.IsCancelled)
         {
@@ -114,14 +122,5 @@ public class LoadSceneController : Component
             if (op.Progress >= 0.9f) op.AllowSceneActivation = true;
             yield return null;
         }
-    }
-
-    /// <summary>Forgets the process-wide state (tests).</summary>
-    internal static void ResetForTests()
-    {
-        nextSceneLoad = "";
-        loadedOnce = false;
-        onLoadStarted = delegate { };
-        onSceneProgressLoadChanged = delegate { };
     }
 }

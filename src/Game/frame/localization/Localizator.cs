@@ -12,10 +12,20 @@ namespace Game.Frame.Localization;
 public static partial class Localizator
 {
     /// <summary>Raised at the end of initialisation.</summary>
-    public static event Action onInitedEvent = delegate { };
+    public static event Action onInitedEvent
+    {
+        add => S.onInitedEvent += value;
+        remove => S.onInitedEvent = (S.onInitedEvent - value)!;
+    }
 
     /// <summary>Raised by a manual language change.</summary>
-    public static event Action onChangedLang = delegate { };
+    public static event Action onChangedLang
+    {
+        add => S.onChangedLang += value;
+        remove => S.onChangedLang = (S.onChangedLang - value)!;
+    }
+
+    private static LocalizerState S => FrameState.Current.localizer;
 
     /// <summary>Language tokens and the languages they stand for.</summary>
     public static readonly IReadOnlyDictionary<string, SystemLanguage> LanguageKeyCompare = new Dictionary<string, SystemLanguage>
@@ -48,34 +58,24 @@ public static partial class Localizator
     private static readonly Dictionary<string, SystemLanguage> LanguagesByName =
         Enum.GetValues<SystemLanguage>().ToDictionary(l => l.ToString(), StringComparer.Ordinal);
 
-    private static Dictionary<string, SystemLanguage> _availableLanguages = new();
-    private static SystemLanguage[] _languages = Array.Empty<SystemLanguage>();
-    private static SystemLanguage _defaultLanguage = SystemLanguage.English;
-    private static SystemLanguage _debugLanguage = SystemLanguage.English;
-    private static bool _defLangLoaded;
-    private static Dictionary<string, Dictionary<SystemLanguage, string>> _strings = new();
-    private static Dictionary<string, SystemLanguage> _languageTags = new();
-    private static bool _isInited;
-    private static HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
-
     // Atomic: the run cannot backtrack, so an unclosed bracket costs one pass over the run.
     [GeneratedRegex(@"(?<=\[)(?>[\w\s]*)(?=\])")]
     private static partial Regex BracketRun();
 
     /// <summary>The available tokens with their languages (built at initialisation).</summary>
-    public static IReadOnlyDictionary<string, SystemLanguage> AvailableLanguages => _availableLanguages;
+    public static IReadOnlyDictionary<string, SystemLanguage> AvailableLanguages => S.availableLanguages;
 
     /// <summary>The available languages in token order (built at initialisation).</summary>
-    public static IReadOnlyList<SystemLanguage> languages => _languages;
+    public static IReadOnlyList<SystemLanguage> languages => S.languages;
 
     /// <summary>Whether a default language has been chosen.</summary>
-    public static bool DefLangLoaded => _defLangLoaded;
+    public static bool DefLangLoaded => S.defLangLoaded;
 
     /// <summary>Whether initialisation is done.</summary>
-    public static bool IsInited => _isInited;
+    public static bool IsInited => S.isInited;
 
     /// <summary>The language tags declared by the main table.</summary>
-    public static IReadOnlyDictionary<string, SystemLanguage> languageTags => _languageTags;
+    public static IReadOnlyDictionary<string, SystemLanguage> languageTags => S.languageTags;
 
     /// <summary>The current language; setting it is a manual language change.</summary>
     public static SystemLanguage CurrentLanguage
@@ -83,7 +83,7 @@ public static partial class Localizator
         get
         {
             EnsureInit();
-            return InEditor && EditorDebugOn ? _debugLanguage : _defaultLanguage;
+            return InEditor && EditorDebugOn ? S.debugLanguage : S.defaultLanguage;
         }
         set => ChangeLanguage(value);
     }
@@ -99,30 +99,30 @@ public static partial class Localizator
     /// <summary>Initialises the localiser unless it already is: language choice, table import, then the event.</summary>
     public static void Init()
     {
-        if (_isInited) return;
+        if (S.isInited) return;
         string stored = Prefs.HasKey(KEY_PREFS_LANG) ? Prefs.GetString(KEY_PREFS_LANG) : "";
         if (LanguagesByName.TryGetValue(stored, out var storedLanguage))
         {
-            _debugLanguage = storedLanguage;
-            _defaultLanguage = storedLanguage;
+            S.debugLanguage = storedLanguage;
+            S.defaultLanguage = storedLanguage;
             ChooseLanguage();
         }
         else if (InEditor && EditorDebugOn)
         {
-            _defaultLanguage = _debugLanguage;
+            S.defaultLanguage = S.debugLanguage;
         }
         else
         {
             ChooseLanguage();
         }
         ImportTables();
-        _isInited = true;
-        onInitedEvent();
+        S.isInited = true;
+        S.onInitedEvent();
     }
 
     private static void EnsureInit()
     {
-        if (!_isInited) Init();
+        if (!S.isInited) Init();
     }
 
     private static void ChooseLanguage()
@@ -143,7 +143,7 @@ public static partial class Localizator
             available[token] = language;
             list.Add(language);
         }
-        _availableLanguages = available;
+        S.availableLanguages = available;
         var converted = new StringBuilder("Localizator: Языки сконвертированы: ");
         foreach (var l in list) converted.Append(l).Append("; ");
         Log.Info(converted.ToString());
@@ -153,26 +153,26 @@ public static partial class Localizator
         var folded = Fold(device);
         Log.Info("Localizator: Итоговый язык " + folded);
 
-        _languages = list.ToArray();
+        S.languages = list.ToArray();
         bool matched = false;
-        foreach (var l in _languages)
+        foreach (var l in S.languages)
         {
             if (l != folded) continue;
             Log.Info("Localizator: Дефолтный язык " + l);
-            _defaultLanguage = l;
-            _defLangLoaded = true;
+            S.defaultLanguage = l;
+            S.defLangLoaded = true;
             matched = true;
         }
         if (matched) return;
-        if (_languages.Length == 0)
+        if (S.languages.Length == 0)
         {
-            _defaultLanguage = SystemLanguage.Unknown;
-            _defLangLoaded = false;
+            S.defaultLanguage = SystemLanguage.Unknown;
+            S.defLangLoaded = false;
             return;
         }
         Log.Info("Localizator: Дефолтный язык не загружен");
         SystemLanguage pick;
-        if (Array.IndexOf(_languages, SystemLanguage.English) >= 0)
+        if (Array.IndexOf(S.languages, SystemLanguage.English) >= 0)
         {
             Log.Info("Localizator: Несовместимость: Можем выставить английский");
             pick = SystemLanguage.English;
@@ -180,18 +180,18 @@ public static partial class Localizator
         else
         {
             Log.Info("Localizator: Несовместимость: Не получается выставить английский, берем первый из массива");
-            pick = _languages[0];
+            pick = S.languages[0];
         }
-        _defaultLanguage = pick;
-        _debugLanguage = pick;
+        S.defaultLanguage = pick;
+        S.debugLanguage = pick;
         Log.Info("Localizator: Несовместимый: DefaultLanguage is " + pick);
-        _defLangLoaded = true;
+        S.defLangLoaded = true;
     }
 
     private static void ImportTables()
     {
-        _strings = new Dictionary<string, Dictionary<SystemLanguage, string>>();
-        _languageTags = new Dictionary<string, SystemLanguage>();
+        S.strings = new Dictionary<string, Dictionary<SystemLanguage, string>>();
+        S.languageTags = new Dictionary<string, SystemLanguage>();
         var loc = Resources.Load<TextAsset>(basic_filename);
         if (loc == null)
         {
@@ -224,7 +224,7 @@ public static partial class Localizator
             var staged = ReadLines(text);
             foreach (var (key, texts) in staged)
             {
-                if (!_strings.TryGetValue(key, out var map)) _strings[key] = map = new Dictionary<SystemLanguage, string>();
+                if (!S.strings.TryGetValue(key, out var map)) S.strings[key] = map = new Dictionary<SystemLanguage, string>();
                 foreach (var (language, value) in texts) map.TryAdd(language, value);
             }
         }
@@ -250,8 +250,8 @@ public static partial class Localizator
             else tagOfLanguage.Add((language, tag));
         }
         // The tags go in only once all of them are read, so a bad language name leaves none behind.
-        foreach (var (language, tag) in tagOfLanguage) _languageTags.TryAdd(tag, language);
-        _languageTags[""] = SystemLanguage.English;
+        foreach (var (language, tag) in tagOfLanguage) S.languageTags.TryAdd(tag, language);
+        S.languageTags[""] = SystemLanguage.English;
     }
 
     private static Dictionary<string, Dictionary<SystemLanguage, string>> ReadLines(XElement text)
@@ -262,7 +262,7 @@ public static partial class Localizator
             string key = (string?)line.Attribute("text") ?? throw new StringTableException("строка без ключа (атрибут text)");
             foreach (var child in line.Elements().Reverse())
             {
-                if (!_languageTags.TryGetValue(child.Name.LocalName, out var language)) continue;
+                if (!S.languageTags.TryGetValue(child.Name.LocalName, out var language)) continue;
                 if (!staged.TryGetValue(key, out var map)) staged[key] = map = new Dictionary<SystemLanguage, string>();
                 string value = child.Value;
                 map.TryAdd(language, value.Length == 0 ? key : value);
@@ -275,10 +275,10 @@ public static partial class Localizator
     public static string GetString(string key)
     {
         var language = Fold(CurrentLanguage);
-        if (Array.IndexOf(_languages, language) < 0) language = _defaultLanguage;
-        _defaultLanguage = language;
+        if (Array.IndexOf(S.languages, language) < 0) language = S.defaultLanguage;
+        S.defaultLanguage = language;
         if (!InEditor) return GetString(key, language);
-        var debug = Array.IndexOf(_languages, _debugLanguage) >= 0 ? _debugLanguage : _defaultLanguage;
+        var debug = Array.IndexOf(S.languages, S.debugLanguage) >= 0 ? S.debugLanguage : S.defaultLanguage;
         return GetString(key, debug);
     }
 
@@ -286,15 +286,15 @@ public static partial class Localizator
     public static string GetString(string key, SystemLanguage language)
     {
         EnsureInit();
-        if (_strings.TryGetValue(key, out var map))
+        if (S.strings.TryGetValue(key, out var map))
         {
             if (map.TryGetValue(language, out var text)) return text;
-            if (map.TryGetValue(_defaultLanguage, out text)) return text;
+            if (map.TryGetValue(S.defaultLanguage, out text)) return text;
             if (map.TryGetValue(SystemLanguage.English, out text)) return text;
         }
-        string message = "String '" + key + "' не найдена (dl: " + (_defLangLoaded ? "True" : "False") + ")";
+        string message = "String '" + key + "' не найдена (dl: " + (S.defLangLoaded ? "True" : "False") + ")";
         // A text full of unknown keys would otherwise log (and capture a stack) once per bracket.
-        if (_reportedMissing.Add(key)) LogWithoutStack("Localizator: " + message);
+        if (S.reportedMissing.Add(key)) LogWithoutStack("Localizator: " + message);
         return message;
     }
 
@@ -325,14 +325,14 @@ public static partial class Localizator
     }
 
     /// <summary>Whether the table holds the key.</summary>
-    public static bool HasString(string key) => _strings.ContainsKey(key);
+    public static bool HasString(string key) => S.strings.ContainsKey(key);
 
     /// <summary>Whether the table holds a text of the key in a language.</summary>
     public static bool HasString(string key, SystemLanguage language) =>
-        _strings.TryGetValue(key, out var map) && map.ContainsKey(language);
+        S.strings.TryGetValue(key, out var map) && map.ContainsKey(language);
 
     /// <summary>The whole table: key, then language, then text.</summary>
-    public static IReadOnlyDictionary<string, Dictionary<SystemLanguage, string>> GetStrings() => _strings;
+    public static IReadOnlyDictionary<string, Dictionary<SystemLanguage, string>> GetStrings() => S.strings;
 
     /// <summary>Writes the editor debug switch.</summary>
     public static void SetEditorDebug(bool state)
@@ -344,29 +344,13 @@ public static partial class Localizator
     private static void ChangeLanguage(SystemLanguage requested)
     {
         var accepted = LanguageKeyCompare.Values.Contains(requested) ? requested : SystemLanguage.English;
-        if (InEditor && EditorDebugOn) _debugLanguage = accepted;
-        _defaultLanguage = accepted;
+        if (InEditor && EditorDebugOn) S.debugLanguage = accepted;
+        S.defaultLanguage = accepted;
         Log.Error(accepted == requested
             ? string.Format("Localizator: Произведено изменение языка вручную на {0}", accepted)
             : string.Format("Localizator: Не получилось установить язык {0} извне, выставлен English", requested));
-        onChangedLang();
-        Prefs.SetString(KEY_PREFS_LANG, _defaultLanguage.ToString());
+        S.onChangedLang();
+        Prefs.SetString(KEY_PREFS_LANG, S.defaultLanguage.ToString());
         Prefs.Save();
-    }
-
-    /// <summary>Back to the state of a fresh process (tests).</summary>
-    internal static void ResetForTests()
-    {
-        onInitedEvent = delegate { };
-        onChangedLang = delegate { };
-        _availableLanguages = new Dictionary<string, SystemLanguage>();
-        _languages = Array.Empty<SystemLanguage>();
-        _defaultLanguage = SystemLanguage.English;
-        _debugLanguage = SystemLanguage.English;
-        _defLangLoaded = false;
-        _strings = new Dictionary<string, Dictionary<SystemLanguage, string>>();
-        _languageTags = new Dictionary<string, SystemLanguage>();
-        _isInited = false;
-        _reportedMissing = new HashSet<string>(StringComparer.Ordinal);
     }
 }

@@ -10,8 +10,7 @@ public class KvMusic : Component
     /// <summary>Preference key of the music setting.</summary>
     public const string VolumeKey = "music_volume";
 
-    private static bool _playing;
-    private static KvMusic? _instance;
+    private static FrameState S => FrameState.Current;
 
     /// <summary>The music's own volume factor (see <see cref="localVolume"/>).</summary>
     public float _localVolume = 1f;
@@ -45,13 +44,14 @@ public class KvMusic : Component
     {
         get
         {
-            if (_instance != null && (_instance.IsDestroyed || _instance.SceneObject.Runtime != Runtime.CurrentOrNull)) _instance = null;
-            return _instance;
+            var music = S.music;
+            if (music.Value != null && music.Value.IsDestroyed) music.Clear();
+            return music.Value;
         }
     }
 
     /// <summary>Whether the music has been started and not stopped since.</summary>
-    public static bool playing => _playing;
+    public static bool playing => S.musicPlaying;
 
     /// <summary>The audio source on this object, cached (added when the object has none).</summary>
     public AudioSource audioSource
@@ -87,13 +87,13 @@ public class KvMusic : Component
     public void Play()
     {
         var a = audioSource;
-        if (_playing && !a.IsPlaying)
+        if (S.musicPlaying && !a.IsPlaying)
         {
             ApplyVolume();
             a.UnPause();
             return;
         }
-        _playing = true;
+        S.musicPlaying = true;
         ApplyVolume();
         a.Play();
     }
@@ -102,7 +102,7 @@ public class KvMusic : Component
     public void Stop()
     {
         audioSource.Stop();
-        _playing = false;
+        S.musicPlaying = false;
     }
 
     /// <summary>Pauses the music; it still counts as playing.</summary>
@@ -153,9 +153,9 @@ public class KvMusic : Component
     public void SetAudioClip(AudioClip? clip)
     {
         var a = audioSource;
-        if (_playing) a.Stop();
+        if (S.musicPlaying) a.Stop();
         a.Clip = clip;
-        if (_playing) a.Play();
+        if (S.musicPlaying) a.Play();
     }
 
     /// <inheritdoc/>
@@ -179,15 +179,8 @@ public class KvMusic : Component
             Stop();
             Destroy(running.SceneObject);
         }
-        _instance = this;
+        S.music.Value = this;
         DontDestroyOnLoad(SceneObject);
         Play();
-    }
-
-    /// <summary>Back to the state of a fresh process (tests).</summary>
-    internal static void ResetForTests()
-    {
-        _playing = false;
-        _instance = null;
     }
 }

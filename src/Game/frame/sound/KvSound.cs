@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Audio;
+using Engine.State;
 using Engine.Tweening;
 
 namespace Game.Frame.Sound;
@@ -13,12 +14,10 @@ public class KvSound : Component
     /// <summary>Name of the helper object that carries the loop fade.</summary>
     public const string FadeHelperName = "KvSoundFadeHelper";
 
-    private static Dictionary<string, KvSound>? dictionary;
-    private static Tween? fadeAnim;
-    private static SceneObject? fadeObject;
+    private static FrameState S => FrameState.Current;
 
     /// <summary>Global factor of looped sounds.</summary>
-    public static float kLoopVolume = 1f;
+    public static float kLoopVolume { get => FrameState.Current.kLoopVolume; set => FrameState.Current.kLoopVolume = value; }
 
     /// <summary>This sound's own volume factor (see <see cref="localVolume"/>).</summary>
     public float _localVolume = 1f;
@@ -70,7 +69,7 @@ public class KvSound : Component
     /// <summary>The sound registered under a name, or null (logged) when there is none.</summary>
     public static KvSound? GetSound(string name)
     {
-        if (dictionary != null && dictionary.TryGetValue(name, out var sound)) return sound;
+        if (S.sounds is { } dictionary && dictionary.TryGetValue(name, out var sound)) return sound;
         Log.Error("KvSound " + name + " not found in scene!");
         return null;
     }
@@ -105,46 +104,47 @@ public class KvSound : Component
     /// <summary>Tweens the loop factor to <paramref name="endVolume"/> over real time, re-applying the looped sounds' volumes at each step.</summary>
     public static void FadeLoopsVolume(float endVolume, float time, Ease ease, bool includeMusicVolumeLoops)
     {
-        if (dictionary == null) return;
+        if (S.sounds == null) return;
         CancelLoopFade();
         var helper = new SceneObject(FadeHelperName);
         // A popup's fade back often runs into a scene change (a menu or restart button); it must still reach its end.
         DontDestroyOnLoad(helper);
-        fadeObject = helper;
+        S.fadeObject.Value = helper;
         Tween? tween = null;
         tween = Tween.Value(helper, kLoopVolume, endVolume, time, v => StepLoopFade(v, includeMusicVolumeLoops))
             .SetEase(ease)
             .SetUpdate(true)
             .OnComplete(() =>
             {
-                if (ReferenceEquals(fadeAnim, tween))
+                if (ReferenceEquals(S.fadeAnim.Value, tween))
                 {
-                    fadeAnim = null;
-                    fadeObject = null;
+                    S.fadeAnim.Clear();
+                    S.fadeObject.Clear();
                 }
                 Destroy(helper);
             });
-        fadeAnim = tween;
+        S.fadeAnim.Set(tween, helper);
     }
 
     /// <summary>Stops a running loop fade where it is.</summary>
     public static void CancelLoopFade()
     {
-        if (fadeAnim == null) return;
+        var anim = S.fadeAnim.Value;
+        if (anim == null) return;
         // Removed at the end of the frame; a delay in game time would keep helpers alive while the game is paused.
-        if (fadeObject != null) Destroy(fadeObject);
-        fadeAnim.Kill();
-        fadeAnim = null;
-        fadeObject = null;
+        if (S.fadeObject.Value is { } helper) Destroy(helper);
+        anim.Kill();
+        S.fadeAnim.Clear();
+        S.fadeObject.Clear();
     }
 
     private static void StepLoopFade(float v, bool includeMusicVolumeLoops)
     {
         kLoopVolume = v;
-        if (dictionary == null) return;
+        if (S.sounds == null) return;
         float sound = volume;
         float music = includeMusicVolumeLoops ? KvMusic.volume : 0f;
-        foreach (var s in dictionary.Values)
+        foreach (var s in S.sounds.Values)
         {
             if (s.IsDestroyed) continue;
             var a = s.audioSource;
@@ -156,8 +156,8 @@ public class KvSound : Component
 
     private static void ForEachSound(Action<KvSound> action)
     {
-        if (dictionary == null) return;
-        foreach (var s in dictionary.Values.ToArray())
+        if (S.sounds == null) return;
+        foreach (var s in S.sounds.Values.ToArray())
             if (!s.IsDestroyed) action(s);
     }
 
@@ -194,7 +194,7 @@ public class KvSound : Component
     /// <inheritdoc/>
     protected override void Awake()
     {
-        dictionary ??= new Dictionary<string, KvSound>();
+        var dictionary = S.sounds ??= new SceneMap<string, KvSound>();
         _registeredAs = null;
         string name = SceneObject.Name;
         if (!dictionary.TryGetValue(name, out var existing) || existing.IsDestroyed)
@@ -218,17 +218,9 @@ public class KvSound : Component
     protected override void OnDestroy()
     {
         // Only the entry that holds this very sound goes; a same-named sound registered first keeps its place.
+        var dictionary = S.sounds;
         if (dictionary != null && _registeredAs != null && dictionary.TryGetValue(_registeredAs, out var s) && ReferenceEquals(s, this))
             dictionary.Remove(_registeredAs);
         _registeredAs = null;
-    }
-
-    /// <summary>Back to the state of a fresh process (tests).</summary>
-    internal static void ResetForTests()
-    {
-        dictionary = null;
-        fadeAnim = null;
-        fadeObject = null;
-        kLoopVolume = 1f;
     }
 }

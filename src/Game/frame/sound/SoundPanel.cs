@@ -20,8 +20,7 @@ public class SoundPanel : Component
     }
 
     // The last non-zero settings, shared by every panel for the run.
-    private static float sVol;
-    private static float mVol;
+    private static FrameState S => FrameState.Current;
 
     /// <summary>Sound on or off.</summary>
     public Toggle? soundToggle;
@@ -63,10 +62,10 @@ public class SoundPanel : Component
     private bool isChangedBySliderMusic;
 
     /// <summary>The last non-zero sound setting remembered for the run.</summary>
-    public static float LastSoundVolume => sVol;
+    public static float LastSoundVolume => S.sVol;
 
     /// <summary>The last non-zero music setting remembered for the run.</summary>
-    public static float LastMusicVolume => mVol;
+    public static float LastMusicVolume => S.mVol;
 
     /// <inheritdoc/>
     protected override void Awake()
@@ -137,7 +136,7 @@ public class SoundPanel : Component
         if (soundToggle == null || (v > 0f) == soundToggle.IsOn) return;
         isChangedBySliderSound = true;
         soundToggle.IsOn = v > 0f;
-        if (v > 0f) sVol = v;
+        if (v > 0f) S.sVol = v;
     }
 
     private void OnSoundToggle(bool on)
@@ -149,13 +148,13 @@ public class SoundPanel : Component
         }
         if (on)
         {
-            if (sVol == 0f) sVol = 0.5f;
-            if (soundSlider != null) soundSlider.Value = sVol;
-            else KvSound.volume = sVol;
+            if (S.sVol == 0f) S.sVol = 0.5f;
+            if (soundSlider != null) soundSlider.Value = S.sVol;
+            else KvSound.volume = S.sVol;
         }
         else
         {
-            sVol = KvSound.volume;
+            S.sVol = KvSound.volume;
             KvSound.volume = 0f;
             if (soundSlider != null) soundSlider.Value = 0f;
         }
@@ -167,7 +166,7 @@ public class SoundPanel : Component
         if (musicToggle == null || (v > 0f) == musicToggle.IsOn) return;
         isChangedBySliderMusic = true;
         musicToggle.IsOn = v > 0f;
-        if (v > 0f) mVol = v;
+        if (v > 0f) S.mVol = v;
     }
 
     private void OnMusicToggle(bool on)
@@ -179,22 +178,15 @@ public class SoundPanel : Component
         }
         if (on)
         {
-            if (mVol == 0f) mVol = 0.5f;
-            if (musicSlider != null) musicSlider.Value = mVol;
-            else KvMusic.volume = mVol;
+            if (S.mVol == 0f) S.mVol = 0.5f;
+            if (musicSlider != null) musicSlider.Value = S.mVol;
+            else KvMusic.volume = S.mVol;
         }
         else
         {
-            mVol = KvMusic.volume;
+            S.mVol = KvMusic.volume;
             KvMusic.volume = 0f;
             if (musicSlider != null) musicSlider.Value = 0f;
         }
-    }
-
-    /// <summary>Forgets the remembered settings (tests).</summary>
-    internal static void ResetForTests()
-    {
-        sVol = 0f;
-        mVol = 0f;
     }
 }

@@ -25,6 +25,9 @@ public class KeyboardNavigation : Component
     /// <summary>The ring that marks the focused button.</summary>
     public RectTransform? focusRing;
 
+    /// <summary>Escape closes the open popup or goes back; off where the screen keeps Escape for itself.</summary>
+    public bool handleEscape = true;
+
     /// <summary>The button focused when the screen starts, if any.</summary>
     public Button? firstFocus;
 
@@ -47,7 +50,7 @@ public class KeyboardNavigation : Component
     /// <inheritdoc/>
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Escape))
+        if (handleEscape && Input.GetKeyDown(KeyCode.Escape))
         {
             if (!CloseTopPopup()) onBack?.Invoke();
             return;

@@ -9,7 +9,7 @@ public static class AddSceneObject
     public const string TemplatePath = "TavResourcesManager";
 
     /// <summary>The bootstrap object the hook found in the first scene, if any.</summary>
-    public static SceneObject? found;
+    public static SceneObject? found { get => ServiceState.Current.found.Value; set => ServiceState.Current.found.Value = value; }
 
     /// <summary>Adds the hook to the runtime's after-first-load list once, and the bootstrap's template when none is registered.</summary>
     public static void Register(Runtime runtime)

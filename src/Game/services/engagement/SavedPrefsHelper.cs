@@ -12,7 +12,7 @@ namespace Game.Services.Engagement;
 public static class SavedPrefsHelper
 {
     /// <summary>The device key; the stored device id unless a test sets another.</summary>
-    public static Func<string> DeviceKey { get; set; } = () => Platform.DeviceId;
+    public static Func<string> DeviceKey { get => ServiceState.Current.deviceKey; set => ServiceState.Current.deviceKey = value; }
 
     /// <summary>An int entry, or the default when missing or unreadable.</summary>
     public static int GetInt(string key, int defaultValue)
@@ -153,7 +153,4 @@ public static class SavedPrefsHelper
     }
 
     private static float Round7(float v) => float.Parse(v.ToString("G7", CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
-
-    /// <summary>Puts the device key back to the platform's (tests).</summary>
-    internal static void ResetForTests() => DeviceKey = () => Platform.DeviceId;
 }

@@ -61,6 +61,34 @@ public sealed class BarracksTests : IDisposable
         Assert.Equal(listed, UpgradeSheet.CanImprove(w));
     }
 
+    // Points held → which of four spends (health, damage, defence, health) go through; the rest change nothing, saved or not.
+    [Theory]
+    [InlineData(0, "----")]
+    [InlineData(1, "+---")]
+    [InlineData(3, "+++-")]
+    public void SpendingTakesOnePointPerStepAndRefusesWithNoneLeft(int points, string expected)
+    {
+        Worm("w", 1, 5, points);
+        var worm = R.GetWorm("w")!;
+        var sheet = new UpgradeSheet();
+        sheet.Load(worm);
+        var stats = new[] { UpgradeSheet.Stat.Health, UpgradeSheet.Stat.Damage, UpgradeSheet.Stat.Defence, UpgradeSheet.Stat.Health };
+
+        var seen = string.Concat(stats.Select(st => sheet.Spend(st) ? '+' : '-'));
+
+        Assert.Equal(expected, seen);
+        int spent = expected.Count(c => c == '+');
+        Assert.Equal(points - spent, sheet.Points);
+        Assert.Equal(worm.wormHealth + (spent >= 1 ? UpgradeSheet.HealthStep : 0f), sheet.Values[(int)UpgradeSheet.Stat.Health]);
+        Assert.Equal(worm.wormDamage + (spent >= 2 ? UpgradeSheet.OtherStep : 0f), sheet.Values[(int)UpgradeSheet.Stat.Damage]);
+        Assert.Equal(worm.wormDefence + (spent >= 3 ? UpgradeSheet.OtherStep : 0f), sheet.Values[(int)UpgradeSheet.Stat.Defence]);
+        // Spending only changes the sheet: the saved record stays as it was until the changes are accepted.
+        Assert.Equal(worm.wormHealth, Prefs.GetFloat("w_health"));
+        Assert.Equal(worm.wormDamage, Prefs.GetFloat("w_damage"));
+        Assert.Equal(worm.wormDefence, Prefs.GetFloat("w_defence"));
+        Assert.Equal(points, Prefs.GetInt("w_upgradePoints"));
+    }
+
     [Fact]
     public void ALevelBoughtForItsThresholdBringsTenPointsThatAreSpentAndSaved()
     {
@@ -102,15 +130,15 @@ public sealed class BarracksTests : IDisposable
     {
         Worm("w", 0, 20);
         BaseProfile.ChangeGold(20, true);
-        var canvas = Game.SceneBuilders.UiKit.Canvas("C");
-        var entryRt = Game.SceneBuilders.UiKit.Rect("Entry", canvas, Vector2.Zero, new Vector2(100, 100));
+        var canvas = Game.Scenes.UiKit.Canvas("C");
+        var entryRt = Game.Scenes.UiKit.Rect("Entry", canvas, Vector2.Zero, new Vector2(100, 100));
         var entry = entryRt.SceneObject.AddComponent<Game.Campaign.Team.WormChoiceButton>();
         entry.wormName = "w";
-        entry.strap = Game.SceneBuilders.WormsSceneBuilder.Strap(entryRt, Vector2.Zero, Vector2.Zero, 1f);
-        var arrow = Game.SceneBuilders.UiKit.Rect("LevelUp", entryRt, Vector2.Zero, new Vector2(40, 40));
+        entry.strap = Game.Scenes.WormsSceneBuilder.Strap(entryRt, Vector2.Zero, Vector2.Zero, 1f);
+        var arrow = Game.Scenes.UiKit.Rect("LevelUp", entryRt, Vector2.Zero, new Vector2(40, 40));
         arrow.SceneObject.AddComponent<Image>();
         arrow.SceneObject.AddComponent<Button>();
-        var hook = arrow.SceneObject.AddComponent<Game.SceneBuilders.UpgradeArrowHook>();
+        var hook = arrow.SceneObject.AddComponent<Game.Scenes.UpgradeArrowHook>();
         _rt.Step();
         hook.Open();
         _rt.Step(30);

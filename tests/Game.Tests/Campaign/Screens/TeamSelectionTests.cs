@@ -33,7 +33,7 @@ public sealed class TeamSelectionTests : IDisposable
     [InlineData(7, "", "1111")]
     public void RankInsigniaFollowTheTable(int level, string chevrons, string stars)
     {
-        var strap = SceneBuilders.WormsSceneBuilder.Strap(SceneBuilders.UiKit.Canvas("C"), default, default, 1f);
+        var strap = Scenes.WormsSceneBuilder.Strap(Scenes.UiKit.Canvas("C"), default, default, 1f);
         strap.SignActivation(level);
         // Chevrons: 0 hidden, 1 shown, 2 shown with the sergeant's picture.
         string shown = chevrons.Length == 0 ? "" : string.Concat(strap.insignias.Select(i => !i.SceneObject.ActiveSelf ? '0' : i.Sprite == strap.l2 ? '2' : '1'));
@@ -49,9 +49,23 @@ public sealed class TeamSelectionTests : IDisposable
         for (int i = 0; i < extraWorms; i++) WormProfile.instance.NewWorm("Extra" + i, WormProfile.WormType.Medic, false);
         var roster = WormProfile.allWorms;
         for (int i = 0; i < waiting; i++) WormProfile.instance.SetRespawnTimer(roster[roster.Count - 1 - i], BaseProfile.GameMode.DeathMatch);
-        Scenes.LoadScene("Worms");
+        Engine.Scenes.LoadScene("Worms");
         _rt.Step(3);
         return Component.FindObjectOfType<WormsChoice>()!;
+    }
+
+    [Theory]
+    [InlineData(WormProfile.WormType.Stormtrooper)]
+    [InlineData(WormProfile.WormType.Medic)]
+    [InlineData(WormProfile.WormType.Engineer)]
+    public void TheDetailPanelShowsThePortraitOfTheSelectedClass(WormProfile.WormType type)
+    {
+        var choice = Open(0);
+        WormProfile.instance.NewWorm("Shown", type, false);
+        choice.ChangeCharacteristics("Shown");
+        _rt.Step(40);
+        var front = choice.worms.Single(w => w!.AnchoredPosition.Length() < 1f)!;
+        Assert.Same(Game.Art.Ui.UiPortraits.Portrait(type), front.SceneObject.GetComponent<Engine.UI.Image>()!.Sprite);
     }
 
     [Theory]
@@ -103,7 +117,7 @@ public sealed class TeamSelectionTests : IDisposable
         WormProfile.instance.SetRespawnTimer("Mr.Brown", BaseProfile.GameMode.DeathMatch);
         // Three seconds of the ten minutes are left when the screen opens.
         MainTimer.LocalNow = () => start.AddSeconds(WormProfile.RespawnLength - 3);
-        Scenes.LoadScene("Worms");
+        Engine.Scenes.LoadScene("Worms");
         _rt.Step(3);
         var choice = Component.FindObjectOfType<WormsChoice>()!;
         var brown = choice.wcb.Single(e => e.wormName == "Mr.Brown");
@@ -128,5 +142,47 @@ public sealed class TeamSelectionTests : IDisposable
         Assert.Equal(0, WormsChoice.occupiedPlaceCount);
         Assert.All(choice.wcb, e => Assert.False(e.InPlace));
         Assert.Equal(5, BaseProfile.instance.GetEmptyPlaceCount());
+    }
+
+    private void Key(Engine.Controls.KeyCode key)
+    {
+        var input = _rt.Runtime.RequireSystem<Engine.Controls.InputSystem>();
+        input.SetKey(key, true);
+        _rt.Step();
+        input.SetKey(key, false);
+        _rt.Step(30);
+    }
+
+    [Fact]
+    public void AKeyboardPlayerArrangesTheTeamWithTabAndEnter()
+    {
+        BaseProfile.instance.setFirstLaunchGameMode(1);
+        var choice = Open(0);
+        _rt.Step(30);
+        var keys = Component.FindObjectOfType<Game.Frame.Views.KeyboardNavigation>()!;
+        var focusable = keys.buttons.Where(b => b.IsInteractable()).ToList();
+        Assert.Equal(choice.wcb.Select(e => e.button), focusable.Take(choice.wcb.Count));
+
+        // Tab from the screen's buttons wraps round to the first card; Enter puts each card on the next free place.
+        while (keys.Focused != choice.wcb[0].button) Key(Engine.Controls.KeyCode.Tab);
+        for (int i = 0; i < 5; i++)
+        {
+            Key(Engine.Controls.KeyCode.Return);
+            Assert.Same(choice.Place(i)!.Transform, choice.wcb[i].Transform.Parent);
+            Assert.Equal(i + 1, WormsChoice.occupiedPlaceCount);
+            if (i < 4) Key(Engine.Controls.KeyCode.Tab);
+        }
+        Assert.True(choice.playButton!.Interactable);
+        Assert.False(choice.wcb[5].button!.Interactable);
+
+        // Enter on a placed card takes it back home and frees its place for the next one.
+        keys.Focus(choice.wcb[2].button);
+        Key(Engine.Controls.KeyCode.Return);
+        Assert.False(choice.wcb[2].InPlace);
+        Assert.Equal(4, WormsChoice.occupiedPlaceCount);
+        keys.Focus(choice.wcb[5].button);
+        Key(Engine.Controls.KeyCode.Return);
+        Assert.Same(choice.Place(2)!.Transform, choice.wcb[5].Transform.Parent);
+        Assert.True(choice.playButton.Interactable);
     }
 }

@@ -5,6 +5,7 @@ using Game.Frame.Extensions;
 
 namespace Game.Tests.Frame.Extensions;
 
+[Collection("Runtime")]
 public sealed class CollectionExtensionsTests
 {
     private sealed class CountingRandom(int seed) : System.Random(seed)
@@ -39,6 +40,8 @@ public sealed class CollectionExtensionsTests
     [InlineData(5, 4)]
     public void ShuffleDrawsOncePerSwapAndKeepsTheElements(int length, int draws)
     {
+        // The shared generator belongs to a runtime.
+        using var game = new GameRuntime();
         var saved = ListExtensions.rng;
         var counting = new CountingRandom(3);
         ListExtensions.rng = counting;
@@ -112,11 +115,11 @@ public sealed class SceneExtensionsTests : IDisposable
         var persistent = _rt.Runtime.Scenes.PersistentScene;
         for (int visit = 0; visit < 3; visit++)
         {
-            Scenes.LoadScene("Menu");
+            Engine.Scenes.LoadScene("Menu");
             _rt.Step(3);
         }
         Assert.Single(persistent.GetRootObjects(), o => o.Name == "Screens");
-        Assert.DoesNotContain(Scenes.ActiveScene.GetRootObjects(), o => o.Name == "Screens");
+        Assert.DoesNotContain(Engine.Scenes.ActiveScene.GetRootObjects(), o => o.Name == "Screens");
 
         // A differently named one is kept beside it.
         new SceneObject("Other").AddComponent<ScreensScript>();
