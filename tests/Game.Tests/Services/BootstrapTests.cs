@@ -20,7 +20,9 @@ public sealed class BootstrapTests : IDisposable
         var order = new List<string>();
         TavResourcesManager.isInitPlugin(() => order.Add("services: tree " + (VLMconfigsHandler.isInit ? "published" : "missing")));
         _run.StartAndWait();
-        Assert.Equal("[<color=green><b>TavResourceManager</b></color>]: Запуск с модулями:\n\tLogger: 1.0.8\n\tConfigs Parser: 1.2.0\n\tVelmora: 1.4.2", Banner());
+        // Markers in ordinal order, the console's moved last (it makes nothing).
+        Assert.Equal("[<color=green><b>TavResourceManager</b></color>]: Запуск с модулями:\n\tLogger: 1.0.8\n\tConfigs Parser: 1.2.0"
+            + "\n\tAnalytics Manager: 1.2.3\n\tNetwork Reachability: 1.1.2\n\tManager: 1.4.3\n\tGDPR Controller: 1.2.2\n\tVelmora: 1.4.2", Banner());
         Assert.NotNull(SceneObject.Find("MoxLogger"));
         Assert.NotNull(SceneObject.Find("MoxConfigsParser"));
         Assert.NotNull(SceneObject.Find("Velmora"));
@@ -59,7 +61,11 @@ public sealed class BootstrapTests : IDisposable
     [Fact]
     public void TheClientFlagOffSkipsTheClientAndEndsStartUpInTheCreationStep()
     {
-        var b = _run.Start(t => { t.enableVelmora = false; t.enableMoxLogger = false; });
+        var b = _run.Start(t =>
+        {
+            t.enableVelmora = t.enableMoxLogger = false;
+            t.enableAnalyticsManager = t.enableGDPRController = t.enableInternetChecking = t.enableMoxManager = false;
+        });
         Assert.True(TavResourcesManager.isInit);
         Assert.Same(b, TavResourcesManager.Instance);
         Assert.Null(SceneObject.Find("Velmora"));
@@ -99,6 +105,6 @@ public sealed class BootstrapTests : IDisposable
         _run.Game.Step();
         _run.StartAndWait(t => t.shouldLoadNextScene = true);
         _run.Game.Step(3);
-        Assert.Equal("Elsewhere", Scenes.ActiveScene.Name);
+        Assert.Equal("Elsewhere", Engine.Scenes.ActiveScene.Name);
     }
 }

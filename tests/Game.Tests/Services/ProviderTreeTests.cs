@@ -13,6 +13,8 @@ public sealed class ProviderTreeTests : IDisposable
     private static readonly string[] Three = { "moxwell_behaviour", "offers", "balance" };
     private readonly ServiceRun _run = new();
 
+    public ProviderTreeTests() => _run.MakeAnalytics();
+
     public void Dispose() => _run.Dispose();
 
     /// <summary>A tree with these providers at one version each (null: the provider is left out).</summary>

@@ -2,7 +2,9 @@ using Engine;
 using Engine.Assets;
 using Engine.Devices;
 using Game.Services.Bootstrap;
-using Game.Services.Engagement;
+using Game.Services.Analytics;
+using Game.Services.Standin;
+using AnalyticsBridge = Game.Services.Analytics.AndroidBridge;
 using Game.Services.Remote;
 
 namespace Game.Tests.Services;
@@ -24,12 +26,33 @@ internal sealed class ServiceRun : IDisposable
         Game = new GameRuntime(dataDir);
         _main = new MainThreadScope(Game.Runtime.MainContext);
         if (markers) Game.Runtime.RequireSystem<AssetCatalog>().RegisterEmbeddedText(typeof(TavResourcesManager).Assembly);
-        Analytics = new List<(string Name, List<KeyValuePair<string, string>> Data)>();
-        AnalyticsSink.Send = (name, data) => Analytics.Add((name, data.ToList()));
+        DesktopPlugins.Register(Game.Runtime);
+        RecordAnalytics();
     }
 
+    private static readonly (string, int, object?)[] AnalyticsMethods =
+    {
+        ("logEvent", 1, null), ("logEventWithData", 2, null), ("setCustomData", 1, null),
+        ("logRevenue", 3, null), ("logRevenueWithData", 6, null), ("setUserProperty", 2, null), ("setOnceUserProperty", 2, null),
+        ("unsetUserProperty", 1, null), ("addUserProperty", 2, null), ("appendUserProperty", 2, null), ("prependUserProperty", 2, null),
+        ("setUserProperties", 1, null), ("applyUserProperties", 0, null), ("clearUserProperties", 0, null),
+    };
+
+    private RecordingPlugin? _analytics;
+
+    // The analytics plugin is replaced by one that records what the module passes on.
+    private void RecordAnalytics() =>
+        _analytics = JavaRegistry.Current.Register(new RecordingPlugin(AnalyticsBridge.JavaClassName, AnalyticsMethods));
+
     public GameRuntime Game { get; }
-    public List<(string Name, List<KeyValuePair<string, string>> Data)> Analytics { get; }
+
+    /// <summary>The events with data the analytics module passed to its plugin, in order.</summary>
+    public List<(string Name, List<KeyValuePair<string, string>> Data)> Analytics =>
+        _analytics!.Calls.Where(c => c.Method == "logEventWithData")
+            .Select(c => ((string)c.Args[0]!, ((JavaHashMap)c.Args[1]!).Entries.ToList())).ToList();
+
+    /// <summary>Makes the analytics module, for runs that do not start the bootstrap.</summary>
+    public void MakeAnalytics() => new SceneObject(EventManager.ObjectName).AddComponent<EventManager>();
 
     /// <summary>The read-only data folder the parser reads.</summary>
     public string DataPath
@@ -76,7 +99,8 @@ internal sealed class ServiceRun : IDisposable
         Game.Restart();
         Game.Runtime.RequireSystem<AssetCatalog>().RegisterEmbeddedText(typeof(TavResourcesManager).Assembly);
         SynchronizationContext.SetSynchronizationContext(Game.Runtime.MainContext);
-        AnalyticsSink.Send = (name, data) => Analytics.Add((name, data.ToList()));
+        DesktopPlugins.Register(Game.Runtime);
+        RecordAnalytics();
     }
 
     public void Dispose()
