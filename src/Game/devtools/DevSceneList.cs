@@ -37,6 +37,7 @@ public static class DevSceneList
         ("TowerTest", EconomyTestScene.Tower),
         ("TowerFloorTest", EconomyTestScene.TowerFloor),
         ("MapTest", EconomyTestScene.Map),
+        ("GroundGen", Ground.GroundGenScene.Build),
     };
 
     /// <summary>Names of the test scenes, in list order (without the list itself).</summary>
