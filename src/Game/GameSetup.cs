@@ -17,7 +17,6 @@ public static class GameSetup
         Art.BackdropArt.Register(catalog);
         // The service layer's start-up hook opens the readiness gate and leaves the bootstrap scene for "Loading".
         Services.Bootstrap.AddSceneObject.Register(runtime);
-        DevTools.StartupProbe.RegisterIfAsked(runtime);
         SceneBuilders.SaveNotice.Register(runtime);
 
         // The build order: the game's scenes first, then the developer scenes that --dev opens.
@@ -32,10 +31,9 @@ public static class GameSetup
         runtime.Scenes.Register("Shop", SceneBuilders.ShopSceneBuilder.Build);
         if (!runtime.Options.Headless)
             runtime.Scenes.LoadRequested += name => { if (name == "Game") Art.ArtPrefetch.Start(Campaign.BaseProfile.currentLevelMap); };
-        if (runtime.Options.Dev)
-            DevTools.DevSceneList.Register(runtime);
+        DeveloperScenes.Register(runtime);
     }
 
     /// <summary>Names of the scenes that only --dev opens (so the command line can point to --dev).</summary>
-    public static IReadOnlyList<string> DeveloperSceneNames => DevTools.DevSceneList.AllNames;
+    public static IReadOnlyList<string> DeveloperSceneNames => DeveloperScenes.Names;
 }

@@ -15,7 +15,7 @@ public sealed partial class BattleInventory
     private const float TeleportParkY = 1000f;
     private const string StormCloudSprite = "BattleArt/Storm/cloud";
     private const string TeleportSprite = "BattleArt/Effects/teleport";
-    private const int WormLookOrder = 20;
+    private const int WormLookOrder = Model.SortingOrders.WormBody;
 
     private Action<ShotState>?[]? _specials;
 

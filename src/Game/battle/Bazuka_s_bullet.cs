@@ -44,7 +44,7 @@ public class Bazuka_s_bullet : Bullet_main
     private float _spin;
 
     /// <summary>Below this height the rocket has fallen into the water and is removed.</summary>
-    public const float KillZoneTop = SceneBuilders.GameSceneBuilder.DeadZoneTop;
+    public const float KillZoneTop = Model.Battlefield.DeadZoneTop;
 
     /// <summary>The rocket is homing now.</summary>
     public bool Homing => _homing && !followEnded;

@@ -88,7 +88,7 @@ public class Bullet_main : Component
     private bool _inWater;
 
     /// <summary>Height of the battle's water surface.</summary>
-    public const float WaterLine = SceneBuilders.GameSceneBuilder.WaterLine;
+    public const float WaterLine = Model.Battlefield.WaterLine;
 
     // Falling through the surface rocks the water and throws up a splash, once.
     private void SplashIntoWater()
@@ -103,7 +103,7 @@ public class Bullet_main : Component
         var splash = Art.EffectObjects.CreateSplash(null, 1.2f);
         splash.Transform.Position = new Vector3(p.X, WaterLine, 0f);
         // In front of the water's surface, which is drawn over the battlefield.
-        foreach (var ps in splash.GetComponentsInChildren<ParticleSystem>()) ps.SortingOrder = SceneBuilders.BattleBackdrop.WaterOrder + 3;
+        foreach (var ps in splash.GetComponentsInChildren<ParticleSystem>()) ps.SortingOrder = Model.SortingOrders.Water + 3;
         splash.Play();
         Destroy(splash.SceneObject, 2f);
     }
@@ -179,7 +179,7 @@ public class Bullet_main : Component
     }
 
     /// <summary>The tag of worm colliders.</summary>
-    public const string WormTag = "Worms";
+    public const string WormTag = Model.Tags.Worms;
 
     /// <summary>Damage and push for one worm: half the damage less its defence, and a push away from the centre that bounces off ground.</summary>
     public void AddExplosionForce(Collider2D collider, float explosionForce, Vector3 explosionPosition, float explosionRadius, float damage, WormChar? hitWorm)

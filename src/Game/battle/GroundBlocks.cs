@@ -9,10 +9,10 @@ namespace Game.Battle;
 public static class GroundBlocks
 {
     /// <summary>The tag of every ground block.</summary>
-    public const string Tag = "Earth";
+    public const string Tag = Model.Tags.Earth;
 
     /// <summary>The layer of every ground block.</summary>
-    public const int Layer = 1;
+    public const int Layer = Model.Layers.Ground;
 
     /// <summary>A new block texture: 32-bit ARGB, no mipmaps, trilinear, clamped, transparent.</summary>
     public static Texture2D NewTexture(int width, int height) =>

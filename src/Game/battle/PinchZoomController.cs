@@ -3,6 +3,7 @@ using Engine;
 using Engine.Controls;
 using Engine.Rendering;
 using Engine.UI;
+using Game.Frame.Helpers;
 
 namespace Game.Battle;
 
@@ -107,23 +108,18 @@ public sealed class PinchZoomController : Component
     private void TouchInput()
     {
         int count = Input.TouchCount;
-        if (count == 2)
+        if (FingerPair.TryRead(out var fingers))
         {
-            var a = Input.GetTouch(0);
-            var b = Input.GetTouch(1);
-            touch1 = ToWorld(a.Position);
-            touch2 = ToWorld(b.Position);
+            touch1 = ToWorld(fingers.First.Position);
+            touch2 = ToWorld(fingers.Second.Position);
             mousePosition = (touch1 + touch2) * 0.5f;
             touchDelta = Vector3.Distance(touch1, touch2);
-            bool began = a.Phase == TouchPhase.Began || b.Phase == TouchPhase.Began;
-            bool moved = a.Phase == TouchPhase.Moved || b.Phase == TouchPhase.Moved;
-            bool lifted = IsLift(a.Phase) || IsLift(b.Phase);
-            if (began)
+            if (fingers.Began)
             {
                 RefreshThreshold();
                 ArmPinch();
             }
-            else if (wasPressed && moved && (dragging || Vector3.Distance(mousePosition, startPosition) > dragThreshold))
+            else if (wasPressed && fingers.Moved && (dragging || Vector3.Distance(mousePosition, startPosition) > dragThreshold))
             {
                 dragging = true;
                 if (startDelta < _pixelWorld)
@@ -140,7 +136,7 @@ public sealed class PinchZoomController : Component
                     _isScrolling = true;
                 }
             }
-            else if (lifted)
+            else if (fingers.Lifted)
             {
                 zoomChanged = true;
             }

@@ -13,13 +13,13 @@ namespace Game.Battle;
 public sealed partial class SmoothFollow : Component
 {
     /// <summary>Left edge of the battlefield in world units.</summary>
-    public const float FieldLeft = -40f;
+    public const float FieldLeft = Model.Battlefield.Left;
     /// <summary>Right edge of the battlefield.</summary>
-    public const float FieldRight = 40f;
+    public const float FieldRight = Model.Battlefield.Right;
     /// <summary>Bottom edge of the battlefield.</summary>
-    public const float FieldBottom = -7.67f;
+    public const float FieldBottom = Model.Battlefield.Bottom;
     /// <summary>Top edge of the battlefield.</summary>
-    public const float FieldTop = 22f;
+    public const float FieldTop = Model.Battlefield.Top;
 
     /// <summary>The player has moved the worm this turn.</summary>
     public static bool wormIsFound { get => BattleState.Current.wormIsFound; set => BattleState.Current.wormIsFound = value; }

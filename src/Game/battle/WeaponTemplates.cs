@@ -13,13 +13,13 @@ namespace Game.Battle;
 public static partial class WeaponTemplates
 {
     /// <summary>Layer mask of the ground blocks.</summary>
-    public const int GroundMask = 1 << GroundBlocks.Layer;
+    public const int GroundMask = Model.Layers.GroundMask;
 
     /// <summary>Layer mask of the worms.</summary>
-    public const int WormMask = 1 << WormChar.WormLayer;
+    public const int WormMask = Model.Layers.WormMask;
 
     /// <summary>What an explosion or a ray looks at: ground and worms.</summary>
-    public const int HitMask = GroundMask | WormMask;
+    public const int HitMask = Model.Layers.HitMask;
 
     // Push strength for a worm of 60 kg: the push is a force of explosionForce × 100 for one 0.02 s physics step,
     // so 160 gives a rocket's blast an impulse of 320 N s, about 5 units a second.
@@ -100,8 +100,7 @@ public static partial class WeaponTemplates
     {
         var body = root.AddComponent<Rigidbody2D>();
         body.Mass = 1f;
-        // Shells fall at twice the world's gravity: short, readable arcs, and the computer's lob formulas assume it.
-        body.GravityScale = 2f;
+        body.GravityScale = Model.ShellPhysics.GravityScale;
         body.CollisionDetectionMode = CollisionDetectionMode2D.Continuous;
         // The camera follows projectiles: show them between physics steps rather than jumping at 50 Hz.
         body.Interpolation = RigidbodyInterpolation2D.Interpolate;
@@ -210,7 +209,7 @@ public static partial class WeaponTemplates
         collider.Radius = 0.06f;
         collider.IsTrigger = true;
         var body = Body(root);
-        body.GravityScale = 0.3f;
+        body.GravityScale = Model.ShellPhysics.PelletGravityScale;
         Bullet_main settings = id == Inventory.Weapons.Uzi ? root.AddComponent<Uzi_bullet>() : root.AddComponent<Drobovik_bullet>();
         settings.m_R2D = body;
         settings.disactiveDelay = 3f;

@@ -15,10 +15,10 @@ namespace Game.Battle;
 public partial class WormChar : Worm
 {
     /// <summary>The physics layer of every worm's collider.</summary>
-    public const int WormLayer = 8;
+    public const int WormLayer = Model.Layers.Worms;
 
     /// <summary>The tag of every worm's collider.</summary>
-    public const string WormTag = "Worms";
+    public const string WormTag = Model.Tags.Worms;
 
     /// <summary>Sound name of the forward jump.</summary>
     public const string JumpSound = "jump";

@@ -114,7 +114,6 @@ public static class BattleSpecials
         cameras.SetActive(true);
 
         ScenesState.Current.specials.Set(parts, controller);
-        if (Runtime.Current.Options.Dev) DevTools.DevSpecialsScript.AttachIfAsked();
         return parts;
     }
 

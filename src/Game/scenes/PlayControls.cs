@@ -14,7 +14,7 @@ namespace Game.SceneBuilders;
 public static class PlayControls
 {
     /// <summary>Layer of the marker and the arrow's touch point (they carry no colliders).</summary>
-    public const int PointerLayer = 5;
+    public const int PointerLayer = Model.Layers.Pointer;
     /// <summary>Slots per row of the weapon menu.</summary>
     public const int MenuColumns = 6;
     /// <summary>The menu's slots in the order they show.</summary>

@@ -12,4 +12,5 @@ public sealed class ScenesState
     internal readonly SceneRef<KvSound> down = new(), up = new(), open = new(), close = new();
     internal readonly SceneRef<BattleSpecials.Parts> specials = new();
     internal int barracksStartView;
+    internal Action battleBuilt = delegate { };
 }

@@ -94,6 +94,34 @@ public sealed class ScrollSwipeTests : IDisposable
         return (snap, content);
     }
 
+    // The label and the zoom follow the view from their creation: a scroll raised before their first frame counts.
+    [Fact]
+    public void TheLabelAndTheZoomFollowAScrollRaisedBeforeTheirFirstFrame()
+    {
+        var canvas = Game.SceneBuilders.UiKit.Canvas("C");
+        var view = Game.SceneBuilders.UiKit.Rect("View", canvas, Vector2.Zero, new Vector2(400, 300));
+        var scroll = view.SceneObject.AddComponent<ScrollRect>();
+        scroll.Vertical = false;
+        var content = Game.SceneBuilders.UiKit.Rect("Content", view, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(2000, 300));
+        scroll.Content = content;
+        for (int i = 0; i < 5; i++) Game.SceneBuilders.UiKit.Rect("Item" + i, content, new Vector2(i * 400, 0), new Vector2(400, 300));
+        var marker = Game.SceneBuilders.UiKit.Rect("Label", view, new Vector2(0, 40), new Vector2(100, 40));
+        var label = view.SceneObject.AddComponent<ScrollElementLabel>();
+        label.label = marker;
+        var shown = new List<int>();
+        label.onLabelChanged.AddListener(shown.Add);
+        view.SceneObject.AddComponent<ScrollElementZoom>();
+
+        scroll.OnValueChanged.Invoke(new Vector2(0.5f, 0f));
+        Assert.Equal(new[] { 2 }, shown);
+        Assert.Equal(1.25f, content.GetChild(2).LocalScale.X, 4);
+        Assert.Equal(1f, content.GetChild(0).LocalScale.X, 4);
+        // Half way between items 1 and 2 the label dips by its whole offset from where it rested.
+        scroll.OnValueChanged.Invoke(new Vector2(0.375f, 0f));
+        Assert.Equal(new Vector2(0, 40) + label.localOffset, marker.AnchoredPosition);
+        Assert.Equal(1.125f, content.GetChild(1).LocalScale.X, 4);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
