@@ -70,13 +70,15 @@ public sealed class TextureGenerator : Component
         DrawProfile();
     }
 
-    // The development view: the height points as blue spheres and, from three points, the closed blue outline.
-    private void DrawProfile()
+    private void DrawProfile() => DrawPoints(drawPoints);
+
+    /// <summary>The development view of height points: a blue sphere of radius 0.3 at each and, from three points, the closed blue outline.</summary>
+    public static void DrawPoints(IReadOnlyList<Vector2> points)
     {
-        int n = drawPoints.Count;
-        for (int i = 0; i < n; i++) DebugDraw.DrawSphere(new Vector3(drawPoints[i], 0f), 0.3f, Color.Blue);
+        int n = points.Count;
+        for (int i = 0; i < n; i++) DebugDraw.DrawSphere(new Vector3(points[i], 0f), 0.3f, Color.Blue);
         if (n < 3) return;
-        for (int i = 0; i < n; i++) DebugDraw.DrawLine(new Vector3(drawPoints[i], 0f), new Vector3(drawPoints[(i + 1) % n], 0f), Color.Blue);
+        for (int i = 0; i < n; i++) DebugDraw.DrawLine(new Vector3(points[i], 0f), new Vector3(points[(i + 1) % n], 0f), Color.Blue);
     }
 
     /// <summary>Appends the 23 height points of a new profile: from the generator's x in steps of 4, then the fixed x 40 and 41.</summary>
