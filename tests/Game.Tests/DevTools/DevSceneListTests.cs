@@ -72,4 +72,23 @@ public sealed class DevSceneListTests
         game.Step(2);
         Assert.Equal(DevSceneList.ListScene, Scenes.ActiveScene.Name);
     }
+
+    [Theory]
+    [InlineData("LineTool")]
+    [InlineData("GroundGen")]
+    [InlineData("FlexQuads")]
+    [InlineData("NoteLine")]
+    [InlineData("Spline")]
+    [InlineData("CurveTest")]
+    [InlineData("MeshTest")]
+    [InlineData("NormalTest")]
+    public void Each_geometry_and_ground_scene_runs_300_frames_with_no_error(string scene)
+    {
+        using var game = Start(dev: true);
+        Scenes.LoadScene(scene);
+        game.Step(300);
+        Assert.Equal(scene, Scenes.ActiveScene.Name);
+        Assert.Empty(game.Errors);
+        Assert.True(game.Runtime.RequireSystem<Engine.Rendering.DebugDrawSystem>().Enabled);
+    }
 }

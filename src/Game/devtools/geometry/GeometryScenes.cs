@@ -22,7 +22,7 @@ public static class GeometryScenes
         test.y = (double[])KnotY.Clone();
         test.n = KnotX.Length;
         test.SceneObject.AddComponent<SplineShow>();
-        DevSceneKit.Hint("Spline · B builds the spline through the blue knots and draws it in red for a second · Esc list");
+        DevSceneKit.Hint("Spline · B builds the spline through the blue knots and draws its whole-number samples in red for a second · Esc list");
     }
 
     /// <summary>"CurveTest": a marker moved along the two default curves, over and over.</summary>
