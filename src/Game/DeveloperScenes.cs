@@ -4,7 +4,7 @@ namespace Game;
 
 /// <summary>
 /// The developer side of the game, wired from this one place: the developer scene list that --dev adds after the game's
-/// own scenes, the battle's developer scripts (attached when a battle is built) and the start-up probe.
+/// own scenes, the battle's developer scripts (attached when a battle is built), the ads demo and the start-up probe.
 /// </summary>
 public static class DeveloperScenes
 {
@@ -17,7 +17,8 @@ public static class DeveloperScenes
         DevTools.StartupProbe.RegisterIfAsked(runtime);
         if (!runtime.Options.Dev) return;
         DevTools.DevSceneList.Register(runtime);
-        runtime.States.Get<SceneBuilders.ScenesState>().battleBuilt += AttachBattleScripts;
+        DevTools.AdsDemo.RegisterIfAsked(runtime);
+        runtime.States.Get<Scenes.ScenesState>().battleBuilt += AttachBattleScripts;
     }
 
     // In the order the battle's build made them before: the specials' stager, then the shot and popup stager, then the input script.

@@ -13,22 +13,24 @@ public static class GameSetup
         Art.GroundArt.Register(catalog);
         Art.SoundObjects.RegisterResources(catalog);
         Art.BattleArt.Register(catalog);
-        Battle.WeaponTemplates.Register(catalog);
+        Battle.Arsenal.WeaponTemplates.Register(catalog);
         Art.BackdropArt.Register(catalog);
+        // The desktop stand-ins of the phone plugins, before anything can look them up.
+        Services.Standin.DesktopPlugins.Register(runtime);
         // The service layer's start-up hook opens the readiness gate and leaves the bootstrap scene for "Loading".
         Services.Bootstrap.AddSceneObject.Register(runtime);
-        SceneBuilders.SaveNotice.Register(runtime);
+        Scenes.SaveNotice.Register(runtime);
 
         // The build order: the game's scenes first, then the developer scenes that --dev opens.
         runtime.Scenes.Register("SceneCustomCode", () => new SceneObject("Start"));
-        runtime.Scenes.Register("Loading", SceneBuilders.LoadingSceneBuilder.Build);
-        runtime.Scenes.Register("Menu", SceneBuilders.MenuSceneBuilder.Build);
-        runtime.Scenes.Register("ModeSliderLS", SceneBuilders.ModeSliderSceneBuilder.Build);
-        runtime.Scenes.Register("Worms", SceneBuilders.WormsSceneBuilder.Build);
-        runtime.Scenes.Register("Game", SceneBuilders.GameSceneBuilder.Build);
-        runtime.Scenes.Register("Barracks", SceneBuilders.BarracksSceneBuilder.Build);
-        runtime.Scenes.Register("Tower", SceneBuilders.TowerSceneBuilder.Build);
-        runtime.Scenes.Register("Shop", SceneBuilders.ShopSceneBuilder.Build);
+        runtime.Scenes.Register("Loading", Scenes.LoadingSceneBuilder.Build);
+        runtime.Scenes.Register("Menu", Scenes.MenuSceneBuilder.Build);
+        runtime.Scenes.Register("ModeSliderLS", Scenes.ModeSliderSceneBuilder.Build);
+        runtime.Scenes.Register("Worms", Scenes.WormsSceneBuilder.Build);
+        runtime.Scenes.Register("Game", Scenes.GameSceneBuilder.Build);
+        runtime.Scenes.Register("Barracks", Scenes.BarracksSceneBuilder.Build);
+        runtime.Scenes.Register("Tower", Scenes.TowerSceneBuilder.Build);
+        runtime.Scenes.Register("Shop", Scenes.ShopSceneBuilder.Build);
         if (!runtime.Options.Headless)
             runtime.Scenes.LoadRequested += name => { if (name == "Game") Art.ArtPrefetch.Start(Campaign.BaseProfile.currentLevelMap); };
         DeveloperScenes.Register(runtime);

@@ -5,7 +5,7 @@ using Engine.Rendering;
 using Engine.UI;
 using Game.Art.Ui;
 using Game.Frame.Views;
-using Game.SceneBuilders;
+using Game.Scenes;
 
 namespace Game.DevTools;
 

@@ -5,9 +5,12 @@ using Engine.Rendering;
 using Engine.UI;
 using Game.Art;
 using Game.Battle;
+using Game.Battle.Backdrop;
+using Game.Battle.Cameras;
+using Game.Battle.Ground;
 using Game.Campaign;
 
-namespace Game.SceneBuilders;
+namespace Game.Scenes;
 
 /// <summary>
 /// Builds the battle's backdrop and water for a camera: the sky (one gradient quad that fills the view), the far and mid

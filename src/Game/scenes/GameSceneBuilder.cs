@@ -5,11 +5,16 @@ using Engine.Physics;
 using Engine.Rendering;
 using Game.Art;
 using Game.Battle;
+using Game.Battle.Cameras;
+using Game.Battle.Ground;
+using Game.Battle.Hud;
+using Game.Battle.Turn;
+using Game.Battle.Worms;
 using Game.Campaign;
 using Game.Frame;
 using Game.Services.Engagement;
 
-namespace Game.SceneBuilders;
+namespace Game.Scenes;
 
 /// <summary>
 /// The battle scene "Game": the location's ground, water with the kill strip under it, the battle camera, the screen,
@@ -72,6 +77,8 @@ public static class GameSceneBuilder
             return;
         }
         camera.OrthographicSize = BattleZoom;
+        // The backdrop and the ground stand still between camera moves and carves: the host keeps them in its frame cache.
+        camera.StillThrough = (Runtime.Current.RequireSystem<RenderSystem>().SortingLayers.IdOf("Default"), 0);
         var follow = cameraObject.AddComponent<SmoothFollow>();
         follow.gp = BattleBackdrop.Build(camera, BaseProfile.currentLevelMap).Parallax;
         BuildWater();

@@ -7,7 +7,7 @@ using Game.Frame.Loading;
 using Game.Frame.Views;
 using Game.Services.Engagement;
 
-namespace Game.SceneBuilders;
+namespace Game.Scenes;
 
 /// <summary>
 /// The "Loading" scene: the title over the first location's scenery, a progress bar with a stepping spinner, the

@@ -5,7 +5,7 @@ using Engine.Storage;
 using Engine.UI;
 using Game.Art.Ui;
 
-namespace Game.SceneBuilders;
+namespace Game.Scenes;
 
 /// <summary>
 /// Tells the player, once a run, that the progress cannot be saved: a banner over every screen until it is dismissed.

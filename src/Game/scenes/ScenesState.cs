@@ -1,7 +1,7 @@
 using Engine.State;
 using Game.Frame.Sound;
 
-namespace Game.SceneBuilders;
+namespace Game.Scenes;
 
 /// <summary>What the scene builders keep between builds, per runtime: the screen's tap sounds, the battle's special parts and the barracks' first view.</summary>
 public sealed class ScenesState

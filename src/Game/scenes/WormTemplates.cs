@@ -5,9 +5,13 @@ using Engine.Rendering;
 using Engine.UI;
 using Game.Art;
 using Game.Battle;
+using Game.Battle.Ai;
+using Game.Battle.Ground;
+using Game.Battle.Hud;
+using Game.Battle.Worms;
 using Game.Campaign;
 
-namespace Game.SceneBuilders;
+namespace Game.Scenes;
 
 /// <summary>
 /// The battle's object templates: the player and computer worms with their named children, the grave, and the three

@@ -13,7 +13,7 @@ public sealed class DevSceneListTests
     private static GameRuntime Start(bool dev)
     {
         var game = new GameRuntime(dev: dev);
-        Policy.Accept();
+        ConsentFixture.Accept();
         GameSetup.Register(game.Runtime);
         return game;
     }
@@ -32,9 +32,9 @@ public sealed class DevSceneListTests
     {
         using var game = Start(dev: false);
         foreach (var name in DevSceneList.AllNames) Assert.Equal(-1, game.Runtime.Scenes.IndexOf(name));
-        Scenes.LoadScene("Menu");
+        Engine.Scenes.LoadScene("Menu");
         game.Step(10);
-        Assert.Equal("Menu", Scenes.ActiveScene.Name);
+        Assert.Equal("Menu", Engine.Scenes.ActiveScene.Name);
         Assert.Null(SceneObject.Find(DevSceneList.MenuButtonName));
         Assert.False(game.Runtime.RequireSystem<Engine.Rendering.DebugDrawSystem>().Enabled);
     }
@@ -44,18 +44,18 @@ public sealed class DevSceneListTests
     {
         using var game = Start(dev: true);
         foreach (var name in DevSceneList.AllNames) Assert.True(game.Runtime.Scenes.IndexOf(name) >= 0, name);
-        Scenes.LoadScene("Menu");
+        Engine.Scenes.LoadScene("Menu");
         game.Step(10);
         SceneObject.Find(DevSceneList.MenuButtonName)!.GetComponent<Button>()!.Press();
         game.Step(3);
-        Assert.Equal(DevSceneList.ListScene, Scenes.ActiveScene.Name);
+        Assert.Equal(DevSceneList.ListScene, Engine.Scenes.ActiveScene.Name);
         var buttons = Component.FindObjectsOfType<Button>().Select(b => b.SceneObject.Name).ToHashSet();
         Assert.Superset(DevSceneList.TestSceneNames.ToHashSet(), buttons);
 
         // Escape on the list goes back to the menu.
         Key(game, KeyCode.Escape);
         game.Step(2);
-        Assert.Equal("Menu", Scenes.ActiveScene.Name);
+        Assert.Equal("Menu", Engine.Scenes.ActiveScene.Name);
         Assert.Empty(game.Errors);
     }
 
@@ -63,14 +63,14 @@ public sealed class DevSceneListTests
     public void Escape_in_a_test_scene_goes_back_to_the_list()
     {
         using var game = Start(dev: true);
-        Scenes.LoadScene(DevSceneList.ListScene);
+        Engine.Scenes.LoadScene(DevSceneList.ListScene);
         game.Step(3);
         SceneObject.Find("RenderTest")!.GetComponent<Button>()!.Press();
         game.Step(3);
-        Assert.Equal("RenderTest", Scenes.ActiveScene.Name);
+        Assert.Equal("RenderTest", Engine.Scenes.ActiveScene.Name);
         Key(game, KeyCode.Escape);
         game.Step(2);
-        Assert.Equal(DevSceneList.ListScene, Scenes.ActiveScene.Name);
+        Assert.Equal(DevSceneList.ListScene, Engine.Scenes.ActiveScene.Name);
     }
 
     [Theory]

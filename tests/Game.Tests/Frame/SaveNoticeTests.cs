@@ -1,6 +1,6 @@
 using Engine;
 using Engine.UI;
-using Game.SceneBuilders;
+using Game.Scenes;
 
 namespace Game.Tests.Frame;
 
@@ -17,7 +17,7 @@ public sealed class SaveNoticeTests : IDisposable
         Directory.CreateDirectory(Path.Combine(_dir, "prefs.json"));
         _rt = new GameRuntime(_dir);
         GameSetup.Register(_rt.Runtime);
-        Scenes.LoadScene("Menu");
+        Engine.Scenes.LoadScene("Menu");
         _rt.Step(5);
     }
 
@@ -46,7 +46,7 @@ public sealed class SaveNoticeTests : IDisposable
         Assert.Equal("Your progress cannot be saved: prefs.json is a folder", text);
 
         // It stays over the next screen, and a second failure adds nothing.
-        Scenes.LoadScene("ModeSliderLS");
+        Engine.Scenes.LoadScene("ModeSliderLS");
         _rt.Step(5);
         FailASave("b");
         Assert.Same(banner, Assert.Single(Banners()));

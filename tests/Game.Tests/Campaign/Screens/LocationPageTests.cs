@@ -20,10 +20,10 @@ public sealed class LocationPageTests : IDisposable
     [InlineData(14, 4)]
     public void A_counter_past_the_last_location_shows_its_wrapped_map_from_the_first_frame(int counter, int location)
     {
-        Policy.Accept();
+        ConsentFixture.Accept();
         Prefs.SetInt(TutorialExtension.ShowTutorialKey, 0);
         GameSetup.Register(_rt.Runtime);
-        Scenes.LoadScene("ModeSliderLS");
+        Engine.Scenes.LoadScene("ModeSliderLS");
         _rt.Step(30);
         var screen = Component.FindObjectOfType<ModeSliderScreen>()!;
         int levelBefore = LevelManager.instance.currentLevel;

@@ -20,7 +20,7 @@ public sealed class TwoFingerZoomTests : IDisposable
     // A map picture 60 units wide under a camera of size 9 (on 1280 x 720): the view may zoom from 1 to 15.
     private (ZoomMap Zoom, Camera Camera) Map()
     {
-        var cam = Game.SceneBuilders.UiKit.Camera(Color.Black, 9f);
+        var cam = Game.Scenes.UiKit.Camera(Color.Black, 9f);
         cam.Transform.Position = new Vector3(0f, 6f, -10f);
         var map = new SceneObject("Map");
         map.AddComponent<SpriteRenderer>().Sprite = Sprite.Create(new Texture2D(6000, 100), 100f);
@@ -95,7 +95,7 @@ public sealed class TwoFingerZoomTests : IDisposable
     [Fact]
     public void Two_fingers_zoom_the_tower_overview_in_but_not_out_past_it()
     {
-        var cam = Game.SceneBuilders.UiKit.Camera(Color.Black, 5f);
+        var cam = Game.Scenes.UiKit.Camera(Color.Black, 5f);
         var follow = cam.SceneObject.AddComponent<TowerSmoothFollow>();
         _rt.Step();
         Assert.Equal(5f, follow.maxZoom);
