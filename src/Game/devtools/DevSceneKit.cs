@@ -3,7 +3,7 @@ using Engine;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Art.Ui;
-using Game.SceneBuilders;
+using Game.Scenes;
 
 namespace Game.DevTools;
 

@@ -2,7 +2,6 @@ using Engine;
 using Engine.Controls;
 using Engine.UI;
 using Game.DevTools;
-using Game.Services.Engagement;
 
 namespace Game.Tests.DevTools;
 
@@ -85,9 +84,9 @@ public sealed class DevSceneListTests
     public void Each_geometry_and_ground_scene_runs_300_frames_with_no_error(string scene)
     {
         using var game = Start(dev: true);
-        Scenes.LoadScene(scene);
+        Engine.Scenes.LoadScene(scene);
         game.Step(300);
-        Assert.Equal(scene, Scenes.ActiveScene.Name);
+        Assert.Equal(scene, Engine.Scenes.ActiveScene.Name);
         Assert.Empty(game.Errors);
         Assert.True(game.Runtime.RequireSystem<Engine.Rendering.DebugDrawSystem>().Enabled);
     }

@@ -2,9 +2,8 @@ using System.Numerics;
 using Engine;
 using Engine.Controls;
 using Engine.Rendering;
-using Game.Battle;
+using Game.Battle.Ground;
 using Game.DevTools.Ground;
-using Game.Services.Engagement;
 using Xunit.Abstractions;
 
 namespace Game.Tests.DevTools;
@@ -19,7 +18,7 @@ public sealed class GroundGeneratorTests : IDisposable
     public GroundGeneratorTests(ITestOutputHelper output)
     {
         _out = output;
-        Policy.Accept();
+        ConsentFixture.Accept();
         GameSetup.Register(_game.Runtime);
     }
 
@@ -83,7 +82,7 @@ public sealed class GroundGeneratorTests : IDisposable
 
     private TextureGenerator LoadGroundGen()
     {
-        Scenes.LoadScene("GroundGen");
+        Engine.Scenes.LoadScene("GroundGen");
         _game.Step(3);
         return Component.FindObjectOfType<TextureGenerator>()!;
     }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
-using Game.Battle;
+using Game.Battle.Ground;
 using Game.DevTools.Lines;
 
 namespace Game.Tests.DevTools;

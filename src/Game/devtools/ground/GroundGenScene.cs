@@ -3,9 +3,11 @@ using Engine;
 using Engine.Controls;
 using Engine.Rendering;
 using Game.Art;
-using Game.Battle;
+using Game.Battle.Ground;
+using Game.Battle.Projectiles;
+using Game.Battle.Turn;
 using Game.DevTools.Lines;
-using Game.SceneBuilders;
+using Game.Scenes;
 
 namespace Game.DevTools.Ground;
 

@@ -4,7 +4,7 @@ using Engine;
 using Engine.Controls;
 using Engine.Physics;
 using Engine.Rendering;
-using Game.Battle;
+using Game.Battle.Ground;
 using Game.DevTools.Lines;
 
 namespace Game.DevTools.Ground;

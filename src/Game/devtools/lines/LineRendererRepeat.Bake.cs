@@ -4,7 +4,7 @@ using Engine;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Sequences;
-using Game.Battle;
+using Game.Battle.Ground;
 
 namespace Game.DevTools.Lines;
 

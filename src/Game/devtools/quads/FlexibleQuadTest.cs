@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Controls;
 using Engine.Rendering;
-using Game.Battle;
+using Game.Battle.Ground;
 
 namespace Game.DevTools.Quads;
 
