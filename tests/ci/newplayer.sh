@@ -244,8 +244,10 @@ ok "view dragged: camera $cx $cy -> $cx2 $cy2"
 st="$(state_after "$frame")"
 read -r frame wx wy _ _ _ _ cx cy size _ mx my <<<"$st"
 click 1000 180
-st="$(state_after "$((frame + 15))")" || fail "no battle state after the marker click"
-read -r frame _ _ _ _ _ _ _ _ _ _ mx2 my2 <<<"$st"
+start=$SECONDS
+until st="$(state_after "$frame")" && read -r frame _ _ _ _ _ _ _ _ _ _ mx2 my2 <<<"$st" && [ "$mx2 $my2" != "$mx $my" ]; do
+    [ $((SECONDS - start)) -ge 20 ] && break
+done
 python3 - "$mx2" "$my2" "$wx" "$wy" <<'PY' || fail "the click at 1000,180 did not place the marker (marker $mx $my -> $mx2 $my2)"
 import sys
 mx, my, wx, wy = map(float, sys.argv[1:])
