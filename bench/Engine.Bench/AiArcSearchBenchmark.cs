@@ -1,6 +1,8 @@
 using Game;
 using Game.Art;
 using Game.Battle;
+using Game.Battle.Ai;
+using Game.Battle.Turn;
 using Game.Campaign;
 
 namespace Engine.Bench;

@@ -3,8 +3,9 @@ using Engine.Rendering;
 using Game;
 using Game.Art;
 using Game.Battle;
+using Game.Battle.Backdrop;
 using Game.Campaign;
-using Game.SceneBuilders;
+using Game.Scenes;
 
 namespace Engine.Bench;
 

@@ -1,6 +1,11 @@
 using System.Diagnostics;
 using Game;
 using Game.Battle;
+using Game.Battle.Arsenal;
+using Game.Battle.Ground;
+using Game.Battle.Hud;
+using Game.Battle.Turn;
+using Game.Battle.Worms;
 using Game.Campaign;
 
 namespace Engine.Bench;

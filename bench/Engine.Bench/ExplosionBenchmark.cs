@@ -3,6 +3,9 @@ using System.Numerics;
 using Game;
 using Game.Art;
 using Game.Battle;
+using Game.Battle.Projectiles;
+using Game.Battle.Turn;
+using Game.Battle.Worms;
 using Game.Campaign;
 
 namespace Engine.Bench;

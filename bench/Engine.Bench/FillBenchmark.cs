@@ -2,8 +2,9 @@ using System.Numerics;
 using Engine.Rendering;
 using Game;
 using Game.Battle;
+using Game.Battle.Cameras;
 using Game.Campaign;
-using Game.SceneBuilders;
+using Game.Scenes;
 
 namespace Engine.Bench;
 

@@ -5,6 +5,7 @@ using Engine.Physics;
 using Game;
 using Game.Art;
 using Game.Battle;
+using Game.Battle.Ground;
 using Game.Campaign;
 
 namespace Engine.Bench;

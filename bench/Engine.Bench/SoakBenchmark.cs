@@ -2,6 +2,8 @@ using System.Diagnostics;
 using Engine.Logging;
 using Game;
 using Game.Battle;
+using Game.Battle.Turn;
+using Game.Battle.Worms;
 using Game.Campaign;
 
 namespace Engine.Bench;

@@ -1,8 +1,12 @@
 using System.Numerics;
 using Engine;
 using Game.Battle;
-using Game.SceneBuilders;
-using W = Game.Battle.Inventory.Weapons;
+using Game.Battle.Arsenal;
+using Game.Battle.Hud;
+using Game.Battle.Turn;
+using Game.Battle.Worms;
+using Game.Scenes;
+using W = Game.Battle.Arsenal.Inventory.Weapons;
 
 namespace Engine.Bench;
 

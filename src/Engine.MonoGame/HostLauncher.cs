@@ -26,7 +26,7 @@ public static class HostLauncher
             return BadArguments;
         }
         // The terminal shows what needs the player's eye; log.txt in the data folder keeps every line.
-        var options = new RuntimeOptions { Seed = cl.Seed, Headless = cl.Headless, Dev = cl.Dev, ConsoleLevel = cl.Verbose ? Logging.LogLevel.Info : Logging.LogLevel.Warning };
+        var options = new RuntimeOptions { Seed = cl.Seed, Headless = cl.Headless, Dev = cl.Dev, AdsDemo = cl.AdsDemo, ConsoleLevel = cl.Verbose ? Logging.LogLevel.Info : Logging.LogLevel.Warning };
         if (cl.Help)
         {
             Console.Out.Write(CommandLine.HelpText);

@@ -7,11 +7,11 @@ public sealed class TestRuntime : IDisposable
 {
     private readonly bool _ownsDir;
 
-    public TestRuntime(int? seed = 1234, string? dataDir = null)
+    public TestRuntime(int? seed = 1234, string? dataDir = null, bool dev = false)
     {
         _ownsDir = dataDir == null;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "craterfall-test-" + Guid.NewGuid().ToString("N"));
-        Rt = Runtime.CreateHeadless(new RuntimeOptions { DataDir = DataDir, LogToConsole = false, Seed = seed });
+        Rt = Runtime.CreateHeadless(new RuntimeOptions { DataDir = DataDir, LogToConsole = false, Seed = seed, Dev = dev });
     }
 
     public Runtime Rt { get; }

@@ -63,7 +63,8 @@ expect 2 "not empty" "${game[@]}" --data-dir "$data" --frames 2 --screenshot ""
 expect 2 "does not exist" "${game[@]}" --data-dir "$data" --frames 2 --screenshot "$out/no/such/x.png"
 expect 2 "needs a window" "${headless[@]}" --data-dir "$data" --screenshot "$out/x.png"
 expect 2 "--scene needs a value" "${game[@]}" --data-dir "$data" --scene --headless
-expect 2 "Unknown option '--fps'" "${headless[@]}" --fps 60
+expect 2 "--fps takes 60" "${headless[@]}" --fps 30
+expect 2 "Unknown option '--fast'" "${headless[@]}" --fast
 expect 2 "not empty" "${headless[@]}" --data-dir ""
 expect 2 "--seed is given more than once" "${headless[@]}" --data-dir "$data" --seed 1 --seed 2
 expect 2 "--dev is given more than once" "${headless[@]}" --dev --data-dir "$data" --dev

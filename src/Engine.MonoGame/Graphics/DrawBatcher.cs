@@ -20,6 +20,8 @@ public sealed class DrawBatcher : IRenderSink
     private const int MaxIndices = MaxVertices * 3;
 
     private readonly IGpuBackend _gpu;
+    // Told where each draw command's vertices start, so the frame cache can tell which commands changed.
+    private readonly FrameRecorder? _marks;
     private readonly VertexPositionColorTexture[] _vertices = new VertexPositionColorTexture[MaxVertices];
     private readonly short[] _indices = new short[MaxIndices];
     private readonly Stack<XRect?> _clips = new();
@@ -36,6 +38,7 @@ public sealed class DrawBatcher : IRenderSink
     public DrawBatcher(IGpuBackend gpu, TexturePages pages, ITextDrawer? text = null)
     {
         _gpu = gpu;
+        _marks = gpu as FrameRecorder;
         Pages = pages;
         Text = text;
         pages.BeforeGpuChange += Flush;
@@ -101,6 +104,7 @@ public sealed class DrawBatcher : IRenderSink
     public void DrawQuad(in QuadCommand command)
     {
         if (!_inBlock) return;
+        _marks?.MarkPrimitive(_vertexCount, _indexCount);
         if (Invisible(command.Blend, command.ColorBottomLeft.A | command.ColorBottomRight.A | command.ColorTopRight.A | command.ColorTopLeft.A)) return;
         var slot = command.Texture != null ? Pages.Resolve(command.Texture) : Pages.White(_hasState ? _state.Texture : null);
         var q = command;
@@ -122,6 +126,7 @@ public sealed class DrawBatcher : IRenderSink
     public void DrawTriangles(Texture2D? texture, BlendMode blend, ReadOnlySpan<RenderVertex> vertices, ReadOnlySpan<int> indices)
     {
         if (!_inBlock || vertices.Length == 0 || indices.Length < 3) return;
+        _marks?.MarkPrimitive(_vertexCount, _indexCount);
         if (vertices.Length > MaxVertices || indices.Length > MaxIndices)
         {
             Log.Warning($"A triangle list of {vertices.Length} vertices is larger than one draw allows ({MaxVertices}); skipped.");
@@ -212,6 +217,7 @@ public sealed class DrawBatcher : IRenderSink
     public void DrawText(in TextCommand text)
     {
         if (!_inBlock || Text == null || string.IsNullOrEmpty(text.Text) || text.Size <= 0) return;
+        _marks?.MarkPrimitive(_vertexCount, _indexCount);
         Text.Draw(this, text, PixelsPerUnit());
     }
 
@@ -235,6 +241,13 @@ public sealed class DrawBatcher : IRenderSink
         if (_scissor is { } cur) r = XRect.Intersect(cur, r);
         _clips.Push(_scissor);
         _scissor = r;
+    }
+
+    /// <inheritdoc/>
+    public void BeginLive()
+    {
+        Flush();
+        _marks?.MarkLive();
     }
 
     /// <inheritdoc/>
@@ -281,6 +294,7 @@ public sealed class DrawBatcher : IRenderSink
                 DrawCalls++;
                 VerticesSent += _vertexCount;
             }
+            else _marks?.DroppedPending();
         }
         _vertexCount = 0;
         _indexCount = 0;

@@ -1,4 +1,6 @@
 using Microsoft.Xna.Framework.Graphics;
+using XColor = Microsoft.Xna.Framework.Color;
+using XRect = Microsoft.Xna.Framework.Rectangle;
 
 namespace Engine.MonoGame.Graphics;
 
@@ -6,23 +8,37 @@ namespace Engine.MonoGame.Graphics;
 /// Sits between the batcher and the device and holds a frame's camera blocks and draws until the frame ends, so a frame that
 /// would draw exactly what is already on screen (same blocks, same draws, no texture changes) is neither drawn nor presented.
 /// On a software renderer, clearing and presenting an unchanged screen is most of an idle scene's cost.
-/// Any texture change during a frame sends what was held at once and lets the rest of the frame through.
+/// <para>
+/// Over a backend with a frame cache (<see cref="ICacheTarget"/>) the last frame stays in the cache: a frame redraws into
+/// it only the rectangles where something changed (<see cref="FrameDamage"/>), each a pass over the frame's draws clipped to
+/// it, and the cache reaches the screen with one opaque copy. A frame that changes most of the screen is drawn straight to the
+/// screen, and the next frame refills the cache.
+/// </para>
+/// Without a cache, any texture change during a frame sends what was held at once and lets the rest of the frame through.
 /// </summary>
 public sealed class FrameRecorder : IGpuBackend
 {
-    private enum OpKind : byte { Block, Draw }
-
-    private readonly record struct Op(OpKind Kind, HostBlock Block, DrawState State, int VertexOffset, int VertexCount, int IndexOffset, int IndexCount);
+    // Past this share of the screen a frame is drawn whole.
+    private const double WholeFrameShare = 0.6;
 
     private readonly IGpuBackend _inner;
-    private Frame _current = new(), _last = new();
+    private readonly ICacheTarget? _cache;
+    private readonly FrameDamage _damage = new();
+    private readonly Dictionary<object, (int Width, int Height)> _sizes = new(ReferenceEqualityComparer.Instance);
+    private RecordedFrame _current = new(), _last = new();
     private Action? _clearTarget;
     private bool _holding;
     private bool _changedTextures;
     private bool _lastComparable;
+    private bool _cacheValid;
+    private int _width = 1, _height = 1;
 
-    /// <summary>Makes a recorder in front of a backend.</summary>
-    public FrameRecorder(IGpuBackend inner) => _inner = inner;
+    /// <summary>Makes a recorder in front of a backend; a backend with a frame cache is used through it.</summary>
+    public FrameRecorder(IGpuBackend inner)
+    {
+        _inner = inner;
+        _cache = inner as ICacheTarget;
+    }
 
     /// <summary>Frames drawn and presented since the start.</summary>
     public int FramesDrawn { get; private set; }
@@ -30,20 +46,55 @@ public sealed class FrameRecorder : IGpuBackend
     /// <summary>Frames left out because they matched the one on screen.</summary>
     public int FramesSkipped { get; private set; }
 
+    /// <summary>The rectangles the last frame redrew in the cache (empty when it was drawn whole or not at all).</summary>
+    public DamageRects Damage { get; } = new();
+
+    /// <summary>How the last frame reached the screen.</summary>
+    public FrameKind LastKind { get; private set; }
+
+    /// <summary>How a frame reached the screen.</summary>
+    public enum FrameKind
+    {
+        /// <summary>Not drawn: the screen already shows it.</summary>
+        Skipped,
+        /// <summary>Drawn whole, straight to the screen.</summary>
+        Whole,
+        /// <summary>Drawn whole into the cache, then copied.</summary>
+        WholeCached,
+        /// <summary>The changed rectangles redrawn in the cache, then copied.</summary>
+        Partial,
+        /// <summary>Nothing changed; the cache copied again.</summary>
+        Copied,
+    }
+
     /// <inheritdoc/>
     public int MaxTextureSize => _inner.MaxTextureSize;
 
+    /// <summary>Marks the start of a primitive of the render walk; the batcher still holds the given vertices and indices.</summary>
+    public void MarkPrimitive(int pendingVertices, int pendingIndices) => _current.Mark(pendingVertices, pendingIndices);
+
+    /// <summary>The draws from here on are drawn over the cache each frame (the batcher has sent what it held).</summary>
+    public void MarkLive() => _current.MarkLive();
+
+    /// <summary>The batcher dropped the vertices it held (their clip was empty).</summary>
+    public void DroppedPending() => _current.DropPending();
+
     /// <summary>
-    /// Starts holding a frame; <paramref name="clearTarget"/> runs before the first thing the frame sends to the device,
-    /// unless that is a camera block that clears the whole target itself.
+    /// Starts holding a frame of a screen size; <paramref name="clearTarget"/> runs before the first thing the frame sends to
+    /// the device, unless that is a camera block that clears the whole target itself.
     /// </summary>
-    public void BeginFrame(Action clearTarget)
+    public void BeginFrame(Action clearTarget, int width = 0, int height = 0)
     {
         (_current, _last) = (_last, _current);
         _current.Clear();
         _clearTarget = clearTarget;
         _holding = true;
         _changedTextures = false;
+        if (width > 0 && height > 0 && (width != _width || height != _height))
+        {
+            (_width, _height) = (width, height);
+            Invalidate();
+        }
     }
 
     /// <summary>
@@ -52,33 +103,133 @@ public sealed class FrameRecorder : IGpuBackend
     /// </summary>
     public bool EndFrame(bool mustDraw)
     {
+        if (_cache != null) return EndCachedFrame(mustDraw);
         bool same = _holding && _lastComparable && _current.SameAs(_last);
         if (same && !mustDraw)
         {
             _holding = false;
             FramesSkipped++;
+            LastKind = FrameKind.Skipped;
             return false;
         }
         if (_holding) Send();
         // A frame that changed a texture part-way may show its draws before and after the change; it is never matched.
         _lastComparable = !_changedTextures;
         FramesDrawn++;
+        LastKind = FrameKind.Whole;
         return true;
     }
 
-    /// <summary>Forgets the frame on screen, so the next frame is drawn (after a resize or anything else that spoils the screen).</summary>
-    public void Invalidate() => _lastComparable = false;
+    private bool EndCachedFrame(bool mustDraw)
+    {
+        var cache = _cache!;
+        Damage.Reset(_width, _height);
+        if (!_holding)
+        {
+            // A texture went away part-way: the frame was drawn whole into the cache.
+            Finish(FrameKind.WholeCached);
+            cache.PresentCache();
+            // The cache holds the live part too: it is filled again next frame.
+            _cacheValid = false;
+            _lastComparable = false;
+            return true;
+        }
+        _holding = false;
+        _current.Finish(_width, _height);
+        bool partial = _lastComparable && _damage.Compute(_last, _current, _width, _height, Damage);
+        _lastComparable = true;
+        if (partial && Damage.IsEmpty)
+        {
+            bool liveSame = _current.SameLive(_last);
+            if (!mustDraw && liveSame) { FramesSkipped++; LastKind = FrameKind.Skipped; return false; }
+            if (_cacheValid) { cache.PresentCache(); ReplayLive(); Finish(liveSame ? FrameKind.Copied : FrameKind.Partial); return true; }
+        }
+        if (!partial || Damage.Area >= WholeFrameShare * _width * _height)
+        {
+            // Most of the screen changes: straight to the screen; the cache is refilled once things settle.
+            cache.DrawToCache(false);
+            Replay(null, _current.OpCount);
+            _cacheValid = false;
+            Damage.Reset(_width, _height);
+            Finish(FrameKind.Whole);
+            return true;
+        }
+        cache.DrawToCache(true);
+        if (!_cacheValid)
+        {
+            Replay(null, _current.StillOps);
+            Damage.Reset(_width, _height);
+            Finish(FrameKind.WholeCached);
+        }
+        else
+        {
+            Damage.Settle();
+            foreach (var r in Damage.Rects) Replay(r, _current.StillOps);
+            cache.SetDamage(null);
+            Finish(FrameKind.Partial);
+        }
+        _cacheValid = true;
+        cache.PresentCache();
+        ReplayLive();
+        return true;
+    }
+
+    // The live part over the copied cache, starting with the block it continues (without its clear).
+    private void ReplayLive()
+    {
+        var f = _current;
+        if (f.LiveOp < 0) return;
+        if (f.SplitBlockOp >= 0 && (f.LiveOp >= f.OpCount || f.Ops[f.LiveOp].Kind != RecordedFrame.OpKind.Block))
+            _inner.BeginBlock(f.Ops[f.SplitBlockOp].Block with { Clear = false });
+        for (int i = f.LiveOp; i < f.OpCount; i++)
+        {
+            ref readonly var op = ref f.Ops[i];
+            if (op.Kind == RecordedFrame.OpKind.Block) _inner.BeginBlock(op.Block);
+            else _inner.Draw(op.State, f.Vertices, op.VertexOffset, op.VertexCount, f.Indices, op.IndexOffset, op.IndexCount);
+        }
+    }
+
+    private void Finish(FrameKind kind)
+    {
+        FramesDrawn++;
+        LastKind = kind;
+    }
+
+    /// <summary>Forgets the frame on screen, so the next frame is drawn whole (after a resize or anything else that spoils the screen).</summary>
+    public void Invalidate()
+    {
+        _lastComparable = false;
+        _cacheValid = false;
+    }
 
     private void Send()
     {
         _holding = false;
+        if (_cache != null)
+        {
+            _cache.DrawToCache(true);
+            _cacheValid = false;
+        }
+        Replay(null, _current.OpCount);
+    }
+
+    // Sends the held frame's first draws (all, or the still part): all of them, or those that reach one rectangle, clipped to it.
+    private void Replay(XRect? rect, int limit)
+    {
         var f = _current;
+        if (rect is { } r)
+        {
+            _cache!.SetDamage(r);
+            if (f.OpCount == 0 || f.Ops[0].Kind != RecordedFrame.OpKind.Block || !f.Ops[0].Block.Clear || !f.Ops[0].Block.ClearWholeTarget)
+                _cache.ClearDamage(XColor.Black);
+        }
         // A first block that clears the whole target already does the clearing.
-        if (f.OpCount == 0 || f.Ops[0].Kind != OpKind.Block || !f.Ops[0].Block.Clear || !f.Ops[0].Block.ClearWholeTarget) _clearTarget?.Invoke();
-        for (int i = 0; i < f.OpCount; i++)
+        else if (f.OpCount == 0 || f.Ops[0].Kind != RecordedFrame.OpKind.Block || !f.Ops[0].Block.Clear || !f.Ops[0].Block.ClearWholeTarget) _clearTarget?.Invoke();
+        for (int i = 0; i < limit; i++)
         {
             ref readonly var op = ref f.Ops[i];
-            if (op.Kind == OpKind.Block) _inner.BeginBlock(op.Block);
+            if (rect is { } d && !f.OpBounds[i].Intersects(d)) continue;
+            if (op.Kind == RecordedFrame.OpKind.Block) _inner.BeginBlock(op.Block);
             else _inner.Draw(op.State, f.Vertices, op.VertexOffset, op.VertexCount, f.Indices, op.IndexOffset, op.IndexCount);
         }
     }
@@ -92,28 +243,38 @@ public sealed class FrameRecorder : IGpuBackend
     /// <inheritdoc/>
     public object CreateTexture(int width, int height, bool mipmaps)
     {
-        TextureChange();
-        return _inner.CreateTexture(width, height, mipmaps);
+        if (_cache == null) TextureChange();
+        var t = _inner.CreateTexture(width, height, mipmaps);
+        if (_cache != null) _sizes[t] = (width, height);
+        return t;
     }
 
     /// <inheritdoc/>
     public void Upload(object texture, int x, int y, int width, int height, ReadOnlySpan<Color32> pixels)
     {
-        TextureChange();
+        if (_cache == null) TextureChange();
+        else
+        {
+            var size = _sizes.TryGetValue(texture, out var s) ? s : (0, 0);
+            _current.Uploads.Add(new RecordedFrame.Upload(texture, x, y, width, height, size.Item1, size.Item2));
+        }
         _inner.Upload(texture, x, y, width, height, pixels);
     }
 
     /// <inheritdoc/>
     public void UploadLevel(object texture, int level, int width, int height, ReadOnlySpan<Color32> pixels)
     {
-        TextureChange();
+        if (_cache == null) TextureChange();
+        else _current.Uploads.Add(new RecordedFrame.Upload(texture, 0, 0, 0, 0, 0, 0));
         _inner.UploadLevel(texture, level, width, height, pixels);
     }
 
     /// <inheritdoc/>
     public void DestroyTexture(object texture)
     {
+        // Held draws may still use it: they are sent first.
         TextureChange();
+        _sizes.Remove(texture);
         _inner.DestroyTexture(texture);
     }
 
@@ -129,51 +290,5 @@ public sealed class FrameRecorder : IGpuBackend
     {
         _current.AddDraw(state, vertices.AsSpan(vertexOffset, vertexCount), indices.AsSpan(indexOffset, indexCount));
         if (!_holding) _inner.Draw(state, vertices, vertexOffset, vertexCount, indices, indexOffset, indexCount);
-    }
-
-    // One frame's blocks and draws; the arrays grow to the largest frame and are reused.
-    private sealed class Frame
-    {
-        public Op[] Ops = new Op[64];
-        public VertexPositionColorTexture[] Vertices = new VertexPositionColorTexture[4096];
-        public short[] Indices = new short[6144];
-        public int OpCount, VertexCount, IndexCount;
-
-        public void Clear() => OpCount = VertexCount = IndexCount = 0;
-
-        public void AddBlock(in HostBlock block) => Add(new Op(OpKind.Block, block, default, 0, 0, 0, 0));
-
-        public void AddDraw(in DrawState state, ReadOnlySpan<VertexPositionColorTexture> vertices, ReadOnlySpan<short> indices)
-        {
-            Grow(ref Vertices, VertexCount + vertices.Length);
-            Grow(ref Indices, IndexCount + indices.Length);
-            vertices.CopyTo(Vertices.AsSpan(VertexCount));
-            indices.CopyTo(Indices.AsSpan(IndexCount));
-            Add(new Op(OpKind.Draw, default, state, VertexCount, vertices.Length, IndexCount, indices.Length));
-            VertexCount += vertices.Length;
-            IndexCount += indices.Length;
-        }
-
-        private void Add(in Op op)
-        {
-            Grow(ref Ops, OpCount + 1);
-            Ops[OpCount++] = op;
-        }
-
-        private static void Grow<T>(ref T[] array, int needed)
-        {
-            if (array.Length >= needed) return;
-            Array.Resize(ref array, Math.Max(needed, array.Length * 2));
-        }
-
-        public bool SameAs(Frame other)
-        {
-            if (OpCount != other.OpCount || VertexCount != other.VertexCount || IndexCount != other.IndexCount) return false;
-            if (!Ops.AsSpan(0, OpCount).SequenceEqual(other.Ops.AsSpan(0, OpCount))) return false;
-            if (!Indices.AsSpan(0, IndexCount).SequenceEqual(other.Indices.AsSpan(0, IndexCount))) return false;
-            var a = System.Runtime.InteropServices.MemoryMarshal.AsBytes(Vertices.AsSpan(0, VertexCount));
-            var b = System.Runtime.InteropServices.MemoryMarshal.AsBytes(other.Vertices.AsSpan(0, VertexCount));
-            return a.SequenceEqual(b);
-        }
     }
 }

@@ -6,7 +6,7 @@ using XTexture = Microsoft.Xna.Framework.Graphics.Texture2D;
 namespace Engine.MonoGame.Graphics;
 
 /// <summary>The GPU side of the batcher on a MonoGame graphics device: textures, blocks and indexed triangle draws.</summary>
-public sealed class MonoGameBackend : IGpuBackend, IDisposable
+public sealed class MonoGameBackend : IGpuBackend, ICacheTarget, IDisposable
 {
     private static readonly BlendState PremultipliedAdditive = new()
     {
@@ -41,6 +41,10 @@ public sealed class MonoGameBackend : IGpuBackend, IDisposable
     private readonly short[] _clearIndices = { 0, 1, 2, 0, 2, 3 };
     private readonly XTexture _white;
     private Microsoft.Xna.Framework.Rectangle _viewport;
+    private RenderTarget2D? _frameCache;
+    private bool _toCache;
+    private Microsoft.Xna.Framework.Rectangle? _damage;
+    private readonly VertexPositionColorTexture[] _copyQuad = new VertexPositionColorTexture[4];
 
     /// <summary>Makes the backend on a device.</summary>
     public MonoGameBackend(GraphicsDevice device)
@@ -100,7 +104,7 @@ public sealed class MonoGameBackend : IGpuBackend, IDisposable
         _device.Viewport = new Viewport(_viewport);
         _device.DepthStencilState = DepthStencilState.None;
         if (!block.Clear) { _effect.Projection = block.Transform; return; }
-        if (block.ClearWholeTarget)
+        if (block.ClearWholeTarget && _damage == null)
         {
             _device.Clear(block.ClearColor);
         }
@@ -114,16 +118,103 @@ public sealed class MonoGameBackend : IGpuBackend, IDisposable
             _clearQuad[3] = new VertexPositionColorTexture(new(-1, 1, 0.5f), c, new(0.5f, 0.5f));
             _effect.Projection = Microsoft.Xna.Framework.Matrix.Identity;
             _effect.Texture = _white;
-            _device.BlendState = BlendState.Opaque;
-            _device.RasterizerState = Plain;
-            _device.SamplerStates[0] = SamplerState.PointClamp;
-            foreach (var pass in _effect.CurrentTechnique.Passes)
-            {
-                pass.Apply();
-                _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _clearQuad, 0, 4, _clearIndices, 0, 2);
-            }
+            DrawClearQuad();
         }
         _effect.Projection = block.Transform;
+    }
+
+    // The clear quad over the viewport, opaque, within the damage rectangle if there is one.
+    private void DrawClearQuad()
+    {
+        _effect.Projection = Microsoft.Xna.Framework.Matrix.Identity;
+        _effect.Texture = _white;
+        _device.BlendState = BlendState.Opaque;
+        SetScissor(null);
+        _device.SamplerStates[0] = SamplerState.PointClamp;
+        foreach (var pass in _effect.CurrentTechnique.Passes)
+        {
+            pass.Apply();
+            _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _clearQuad, 0, 4, _clearIndices, 0, 2);
+        }
+    }
+
+    // The draw's own clip within the damage rectangle; false when nothing is left of it.
+    private bool SetScissor(Microsoft.Xna.Framework.Rectangle? own)
+    {
+        var s = own;
+        if (_damage is { } d) s = s is { } o ? Microsoft.Xna.Framework.Rectangle.Intersect(o, d) : d;
+        if (s is { } r)
+        {
+            if (r.Width <= 0 || r.Height <= 0) return false;
+            _device.RasterizerState = Scissored;
+            _device.ScissorRectangle = r;
+        }
+        else _device.RasterizerState = Plain;
+        return true;
+    }
+
+    /// <inheritdoc/>
+    public void DrawToCache(bool cache)
+    {
+        if (cache)
+        {
+            var pp = _device.PresentationParameters;
+            if (_frameCache == null || _frameCache.Width != pp.BackBufferWidth || _frameCache.Height != pp.BackBufferHeight)
+            {
+                if (_toCache) _device.SetRenderTarget(null);
+                _toCache = false;
+                _frameCache?.Dispose();
+                _frameCache = new RenderTarget2D(_device, pp.BackBufferWidth, pp.BackBufferHeight, false, SurfaceFormat.Color, DepthFormat.None, 0,
+                    RenderTargetUsage.PreserveContents);
+            }
+            // Never sample the cache while drawing into it.
+            _device.Textures[0] = null;
+            if (!_toCache) _device.SetRenderTarget(_frameCache);
+        }
+        else if (_toCache) _device.SetRenderTarget(null);
+        _toCache = cache;
+    }
+
+    /// <inheritdoc/>
+    public void SetDamage(Microsoft.Xna.Framework.Rectangle? rect) => _damage = rect;
+
+    /// <inheritdoc/>
+    public void ClearDamage(XColor color)
+    {
+        if (_damage == null) { _device.Clear(color); return; }
+        var pp = _device.PresentationParameters;
+        _device.Viewport = new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
+        for (int i = 0; i < 4; i++) _clearQuad[i] = new VertexPositionColorTexture(new(i is 0 or 3 ? -1 : 1, i < 2 ? -1 : 1, 0.5f), color, new(0.5f, 0.5f));
+        DrawClearQuad();
+    }
+
+    /// <inheritdoc/>
+    public void PresentCache()
+    {
+        if (_frameCache == null) return;
+        if (_toCache) _device.SetRenderTarget(null);
+        _toCache = false;
+        var pp = _device.PresentationParameters;
+        _device.Viewport = new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
+        // Texel centres land on pixel centres and are sampled, not filtered: a copy, pixel for pixel.
+        _copyQuad[0] = new VertexPositionColorTexture(new(-1, 1, 0.5f), XColor.White, new(0, 0));
+        _copyQuad[1] = new VertexPositionColorTexture(new(1, 1, 0.5f), XColor.White, new(1, 0));
+        _copyQuad[2] = new VertexPositionColorTexture(new(1, -1, 0.5f), XColor.White, new(1, 1));
+        _copyQuad[3] = new VertexPositionColorTexture(new(-1, -1, 0.5f), XColor.White, new(0, 1));
+        _effect.Projection = Microsoft.Xna.Framework.Matrix.Identity;
+        _effect.World = Microsoft.Xna.Framework.Matrix.Identity;
+        _effect.View = Microsoft.Xna.Framework.Matrix.Identity;
+        _effect.Texture = _frameCache;
+        _device.BlendState = BlendState.Opaque;
+        _device.RasterizerState = Plain;
+        _device.SamplerStates[0] = SamplerState.PointClamp;
+        foreach (var pass in _effect.CurrentTechnique.Passes)
+        {
+            pass.Apply();
+            _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _copyQuad, 0, 4, _clearIndices, 0, 2);
+        }
+        _effect.Texture = _white;
+        _device.Textures[0] = null;
     }
 
     /// <inheritdoc/>
@@ -137,12 +228,7 @@ public sealed class MonoGameBackend : IGpuBackend, IDisposable
             if (b.Mode == state.Blend) { blend = b.State; break; }
         _device.BlendState = blend;
         _device.SamplerStates[0] = Samplers[(int)state.Sampler];
-        if (state.Scissor is { } s)
-        {
-            _device.RasterizerState = Scissored;
-            _device.ScissorRectangle = s;
-        }
-        else _device.RasterizerState = Plain;
+        if (!SetScissor(state.Scissor)) return;
         foreach (var pass in _effect.CurrentTechnique.Passes)
         {
             pass.Apply();
@@ -155,5 +241,6 @@ public sealed class MonoGameBackend : IGpuBackend, IDisposable
     {
         _effect.Dispose();
         _white.Dispose();
+        _frameCache?.Dispose();
     }
 }

@@ -76,6 +76,7 @@ public sealed class Runtime : IDisposable
         AddSystem(new Audio.AudioMixer());
         AddSystem(new Physics.PhysicsWorld());
         AddSystem(new Rendering.RenderSystem(options));
+        AddSystem(new Rendering.DebugDrawSystem(options.Dev));
         AddSystem(new UI.UiSystem());
         AddSystem(new UI.EventSystem());
         AddSystem(new UI.GuiSystem());

@@ -13,6 +13,8 @@ public sealed class RuntimeOptions
     public bool Headless { get; set; } = true;
     /// <summary>Developer keys and test scenes.</summary>
     public bool Dev { get; set; }
+    /// <summary>With <see cref="Dev"/>: the desktop ads stand-in shows placeholder content.</summary>
+    public bool AdsDemo { get; set; }
     /// <summary>Echo log lines to stderr.</summary>
     public bool LogToConsole { get; set; } = true;
     /// <summary>The least level of the lines echoed to stderr (the log file keeps all).</summary>

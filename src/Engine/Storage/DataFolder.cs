@@ -68,6 +68,11 @@ public sealed class DataFolder : IDisposable
                 fs.Flush(flushToDisk: true);
             }
         }
+        catch (Exception e) when (SaveProblem.IsDiskFull(e))
+        {
+            problem = $"The data folder {full} cannot be written: the disk is full ({e.Message}); free some space on it, {otherFolder}";
+            return null;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             problem = $"The data folder {full} cannot be written ({e.Message}): make it yours and writable (for example: sudo chown -R \"$USER\" '{full}'), {otherFolder}";

@@ -128,6 +128,12 @@ public sealed class PrefsStore : EngineSystem
         get { lock (_lock) return _saveRequested; }
     }
 
+    /// <summary>
+    /// Raised on the saving thread after each write that failed (every later save tries again), with a short reason for
+    /// the player: "the disk is full", "prefs.json is a folder", and the like.
+    /// </summary>
+    public event Action<string>? SaveFailed;
+
     /// <summary>Why the last write failed, or null after a good one.</summary>
     public string? LastSaveError
     {
@@ -137,6 +143,7 @@ public sealed class PrefsStore : EngineSystem
     /// <summary>Writes the file now (atomically); answers false, with the reason logged and kept in <see cref="LastSaveError"/>, when it could not.</summary>
     public bool SaveNow()
     {
+        string reason;
         lock (_lock)
         {
             _saveRequested = false;
@@ -144,20 +151,28 @@ public sealed class PrefsStore : EngineSystem
             if (_readFailure != null)
             {
                 // Writing now would replace a good file we merely failed to read.
-                return Fail($"Prefs: not saved, because {FilePath} could not be read at start ({_readFailure}); the file is left as it was.");
+                Fail($"Prefs: not saved, because {FilePath} could not be read at start ({_readFailure}); the file is left as it was.");
+                reason = Path.GetFileName(FilePath) + " could not be read at start";
             }
-            try
+            else
             {
-                DurableFile.Write(FilePath, Serialize());
-                _dirty = false;
-                _lastSaveError = null;
-                return true;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                return Fail($"Prefs: could not save {FilePath}: {e.Message}");
+                try
+                {
+                    DurableFile.Write(FilePath, Serialize());
+                    _dirty = false;
+                    _lastSaveError = null;
+                    return true;
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    reason = SaveProblem.Describe(e, FilePath);
+                    Fail(SaveProblem.IsDiskFull(e) ? $"Prefs: could not save {FilePath}: the disk is full ({e.Message})" : $"Prefs: could not save {FilePath}: {e.Message}");
+                }
             }
         }
+        // Outside the lock: a listener may well read or set preferences.
+        SaveFailed?.Invoke(reason);
+        return false;
     }
 
     /// <summary>Writes a save asked for in this frame (end of frame).</summary>

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using Game.Art.Ui;
 using Game.Campaign;
-using Game.SceneBuilders;
+using Game.Scenes;
 
 namespace Game.Art;
 

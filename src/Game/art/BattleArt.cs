@@ -2,6 +2,7 @@ using Engine;
 using Engine.Assets;
 using Engine.Rendering;
 using Game.Battle;
+using Game.Battle.Arsenal;
 using Game.Campaign;
 
 namespace Game.Art;

@@ -3,6 +3,7 @@ using Engine;
 using Engine.Assets;
 using Engine.Rendering;
 using Game.Battle;
+using Game.Battle.Arsenal;
 
 namespace Game.Art;
 

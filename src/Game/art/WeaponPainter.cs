@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Battle;
+using Game.Battle.Arsenal;
 
 namespace Game.Art;
 

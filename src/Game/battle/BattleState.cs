@@ -2,6 +2,11 @@ using System.Numerics;
 using Engine;
 using Engine.Physics;
 using Engine.State;
+using Game.Battle.Arsenal;
+using Game.Battle.Cameras;
+using Game.Battle.Ground;
+using Game.Battle.Turn;
+using Game.Battle.Worms;
 
 namespace Game.Battle;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine;
 using Engine.UI;
+using Game.Battle.Turn;
 using Game.Campaign;
 using Game.Frame.Popups;
 using Game.Frame.Sound;
@@ -118,7 +119,7 @@ public class Game : Component
         if (isFinishInvoked) return;
         if (BattleInventory.instance is { } controller) controller.abandoned = true;
         Log.Info("Battle abandoned for the main menu");
-        Scenes.LoadScene(MenuScene);
+        Engine.Scenes.LoadScene(MenuScene);
     }
 
     /// <summary>Opens the pause popup after a delay of game time, unless a pause or a finish is under way.</summary>

@@ -4,6 +4,8 @@ using Engine.Rendering;
 using Engine.UI;
 using Game.Art;
 using Game.Battle;
+using Game.Battle.Backdrop;
+using Game.Battle.Ground;
 
 namespace Game.Campaign;
 

@@ -1,6 +1,8 @@
 using System.Globalization;
 using Engine;
 using Game.Battle;
+using Game.Battle.Arsenal;
+using Game.Battle.Worms;
 using Game.Frame;
 
 namespace Game.Campaign;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 using Game.Campaign.TowerMode;
+using Game.Frame.Helpers;
 
 namespace Game.Campaign;
 
@@ -92,7 +93,13 @@ public class ZoomMap : Component
         if (_camera == null) return;
         if (updateZoomSensitivity) moveSensitivityX = moveSensitivityY = _camera.OrthographicSize / 12f;
         var pointer = new Vector2(Input.MousePosition.X, Input.MousePosition.Y);
-        if (Input.GetMouseButtonDown(0))
+        if (FingerPair.TryRead(out var fingers))
+        {
+            PinchAbout(_camera, fingers, orthoZoomSpeed, minZoom, maxZoom);
+            ComputeBounds();
+            _dragging = false;
+        }
+        else if (Input.GetMouseButtonDown(0))
         {
             _dragging = true;
             scrollVelocity = 0f;
@@ -125,6 +132,27 @@ public class ZoomMap : Component
         _camera.Transform.Position += new Vector3(before.X - after.X, before.Y - after.Y, 0f);
         ComputeBounds();
     }
+
+    /// <summary>
+    /// One frame of a two-finger zoom about the point between the fingers: the size follows the change of their distance
+    /// (then clamped and lowered by 0.001), and the map point under the fingers stays under them.
+    /// </summary>
+    public static void PinchAbout(Camera camera, FingerPair fingers, float speed, float minSize, float maxSize)
+    {
+        float h = camera.PixelHeight;
+        if (h <= 0f) return;
+        var screen = new Vector2(camera.PixelWidth, h);
+        var (q0, q1) = fingers.Previous;
+        Vector2 p0 = fingers.First.Position, p1 = fingers.Second.Position;
+        // Twice a midpoint's offset from the view centre in pixels, times size / height: its world offset.
+        MoveBy(camera, (q0 + q1 - screen) * camera.OrthographicSize / h);
+        float size = camera.OrthographicSize + (Vector2.Distance(q0, q1) - Vector2.Distance(p0, p1)) * speed;
+        camera.OrthographicSize = Math.Clamp(size, minSize, maxSize) - 0.001f;
+        MoveBy(camera, -(p0 + p1 - screen) * camera.OrthographicSize / h);
+    }
+
+    private static void MoveBy(Camera camera, Vector2 offset) =>
+        camera.Transform.Position += camera.Transform.TransformDirection(new Vector3(offset, 0f));
 
     /// <inheritdoc/>
     protected override void LateUpdate()

@@ -4,8 +4,10 @@ using Engine;
 using Engine.Rendering;
 using Game.Art;
 using Game.Battle;
+using Game.Battle.Backdrop;
+using Game.Battle.Ground;
 using Game.Campaign;
-using Game.SceneBuilders;
+using Game.Scenes;
 
 namespace Game.DevTools;
 

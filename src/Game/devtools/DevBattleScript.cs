@@ -5,6 +5,12 @@ using Engine;
 using Engine.Rendering;
 using System.Linq;
 using Game.Battle;
+using Game.Battle.Arsenal;
+using Game.Battle.Cameras;
+using Game.Battle.Hud;
+using Game.Battle.Projectiles;
+using Game.Battle.Turn;
+using Game.Battle.Worms;
 
 namespace Game.DevTools;
 

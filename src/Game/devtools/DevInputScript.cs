@@ -4,6 +4,8 @@ using Engine;
 using Engine.Controls;
 using Engine.Rendering;
 using Game.Battle;
+using Game.Battle.Arsenal;
+using Game.Battle.Turn;
 
 namespace Game.DevTools;
 

@@ -5,7 +5,12 @@ using Engine;
 using Engine.Rendering;
 using Engine.Sequences;
 using Game.Battle;
-using Game.SceneBuilders;
+using Game.Battle.Arsenal;
+using Game.Battle.Cameras;
+using Game.Battle.Hud;
+using Game.Battle.Turn;
+using Game.Battle.Worms;
+using Game.Scenes;
 
 namespace Game.DevTools;
 

@@ -3,7 +3,7 @@ using Game.Campaign;
 using Game.Campaign.Barracks;
 using Game.Campaign.Chests;
 using Game.Frame;
-using Game.SceneBuilders;
+using Game.Scenes;
 
 namespace Game.DevTools;
 

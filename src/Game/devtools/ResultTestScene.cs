@@ -3,7 +3,7 @@ using Engine;
 using Engine.Rendering;
 using Game.Campaign;
 using Game.Campaign.Results;
-using Game.SceneBuilders;
+using Game.Scenes;
 
 namespace Game.DevTools;
 

@@ -53,11 +53,11 @@ public sealed class StartupProbe : Component
         }
         if (SinceLaunchMs() > GiveUpSeconds * 1000)
         {
-            Log.Warning($"startup: no interactive menu {GiveUpSeconds:0} s after launch (scene {Scenes.ActiveScene.Name}); the probe quits.");
+            Log.Warning($"startup: no interactive menu {GiveUpSeconds:0} s after launch (scene {Engine.Scenes.ActiveScene.Name}); the probe quits.");
             Platform.Quit();
             return;
         }
-        if (Scenes.ActiveScene.Name != "Menu" || FindObjectOfType<KeyboardNavigation>() == null) return;
+        if (Engine.Scenes.ActiveScene.Name != "Menu" || FindObjectOfType<KeyboardNavigation>() == null) return;
         using var p = Process.GetCurrentProcess();
         p.Refresh();
         Log.Info("startup: interactive menu " + SinceLaunchMs().ToString("F0", CultureInfo.InvariantCulture) + " ms, RSS "

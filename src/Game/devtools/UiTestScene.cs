@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 using Engine.UI;
-using Game.SceneBuilders;
+using Game.Scenes;
 
 namespace Game.DevTools;
 

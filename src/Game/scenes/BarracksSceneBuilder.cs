@@ -8,7 +8,7 @@ using Game.Campaign.Barracks;
 using Game.Frame.Loading;
 using Game.Frame.Views;
 
-namespace Game.SceneBuilders;
+namespace Game.Scenes;
 
 /// <summary>
 /// "Barracks": one card that slides between the quick-respawn list (its main view), recruitment and the list of worms
@@ -142,7 +142,7 @@ public static class BarracksSceneBuilder
         group.upgradePanel = UpgradePopupBuilder.Build;
     }
 
-    private static WormUpgradeButton UpgradeCell(Transform parent, Game.Battle.Worm worm)
+    private static WormUpgradeButton UpgradeCell(Transform parent, Game.Battle.Worms.Worm worm)
     {
         var rt = UiKit.Rect("Cell", parent, Vector2.Zero, new Vector2(196, 230));
         var img = UiKit.Img(rt, UiSprites.Panel, raycast: true);

@@ -5,9 +5,12 @@ using Engine.Rendering;
 using Engine.UI;
 using Game.Art;
 using Game.Battle;
+using Game.Battle.Backdrop;
+using Game.Battle.Cameras;
+using Game.Battle.Ground;
 using Game.Campaign;
 
-namespace Game.SceneBuilders;
+namespace Game.Scenes;
 
 /// <summary>
 /// Builds the battle's backdrop and water for a camera: the sky (one gradient quad that fills the view), the far and mid
@@ -20,13 +23,13 @@ public sealed class BattleBackdrop
     /// <summary>World units per canvas unit of the silhouette layers.</summary>
     public const float LayerScale = 0.04f;
     /// <summary>Rest height of the water surface.</summary>
-    public const float WaterLine = GameSceneBuilder.WaterLine;
+    public const float WaterLine = Model.Battlefield.WaterLine;
     /// <summary>Lower edge of the water quads, just below the lowest view (a shake included), so the whole depth shading shows.</summary>
-    public const float WaterBottom = -8.6f;
+    public const float WaterBottom = Model.Battlefield.WaterBottom;
     /// <summary>Physics layer of the water's trigger.</summary>
-    public const int WaterLayer = 4;
+    public const int WaterLayer = Model.Layers.Water;
     /// <summary>Sorting order of the water quads (in front of the worms); the crest line and the splash draw just above.</summary>
-    public const int WaterOrder = 40;
+    public const int WaterOrder = Model.SortingOrders.Water;
 
     /// <summary>Sorting orders of the backdrop, back to front, all behind the ground.</summary>
     public const int SkyOrder = -1000, CloudOrder = -950, FarOrder = -900, HazeOrder = -890, MidOrder = -800, SnowOrder = -700;

@@ -3,10 +3,11 @@ using Engine;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Battle;
+using Game.Battle.Hud;
 using Game.Frame;
 using Game.Frame.Popups;
 
-namespace Game.SceneBuilders;
+namespace Game.Scenes;
 
 /// <summary>
 /// The battle screen's canvas: team bars and turn clock on top, the turn banners, the pause button, the fire button,
@@ -215,7 +216,7 @@ public sealed class BattleHud
             mark.source = "pause";
         }
         var again = WideButton(row, "Restart", new Vector2(0, pause ? 0 : -170), pause ? "Restart" : "Play again", new Color(0.3f, 0.75f, 0.35f, 1f));
-        again.OnClick.AddListener(() => Scenes.LoadScene("Game"));
+        again.OnClick.AddListener(() => Engine.Scenes.LoadScene("Game"));
         again.SceneObject.AddComponent<CheckRestartButton>();
         if (pause) WideButton(row, "MainMenu", Vector2.Zero, "Main menu", new Color(0.3f, 0.5f, 0.9f, 1f)).OnClick.AddListener(() => Battle.Game.gameInstance?.AskLeave());
         holder.SceneObject.SetActive(false);

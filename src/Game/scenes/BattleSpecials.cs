@@ -5,9 +5,14 @@ using Engine.Rendering;
 using Engine.UI;
 using Game.Art;
 using Game.Battle;
+using Game.Battle.Backdrop;
+using Game.Battle.Cameras;
+using Game.Battle.Pickups;
+using Game.Battle.Specials;
+using Game.Battle.Turn;
 using Game.Frame.Extensions;
 
-namespace Game.SceneBuilders;
+namespace Game.Scenes;
 
 /// <summary>
 /// The battle's pick-ups and the parts that act on them: crate and bonus templates, the bonus spawner, the bonus damage
@@ -114,7 +119,6 @@ public static class BattleSpecials
         cameras.SetActive(true);
 
         ScenesState.Current.specials.Set(parts, controller);
-        if (Runtime.Current.Options.Dev) DevTools.DevSpecialsScript.AttachIfAsked();
         return parts;
     }
 

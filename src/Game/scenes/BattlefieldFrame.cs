@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Rendering;
 
-namespace Game.SceneBuilders;
+namespace Game.Scenes;
 
 /// <summary>Keeps the whole battlefield in its camera's view when the window's shape changes (reframed before LateUpdate readers).</summary>
 public sealed class BattlefieldFrame : Component

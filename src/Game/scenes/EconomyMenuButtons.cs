@@ -4,7 +4,7 @@ using Game.Art.Ui;
 using Game.Frame.Loading;
 using Game.Frame.Views;
 
-namespace Game.SceneBuilders;
+namespace Game.Scenes;
 
 /// <summary>The menu's ways to the barracks and the shop, along the bottom corners.</summary>
 public static class EconomyMenuButtons

@@ -5,11 +5,16 @@ using Engine.Physics;
 using Engine.Rendering;
 using Game.Art;
 using Game.Battle;
+using Game.Battle.Cameras;
+using Game.Battle.Ground;
+using Game.Battle.Hud;
+using Game.Battle.Turn;
+using Game.Battle.Worms;
 using Game.Campaign;
 using Game.Frame;
 using Game.Services.Engagement;
 
-namespace Game.SceneBuilders;
+namespace Game.Scenes;
 
 /// <summary>
 /// The battle scene "Game": the location's ground, water with the kill strip under it, the battle camera, the screen,
@@ -27,16 +32,23 @@ public static class GameSceneBuilder
     public const string GroundOnlyVariable = "CRATERFALL_GROUND_ONLY";
 
     /// <summary>Battlefield bounds in world units.</summary>
-    public static readonly Rect Battlefield = Rect.MinMax(-40f, -7.67f, 40f, 22f);
+    public static readonly Rect Battlefield = Model.Battlefield.Bounds;
 
     /// <summary>Half the view height of the battle camera in world units.</summary>
-    public const float BattleZoom = 7.5f;
+    public const float BattleZoom = Model.Battlefield.Zoom;
 
     /// <summary>Top of the kill strip under the water.</summary>
-    public const float DeadZoneTop = -6.9f;
+    public const float DeadZoneTop = Model.Battlefield.DeadZoneTop;
 
     /// <summary>The water's surface line.</summary>
-    public const float WaterLine = -5.9f;
+    public const float WaterLine = Model.Battlefield.WaterLine;
+
+    /// <summary>Raised at the end of a battle's build (not the ground alone's), inside the scene being built: the developer tools attach here.</summary>
+    public static event Action Built
+    {
+        add => ScenesState.Current.battleBuilt += value;
+        remove => ScenesState.Current.battleBuilt = (ScenesState.Current.battleBuilt - value)!;
+    }
 
     /// <summary>Builds the scene's objects.</summary>
     public static void Build()
@@ -65,6 +77,8 @@ public static class GameSceneBuilder
             return;
         }
         camera.OrthographicSize = BattleZoom;
+        // The backdrop and the ground stand still between camera moves and carves: the host keeps them in its frame cache.
+        camera.StillThrough = (Runtime.Current.RequireSystem<RenderSystem>().SortingLayers.IdOf("Default"), 0);
         var follow = cameraObject.AddComponent<SmoothFollow>();
         follow.gp = BattleBackdrop.Build(camera, BaseProfile.currentLevelMap).Parallax;
         BuildWater();
@@ -140,11 +154,7 @@ public static class GameSceneBuilder
 
         new SceneObject("InGameSessionTime").AddComponent<InGameSessionTime>();
         BattleSpecials.Build(hud, controller, camera);
-        if (Runtime.Current.Options.Dev)
-        {
-            DevTools.DevBattleScript.AttachIfAsked();
-            DevTools.DevInputScript.AttachIfAsked();
-        }
+        ScenesState.Current.battleBuilt();
     }
 
     // The roster's first launch runs here while no menu scene does it, and a quick battle's enemies stand in for an unset team.

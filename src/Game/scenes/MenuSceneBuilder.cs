@@ -10,7 +10,7 @@ using Game.Frame.Loading;
 using Game.Frame.Popups;
 using Game.Frame.Views;
 
-namespace Game.SceneBuilders;
+namespace Game.Scenes;
 
 /// <summary>
 /// The main menu: the title over the first location with drifting clouds and birds, a pulsing play button, quick
@@ -49,6 +49,7 @@ public static class MenuSceneBuilder
         var scores = UiKit.Button(canvas, "BestScores", "[HighScores]", ButtonPalette.Blue, new Vector2(0f, 1f), new Vector2(230, -90), new Vector2(380, 110), () => scoresPopup.OpenPanel(false), 44);
 
         Gold(canvas, new Vector2(1f, 1f), new Vector2(-200, -90));
+        LoggerCorner(canvas);
         var quit = QuitPopup(canvas);
         var tutorial = Tutorial(canvas);
 
@@ -63,20 +64,30 @@ public static class MenuSceneBuilder
         _ = tutorial;
     }
 
+    // The debug console's unlock button: invisible, in the top-left corner above the scores button.
+    private static void LoggerCorner(RectTransform canvas)
+    {
+        var rt = UiKit.Rect("ButtonLogger", canvas, new Vector2(0f, 1f), new Vector2(45, -16), new Vector2(90, 32));
+        UiKit.Img(rt, null, raycast: true);
+        rt.SceneObject.AddComponent<Button>().Transition = Transition.None;
+        rt.SceneObject.AddComponent<Services.Bootstrap.ButtonLogger>();
+    }
+
     // A red and a blue worm squaring up at the sides of the menu, bobbing gently.
     private static void Rivals(RectTransform canvas)
     {
         (float X, WormProfile.WormType Type, bool Red, float Delay)[] rivals =
         {
-            (330, WormProfile.WormType.Stormtrooper, true, 0f), (-330, WormProfile.WormType.Engineer, false, 0.6f),
+            (270, WormProfile.WormType.Stormtrooper, true, 0f), (-270, WormProfile.WormType.Engineer, false, 0.6f),
         };
         foreach (var (x, type, red, delay) in rivals)
         {
             var anchor = new Vector2(red ? 0f : 1f, 0f);
-            var rt = UiKit.Rect(red ? "RedWorm" : "BlueWorm", canvas, anchor, new Vector2(x, 190), new Vector2(400, 400));
+            // Standing on the Barracks and Shop buttons, whole on the screen.
+            var rt = UiKit.Rect(red ? "RedWorm" : "BlueWorm", canvas, anchor, new Vector2(x, 330), new Vector2(330, 330));
             UiKit.Img(rt, UiPortraits.Portrait(type, red));
             if (!red) rt.LocalScale = new Vector3(-1, 1, 1);
-            rt.TweenAnchorPosY(205, 1.2f).SetDelay(delay).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine).SetUpdate(true).SetLink(rt.SceneObject);
+            rt.TweenAnchorPosY(342, 1.2f).SetDelay(delay).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine).SetUpdate(true).SetLink(rt.SceneObject);
         }
     }
 
@@ -156,10 +167,13 @@ public static class MenuSceneBuilder
         var stages = new PopupPanel[texts.Length];
         for (int i = 0; i < texts.Length; i++)
         {
-            var (panel, card) = UiKit.Popup(canvas, "Tutorial" + i, new Vector2(1000, 460));
-            var t = UiKit.Label(UiKit.Rect("Text", card, new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(880, 200)), texts[i], 50, ButtonPalette.Hex(0x5A3418), outline: false);
+            // Above the play button the tutorial points at, over the title, so the button stays in sight.
+            var (panel, card) = UiKit.Popup(canvas, "Tutorial" + i, new Vector2(1000, 360));
+            card.AnchoredPosition = new Vector2(0, 270);
+            if (panel.fade?.GetComponent<Image>() is { } dim) dim.Color = dim.Color with { A = 0.35f };
+            var t = UiKit.Label(UiKit.Rect("Text", card, new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(880, 160)), texts[i], 50, ButtonPalette.Hex(0x5A3418), outline: false);
             t.HorizontalOverflow = HorizontalWrapMode.Wrap;
-            panel.closeButton = UiKit.Button(card, "Ok", "[Ok]", ButtonPalette.Green, new Vector2(0.5f, 0f), new Vector2(0, 100), new Vector2(340, 120), null, 50);
+            panel.closeButton = UiKit.Button(card, "Ok", "[Ok]", ButtonPalette.Green, new Vector2(0.5f, 0f), new Vector2(0, 85), new Vector2(340, 120), null, 50);
             stages[i] = panel;
         }
         var tut = new SceneObject("Tutorial").AddComponent<TutorialExtension>();

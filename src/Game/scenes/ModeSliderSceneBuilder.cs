@@ -10,7 +10,7 @@ using Game.Campaign.Menus;
 using Game.Frame.Carousel;
 using Game.Frame.Views;
 
-namespace Game.SceneBuilders;
+namespace Game.Scenes;
 
 /// <summary>
 /// "ModeSliderLS": the mode chooser (a carousel of four mode cards), then the location chooser (a carousel of the

@@ -4,7 +4,7 @@ using Engine.Rendering;
 using Engine.UI;
 using Game.Art.Ui;
 
-namespace Game.SceneBuilders;
+namespace Game.Scenes;
 
 /// <summary>
 /// Small anti-aliased shapes drawn by code for scene pieces whose painted art is missing: a shaded, outlined ellipse and

@@ -4,8 +4,13 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Battle;
+using Game.Battle.Arsenal;
+using Game.Battle.Cameras;
+using Game.Battle.Hud;
+using Game.Battle.Turn;
+using Game.Battle.Worms;
 
-namespace Game.SceneBuilders;
+namespace Game.Scenes;
 
 /// <summary>
 /// The battle's play controls: the on-screen stick and jump button, the weapon menu's slots, the camera's arrow and the
@@ -14,7 +19,7 @@ namespace Game.SceneBuilders;
 public static class PlayControls
 {
     /// <summary>Layer of the marker and the arrow's touch point (they carry no colliders).</summary>
-    public const int PointerLayer = 5;
+    public const int PointerLayer = Model.Layers.Pointer;
     /// <summary>Slots per row of the weapon menu.</summary>
     public const int MenuColumns = 6;
     /// <summary>The menu's slots in the order they show.</summary>
@@ -100,12 +105,12 @@ public static class PlayControls
         holder.AnchoredPosition = new Vector2(0f, open.Y * 0.5f - 20f);
         BattleHud.Panel(holder, 256, 256, 48, MenuColor, "weapon-menu");
         // The slots show only inside the panel while it grows.
-        var grid = BattleHud.Anchored("Slots", holder, new Vector2(0.5f, 1f), Vector2.Zero, Vector2.Zero);
-        grid.AnchorMin = Vector2.Zero;
-        grid.AnchorMax = Vector2.One;
-        grid.SceneObject.AddComponent<RectMask2D>();
-        var centre = BattleHud.Anchored("Grid", grid, new Vector2(0.5f, 1f), new Vector2(0f, -open.Y * 0.5f), open);
-        BattleHud.Label(BattleHud.Anchored("Title", centre, new Vector2(0.5f, 1f), new Vector2(0, -36), new Vector2(600, 60)), "Weapons", 44,
+        var mask = BattleHud.Anchored("Slots", holder, new Vector2(0.5f, 1f), Vector2.Zero, Vector2.Zero);
+        mask.AnchorMin = Vector2.Zero;
+        mask.AnchorMax = Vector2.One;
+        mask.SceneObject.AddComponent<RectMask2D>();
+        var grid = BattleHud.Anchored("Grid", mask, new Vector2(0.5f, 1f), new Vector2(0f, -open.Y * 0.5f), open);
+        BattleHud.Label(BattleHud.Anchored("Title", grid, new Vector2(0.5f, 1f), new Vector2(0, -36), new Vector2(600, 60)), "Weapons", 44,
             new Color(1f, 0.82f, 0.3f, 1f), TextAnchor.MiddleCenter);
         // The lower bar is a ledge under the open panel (the controller places it when the panel opens and closes).
         var down = hud.InventoryDown;
@@ -115,7 +120,7 @@ public static class PlayControls
         BattleHud.Panel(down, 64, 34, 16, new Color(1f, 0.8f, 0.3f, 1f), "menu-bar");
         float left = -(MenuColumns - 1) * Cell * 0.5f, top = (rows - 1) * Cell * 0.5f - 16f;
         for (int i = 0; i < MenuOrder.Length; i++)
-            Slot(centre, MenuOrder[i], new Vector2(left + i % MenuColumns * Cell, top - i / MenuColumns * Cell));
+            Slot(grid, MenuOrder[i], new Vector2(left + i % MenuColumns * Cell, top - i / MenuColumns * Cell));
         holder.SceneObject.SetActive(false);
     }
 

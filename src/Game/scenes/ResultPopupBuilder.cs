@@ -7,7 +7,7 @@ using Game.Campaign;
 using Game.Campaign.Results;
 using Game.Frame.Loading;
 
-namespace Game.SceneBuilders;
+namespace Game.Scenes;
 
 /// <summary>
 /// Builds the result popups and the last-chance panel on a battle canvas: the star popup (result board with three

@@ -6,12 +6,13 @@ using Engine.UI;
 using Game.Art;
 using Game.Art.Ui;
 using Game.Battle;
+using Game.Battle.Arsenal;
 using Game.Campaign;
 using Game.Campaign.Shop;
 using Game.Frame.Loading;
 using Game.Frame.Views;
 
-namespace Game.SceneBuilders;
+namespace Game.Scenes;
 
 /// <summary>"Shop": counters that turn gold into keys and ammunition through the shop's records and their grant handlers.</summary>
 public static class ShopSceneBuilder

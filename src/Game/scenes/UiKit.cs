@@ -10,7 +10,7 @@ using Game.Frame.Popups;
 using Game.Frame.Sound;
 using Game.Frame.Texts;
 
-namespace Game.SceneBuilders;
+namespace Game.Scenes;
 
 /// <summary>Builders of the screens' common pieces: camera, canvas, backdrop, labels and bevelled buttons.</summary>
 public static class UiKit

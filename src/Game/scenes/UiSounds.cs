@@ -2,7 +2,7 @@ using Engine;
 using Game.Art;
 using Game.Frame.Sound;
 
-namespace Game.SceneBuilders;
+namespace Game.Scenes;
 
 /// <summary>The screen's tap sounds, made once per scene on first use.</summary>
 public static class UiSounds

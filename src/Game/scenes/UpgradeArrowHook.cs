@@ -3,7 +3,7 @@ using Engine.UI;
 using Game.Campaign.Team;
 using Game.Frame.Popups;
 
-namespace Game.SceneBuilders;
+namespace Game.Scenes;
 
 /// <summary>The level-up arrow of a team-selection entry: opens the upgrade popup for the entry's worm.</summary>
 public class UpgradeArrowHook : Component

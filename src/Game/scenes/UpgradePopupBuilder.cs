@@ -6,7 +6,7 @@ using Game.Art.Ui;
 using Game.Campaign;
 using Game.Campaign.Barracks;
 
-namespace Game.SceneBuilders;
+namespace Game.Scenes;
 
 /// <summary>
 /// The upgrade popup: a portrait on the left; on the right either the price of the next rank (from one insignia to

@@ -5,9 +5,13 @@ using Engine.Rendering;
 using Engine.UI;
 using Game.Art;
 using Game.Battle;
+using Game.Battle.Ai;
+using Game.Battle.Ground;
+using Game.Battle.Hud;
+using Game.Battle.Worms;
 using Game.Campaign;
 
-namespace Game.SceneBuilders;
+namespace Game.Scenes;
 
 /// <summary>
 /// The battle's object templates: the player and computer worms with their named children, the grave, and the three
@@ -22,11 +26,11 @@ public static class WormTemplates
     /// <summary>Distance from the hand to the aim point.</summary>
     public const float AimDistance = 2.4f;
     /// <summary>Layer of graves: they rest on the ground but let worms pass.</summary>
-    public const int PropLayer = 9;
+    public const int PropLayer = Model.Layers.Props;
     /// <summary>The sheet of battle props (grave, aim marker).</summary>
     public const string PropsSheet = "BattleArt/Props";
     /// <summary>Sorting order of worm bodies.</summary>
-    public const int BodyOrder = 20;
+    public const int BodyOrder = Model.SortingOrders.WormBody;
 
     private static readonly Color PlayerFallback = new(0.95f, 0.45f, 0.45f, 1f);
     private static readonly Color ComputerFallback = new(0.45f, 0.6f, 0.98f, 1f);

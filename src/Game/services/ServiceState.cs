@@ -6,8 +6,8 @@ using Game.Services.Engagement;
 namespace Game.Services;
 
 /// <summary>
-/// The service layer's statics, held per runtime: the bootstrap object found at start-up, the consent module's
-/// listeners, the analytics delivery and the device key. A new runtime starts them at their first-use values.
+/// The service layer's statics, held per runtime: the bootstrap object found at start-up, the analytics delivery
+/// and the device key. A new runtime starts them at their first-use values.
 /// </summary>
 public sealed class ServiceState
 {
@@ -15,8 +15,6 @@ public sealed class ServiceState
     public static ServiceState Current => RuntimeState<ServiceState>.Current;
 
     internal readonly SceneRef<SceneObject> found = new();
-    internal Action<string> accepted = delegate { };
-    internal volatile bool windowReady;
-    internal Action<string, IReadOnlyList<KeyValuePair<string, string>>> send = AnalyticsSink.WriteToLog;
+    internal Action<string, IReadOnlyList<KeyValuePair<string, string>>> send = AnalyticsSink.ToAnalytics;
     internal Func<string> deviceKey = () => Platform.DeviceId;
 }

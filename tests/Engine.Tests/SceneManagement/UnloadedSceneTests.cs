@@ -1,10 +1,11 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Engine.State;
 using Engine.Tests.Physics;
 
 namespace Engine.Tests.SceneManagement;
 
-/// <summary>An unloaded scene must become garbage even when the physics world and stale statics saw its objects.</summary>
+/// <summary>An unloaded scene must become garbage even when the physics world and the runtime's state saw its objects.</summary>
 [Collection("Runtime")]
 public sealed class UnloadedSceneTests : IDisposable
 {
@@ -12,14 +13,20 @@ public sealed class UnloadedSceneTests : IDisposable
 
     public void Dispose() => _t.Dispose();
 
-    /// <summary>Fields of the kinds game code keeps: a singleton, a current object, lists and maps of them.</summary>
+    /// <summary>State of the kinds game code keeps per runtime: a singleton, a current object, lists and maps of them.</summary>
+    private sealed class HolderState
+    {
+        public readonly SceneRef<Holder> Instance = new();
+        public readonly SceneRef<SceneObject> Current = new();
+        public readonly SceneRef<Action> Closure = new();
+        public readonly SceneList<Holder> All = new();
+        public readonly SceneMap<Component, int> Marks = new();
+        public string Label = "kept";
+    }
+
     private sealed class Holder : Component
     {
-        public static Holder? Instance;
-        public static SceneObject? Current;
-        public static readonly List<Holder> All = new();
-        public static readonly Dictionary<Component, int> Marks = new();
-        public static string Label = "kept";
+        public static HolderState State => RuntimeState<HolderState>.Current;
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
@@ -33,10 +40,11 @@ public sealed class UnloadedSceneTests : IDisposable
             weak.Target = ball.SceneObject;
             if (!withStatics) return;
             var h = ball.SceneObject.AddComponent<Holder>();
-            Holder.Instance = h;
-            Holder.Current = ball.SceneObject;
-            Holder.All.Add(h);
-            Holder.Marks[h] = 1;
+            Holder.State.Instance.Value = h;
+            Holder.State.Current.Value = ball.SceneObject;
+            Holder.State.Closure.Set(() => h.SceneObject.Name = "used", h);
+            Holder.State.All.Add(h);
+            Holder.State.Marks[h] = 1;
         });
         _t.Rt.Scenes.Register("New", () => new SceneObject("new"));
         Scenes.LoadScene("Old");
@@ -66,28 +74,34 @@ public sealed class UnloadedSceneTests : IDisposable
     }
 
     [Fact]
-    public void Statics_naming_destroyed_objects_are_cleared_and_other_statics_kept()
+    public void Scene_scoped_references_to_destroyed_objects_are_let_go_and_other_state_kept()
     {
-        var stale = new StaleStatics(typeof(UnloadedSceneTests).Assembly);
-        _t.Rt.Scenes.SceneUnloaded += _ => stale.Sweep();
         var live = new SceneObject("persistent").AddComponent<Holder>();
         SceneObject.DontDestroyOnLoad(live.SceneObject);
-        Holder.All.Add(live);
-        try
-        {
-            var weak = PlayOldScene(withStatics: true);
+        Holder.State.All.Add(live);
+        var weak = PlayOldScene(withStatics: true);
 
-            Assert.Null(Holder.Instance);
-            Assert.Null(Holder.Current);
-            Assert.Equal(new[] { live }, Holder.All);
-            Assert.Empty(Holder.Marks);
-            Assert.Equal("kept", Holder.Label);
-            Assert.True(Collected(weak));
-        }
-        finally
-        {
-            Holder.All.Clear();
-            Holder.Marks.Clear();
-        }
+        Assert.Null(Holder.State.Instance.Value);
+        Assert.Null(Holder.State.Current.Value);
+        Assert.Null(Holder.State.Closure.Value);
+        Assert.Equal(new[] { live }, Holder.State.All);
+        Assert.Empty(Holder.State.Marks);
+        Assert.Equal("kept", Holder.State.Label);
+        Assert.True(Collected(weak));
+    }
+
+    [Fact]
+    public void A_scene_scoped_reference_keeps_its_value_until_the_unload_and_a_new_runtime_starts_afresh()
+    {
+        var obj = new SceneObject("worm");
+        Holder.State.Current.Value = obj;
+        SceneObject.Destroy(obj);
+        _t.Steps(1);
+        // Destroyed but not yet unloaded: readers that test IsDestroyed still see what they set.
+        Assert.Same(obj, Holder.State.Current.Value);
+
+        using var other = new TestRuntime();
+        Assert.Null(other.Rt.States.Get<HolderState>().Current.Value);
+        Assert.NotSame(other.Rt.States.Get<HolderState>(), _t.Rt.States.Get<HolderState>());
     }
 }

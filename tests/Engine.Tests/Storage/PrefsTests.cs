@@ -220,6 +220,42 @@ public sealed class PrefsTests : IDisposable
     }
 
     [Fact]
+    public void EveryFailedSaveTellsItsListenersWhyAndTheNextSaveTriesAgain()
+    {
+        Directory.CreateDirectory(File);
+        using var t = new TestRuntime(dataDir: _dir);
+        var store = t.Rt.RequireSystem<PrefsStore>();
+        var reasons = new List<string>();
+        store.SaveFailed += reasons.Add;
+        Prefs.SetInt("gold", 1);
+        Prefs.Save();
+        t.Step();
+        Prefs.Save();
+        t.Step();
+        Assert.Equal(new[] { "prefs.json is a folder", "prefs.json is a folder" }, reasons);
+
+        Directory.Delete(File);
+        Prefs.Save();
+        t.Step();
+        Assert.Equal(2, reasons.Count);
+        Assert.Null(store.LastSaveError);
+        Assert.Equal(1, new PrefsStore(File).GetInt("gold"));
+    }
+
+    [Theory]
+    [InlineData("No space left on device", 28, true, "the disk is full")]
+    [InlineData("Disk quota exceeded", 122, true, "the disk is full")]
+    [InlineData("There is not enough space on the disk.", unchecked((int)0x80070070), true, "the disk is full")]
+    [InlineData("Input/output error", 5, false, "Input/output error")]
+    public void AFullDiskIsToldApartFromOtherWriteFailures(string message, int code, bool full, string reason)
+    {
+        var e = new IOException(message, code);
+        Assert.Equal(full, SaveProblem.IsDiskFull(e));
+        Assert.Equal(reason, SaveProblem.Describe(e, File));
+        Assert.False(SaveProblem.IsDiskFull(new UnauthorizedAccessException("No space left")));
+    }
+
+    [Fact]
     public void UnsavedChangesAreSavedAtQuit()
     {
         using (var t = new TestRuntime(dataDir: _dir))

@@ -2,6 +2,7 @@ using Engine;
 using Engine.Rendering;
 using Game.Art;
 using Game.Battle;
+using Game.Battle.Arsenal;
 using Game.Campaign;
 
 namespace Game.Tests.Art;

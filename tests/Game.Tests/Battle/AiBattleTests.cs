@@ -1,6 +1,9 @@
 using System.Numerics;
 using Engine;
 using Game.Battle;
+using Game.Battle.Ai;
+using Game.Battle.Projectiles;
+using Game.Battle.Turn;
 using Game.Campaign;
 
 namespace Game.Tests.Battle;

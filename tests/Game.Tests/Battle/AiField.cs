@@ -3,7 +3,13 @@ using Engine;
 using Engine.Physics;
 using Game.Art;
 using Game.Battle;
-using Game.SceneBuilders;
+using Game.Battle.Ai;
+using Game.Battle.Arsenal;
+using Game.Battle.Ground;
+using Game.Battle.Projectiles;
+using Game.Battle.Turn;
+using Game.Battle.Worms;
+using Game.Scenes;
 
 namespace Game.Tests.Battle;
 

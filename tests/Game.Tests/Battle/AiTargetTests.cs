@@ -1,5 +1,9 @@
 using System.Globalization;
 using Game.Battle;
+using Game.Battle.Ai;
+using Game.Battle.Arsenal;
+using Game.Battle.Turn;
+using Game.Battle.Worms;
 
 namespace Game.Tests.Battle;
 

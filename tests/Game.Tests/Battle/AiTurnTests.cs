@@ -2,6 +2,10 @@ using System.Numerics;
 using Engine;
 using Engine.Controls;
 using Game.Battle;
+using Game.Battle.Ai;
+using Game.Battle.Arsenal;
+using Game.Battle.Projectiles;
+using Game.Battle.Turn;
 
 namespace Game.Tests.Battle;
 

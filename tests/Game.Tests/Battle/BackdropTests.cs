@@ -4,8 +4,11 @@ using Engine.Rendering;
 using Engine.UI;
 using Game.Art;
 using Game.Battle;
+using Game.Battle.Backdrop;
+using Game.Battle.Cameras;
+using Game.Battle.Ground;
 using Game.Campaign;
-using Game.SceneBuilders;
+using Game.Scenes;
 
 namespace Game.Tests.Battle;
 
@@ -67,7 +70,9 @@ public sealed class BackdropTests : IDisposable
         _game.Step(30);
         Assert.Equal(-890, renderer.SortingOrder);
         float offset = renderer.Material.MainTextureOffset.X;
-        Assert.Equal(Time.TimeSeconds * 0.01f, offset, 5);
+        // It moves in steps of 1/512 of a repeat (about a pixel), so the cached band is redrawn only when it shows a change.
+        Assert.InRange(offset, Time.TimeSeconds * 0.01f - 1f / 512f, Time.TimeSeconds * 0.01f + 1e-6f);
+        Assert.Equal(0f, offset * 512f - MathF.Round(offset * 512f), 3);
         Assert.True(offset > 0f);
 
         Time.TimeScale = 0f;

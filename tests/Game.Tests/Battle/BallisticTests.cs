@@ -1,7 +1,12 @@
 using System.Numerics;
 using Engine;
 using Game.Battle;
-using Game.SceneBuilders;
+using Game.Battle.Ai;
+using Game.Battle.Ground;
+using Game.Battle.Projectiles;
+using Game.Battle.Turn;
+using Game.Battle.Worms;
+using Game.Scenes;
 
 namespace Game.Tests.Battle;
 

@@ -1,7 +1,11 @@
 using Engine;
 using Engine.UI;
 using Game.Battle;
-using Game.SceneBuilders;
+using Game.Battle.Arsenal;
+using Game.Battle.Hud;
+using Game.Battle.Turn;
+using Game.Battle.Worms;
+using Game.Scenes;
 
 namespace Game.Tests.Battle;
 

@@ -4,6 +4,13 @@ using Engine.Physics;
 using Engine.Rendering;
 using Game.Art;
 using Game.Battle;
+using Game.Battle.Ai;
+using Game.Battle.Arsenal;
+using Game.Battle.Ground;
+using Game.Battle.Hud;
+using Game.Battle.Projectiles;
+using Game.Battle.Turn;
+using Game.Battle.Worms;
 
 namespace Game.Tests.Battle;
 

@@ -1,6 +1,12 @@
 using Engine;
 using Engine.Controls;
 using Game.Battle;
+using Game.Battle.Ai;
+using Game.Battle.Arsenal;
+using Game.Battle.Hud;
+using Game.Battle.Projectiles;
+using Game.Battle.Turn;
+using Game.Battle.Worms;
 
 namespace Game.Tests.Battle;
 

@@ -4,6 +4,11 @@ using Engine.Controls;
 using Engine.Physics;
 using Game.Art;
 using Game.Battle;
+using Game.Battle.Arsenal;
+using Game.Battle.Ground;
+using Game.Battle.Hud;
+using Game.Battle.Turn;
+using Game.Battle.Worms;
 using Game.Campaign;
 
 namespace Game.Tests.Battle;
@@ -229,6 +234,6 @@ public sealed class BattlePlayTests : IDisposable
 
     private static class GameSceneBuilderFacts
     {
-        public const float WaterLine = Game.SceneBuilders.GameSceneBuilder.WaterLine;
+        public const float WaterLine = Game.Scenes.GameSceneBuilder.WaterLine;
     }
 }

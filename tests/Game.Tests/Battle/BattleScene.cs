@@ -1,5 +1,7 @@
 using Engine;
 using Game.Battle;
+using Game.Battle.Turn;
+using Game.Battle.Worms;
 using Game.Campaign;
 
 namespace Game.Tests.Battle;

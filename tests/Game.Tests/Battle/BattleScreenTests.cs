@@ -1,5 +1,8 @@
 using Engine;
 using Game.Battle;
+using Game.Battle.Cameras;
+using Game.Battle.Hud;
+using Game.Battle.Turn;
 using Game.Campaign;
 using Game.Services.Engagement;
 

@@ -1,6 +1,6 @@
 using Engine;
 using Engine.Rendering;
-using Game.SceneBuilders;
+using Game.Scenes;
 
 namespace Game.Tests.Battle;
 

@@ -1,6 +1,9 @@
 using Engine;
 using Game.Battle;
-using Game.SceneBuilders;
+using Game.Battle.Cameras;
+using Game.Battle.Specials;
+using Game.Battle.Worms;
+using Game.Scenes;
 
 namespace Game.Tests.Battle;
 

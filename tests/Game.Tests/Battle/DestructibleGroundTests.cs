@@ -3,6 +3,7 @@ using Engine;
 using Engine.Physics;
 using Engine.Rendering;
 using Game.Battle;
+using Game.Battle.Ground;
 
 namespace Game.Tests.Battle;
 

@@ -4,6 +4,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Game.Art;
 using Game.Battle;
+using Game.Battle.Ground;
 using Game.Campaign;
 
 namespace Game.Tests.Battle;

@@ -1,5 +1,8 @@
 using Engine;
 using Game.Battle;
+using Game.Battle.Arsenal;
+using Game.Battle.Turn;
+using Game.Battle.Worms;
 using Game.Campaign;
 
 namespace Game.Tests.Battle;

@@ -2,7 +2,8 @@ using System.Numerics;
 using Engine;
 using Engine.Physics;
 using Game.Battle;
-using Game.SceneBuilders;
+using Game.Battle.Worms;
+using Game.Scenes;
 using Xunit.Abstractions;
 
 namespace Game.Tests.Battle;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 using Game.Battle;
+using Game.Battle.Specials;
 
 namespace Game.Tests.Battle;
 

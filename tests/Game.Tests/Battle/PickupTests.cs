@@ -2,8 +2,13 @@ using System.Numerics;
 using Engine;
 using Engine.Physics;
 using Game.Battle;
+using Game.Battle.Arsenal;
+using Game.Battle.Hud;
+using Game.Battle.Pickups;
+using Game.Battle.Turn;
+using Game.Battle.Worms;
 using Game.Campaign;
-using Game.SceneBuilders;
+using Game.Scenes;
 
 namespace Game.Tests.Battle;
 

@@ -4,6 +4,7 @@ using Engine.Controls;
 using Engine.Devices;
 using Engine.Rendering;
 using Game.Battle;
+using Game.Battle.Cameras;
 
 namespace Game.Tests.Battle;
 

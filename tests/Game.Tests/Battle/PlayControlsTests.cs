@@ -3,6 +3,11 @@ using Engine;
 using Engine.Controls;
 using Engine.Rendering;
 using Game.Battle;
+using Game.Battle.Arsenal;
+using Game.Battle.Cameras;
+using Game.Battle.Hud;
+using Game.Battle.Turn;
+using Game.Battle.Worms;
 
 namespace Game.Tests.Battle;
 
@@ -127,7 +132,7 @@ public sealed class PlayControlsTests
         Press(s, KeyCode.Escape);
         Assert.False(s.Screen.leavePopup.isShowing);
         Assert.True(s.Screen.pausePopup.isShowing);
-        Assert.Equal("Game", Scenes.ActiveScene.Name);
+        Assert.Equal("Game", Engine.Scenes.ActiveScene.Name);
 
         keys.Focus(s.Screen.pausePopup.SceneObject.GetComponentsInChildren<Engine.UI.Button>().Single(b => b.Name == "MainMenu"));
         Press(s, KeyCode.Return);
@@ -135,7 +140,7 @@ public sealed class PlayControlsTests
         Assert.Equal("Leave", keys.Focused?.Name);
         Press(s, KeyCode.Return);
         s.Step(5);
-        Assert.Equal("Menu", Scenes.ActiveScene.Name);
+        Assert.Equal("Menu", Engine.Scenes.ActiveScene.Name);
         Assert.Equal(1f, Time.TimeScale);
         Assert.Equal(0, s.Outcomes);
         Assert.Equal(saved, Game.Campaign.WormProfile.instance.GetWeapon("Bazuka"));

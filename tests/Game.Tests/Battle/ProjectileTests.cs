@@ -2,6 +2,10 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 using Game.Battle;
+using Game.Battle.Arsenal;
+using Game.Battle.Projectiles;
+using Game.Battle.Turn;
+using Game.Battle.Worms;
 
 namespace Game.Tests.Battle;
 

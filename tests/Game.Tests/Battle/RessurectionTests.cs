@@ -1,7 +1,9 @@
 using System.Numerics;
 using Engine;
 using Game.Battle;
-using Game.SceneBuilders;
+using Game.Battle.Cameras;
+using Game.Battle.Worms;
+using Game.Scenes;
 
 namespace Game.Tests.Battle;
 

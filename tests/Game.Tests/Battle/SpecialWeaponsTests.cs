@@ -2,7 +2,12 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 using Game.Battle;
-using W = Game.Battle.Inventory.Weapons;
+using Game.Battle.Arsenal;
+using Game.Battle.Hud;
+using Game.Battle.Projectiles;
+using Game.Battle.Turn;
+using Game.Battle.Worms;
+using W = Game.Battle.Arsenal.Inventory.Weapons;
 
 namespace Game.Tests.Battle;
 

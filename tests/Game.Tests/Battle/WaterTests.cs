@@ -3,6 +3,8 @@ using Engine;
 using Engine.Physics;
 using Engine.Rendering;
 using Game.Battle;
+using Game.Battle.Backdrop;
+using Game.Battle.Worms;
 
 namespace Game.Tests.Battle;
 

@@ -1,5 +1,6 @@
 using Game.Battle;
-using W = Game.Battle.Inventory.Weapons;
+using Game.Battle.Arsenal;
+using W = Game.Battle.Arsenal.Inventory.Weapons;
 
 namespace Game.Tests.Battle;
 

@@ -2,6 +2,8 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 using Game.Battle;
+using Game.Battle.Hud;
+using Game.Battle.Turn;
 
 namespace Game.Tests.Battle;
 

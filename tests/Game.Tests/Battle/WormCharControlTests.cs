@@ -1,6 +1,10 @@
 using Engine.Controls;
 using Engine;
 using Game.Battle;
+using Game.Battle.Arsenal;
+using Game.Battle.Hud;
+using Game.Battle.Turn;
+using Game.Battle.Worms;
 
 namespace Game.Tests.Battle;
 

@@ -1,5 +1,8 @@
 using Game.Battle;
-using Game.SceneBuilders;
+using Game.Battle.Specials;
+using Game.Battle.Turn;
+using Game.Battle.Worms;
+using Game.Scenes;
 
 namespace Game.Tests.Battle;
 

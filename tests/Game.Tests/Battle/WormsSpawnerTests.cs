@@ -2,6 +2,11 @@ using System.Numerics;
 using Engine;
 using Engine.Physics;
 using Game.Battle;
+using Game.Battle.Arsenal;
+using Game.Battle.Ground;
+using Game.Battle.Projectiles;
+using Game.Battle.Turn;
+using Game.Battle.Worms;
 using Game.Campaign;
 
 namespace Game.Tests.Battle;
@@ -129,7 +134,7 @@ public sealed class WormsSpawnerTests
         var last = s.Controller.m_CharWorm!;
         Assert.Same(computers[0], last);
 
-        last.Transform.Position = new Vector3(last.Transform.Position.X, Game.SceneBuilders.GameSceneBuilder.DeadZoneTop - 1f, 0f);
+        last.Transform.Position = new Vector3(last.Transform.Position.X, Game.Scenes.GameSceneBuilder.DeadZoneTop - 1f, 0f);
         s.Step(5);
         Assert.True(last.isDead);
         Assert.True(WormsSpawner.playerTurn);

@@ -1,9 +1,10 @@
 using Engine;
 using Game.Battle;
+using Game.Battle.Arsenal;
 using Game.Campaign;
 using Game.Frame;
 using Mode = Game.Campaign.BaseProfile.GameMode;
-using W = Game.Battle.Inventory.Weapons;
+using W = Game.Battle.Arsenal.Inventory.Weapons;
 
 namespace Game.Tests.Campaign;
 

@@ -20,8 +20,8 @@ public sealed class ExtensionAwaitTests : IDisposable
 
         async Task LoadAndNote()
         {
-            await Scenes.LoadSceneAsync("A");
-            sceneAfter = Scenes.ActiveScene.Name;
+            await Engine.Scenes.LoadSceneAsync("A");
+            sceneAfter = Engine.Scenes.ActiveScene.Name;
             thread = Environment.CurrentManagedThreadId;
         }
 

@@ -32,7 +32,7 @@ public sealed class SingletonTests : IDisposable
 
     private void Load(string scene)
     {
-        Scenes.LoadScene(scene);
+        Engine.Scenes.LoadScene(scene);
         _rt.Step();
     }
 

@@ -54,6 +54,13 @@ public sealed class Camera : Component
     /// <summary>Object layers drawn (bit per layer; all by default).</summary>
     public int CullingMask { get; set; } = -1;
 
+    /// <summary>
+    /// The last sorting position (sorting layer id, order) of what this camera draws that mostly stands still: a host with a
+    /// frame cache keeps everything up to it in the cache and draws what comes after (and every later camera and overlay) on
+    /// top of the cache each frame. Null: everything may be cached.
+    /// </summary>
+    public (int Layer, int Order)? StillThrough { get; set; }
+
     /// <summary>Viewport on the screen in normalised units (0..1, origin bottom-left).</summary>
     public Rect Rect { get; set; } = new(0, 0, 1, 1);
 

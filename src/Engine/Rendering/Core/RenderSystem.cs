@@ -19,6 +19,7 @@ public sealed class RenderSystem : EngineSystem
     private OverlayEntry[] _overlayOrder = new OverlayEntry[16];
     private OverlayEntry[] _overlayScratch = new OverlayEntry[16];
     private int _seq;
+    private bool _live;
     private readonly SimulatedSet _animators = new();
     private readonly SimulatedSet _lateSimulated = new();
     private readonly Dictionary<string, Texture2D> _builtInTextures = new(StringComparer.Ordinal);
@@ -123,6 +124,9 @@ public sealed class RenderSystem : EngineSystem
     /// <summary>Raised as a camera starts drawing, before its renderables are gathered: a component can fit its renderers to the view (their clips) here.</summary>
     public event Action<Camera>? BeforeCamera;
 
+    /// <summary>Raised as a camera finishes drawing, inside its block: what is drawn here lies over everything the camera drew (the development view).</summary>
+    public event Action<Camera, IRenderSink>? AfterCamera;
+
     /// <summary>Queues a copy of a screen rectangle into a texture after the frame is drawn.</summary>
     public void RequestScreenRead(ScreenReadRequest request) => _screenReads.Add(request);
 
@@ -142,6 +146,7 @@ public sealed class RenderSystem : EngineSystem
     public void Render(IRenderSink sink)
     {
         LastFrame.Reset();
+        _live = false;
         var cams = CamerasByDepth();
         if (cams.Count == 0)
         {
@@ -185,8 +190,10 @@ public sealed class RenderSystem : EngineSystem
         }
         if (_keyScratch.Length < n) _keyScratch = new DrawKey[_keys.Length];
         MergeSort.Sort(_keys.AsSpan(0, n), _keyScratch, default(DrawKeyOrder));
+        var still = cam.StillThrough;
         for (int k = 0; k < n; k++)
         {
+            if (still is { } st && !_live && (_keys[k].Layer > st.Layer || (_keys[k].Layer == st.Layer && _keys[k].Order > st.Order))) BeginLive(sink);
             var r = _world[_keys[k].Index].Renderable;
             var clip = r.ClipRect;
             if (clip is { } c) sink.PushClip(c);
@@ -204,7 +211,19 @@ public sealed class RenderSystem : EngineSystem
             if (clip != null) sink.PopClip();
         }
         LastFrame.Renderables += n;
+        if (still != null && !_live) BeginLive(sink);
+        if (AfterCamera != null)
+        {
+            try { AfterCamera(cam, sink); }
+            catch (Exception ex) { Log.Exception(ex); }
+        }
         sink.EndCamera();
+    }
+
+    private void BeginLive(IRenderSink sink)
+    {
+        _live = true;
+        sink.BeginLive();
     }
 
     private static void Draw(IWorldRenderable r, IRenderSink sink, Camera cam)

@@ -40,4 +40,10 @@ public interface IRenderSink
 
     /// <summary>Restores the clip that was current before the matching <see cref="PushClip"/>.</summary>
     void PopClip();
+
+    /// <summary>
+    /// Says that the draws from here to the end of the frame move often (see <see cref="Camera.StillThrough"/>): a host with a
+    /// frame cache draws them over the cache each frame rather than into it. Called at most once a frame.
+    /// </summary>
+    void BeginLive() { }
 }

@@ -3,6 +3,7 @@ using Engine;
 using Engine.Tweening;
 using Engine.UI;
 using Game.Battle;
+using Game.Battle.Worms;
 using Game.Frame.Popups;
 
 namespace Game.Campaign.Barracks;

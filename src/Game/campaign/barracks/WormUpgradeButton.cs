@@ -2,6 +2,7 @@ using Engine;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Battle;
+using Game.Battle.Worms;
 using Game.Campaign.Team;
 
 namespace Game.Campaign.Barracks;

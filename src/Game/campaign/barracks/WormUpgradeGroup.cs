@@ -5,6 +5,7 @@ using Engine.Rendering;
 using Engine.Tweening;
 using Engine.UI;
 using Game.Battle;
+using Game.Battle.Worms;
 using Game.Campaign.Team;
 using Game.Frame.Popups;
 

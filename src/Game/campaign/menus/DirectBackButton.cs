@@ -22,5 +22,5 @@ public abstract class DirectBackButton : Component
     protected override void OnDestroy() => button?.OnClick.RemoveListener(Back);
 
     /// <summary>The click.</summary>
-    public void Back() => Scenes.LoadScene(Target);
+    public void Back() => Engine.Scenes.LoadScene(Target);
 }

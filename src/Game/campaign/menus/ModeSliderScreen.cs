@@ -1,5 +1,6 @@
 using Engine;
 using Engine.UI;
+using Game.Art;
 using Game.Art.Ui;
 using Game.Frame.Carousel;
 using Game.Frame.Views;
@@ -94,6 +95,8 @@ public class ModeSliderScreen : Component
     /// <summary>Points the level map at a location's ten levels and repaints the backdrop.</summary>
     public void OnLocation(int location)
     {
+        // The counter a win moves on is not wrapped where it is stored: level indices past the last map would follow.
+        location = GroundArt.Wrap(location);
         if (backdrop != null) backdrop.Sprite = UiScenery.Preview(location);
         bool map = BaseProfile.instance.currentGameMode != BaseProfile.GameMode.Tower;
         for (int i = 0; i < levels.Length; i++)

@@ -28,9 +28,9 @@ public class RewriteResultPopup : Component
         disagreeButton?.OnClick.RemoveListener(Disagree);
     }
 
-    private static void Agree() => Scenes.LoadScene("Game");
+    private static void Agree() => Engine.Scenes.LoadScene("Game");
 
-    private static void Disagree() => Scenes.LoadScene("Worms");
+    private static void Disagree() => Engine.Scenes.LoadScene("Worms");
 
     /// <summary>Writes the developer line only.</summary>
     public void ShowWorms(int mode) => Log.Info("NU HOT SHOTO");

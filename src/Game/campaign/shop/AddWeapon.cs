@@ -1,4 +1,5 @@
 using Game.Battle;
+using Game.Battle.Arsenal;
 
 namespace Game.Campaign.Shop;
 

@@ -218,8 +218,8 @@ public class WormsChoice : Component
             if (i < allowed.Count)
             {
                 slot.SetActive(true);
-                var weapon = (Battle.Inventory.Weapons)allowed[i];
-                string wname = Battle.Inventory.WeaponName(weapon);
+                var weapon = (Battle.Arsenal.Inventory.Weapons)allowed[i];
+                string wname = Battle.Arsenal.Inventory.WeaponName(weapon);
                 if (label != null)
                     label.Value = Localizator.GetString("Weapon" + wname) + "  ×" + WormProfile.instance.GetWormWeapon(name, weapon).ToString(CultureInfo.InvariantCulture);
                 if (dictSprites.TryGetValue("icon_" + wname.ToLowerInvariant(), out var icon) && SlotImage(slot) is { } img) ShowIcon(img, icon);

@@ -13,5 +13,5 @@ public class TowerSelectBackButton : Component
     protected override void Start() => GetComponent<Button>()?.OnClick.AddListener(Back);
 
     /// <summary>Loads the mode choice.</summary>
-    public static void Back() => Scenes.LoadScene(Target);
+    public static void Back() => Engine.Scenes.LoadScene(Target);
 }

@@ -2,12 +2,13 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 using Engine.Tweening;
+using Game.Frame.Helpers;
 
 namespace Game.Campaign.TowerMode;
 
 /// <summary>
-/// Lets the player pan the tower overview with the mouse (or a finger): a glide after release, a tween back to the
-/// centre, and the view kept over the towers' area of 40 × 20 units.
+/// Lets the player pan the tower overview with the mouse (or a finger) and zoom it with two fingers: a glide after
+/// release, a tween back to the centre, and the view kept over the towers' area of 40 × 20 units.
 /// </summary>
 public class TowerSmoothFollow : Component
 {
@@ -34,6 +35,12 @@ public class TowerSmoothFollow : Component
 
     /// <summary>Duration of the glide.</summary>
     public float inertiaDuration = 1f;
+
+    /// <summary>Two-finger zoom factor per screen pixel of the fingers' distance.</summary>
+    public float orthoZoomSpeed = 0.05f;
+
+    /// <summary>Orthographic size range of the two-finger zoom; the largest is the overview's size when created.</summary>
+    public float minZoom = 2.5f, maxZoom = 5f;
 
     /// <summary>Layers the press test looks at: a press on one of their colliders starts no pan.</summary>
     public int ignorDrug = 0;
@@ -67,8 +74,16 @@ public class TowerSmoothFollow : Component
     protected override void Awake()
     {
         Transform.Position = new Vector3(0, 0, -10);
+        FitBounds();
+    }
+
+    /// <summary>Sets the range of the camera centre for the camera's size and shape now.</summary>
+    public void FitBounds()
+    {
         var cam = GetComponent<Camera>() ?? Camera.Main;
         (leftBound, rightBound, bottomBound, topBound) = Bounds(cam?.OrthographicSize ?? 5f, cam?.Aspect ?? 16f / 9f);
+        // The bounds hold for the overview: the fingers may zoom in from it, not out past it.
+        if (cam != null) maxZoom = cam.OrthographicSize;
     }
 
     /// <summary>The range of the camera centre for a view of a size and shape: x in [h − 20, 20 − h], y in [v − 10, v + 10].</summary>
@@ -85,7 +100,8 @@ public class TowerSmoothFollow : Component
         if (cam == null) return;
         float dt = Engine.Time.DeltaTime;
         var world = new Vector2(cam.ScreenToWorldPoint(Input.MousePosition).X, cam.ScreenToWorldPoint(Input.MousePosition).Y);
-        if (Input.GetMouseButtonDown(0) && !_touchBegan) Press(world);
+        if (FingerPair.TryRead(out var fingers)) ZoomMap.PinchAbout(cam, fingers, orthoZoomSpeed, minZoom, maxZoom);
+        else if (Input.GetMouseButtonDown(0) && !_touchBegan) Press(world);
         else if (Input.GetMouseButton(0) && _touchBegan) Hold(world, dt);
         else if (!Input.GetMouseButton(0) && _touchBegan) Release();
         if (!_touchBegan) Glide(dt);

@@ -11,11 +11,11 @@ public class ButtonRestart : ButtonLoadView
     /// <inheritdoc/>
     public override void OnButtonLevelClicked()
     {
-        var name = Scenes.ActiveScene.Name;
+        var name = Engine.Scenes.ActiveScene.Name;
         if (!isLocked)
         {
             if (restartWithLoadScene) LoadSceneController.LoadLevel(name);
-            else Scenes.LoadSceneAsync(name);
+            else Engine.Scenes.LoadSceneAsync(name);
         }
         isLocked = true;
     }

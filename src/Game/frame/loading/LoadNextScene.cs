@@ -6,5 +6,5 @@ namespace Game.Frame.Loading;
 public class LoadNextScene : Component
 {
     /// <inheritdoc/>
-    protected override void Start() => Scenes.LoadSceneAsync(Scenes.ActiveScene.BuildIndex + 1);
+    protected override void Start() => Engine.Scenes.LoadSceneAsync(Engine.Scenes.ActiveScene.BuildIndex + 1);
 }

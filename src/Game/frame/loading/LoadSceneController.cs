@@ -72,7 +72,7 @@ public class LoadSceneController : Component
     {
         S.onLoadStarted();
         S.nextSceneLoad = nameScene;
-        Scenes.LoadSceneAsync(NAME_LOAD_SCENE);
+        Engine.Scenes.LoadSceneAsync(NAME_LOAD_SCENE);
     }
 
     /// <inheritdoc/>
@@ -114,7 +114,7 @@ public class LoadSceneController : Component
         float wait = loadedOnce ? delayCycleLoads : startDelayLoad;
         loadedOnce = true;
         yield return new WaitRealSeconds(wait);
-        var op = Scenes.LoadSceneAsync(S.nextSceneLoad);
+        var op = Engine.Scenes.LoadSceneAsync(S.nextSceneLoad);
         op.AllowSceneActivation = false;
         while (!op.IsDone && !op.IsCancelled)
         {

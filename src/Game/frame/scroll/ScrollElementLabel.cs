@@ -36,14 +36,17 @@ public class ScrollElementLabel : Component
     /// <summary>The item under the view.</summary>
     public int currentElementIndex => ScrollMath.ElementIndex(Axis(), elementsCount);
 
+    // The label's resting place is read when the label is first seen: a builder sets it after creating the component.
+    private RectTransform? _restingOf;
+
     /// <inheritdoc/>
-    protected override void Start()
+    protected override void Awake()
     {
+        // Subscribed at creation, so a scroll before the first frame is not missed.
         _scroll = GetComponent<ScrollRect>();
         if (_scroll == null) return;
         horizontal = _scroll.Horizontal;
         _scroll.OnValueChanged.AddListener(OnScroll);
-        if (label != null) startLabelPosition = label.AnchoredPosition;
         OnScroll(Vector2.Zero);
     }
 
@@ -55,7 +58,13 @@ public class ScrollElementLabel : Component
         int i = ScrollMath.ElementIndex(p, items);
         if (i != prevIndex) onLabelChanged.Invoke(i);
         prevIndex = i;
-        if (label != null) label.AnchoredPosition = startLabelPosition + localOffset * ScrollMath.LabelDip(ScrollMath.Distance(p, i, items));
+        if (label == null) return;
+        if (!ReferenceEquals(label, _restingOf))
+        {
+            _restingOf = label;
+            startLabelPosition = label.AnchoredPosition;
+        }
+        label.AnchoredPosition = startLabelPosition + localOffset * ScrollMath.LabelDip(ScrollMath.Distance(p, i, items));
     }
 
     private float Axis() => _scroll == null ? 0f : horizontal ? _scroll.HorizontalNormalizedPosition : _scroll.VerticalNormalizedPosition;

@@ -36,8 +36,9 @@ public class ScrollElementZoom : Component
         ScrollMath.ElementIndex(horizontal ? _scroll.HorizontalNormalizedPosition : _scroll.VerticalNormalizedPosition, elements.Length);
 
     /// <inheritdoc/>
-    protected override void Start()
+    protected override void Awake()
     {
+        // Subscribed at creation, so a scroll before the first frame is not missed.
         _scroll = GetComponent<ScrollRect>();
         if (_scroll == null) return;
         horizontal = _scroll.Horizontal;

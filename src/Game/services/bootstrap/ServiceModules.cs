@@ -27,10 +27,14 @@ public static class ServiceModules
     {
         new(RemoteConfigMarker, "Velmora", "\tVelmora: " + VLMconfigsHandler.version + "\n", b => b.enableVelmora,
             o => o.AddComponent<VLMconfigsHandler>()),
-        // The ads ("Manager" -> "MoxManager", enableMoxManager, "\tManager: 1.4.3\n"), analytics ("EventManager" ->
-        // "AnalyticsManager", enableAnalyticsManager, "\tAnalytics Manager: 1.2.3\n"), consent ("Policy" ->
-        // "GDPRController", enableGDPRController, "\tGDPR Controller: 1.2.2\n") and reachability ("Internet" ->
-        // "MoxNetworkReachability", enableInternetChecking, "\tNetwork Reachability: 1.1.2\n") modules go here.
+        new("Manager", Ads.Manager.ObjectName, "\tManager: " + Ads.Manager.version + "\n", b => b.enableMoxManager,
+            o => o.AddComponent<Ads.Manager>()),
+        new("EventManager", Analytics.EventManager.ObjectName, "\tAnalytics Manager: " + Analytics.EventManager.version + "\n", b => b.enableAnalyticsManager,
+            o => o.AddComponent<Analytics.EventManager>()),
+        new("Policy", Engagement.Policy.ObjectName, "\tGDPR Controller: " + Engagement.Policy.version + "\n", b => b.enableGDPRController,
+            o => o.AddComponent<Engagement.Policy>()),
+        new("Internet", Native.Internet.ObjectName, "\tNetwork Reachability: " + Native.Internet.version + "\n", b => b.enableInternetChecking,
+            o => o.AddComponent<Native.Internet>()),
     };
 
     /// <summary>The module of a marker, or null for a name that matches none.</summary>

@@ -167,7 +167,7 @@ public sealed class TavResourcesManager : Component
 
     private void LoadNextScene()
     {
-        if (Scenes.ActiveScene.Name == customCodeSceneName && Scenes.SceneCountInBuild > 1) Scenes.LoadScene(1);
+        if (Engine.Scenes.ActiveScene.Name == customCodeSceneName && Engine.Scenes.SceneCountInBuild > 1) Engine.Scenes.LoadScene(1);
     }
 
     /// <summary>Forgets the ready state, the waiters and every service module's process state (tests).</summary>
@@ -179,6 +179,7 @@ public sealed class TavResourcesManager : Component
         isLoadScript = false;
         MoxParseJsonConfig.ResetForTests();
         MoxLoggerConsole.ResetForTests();
+        NVisualLogger.ResetForTests();
         VLMconfigsHandler.ResetForTests();
     }
 }

@@ -1,50 +1,133 @@
 using Engine;
+using Game.Services.Bootstrap;
+using Game.Services.Native;
+using Game.Services.Remote;
 
 namespace Game.Services.Engagement;
 
 /// <summary>
-/// The consent module. On the desktop the policy window is the game's own first-run popup (<see cref="PolicyWindow"/>),
-/// so consent never needs the network; the acceptance is stored in the preferences and asked for once.
+/// The consent module. The plugin owns the consent window and the stored acceptance; the app only asks it and hears
+/// its messages, which are raised as events on the plugin's thread (the start-up gate's handler only sets a flag).
 /// </summary>
-public static class Policy
+public sealed class Policy : Component
 {
-    /// <summary>Preference key of the stored acceptance (1 = accepted).</summary>
-    public const string AcceptedKey = "policy_accepted";
+    /// <summary>The module's version.</summary>
+    public const string version = "1.2.2";
+    /// <summary>Preference key of the cached provider tree.</summary>
+    public const string DEFAULT_STORAGE_CONFIG = "default_storage_config";
+    /// <summary>Path of the debug switch in the provider tree.</summary>
+    public const string PROVIDER = "moxwell_behaviour", CONFIG = "config", DEBUG_MODE = "debug_mode", GDPRCONTROLLER = "GDPRController";
+    /// <summary>Name of the module's object.</summary>
+    public const string ObjectName = "GDPRController";
+    private const string HandlerMethodName = "onPolicyHandler";
 
-    /// <summary>Raised with the message's data when the player accepts; may come from any thread.</summary>
-    public static event Action<string> Accepted
-    {
-        add => ServiceState.Current.accepted += value;
-        remove => ServiceState.Current.accepted = (ServiceState.Current.accepted - value)!;
-    }
+    /// <summary>Whether message lines are written.</summary>
+    public static bool DebugMode;
 
-    /// <summary>Whether the policy window can be shown.</summary>
-    public static bool IsReady() => Guard(() => ServiceState.Current.windowReady);
+    /// <summary>The module's log.</summary>
+    public static readonly MoxLogger moxLogger = new("[<color=green><b>GDPRController</b></color>]: ");
 
-    /// <summary>Whether the policy has been accepted, now or on an earlier launch.</summary>
-    public static bool IsBasePolicyAccepted() => Guard(() => Prefs.GetInt(AcceptedKey, 0) == 1);
+    /// <summary>The registered facade.</summary>
+    public static Policy? Instance { get; private set; }
 
-    /// <summary>Whether the module needs the network to ask for consent; the local window does not.</summary>
+    /// <summary>"policyReady".</summary>
+    public static event Action Ready = delegate { };
+    /// <summary>"policyShown".</summary>
+    public static event Action Shown = delegate { };
+    /// <summary>"policyCompleted".</summary>
+    public static event Action Completed = delegate { };
+    /// <summary>"policyError" with its data.</summary>
+    public static event Action<string> Error = delegate { };
+    /// <summary>"policyAccepted" with its data; raised on the plugin's thread.</summary>
+    public static event Action<string> Accepted = delegate { };
+    /// <summary>"policyRevoked" with its data.</summary>
+    public static event Action<string> Revoked = delegate { };
+
+    /// <summary>Whether asking for consent needs the network; the desktop window is local, so it never does.</summary>
     public static bool NeedsNetwork => false;
 
-    /// <summary>Marks the policy window as present (or gone).</summary>
-    public static void SetWindowReady(bool ready) => ServiceState.Current.windowReady = ready;
-
-    /// <summary>Stores the acceptance at once and raises <see cref="Accepted"/>.</summary>
-    public static void Accept()
+    // The messages in the order they are compared.
+    private static readonly NativeMessage[] Messages =
     {
-        Prefs.SetInt(AcceptedKey, 1);
-        Prefs.Save();
-        ServiceState.Current.accepted("accepted");
+        new("policyReady", "Policy ready event handled", false, _ => Ready()),
+        new("policyShown", "Policy shown event handled", false, _ => Shown()),
+        new("policyError", "Policy error event handled: ", true, d => Error(d)),
+        new("policyAccepted", "Policy accepted event handled: ", true, d => Accepted(d)),
+        new("policyRevoked", "Policy revoked event handled: ", true, d => Revoked(d)),
+        new("policyCompleted", "Policy completed event handled", false, _ => Completed()),
+    };
+
+    /// <summary>Opens the consent window.</summary>
+    public static void ShowPolicyContent() => NativeBridge.ShowPolicyContent();
+    /// <summary>Opens the registration policy.</summary>
+    public static void ShowRegisterPolicyContent() => NativeBridge.ShowRegisterPolicyContent();
+    /// <summary>Accepts the base policy.</summary>
+    public static void AcceptBasePolicy() => NativeBridge.AcceptBasePolicy();
+    /// <summary>Accepts the registration policy.</summary>
+    public static void AcceptRegisterPolicy() => NativeBridge.AcceptRegisterPolicy();
+    /// <summary>The privacy page ("" without a plugin).</summary>
+    public static string GetPrivacyUrl() => NativeBridge.GetPrivacyUrl();
+    /// <summary>The licence page.</summary>
+    public static string GetEulaUrl() => NativeBridge.GetEulaUrl();
+    /// <summary>The terms page.</summary>
+    public static string GetTosUrl() => NativeBridge.GetTosUrl();
+    /// <summary>The base policy's text.</summary>
+    public static string GetBaseText() => NativeBridge.GetBaseText();
+    /// <summary>The registration policy's text.</summary>
+    public static string GetRegisterText() => NativeBridge.GetRegisterText();
+    /// <summary>Whether the consent window is ready to show (false without a plugin).</summary>
+    public static bool IsReady() => NativeBridge.IsPolicyReady();
+    /// <summary>Whether the base policy was accepted, now or on an earlier launch (false without a plugin).</summary>
+    public static bool IsBasePolicyAccepted() => NativeBridge.IsBasePolicyAccepted();
+    /// <summary>Whether the registration policy was accepted.</summary>
+    public static bool IsRegisterPolicyAccepted() => NativeBridge.IsRegisterPolicyAccepted();
+    /// <summary>Whether the base policy still has to be shown.</summary>
+    public static bool IsBasePolicyRequired() => NativeBridge.IsBasePolicyRequired();
+    /// <summary>Whether the registration policy still has to be shown.</summary>
+    public static bool IsRegisterPolicyRequired() => NativeBridge.IsRegisterPolicyRequired();
+
+    /// <inheritdoc/>
+    protected override void Awake() => LoadPlugin();
+
+    /// <summary>The start-up step again (no caller).</summary>
+    public void Init() => LoadPlugin();
+
+    /// <summary>Registers the facade and hands the plugin its proxy.</summary>
+    public void LoadPlugin()
+    {
+        if (Instance != null)
+        {
+            Destroy(SceneObject);
+            return;
+        }
+        VLMconfigsHandler.isInitPlugin(EnableDebugMode);
+        Instance = this;
+        DontDestroyOnLoad(SceneObject);
+        NativeBridge.Activate(ObjectName, HandlerMethodName);
     }
 
-    private static bool Guard(Func<bool> query)
+    /// <summary>Applies the module's debug switch from the provider tree.</summary>
+    public void EnableDebugMode()
     {
-        try { return query(); }
-        catch (Exception e)
-        {
-            Log.Exception(e);
-            return false;
-        }
+        DebugMode = DebugSwitch.Read(GDPRCONTROLLER, DebugMode);
+        NativeBridge.SetDebugMode(DebugMode);
+    }
+
+    /// <summary>The message dispatcher: exact names in table order; any other name is ignored.</summary>
+    public static void OnPolicyHandler(string eventName, string messageData) =>
+        NativeMessage.Find(Messages, eventName)?.Handle(messageData, DebugMode, moxLogger);
+
+    /// <summary>Forgets the facade, the switches and the handlers (tests).</summary>
+    internal static void ResetForTests()
+    {
+        Instance = null;
+        DebugMode = false;
+        Ready = delegate { };
+        Shown = delegate { };
+        Completed = delegate { };
+        Error = delegate { };
+        Accepted = delegate { };
+        Revoked = delegate { };
+        NativeBridge.nativeBridge = new AndroidBridge();
     }
 }

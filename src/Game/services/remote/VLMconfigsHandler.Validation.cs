@@ -274,6 +274,13 @@ public sealed partial class VLMconfigsHandler
         }
     }
 
+    /// <summary>Publishes a tree and opens the gate without a request (tests of the modules that read it).</summary>
+    internal static void PublishForTests(JsonNode? tree)
+    {
+        jsonNode = tree;
+        EndInit.Open();
+    }
+
     private static void ResetTreeState()
     {
         EndInit.Reset();

@@ -130,15 +130,15 @@ public sealed class BarracksTests : IDisposable
     {
         Worm("w", 0, 20);
         BaseProfile.ChangeGold(20, true);
-        var canvas = Game.SceneBuilders.UiKit.Canvas("C");
-        var entryRt = Game.SceneBuilders.UiKit.Rect("Entry", canvas, Vector2.Zero, new Vector2(100, 100));
+        var canvas = Game.Scenes.UiKit.Canvas("C");
+        var entryRt = Game.Scenes.UiKit.Rect("Entry", canvas, Vector2.Zero, new Vector2(100, 100));
         var entry = entryRt.SceneObject.AddComponent<Game.Campaign.Team.WormChoiceButton>();
         entry.wormName = "w";
-        entry.strap = Game.SceneBuilders.WormsSceneBuilder.Strap(entryRt, Vector2.Zero, Vector2.Zero, 1f);
-        var arrow = Game.SceneBuilders.UiKit.Rect("LevelUp", entryRt, Vector2.Zero, new Vector2(40, 40));
+        entry.strap = Game.Scenes.WormsSceneBuilder.Strap(entryRt, Vector2.Zero, Vector2.Zero, 1f);
+        var arrow = Game.Scenes.UiKit.Rect("LevelUp", entryRt, Vector2.Zero, new Vector2(40, 40));
         arrow.SceneObject.AddComponent<Image>();
         arrow.SceneObject.AddComponent<Button>();
-        var hook = arrow.SceneObject.AddComponent<Game.SceneBuilders.UpgradeArrowHook>();
+        var hook = arrow.SceneObject.AddComponent<Game.Scenes.UpgradeArrowHook>();
         _rt.Step();
         hook.Open();
         _rt.Step(30);

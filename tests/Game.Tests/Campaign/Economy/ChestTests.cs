@@ -109,8 +109,8 @@ public sealed class ChestTests : IDisposable
     public void APrizeBurstsOutAboveTheChestAFifthOfASecondAfterItAppears()
     {
         WormProfile.keysCount = new[] { 0, 0, 1 };
-        var canvas = Game.SceneBuilders.UiKit.Canvas("Canvas");
-        var p = Game.SceneBuilders.ChestPopupBuilder.Build(canvas);
+        var canvas = Game.Scenes.UiKit.Canvas("Canvas");
+        var p = Game.Scenes.ChestPopupBuilder.Build(canvas);
         _rt.Step();
         Assert.True(p.OpenCase(2));
         for (int i = 0; i < 300 && p.State != ChestState.Open; i++) _rt.Step();

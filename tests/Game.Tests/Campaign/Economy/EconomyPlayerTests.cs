@@ -25,9 +25,9 @@ public sealed class EconomyPlayerTests : IDisposable
 
     private void Open(string scene)
     {
-        Scenes.LoadScene(scene);
-        for (int i = 0; i < 600 && Scenes.ActiveScene.Name != scene; i++) _rt.Step();
-        Assert.Equal(scene, Scenes.ActiveScene.Name);
+        Engine.Scenes.LoadScene(scene);
+        for (int i = 0; i < 600 && Engine.Scenes.ActiveScene.Name != scene; i++) _rt.Step();
+        Assert.Equal(scene, Engine.Scenes.ActiveScene.Name);
         _rt.Step(40);
     }
 

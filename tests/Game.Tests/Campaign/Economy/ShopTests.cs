@@ -1,5 +1,6 @@
 using Engine;
 using Game.Battle;
+using Game.Battle.Arsenal;
 using Game.Campaign;
 using Game.Campaign.Shop;
 

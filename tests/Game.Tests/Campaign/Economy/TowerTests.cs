@@ -229,7 +229,7 @@ public sealed class TowerTests : IDisposable
 
     private (TowerSmoothFollow Follow, Camera Cam) Follow()
     {
-        var cam = Game.SceneBuilders.UiKit.Camera(Color.Black, 5f);
+        var cam = Game.Scenes.UiKit.Camera(Color.Black, 5f);
         return (cam.SceneObject.AddComponent<TowerSmoothFollow>(), cam);
     }
 
@@ -265,7 +265,7 @@ public sealed class TowerTests : IDisposable
     [Fact]
     public void AZoomedFocusShrinksTheBackLayersAndTheReturnRestoresThem()
     {
-        var cam = Game.SceneBuilders.UiKit.Camera(Color.Black, 5f);
+        var cam = Game.Scenes.UiKit.Camera(Color.Black, 5f);
         var p = new SceneObject("Parallax").AddComponent<TweenCameraDependentParallax>();
         p.backRectLevels = Enumerable.Range(0, 3).Select(i => (RectTransform)SceneObject.Create("B" + i, typeof(RectTransform)).Transform).ToArray();
         p.topRectLevels = new[] { (RectTransform)SceneObject.Create("F", typeof(RectTransform)).Transform };
@@ -288,7 +288,7 @@ public sealed class TowerTests : IDisposable
     [Fact]
     public void AShakeEndsWhereItBeganAndCompletesAfterAPauseAsLong()
     {
-        var cam = Game.SceneBuilders.UiKit.Camera(Color.Black, 5f);
+        var cam = Game.Scenes.UiKit.Camera(Color.Black, 5f);
         cam.Transform.Position = new Vector3(1, 2, -10);
         var owner = new SceneObject("Owner").AddComponent<TweenCameraDependentParallax>();
         float done = -1f, t = 0f;

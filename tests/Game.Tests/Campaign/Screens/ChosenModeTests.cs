@@ -34,10 +34,10 @@ public sealed class ChosenModeTests : IDisposable
     [InlineData(1, 4)]
     public void TheChoiceSurvivesLeavingTheScreen(int mode, int location)
     {
-        Policy.Accept();
+        ConsentFixture.Accept();
         Prefs.SetInt(TutorialExtension.ShowTutorialKey, 0);
         GameSetup.Register(_rt.Runtime);
-        Scenes.LoadScene("ModeSliderLS");
+        Engine.Scenes.LoadScene("ModeSliderLS");
         _rt.Step(30);
         for (int i = 0; i < mode; i++) Key(KeyCode.RightArrow);
         Assert.Equal((BaseProfile.GameMode)mode, BaseProfile.instance.currentGameMode);
@@ -46,9 +46,9 @@ public sealed class ChosenModeTests : IDisposable
         for (int i = 0; i < location; i++) Key(KeyCode.RightArrow);
         Assert.Equal(location, BaseProfile.currentLevelMap);
 
-        Scenes.LoadScene("Menu");
+        Engine.Scenes.LoadScene("Menu");
         _rt.Step(10);
-        Assert.Equal("Menu", Scenes.ActiveScene.Name);
+        Assert.Equal("Menu", Engine.Scenes.ActiveScene.Name);
         Assert.Equal((BaseProfile.GameMode)mode, BaseProfile.instance.currentGameMode);
         Assert.Equal(location, BaseProfile.currentLevelMap);
     }

@@ -2,7 +2,7 @@ using Engine;
 using Engine.UI;
 using Game.Campaign;
 using Game.Campaign.Results;
-using Game.SceneBuilders;
+using Game.Scenes;
 
 namespace Game.Tests.Campaign.Screens;
 

@@ -28,8 +28,8 @@ public sealed class ScriptedPlayerTests : IDisposable
 
     private void WaitFor(string scene, float limit = 12f)
     {
-        for (float t = 0; Scenes.ActiveScene.Name != scene && t < limit; t += 1f / 60f) _rt.Step();
-        Assert.Equal(scene, Scenes.ActiveScene.Name);
+        for (float t = 0; Engine.Scenes.ActiveScene.Name != scene && t < limit; t += 1f / 60f) _rt.Step();
+        Assert.Equal(scene, Engine.Scenes.ActiveScene.Name);
         _rt.Step(30);
     }
 
@@ -80,7 +80,7 @@ public sealed class ScriptedPlayerTests : IDisposable
         Assert.True(consent.isShowing);
         // Consent holds the gate: well past its minimum time the menu has not come.
         _rt.Step(60 * 8);
-        Assert.Equal("Loading", Scenes.ActiveScene.Name);
+        Assert.Equal("Loading", Engine.Scenes.ActiveScene.Name);
         Click("Accept");
         Assert.True(Policy.IsBasePolicyAccepted());
         WaitFor("Menu", 5f);
@@ -142,9 +142,9 @@ public sealed class ScriptedPlayerTests : IDisposable
         WaitFor("Game", 4f);
 
         // The battle: the enemy falls (the referee decides and the screen opens the star popup), then next level.
-        var referee = Component.FindObjectOfType<Game.Battle.WormsSpawner>()!;
+        var referee = Component.FindObjectOfType<Game.Battle.Turn.WormsSpawner>()!;
         Assert.Equal(5, referee.team_1.Count);
-        foreach (var enemy in referee.team_2.ToList()) enemy.GetComponent<Game.Battle.WormChar>()!.Death();
+        foreach (var enemy in referee.team_2.ToList()) enemy.GetComponent<Game.Battle.Worms.WormChar>()!.Death();
         _rt.Step(90);
         var result = Component.FindObjectOfType<Game.Campaign.Results.StarFinishPopup>()!;
         Assert.True(result.panel!.isShowing);
@@ -184,10 +184,10 @@ public sealed class ScriptedPlayerTests : IDisposable
     [Fact]
     public void EscapeWalksBackFromTheLocationPageToTheMenu()
     {
-        Policy.Accept();
+        ConsentFixture.Accept();
         Prefs.SetInt(TutorialExtension.ShowTutorialKey, 0);
         GameSetup.Register(_rt.Runtime);
-        Scenes.LoadScene("ModeSliderLS");
+        Engine.Scenes.LoadScene("ModeSliderLS");
         _rt.Step(30);
         Click("Choose");
         _rt.Step(10);

@@ -33,13 +33,35 @@ public sealed class TeamSelectionTests : IDisposable
     [InlineData(7, "", "1111")]
     public void RankInsigniaFollowTheTable(int level, string chevrons, string stars)
     {
-        var strap = SceneBuilders.WormsSceneBuilder.Strap(SceneBuilders.UiKit.Canvas("C"), default, default, 1f);
+        var strap = Scenes.WormsSceneBuilder.Strap(Scenes.UiKit.Canvas("C"), default, default, 1f);
         strap.SignActivation(level);
         // Chevrons: 0 hidden, 1 shown, 2 shown with the sergeant's picture.
         string shown = chevrons.Length == 0 ? "" : string.Concat(strap.insignias.Select(i => !i.SceneObject.ActiveSelf ? '0' : i.Sprite == strap.l2 ? '2' : '1'));
         Assert.Equal(chevrons, strap.insigniasRoot!.ActiveSelf ? shown : "");
         string lit = strap.stars!.ActiveSelf ? string.Concat(strap.starImages.Select(s => s.SceneObject.ActiveSelf ? '1' : '0')) : "";
         Assert.Equal(stars, lit);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(7)]
+    public void TheShownMarksStandCentredInTheirRow(int level)
+    {
+        var strap = Scenes.WormsSceneBuilder.Strap(Scenes.UiKit.Canvas("C"), default, default, 1f);
+        strap.SignActivation(7);
+        strap.SignActivation(level);
+        var rows = level < 4
+            ? new[] { strap.insignias }
+            : new[] { strap.starImages[..2], strap.starImages[2..] };
+        foreach (var row in rows)
+        {
+            var xs = row.Where(m => m.SceneObject.ActiveSelf).Select(m => ((Engine.UI.RectTransform)m.Transform).AnchoredPosition.X).ToList();
+            if (xs.Count > 0) Assert.Equal(0f, xs.Average(), 3);
+        }
     }
 
     private WormsChoice Open(int waiting, int extraWorms = 0)
@@ -49,7 +71,7 @@ public sealed class TeamSelectionTests : IDisposable
         for (int i = 0; i < extraWorms; i++) WormProfile.instance.NewWorm("Extra" + i, WormProfile.WormType.Medic, false);
         var roster = WormProfile.allWorms;
         for (int i = 0; i < waiting; i++) WormProfile.instance.SetRespawnTimer(roster[roster.Count - 1 - i], BaseProfile.GameMode.DeathMatch);
-        Scenes.LoadScene("Worms");
+        Engine.Scenes.LoadScene("Worms");
         _rt.Step(3);
         return Component.FindObjectOfType<WormsChoice>()!;
     }
@@ -66,6 +88,19 @@ public sealed class TeamSelectionTests : IDisposable
         _rt.Step(40);
         var front = choice.worms.Single(w => w!.AnchoredPosition.Length() < 1f)!;
         Assert.Same(Game.Art.Ui.UiPortraits.Portrait(type), front.SceneObject.GetComponent<Engine.UI.Image>()!.Sprite);
+    }
+
+    [Fact]
+    public void APlacesPadlockLeavesItsNumberInSight()
+    {
+        var choice = Open(0);
+        for (int i = 0; i < 5; i++)
+        {
+            var deco = choice.Place(i)!.Transform.GetChild(0);
+            var lockCorners = ((Engine.UI.RectTransform)deco.Find("Lock")!).GetWorldCorners();
+            var numberCorners = ((Engine.UI.RectTransform)deco.Find("Number")!).GetWorldCorners();
+            Assert.True(lockCorners[0].Y >= numberCorners[1].Y, "place " + (i + 1) + ": the padlock stands above the number");
+        }
     }
 
     [Theory]
@@ -117,7 +152,7 @@ public sealed class TeamSelectionTests : IDisposable
         WormProfile.instance.SetRespawnTimer("Mr.Brown", BaseProfile.GameMode.DeathMatch);
         // Three seconds of the ten minutes are left when the screen opens.
         MainTimer.LocalNow = () => start.AddSeconds(WormProfile.RespawnLength - 3);
-        Scenes.LoadScene("Worms");
+        Engine.Scenes.LoadScene("Worms");
         _rt.Step(3);
         var choice = Component.FindObjectOfType<WormsChoice>()!;
         var brown = choice.wcb.Single(e => e.wormName == "Mr.Brown");

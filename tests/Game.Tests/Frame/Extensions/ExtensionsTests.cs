@@ -115,11 +115,11 @@ public sealed class SceneExtensionsTests : IDisposable
         var persistent = _rt.Runtime.Scenes.PersistentScene;
         for (int visit = 0; visit < 3; visit++)
         {
-            Scenes.LoadScene("Menu");
+            Engine.Scenes.LoadScene("Menu");
             _rt.Step(3);
         }
         Assert.Single(persistent.GetRootObjects(), o => o.Name == "Screens");
-        Assert.DoesNotContain(Scenes.ActiveScene.GetRootObjects(), o => o.Name == "Screens");
+        Assert.DoesNotContain(Engine.Scenes.ActiveScene.GetRootObjects(), o => o.Name == "Screens");
 
         // A differently named one is kept beside it.
         new SceneObject("Other").AddComponent<ScreensScript>();

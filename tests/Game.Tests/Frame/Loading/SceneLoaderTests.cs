@@ -22,7 +22,7 @@ public sealed class SceneLoaderTests : IDisposable
             o.AddComponent<LoadSceneController>();
         });
         foreach (var name in new[] { "Menu", "Worms", "Game" }) scenes.Register(name, () => new SceneObject(name + " root"));
-        Policy.Accept();
+        ConsentFixture.Accept();
     }
 
     public void Dispose() => _rt.Dispose();
@@ -30,7 +30,7 @@ public sealed class SceneLoaderTests : IDisposable
     private float SecondsUntil(string scene, float limit = 20f)
     {
         float t = 0f;
-        while (Scenes.ActiveScene.Name != scene && t < limit)
+        while (Engine.Scenes.ActiveScene.Name != scene && t < limit)
         {
             _rt.Step(1, Dt);
             t += Dt;
@@ -42,7 +42,7 @@ public sealed class SceneLoaderTests : IDisposable
     public void TheFirstLoadWaitsForTheGateThenThreeSecondsAndLaterLoadsOneSecond()
     {
         using var main = new MainThreadScope(_rt.Runtime.MainContext);
-        Scenes.LoadScene(LoadSceneController.NAME_LOAD_SCENE);
+        Engine.Scenes.LoadScene(LoadSceneController.NAME_LOAD_SCENE);
         _rt.Step();
         // Gate: 3 s minimum; loader: 3 s more; then a frame to build and one to activate.
         Assert.InRange(SecondsUntil("Menu"), 6f, 6.4f);
@@ -61,7 +61,7 @@ public sealed class SceneLoaderTests : IDisposable
         LoadSceneController.onLoadStarted += () => started++;
         LoadSceneController.LoadLevel("Worms");
         _rt.Step(1, Dt);
-        Assert.Equal(LoadSceneController.NAME_LOAD_SCENE, Scenes.ActiveScene.Name);
+        Assert.Equal(LoadSceneController.NAME_LOAD_SCENE, Engine.Scenes.ActiveScene.Name);
         _rt.Step(5, Dt);
         LoadSceneController.LoadLevel("Game");
         Assert.InRange(SecondsUntil("Game"), 1f, 1.4f);

@@ -60,8 +60,8 @@ public sealed class StartupGateTests : IDisposable
     public void TheGateEndsWhenEveryBranchHasEnded(string name, Consent consent, bool servicesReady, float? optionalTimeout, float? expected)
     {
         using var main = new MainThreadScope(_rt.Runtime.MainContext);
-        if (consent == Consent.Accepted) Policy.Accept();
-        Policy.SetWindowReady(consent != Consent.WindowMissing);
+        if (consent == Consent.Accepted) ConsentFixture.Accept();
+        ConsentFixture.SetWindowReady(consent != Consent.WindowMissing);
         if (servicesReady) new SceneObject("Services").AddComponent<TavResourcesManager>().shouldLoadNextScene = false;
         var conditions = optionalTimeout is { } t ? new AbstractCondition[] { new Flag { timeOutCondition = t } } : Array.Empty<AbstractCondition>();
         var (_, task) = Start(conditions);
@@ -79,7 +79,7 @@ public sealed class StartupGateTests : IDisposable
     public void AcceptanceRaisedOnAnotherThreadEndsTheConsentWaitAtTheNextFrame()
     {
         using var main = new MainThreadScope(_rt.Runtime.MainContext);
-        Policy.SetWindowReady(true);
+        ConsentFixture.SetWindowReady(true);
         var (gate, task) = Start();
         Assert.Null(EndsAfter(task, 4f));
         // The consent module's plugin calls back on its own thread; the stored answer is not written yet.
@@ -94,7 +94,7 @@ public sealed class StartupGateTests : IDisposable
     public void AFaultedOptionalConditionStillWaitsForConsentAndTheMinimumTime()
     {
         using var main = new MainThreadScope(_rt.Runtime.MainContext);
-        Policy.SetWindowReady(true);
+        ConsentFixture.SetWindowReady(true);
         bool blow = false;
         var faulty = new Flag { timeOutCondition = 10f, Met = () => blow ? throw new InvalidOperationException("broken") : false };
         var (gate, task) = Start(faulty);
@@ -110,7 +110,7 @@ public sealed class StartupGateTests : IDisposable
     public void AMandatoryConditionThatIsNeverMetKeepsTheGateOpen()
     {
         using var main = new MainThreadScope(_rt.Runtime.MainContext);
-        Policy.Accept();
+        ConsentFixture.Accept();
         var (_, task) = Start(new Flag { isMandatory = true, timeOutCondition = 1f });
         Assert.Null(EndsAfter(task, 10f));
     }
@@ -119,7 +119,7 @@ public sealed class StartupGateTests : IDisposable
     public void ConditionsMetBeforeTheStartAreNotWaitedFor()
     {
         using var main = new MainThreadScope(_rt.Runtime.MainContext);
-        Policy.Accept();
+        ConsentFixture.Accept();
         var (_, task) = Start(new Flag { Met = () => true, timeOutCondition = 8f }, new Flag { isMandatory = true, Met = () => true });
         Assert.InRange(EndsAfter(task, 10f) ?? 99f, 3f, 3f + 2 * Dt);
     }
@@ -172,7 +172,7 @@ public sealed class StartupGateTests : IDisposable
         scenes.LoadScene(0);
         _rt.Step(3);
         Assert.True(TavResourcesManager.isInit);
-        Assert.Equal("Loading", Scenes.ActiveScene.Name);
+        Assert.Equal("Loading", Engine.Scenes.ActiveScene.Name);
         Assert.NotNull(SceneObject.Find("TavResourcesManager(Clone)"));
     }
 }

@@ -15,7 +15,7 @@ public sealed class KvMusicTests : IDisposable
 
     private void Load(string scene)
     {
-        Scenes.LoadScene(scene);
+        Engine.Scenes.LoadScene(scene);
         _rt.Step();
     }
 

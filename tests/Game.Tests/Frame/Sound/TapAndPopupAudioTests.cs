@@ -173,7 +173,7 @@ public sealed class TapAndPopupAudioTests : IDisposable
     {
         _rt.Runtime.Scenes.Register("Same", () => MakeSound("fuse", loop: true));
         _rt.Runtime.Scenes.Register("Next", () => MakeSound("jetpack", loop: true));
-        Scenes.LoadScene("Same");
+        Engine.Scenes.LoadScene("Same");
         _rt.Step();
         var c = Controller(PopupPanel.TweenType.Scale, PopupAudioController.AudioBehaviour.None, PopupAudioController.AudioBehaviour.Fade, soundVolume: 0.3f,
             ui: new PopupFixture());
@@ -183,7 +183,7 @@ public sealed class TapAndPopupAudioTests : IDisposable
 
         c.panel.ClosePanel();
         _rt.Step();
-        Scenes.LoadScene(next);
+        Engine.Scenes.LoadScene(next);
         _rt.Step(60);
         Assert.Equal(1f, KvSound.kLoopVolume, 3);
         var loop = KvSound.GetSound(next == "Next" ? "jetpack" : "fuse")!;
@@ -199,7 +199,7 @@ public sealed class TapAndPopupAudioTests : IDisposable
         var c = Controller(PopupPanel.TweenType.Scale, PopupAudioController.AudioBehaviour.None, PopupAudioController.AudioBehaviour.Fade, soundVolume: 0.3f);
         c.panel!.OpenPanel(false);
         _rt.Step(10);
-        Scenes.LoadScene("Next");
+        Engine.Scenes.LoadScene("Next");
         _rt.Step(60);
         Assert.Equal(1f, KvSound.kLoopVolume, 3);
     }
@@ -218,7 +218,7 @@ public sealed class TapAndPopupAudioTests : IDisposable
 
         c.panel.ClosePanel();
         _rt.Step();
-        Scenes.LoadScene("Restart");
+        Engine.Scenes.LoadScene("Restart");
         _rt.Step();
         Assert.Same(music, KvMusic.instance);
         Assert.True(music.audioSource.IsPlaying);

@@ -81,17 +81,45 @@ public sealed class ScrollSwipeTests : IDisposable
 
     private (HorizontalScrollSnap Snap, RectTransform Content) Paged(int pages)
     {
-        var canvas = Game.SceneBuilders.UiKit.Canvas("C");
-        var view = Game.SceneBuilders.UiKit.Rect("View", canvas, Vector2.Zero, new Vector2(400, 300));
+        var canvas = Game.Scenes.UiKit.Canvas("C");
+        var view = Game.Scenes.UiKit.Rect("View", canvas, Vector2.Zero, new Vector2(400, 300));
         var scroll = view.SceneObject.AddComponent<ScrollRect>();
         scroll.Vertical = false;
-        var content = Game.SceneBuilders.UiKit.Rect("Content", view, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(400, 300));
+        var content = Game.Scenes.UiKit.Rect("Content", view, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(400, 300));
         content.Pivot = new Vector2(0, 0.5f);
         scroll.Content = content;
-        for (int i = 0; i < pages; i++) Game.SceneBuilders.UiKit.Rect("Page" + i, content, Vector2.Zero, new Vector2(400, 300));
+        for (int i = 0; i < pages; i++) Game.Scenes.UiKit.Rect("Page" + i, content, Vector2.Zero, new Vector2(400, 300));
         var snap = view.SceneObject.AddComponent<HorizontalScrollSnap>();
         _rt.Step(2);
         return (snap, content);
+    }
+
+    // The label and the zoom follow the view from their creation: a scroll raised before their first frame counts.
+    [Fact]
+    public void TheLabelAndTheZoomFollowAScrollRaisedBeforeTheirFirstFrame()
+    {
+        var canvas = Game.Scenes.UiKit.Canvas("C");
+        var view = Game.Scenes.UiKit.Rect("View", canvas, Vector2.Zero, new Vector2(400, 300));
+        var scroll = view.SceneObject.AddComponent<ScrollRect>();
+        scroll.Vertical = false;
+        var content = Game.Scenes.UiKit.Rect("Content", view, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(2000, 300));
+        scroll.Content = content;
+        for (int i = 0; i < 5; i++) Game.Scenes.UiKit.Rect("Item" + i, content, new Vector2(i * 400, 0), new Vector2(400, 300));
+        var marker = Game.Scenes.UiKit.Rect("Label", view, new Vector2(0, 40), new Vector2(100, 40));
+        var label = view.SceneObject.AddComponent<ScrollElementLabel>();
+        label.label = marker;
+        var shown = new List<int>();
+        label.onLabelChanged.AddListener(shown.Add);
+        view.SceneObject.AddComponent<ScrollElementZoom>();
+
+        scroll.OnValueChanged.Invoke(new Vector2(0.5f, 0f));
+        Assert.Equal(new[] { 2 }, shown);
+        Assert.Equal(1.25f, content.GetChild(2).LocalScale.X, 4);
+        Assert.Equal(1f, content.GetChild(0).LocalScale.X, 4);
+        // Half way between items 1 and 2 the label dips by its whole offset from where it rested.
+        scroll.OnValueChanged.Invoke(new Vector2(0.375f, 0f));
+        Assert.Equal(new Vector2(0, 40) + label.localOffset, marker.AnchoredPosition);
+        Assert.Equal(1.125f, content.GetChild(1).LocalScale.X, 4);
     }
 
     [Theory]
@@ -155,7 +183,7 @@ public sealed class ScrollSwipeTests : IDisposable
     [Fact]
     public void ThePressTestAsksForTriggersWithoutTouchingTheGlobalSetting()
     {
-        var cam = Game.SceneBuilders.UiKit.Camera(Color.Black, 5f);
+        var cam = Game.Scenes.UiKit.Camera(Color.Black, 5f);
         Physics2D.QueriesHitTriggers = false;
         var d = new SceneObject("Swipe").AddComponent<SwipeDetector>();
         _rt.Step();

@@ -124,11 +124,11 @@ public sealed class WorldAndHelperTests : IDisposable
     public void AConnectorStretchesBetweenTwoRectangles()
     {
         var parent = SceneObject.Create("P", typeof(RectTransform)).Transform;
-        var a = Game.SceneBuilders.UiKit.Rect("A", parent, Vector2.Zero, Vector2.One);
-        var b = Game.SceneBuilders.UiKit.Rect("B", parent, Vector2.Zero, Vector2.One);
+        var a = Game.Scenes.UiKit.Rect("A", parent, Vector2.Zero, Vector2.One);
+        var b = Game.Scenes.UiKit.Rect("B", parent, Vector2.Zero, Vector2.One);
         a.LocalPosition = Vector3.Zero;
         b.LocalPosition = new Vector3(3, 4, 0);
-        var line = Game.SceneBuilders.UiKit.Rect("Line", parent, Vector2.Zero, new Vector2(1, 2));
+        var line = Game.Scenes.UiKit.Rect("Line", parent, Vector2.Zero, new Vector2(1, 2));
         var c = line.SceneObject.AddComponent<RectTransformConnector>();
         c.transform1 = a;
         c.transform2 = b;
@@ -165,7 +165,7 @@ public sealed class WorldAndHelperTests : IDisposable
     [Fact]
     public void AMapNarrowerThanItsZoomLimitShrinksTheViewAndKeepsItOverThePicture()
     {
-        var cam = Game.SceneBuilders.UiKit.Camera(Color.Black, 9f);
+        var cam = Game.Scenes.UiKit.Camera(Color.Black, 9f);
         var map = new SceneObject("Map");
         map.AddComponent<SpriteRenderer>().Sprite = Sprite.Create(new Texture2D(1600, 100), 100f);
         var zoom = new SceneObject("Zoom").AddComponent<ZoomMap>();

@@ -1,0 +1,58 @@
+using Microsoft.Xna.Framework.Graphics;
+using XRect = Microsoft.Xna.Framework.Rectangle;
+
+namespace Engine.MonoGame.Graphics;
+
+/// <summary>Where vertices of a camera block land on the screen: the pixel rectangle (top-left origin) that covers them, with a pixel to spare.</summary>
+internal static class ScreenBounds
+{
+    /// <summary>The rectangle covering vertices [start, end) of a block, within the draw's scissor, the block's viewport and the screen.</summary>
+    public static XRect Of(VertexPositionColorTexture[] vertices, int start, int end, in HostBlock block, XRect? scissor, XRect screen)
+    {
+        if (end <= start) return XRect.Empty;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        var m = block.Transform;
+        var vp = block.Viewport;
+        for (int i = start; i < end; i++)
+        {
+            var p = vertices[i].Position;
+            Project(p.X, p.Y, m, vp, out float x, out float y);
+            if (x < x0) x0 = x;
+            if (x > x1) x1 = x;
+            if (y < y0) y0 = y;
+            if (y > y1) y1 = y;
+        }
+        return Clip(x0, y0, x1, y1, block, scissor, screen);
+    }
+
+    /// <summary>The rectangle covering three vertices of a block.</summary>
+    public static XRect OfTriangle(VertexPositionColorTexture[] vertices, int a, int b, int c, in HostBlock block, XRect? scissor, XRect screen)
+    {
+        var m = block.Transform;
+        var vp = block.Viewport;
+        Project(vertices[a].Position.X, vertices[a].Position.Y, m, vp, out float ax, out float ay);
+        Project(vertices[b].Position.X, vertices[b].Position.Y, m, vp, out float bx, out float by);
+        Project(vertices[c].Position.X, vertices[c].Position.Y, m, vp, out float cx, out float cy);
+        return Clip(MathF.Min(ax, MathF.Min(bx, cx)), MathF.Min(ay, MathF.Min(by, cy)), MathF.Max(ax, MathF.Max(bx, cx)), MathF.Max(ay, MathF.Max(by, cy)),
+            block, scissor, screen);
+    }
+
+    private static void Project(float px, float py, in Microsoft.Xna.Framework.Matrix m, XRect vp, out float x, out float y)
+    {
+        float cx = px * m.M11 + py * m.M21 + m.M41, cy = px * m.M12 + py * m.M22 + m.M42, w = px * m.M14 + py * m.M24 + m.M44;
+        if (w == 0) w = 1;
+        x = vp.X + (cx / w * 0.5f + 0.5f) * vp.Width;
+        y = vp.Y + (0.5f - cy / w * 0.5f) * vp.Height;
+    }
+
+    private static XRect Clip(float x0, float y0, float x1, float y1, in HostBlock block, XRect? scissor, XRect screen)
+    {
+        if (!(x0 <= x1) || !(y0 <= y1)) return XRect.Empty;
+        // A pixel to spare on each side: rasterising and filtering never reach further than that.
+        int ix0 = (int)MathF.Floor(Math.Max(x0, -1e6f)) - 1, iy0 = (int)MathF.Floor(Math.Max(y0, -1e6f)) - 1;
+        int ix1 = (int)MathF.Ceiling(Math.Min(x1, 1e6f)) + 1, iy1 = (int)MathF.Ceiling(Math.Min(y1, 1e6f)) + 1;
+        var r = XRect.Intersect(new XRect(ix0, iy0, ix1 - ix0, iy1 - iy0), XRect.Intersect(block.Viewport, screen));
+        if (scissor is { } s) r = XRect.Intersect(r, s);
+        return r.Width > 0 && r.Height > 0 ? r : XRect.Empty;
+    }
+}

@@ -1,8 +1,0 @@
-namespace Game.Battle;
-
-/// <summary>Where a pick-up finds the computer side's resurrection; the battle scene fills it when it is built.</summary>
-public sealed class WormRessurectionContainer
-{
-    /// <summary>The computer side's resurrection.</summary>
-    public AbstractWormRessurection? wormRessurection;
-}

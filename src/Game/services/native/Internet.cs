@@ -1,0 +1,117 @@
+using Engine;
+using Game.Services.Bootstrap;
+using Game.Services.Remote;
+
+namespace Game.Services.Native;
+
+/// <summary>
+/// The reachability module: one check at start, the last answer kept in <see cref="IsInternetEnabled"/>, and a new
+/// check each time the plugin reports that the connection state changed. Messages arrive and their handlers run on the
+/// plugin's thread; they only write one flag or ask for another check.
+/// </summary>
+public sealed class Internet : Component
+{
+    /// <summary>The module's version.</summary>
+    public const string version = "1.1.2";
+    /// <summary>Preference key of the cached provider tree.</summary>
+    public const string DEFAULT_STORAGE_CONFIG = "default_storage_config";
+    /// <summary>Path of the debug switch in the provider tree.</summary>
+    public const string PROVIDER = "moxwell_behaviour", CONFIG = "config", DEBUG_MODE = "debug_mode", MOXNETWORKREACHABILITY = "MoxNetworkReachability";
+    /// <summary>Name of the module's object.</summary>
+    public const string ObjectName = "MoxNetworkReachability";
+    private const string HandlerMethodName = "onInternetHandler";
+
+    /// <summary>Whether message lines are written.</summary>
+    public static bool DebugMode;
+
+    /// <summary>The module's log.</summary>
+    public static readonly MoxLogger moxLogger = new("[<color=green><b>MoxNetworkReachability</b></color>]: ");
+
+    /// <summary>The registered facade.</summary>
+    public static Internet? Instance { get; private set; }
+
+    private static event Action ConnectionSucceeded = delegate { };
+    private static event Action<string> ConnectionNotEstablished = delegate { };
+    private static event Action<string> ConnectionStateChanged = delegate { };
+
+    // Written by the plugin's thread, read by any.
+    private static volatile bool internetConnectionStatus;
+
+    // The messages in the order they are compared.
+    private static readonly NativeMessage[] Messages =
+    {
+        new("connectionSucceeded", "Ready to connect event successfully processed", false, _ => ConnectionSucceeded()),
+        new("connectionNotEstablished", "Not ready to connect event successfully processed: ", true, d => ConnectionNotEstablished(d)),
+        new("connectionStateChanged", "The state of the Internet connection has changed to: ", true, d => ConnectionStateChanged(d)),
+    };
+
+    /// <summary>Asks the plugin for one check.</summary>
+    public static void CheckInternetAccess() => NativeBridge.CheckInternetAccess();
+    /// <summary>Asks the plugin for one check of a URL's host.</summary>
+    public static void CheckInternetAccess(string url) => NativeBridge.CheckInternetAccess(url);
+    /// <summary>Starts the plugin's periodic checks.</summary>
+    public static void StartInternetChecking(string url, int timeInterval) => NativeBridge.StartInternetChecking(url, timeInterval);
+    /// <summary>Stops the plugin's periodic checks.</summary>
+    public static void StopInternetChecking() => NativeBridge.StopInternetChecking();
+    /// <summary>The plugin's last answer (false until one came).</summary>
+    public static bool IsInternetEnabled() => internetConnectionStatus;
+
+    /// <inheritdoc/>
+    protected override void Awake() => LoadPlugin();
+
+    /// <summary>Registers the facade, hands the plugin its proxy and sends the first check.</summary>
+    public void LoadPlugin()
+    {
+        if (Instance != null)
+        {
+            Destroy(SceneObject);
+            return;
+        }
+        VLMconfigsHandler.isInitPlugin(EnableDebugMode);
+        Instance = this;
+        DontDestroyOnLoad(SceneObject);
+        NativeBridge.Activate(ObjectName, HandlerMethodName);
+        ConnectionSucceeded += SuccessfulConnection;
+        ConnectionNotEstablished += UnsuccessfulConnection;
+        ConnectionStateChanged += InternetConnectionStateChanged;
+        CheckInternetAccess();
+    }
+
+    /// <summary>Applies the module's debug switch from the provider tree.</summary>
+    public void EnableDebugMode()
+    {
+        DebugMode = DebugSwitch.Read(MOXNETWORKREACHABILITY, DebugMode);
+        NativeBridge.SetDebugMode(DebugMode);
+    }
+
+    /// <summary>The message dispatcher: exact names in table order; any other name is ignored.</summary>
+    public static void OnMoxNetworkReachabilityHandler(string eventName, string messageData) =>
+        NativeMessage.Find(Messages, eventName)?.Handle(messageData, DebugMode, moxLogger);
+
+    private static void SuccessfulConnection() => internetConnectionStatus = true;
+
+    private static void UnsuccessfulConnection(string status) => internetConnectionStatus = false;
+
+    private static void InternetConnectionStateChanged(string status) => CheckInternetAccess();
+
+    /// <inheritdoc/>
+    protected override void OnDestroy()
+    {
+        if (Instance != this) return;
+        ConnectionSucceeded -= SuccessfulConnection;
+        ConnectionNotEstablished -= UnsuccessfulConnection;
+        ConnectionStateChanged -= InternetConnectionStateChanged;
+    }
+
+    /// <summary>Forgets the facade, the answer, the switches and the handlers (tests).</summary>
+    internal static void ResetForTests()
+    {
+        Instance = null;
+        DebugMode = false;
+        internetConnectionStatus = false;
+        ConnectionSucceeded = delegate { };
+        ConnectionNotEstablished = delegate { };
+        ConnectionStateChanged = delegate { };
+        NativeBridge.nativeBridge = new AndroidBridge();
+    }
+}

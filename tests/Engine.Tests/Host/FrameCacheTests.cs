@@ -1,0 +1,144 @@
+using System.Numerics;
+using Engine.MonoGame.Graphics;
+using Engine.Rendering;
+
+namespace Engine.Tests.Host;
+
+public sealed class FrameCacheTests
+{
+    private const int W = 256, H = 192;
+
+    private sealed record Box(int Id, float X, float Y, float Size, Color Color);
+
+    // The same frames drawn two ways: straight to a plain device each frame, and through the recorder into a device with a frame cache.
+    private sealed class Pair
+    {
+        public readonly PixelBackend Plain = new(W, H);
+        public readonly PixelBackend.Cached Cached = new(W, H);
+        public readonly FrameRecorder Recorder;
+        private readonly DrawBatcher _plainBatcher, _cachedBatcher;
+
+        public Pair()
+        {
+            Recorder = new FrameRecorder(Cached);
+            _plainBatcher = new DrawBatcher(Plain, new TexturePages(Plain));
+            _cachedBatcher = new DrawBatcher(Recorder, new TexturePages(Recorder));
+        }
+
+        // Each side has its own white texture: two texture caches would keep taking a shared one from each other.
+        private readonly Texture2D _plainWhite = White(), _cachedWhite = White();
+
+        private static Texture2D White()
+        {
+            var t = new Texture2D(2, 2) { Name = "white" };
+            t.Fill(new Color32(255, 255, 255, 255));
+            t.Apply(false);
+            return t;
+        }
+
+        public bool Frame(Action<DrawBatcher, Texture2D> draw, bool mustDraw = false)
+        {
+            Array.Clear(Plain.Screen);
+            _plainBatcher.BeginFrame(W, H);
+            draw(_plainBatcher, _plainWhite);
+            _plainBatcher.EndFrame();
+            Recorder.BeginFrame(() => Cached.ClearDamage(Microsoft.Xna.Framework.Color.Black), W, H);
+            _cachedBatcher.BeginFrame(W, H);
+            draw(_cachedBatcher, _cachedWhite);
+            _cachedBatcher.EndFrame();
+            return Recorder.EndFrame(mustDraw);
+        }
+    }
+
+    private static void DrawBoxes(DrawBatcher b, Texture2D white, IReadOnlyList<Box> boxes, Vector2 pan, int liveFrom)
+    {
+        // A world block that pans, then the screen block on top; the live part (if any) begins at a box of the screen block.
+        var world = new CameraView
+        {
+            ViewProjection = Matrix4x4.CreateOrthographicOffCenter(pan.X, pan.X + 32, pan.Y, pan.Y + 24, -1, 1),
+            PixelViewport = new Rect(0, 0, W, H),
+            Clear = true,
+            ClearColor = new Color(0.1f, 0.2f, 0.3f, 1f),
+        };
+        b.BeginCamera(world);
+        b.DrawQuad(QuadCommand.Axis(white, new Rect(0, 0, 2, 2), new Rect(4, 4, 10, 6), new Color(0.2f, 0.8f, 0.2f, 1f)));
+        b.EndCamera();
+        b.BeginCamera(CameraView.ScreenSpace(W, H));
+        for (int i = 0; i < boxes.Count; i++)
+        {
+            if (i == liveFrom) b.BeginLive();
+            var x = boxes[i];
+            b.DrawQuad(QuadCommand.Axis(white, new Rect(0, 0, 2, 2), new Rect(x.X, x.Y, x.Size, x.Size), x.Color));
+        }
+        b.EndCamera();
+    }
+
+    [Theory]
+    [InlineData(1, -1)]
+    [InlineData(2, -1)]
+    [InlineData(3, 4)]
+    [InlineData(4, 0)]
+    public void The_cached_screen_is_always_the_whole_frame(int seed, int liveFrom)
+    {
+        var rng = new System.Random(seed);
+        var pair = new Pair();
+        var boxes = new List<Box>();
+        int ids = 0;
+        Box Make() => new(ids++, rng.Next(-8, W), rng.Next(-8, H), rng.Next(4, 40),
+            new Color(rng.NextSingle(), rng.NextSingle(), rng.NextSingle(), rng.Next(3) == 0 ? 0.5f : 1f));
+        for (int i = 0; i < 12; i++) boxes.Add(Make());
+        var pan = Vector2.Zero;
+        var kinds = new HashSet<FrameRecorder.FrameKind>();
+        for (int frame = 0; frame < 300; frame++)
+        {
+            switch (rng.Next(10))
+            {
+                case 0: if (boxes.Count < 20) boxes.Insert(rng.Next(boxes.Count + 1), Make()); break;
+                case 1: if (boxes.Count > 2) boxes.RemoveAt(rng.Next(boxes.Count)); break;
+                case 2:
+                    int a = rng.Next(boxes.Count), c = rng.Next(boxes.Count);
+                    (boxes[a], boxes[c]) = (boxes[c], boxes[a]);
+                    break;
+                case 3: pan += new Vector2(rng.Next(-1, 2) * 0.25f, 0); break;
+                case 4: case 5:
+                    int k = rng.Next(boxes.Count);
+                    boxes[k] = boxes[k] with { X = boxes[k].X + rng.Next(-3, 4), Y = boxes[k].Y + rng.Next(-3, 4) };
+                    break;
+                case 6:
+                    int m = rng.Next(boxes.Count);
+                    boxes[m] = boxes[m] with { Color = new Color(rng.NextSingle(), 0.5f, 0.5f, 1f) };
+                    break;
+                default: break;
+            }
+            bool drawn = pair.Frame((b, t) => DrawBoxes(b, t, boxes, pan, liveFrom), mustDraw: frame % 17 == 0);
+            kinds.Add(pair.Recorder.LastKind);
+            Assert.True(drawn || pair.Recorder.LastKind == FrameRecorder.FrameKind.Skipped);
+            Assert.True(pair.Plain.Screen.AsSpan().SequenceEqual(pair.Cached.Screen), $"frame {frame} ({pair.Recorder.LastKind}) differs");
+        }
+        Assert.Contains(FrameRecorder.FrameKind.Partial, kinds);
+        Assert.Contains(FrameRecorder.FrameKind.Skipped, kinds);
+    }
+
+    [Fact]
+    public void A_small_change_redraws_a_small_part_and_an_unchanged_frame_is_only_copied_when_it_must_be_drawn()
+    {
+        var pair = new Pair();
+        var boxes = new List<Box> { new(0, 0, 0, 256, Color.White), new(1, 10, 10, 8, Color.Red), new(2, 140, 100, 8, Color.Blue) };
+        pair.Frame((b, t) => DrawBoxes(b, t, boxes, Vector2.Zero, -1));
+        boxes[1] = boxes[1] with { X = 11 };
+        // The first frame after one drawn straight to the screen fills the cache whole.
+        pair.Frame((b, t) => DrawBoxes(b, t, boxes, Vector2.Zero, -1));
+        Assert.Equal(FrameRecorder.FrameKind.WholeCached, pair.Recorder.LastKind);
+        boxes[1] = boxes[1] with { X = 12 };
+        pair.Cached.PixelsWritten = 0;
+        pair.Frame((b, t) => DrawBoxes(b, t, boxes, Vector2.Zero, -1));
+        Assert.Equal(FrameRecorder.FrameKind.Partial, pair.Recorder.LastKind);
+        // The moved box's old and new places, rounded out to tiles: a fraction of the screen, then one copy of it.
+        Assert.InRange(pair.Recorder.Damage.Area, 1, W * H / 2);
+        Assert.InRange(pair.Cached.PixelsWritten, W * H, W * H * 2);
+        Assert.False(pair.Frame((b, t) => DrawBoxes(b, t, boxes, Vector2.Zero, -1)));
+        Assert.True(pair.Frame((b, t) => DrawBoxes(b, t, boxes, Vector2.Zero, -1), mustDraw: true));
+        Assert.Equal(FrameRecorder.FrameKind.Copied, pair.Recorder.LastKind);
+        Assert.True(pair.Plain.Screen.AsSpan().SequenceEqual(pair.Cached.Screen));
+    }
+}
