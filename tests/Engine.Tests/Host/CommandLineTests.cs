@@ -17,6 +17,8 @@ public sealed class CommandLineTests
         Assert.Contains("--verbose", CommandLine.HelpText);
         Assert.True(CommandLine.Parse(["--dev", "--ads-demo"]).AdsDemo);
         Assert.Contains("--ads-demo", CommandLine.HelpText);
+        Assert.True(CommandLine.Parse(["--fps", "60"]).FixedRate);
+        Assert.Contains("--fps 60", CommandLine.HelpText);
         foreach (var option in new[] { "--scene NAME", "--frames N", "--screenshot FILE.png", "--headless", "--data-dir DIR", "--seed N", "--dev", "--font FILE.ttf", "--help", "--version", "CRATERFALL_FONT" })
             Assert.Contains(option, CommandLine.HelpText);
     }
@@ -34,7 +36,8 @@ public sealed class CommandLineTests
     [InlineData("--scene needs a value", "--scene", "--dev")]
     [InlineData("--scene needs a value", "--scene")]
     [InlineData("not empty", "--data-dir", "")]
-    [InlineData("Unknown option '--fps'", "--fps", "60")]
+    [InlineData("--fps takes 60", "--fps", "30")]
+    [InlineData("Unknown option '--fast'", "--fast")]
     [InlineData("Unknown option 'Game'", "Game")]
     [InlineData("--seed is given more than once", "--seed", "1", "--seed", "1")]
     [InlineData("--dev is given more than once", "--dev", "--frames", "2", "--dev")]
