@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Text.Json.Nodes;
+using Engine;
 using Engine.Assets;
 using Game.Services.Remote;
 
@@ -58,6 +59,12 @@ public static class ConfigAssets
         }
         return n;
     }
+
+    /// <summary>The adapter asset of a kind under a path, or null.</summary>
+    public static T? Load<T>(string path) where T : class => Resources.Load<object>(path) as T;
+
+    /// <summary>Every adapter asset of a kind under a folder, in name order.</summary>
+    public static T[] LoadAll<T>(string folder) where T : class => Resources.LoadAll<object>(folder).OfType<T>().ToArray();
 
     /// <summary>Makes an asset from its file's text; an unknown kind or a text that is no object throws.</summary>
     public static ConfigAsset Make(string text, string name)
