@@ -18,6 +18,8 @@ public static class LoadingSceneBuilder
     /// <summary>Builds the scene's objects.</summary>
     public static void Build()
     {
+        // Developer runs get the overlay log from the first screen on.
+        if (Runtime.Current.Options.Dev) new SceneObject("NVisualLogger").AddComponent<Services.Bootstrap.NVisualLogger>();
         UiKit.Camera(new Color(0.5f, 0.7f, 0.9f));
         var canvas = UiKit.Canvas("Canvas", 0, main: true);
         UiKit.Backdrop(canvas, 0, 0.15f);
