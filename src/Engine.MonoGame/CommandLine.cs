@@ -3,7 +3,7 @@ using System.Text;
 
 namespace Engine.MonoGame;
 
-/// <summary>The game's command line: --scene, --frames, --screenshot, --headless, --data-dir, --seed, --dev, --ads-demo, --font, --verbose, --help, --version.</summary>
+/// <summary>The game's command line: --scene, --frames, --screenshot, --headless, --data-dir, --seed, --dev, --ads-demo, --font, --fps, --verbose, --help, --version.</summary>
 public sealed record CommandLine
 {
     /// <summary>Scene to start in, instead of build index 0.</summary>
@@ -24,6 +24,8 @@ public sealed record CommandLine
     public bool AdsDemo { get; init; }
     /// <summary>A .ttf or .otf file for text instead of the system font.</summary>
     public string? Font { get; init; }
+    /// <summary>Draw every frame at 60 a second, also when the screen is idle (no idle rate).</summary>
+    public bool FixedRate { get; init; }
     /// <summary>Echo every log line on the terminal, not only warnings and errors.</summary>
     public bool Verbose { get; init; }
     /// <summary>Print the options and exit.</summary>
@@ -45,6 +47,7 @@ public sealed record CommandLine
         new("--dev", null, "developer keys and test scenes", (c, _) => c with { Dev = true }),
         new("--ads-demo", null, "with --dev, placeholder ads: a banner at the bottom and fullscreen content", (c, _) => c with { AdsDemo = true }),
         new("--font", "FILE.ttf", "draw text with this TrueType/OpenType font (or set CRATERFALL_FONT)", (c, v) => c with { Font = v }),
+        new("--fps", "60", "draw 60 frames a second even when nothing but idle loops moves (by default idle screens draw 30)", (c, v) => c with { FixedRate = Sixty(v) }),
         new("--verbose", null, "show every log line on the terminal (by default only warnings and errors; log.txt has all)", (c, _) => c with { Verbose = true }),
         new("--help", null, "print this table and exit", (c, _) => c with { Help = true }),
         new("--version", null, "print the version and exit", (c, _) => c with { Version = true }),
@@ -91,6 +94,9 @@ public sealed record CommandLine
         c.Validate();
         return c;
     }
+
+    private static bool Sixty(string v) =>
+        v.Trim() == "60" ? true : throw new ArgumentException($"--fps takes 60 (a steady 60 frames a second); got '{Shown(v)}'.");
 
     private void Validate()
     {

@@ -19,6 +19,8 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     private readonly HostInput _input;
     private readonly HostAudio _audio;
     private readonly FramePacer _pacer = new(FramesPerSecond);
+    private readonly FrameScheduler _scheduler;
+    private int _steps;
     private MonoGameBackend? _backend;
     private FrameRecorder? _recorder;
     private bool _present = true;
@@ -59,6 +61,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     {
         _runtime = runtime;
         _cl = cl;
+        _scheduler = new FrameScheduler(adaptive: !cl.FixedRate);
         _fontsLoading = fonts;
         _render = runtime.RequireSystem<RenderSystem>();
         _input = new HostInput(runtime);
@@ -194,6 +197,10 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         MatchBackBufferToWindow();
         _input.Poll(this);
         _runtime.Loop.Step((float)delta);
+        _steps++;
+        // An idle screen is drawn every other step; the last step of a --frames run and a screen read are always drawn.
+        bool drawn = _scheduler.ShouldDraw(_scheduler.Observe(_runtime), delta);
+        if (!drawn && !_render.ScreenReadPending && !(_cl.Frames is int last && _steps >= last)) SuppressDraw();
         _audio.Update();
         if (_runtime.QuitRequested) Exit();
         base.Update(gameTime);
@@ -212,7 +219,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         try { _render.Render(batcher); }
         catch (Exception e) { Log.Exception(e); }
         batcher.EndFrame();
-        bool lastFrame = _cl.Frames is int limit && _frames + 1 >= limit;
+        bool lastFrame = _cl.Frames is int limit && _steps >= limit;
         bool mustDraw = _render.ScreenReadPending || (lastFrame && _cl.Screenshot != null) || _framesSinceDrawn + 1 >= RedrawUnchangedEvery;
         _present = recorder.EndFrame(mustDraw);
         _framesSinceDrawn = _present ? 0 : _framesSinceDrawn + 1;
@@ -221,7 +228,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         ServeScreenReads(w, h);
         base.Draw(gameTime);
         _frames++;
-        if (_cl.Frames is int n && _frames >= n)
+        if (_cl.Frames is int n && _steps >= n)
         {
             if (_cl.Screenshot != null) WriteScreenshot(_cl.Screenshot, w, h);
             Exit();

@@ -54,7 +54,7 @@ SHOTS = {
         ("back to the main view", 240, 150, "blue"),
     ],
     "chest.png": [
-        ("gold trim of the open chest", 556, 420, "gold"),
+        ("gold trim of the open chest", 567, 420, "gold"),
         ("a gold prize over the chest", (300, 120, 980, 300), "gold"),
         ("dimmed shelf", 940, 380, "dark"),
         ("dimmed card edge", 160, 300, "stone"),
@@ -64,7 +64,7 @@ SHOTS = {
         ("silver tower stone", 700, 375, "stone"),
         ("closed tower's panel", 180, 470, "dark"),
         ("closed tower's unlock price", 290, 525, "orange"),
-        ("back to the mode choice", 55, 660, "red"),
+        ("back to the mode choice", 55, 50, "red"),
     ],
     "floor.png": [
         ("the floor's blue enemies", (500, 335, 670, 385), "blue"),

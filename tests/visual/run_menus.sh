@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Screenshots of the start-up and campaign screens under Xvfb, each checked for its key widgets:
-# consent (first launch), loading (consent given), menu, mode chooser, location chooser, team selection, result popup.
+# consent (first launch), loading (consent given), menu, mode chooser, location chooser, team selection, result popup,
+# and the ads demo's placeholder banner.
 # Usage: tests/visual/run_menus.sh [OUTPUT_DIR]   (CONFIG=Debug to use a debug build)
 source "$(dirname "$0")/screenshot.sh"
 
@@ -22,6 +23,8 @@ shot mode "$played" 60 --scene ModeSliderLS
 CRATERFALL_PAGE=location shot location "$played" 60 --scene ModeSliderLS
 shot worms "$played" 120 --scene Worms
 shot result "$played" 120 --dev --scene ResultTest
+# The ads demo's placeholder banner along the bottom of the menu, with its close cross.
+shot ads-banner "$played" 120 --dev --ads-demo --scene Menu
 # Without --scene the game starts in the bootstrap scene, goes through Loading and, after the gate and the
 # loader's wait (about 6.5 s), reaches the menu.
 start="$out/start"
@@ -29,7 +32,7 @@ mkdir -p "$start"
 cp "$played/prefs.json" "$start/prefs.json"
 shot start-menu "$start" 480
 
-for name in consent loading menu mode location worms result; do
+for name in consent loading menu mode location worms result ads-banner; do
     python3 tests/visual/check_menus.py "$out/$name.png" "$name"
 done
 python3 tests/visual/check_menus.py "$out/start-menu.png" menu

@@ -21,7 +21,7 @@ play_shot menu 200 "100:give Bazuka 3;110:tap Tab;190:log"
 python3 tests/visual/check_play.py menu "$out/play-menu.png"
 grep -q "DevInputScript: frame 190 .* menu open" "$out/play-menu.log" || { echo "FAIL menu: the menu is not open in the log"; exit 1; }
 # 0.2 s after the press the panel has dropped to its height and is half way through widening.
-play_shot half 122 "100:give Bazuka 3;110:tap Tab"
+play_shot half 123 "100:give Bazuka 3;110:tap Tab"
 python3 tests/visual/check_play.py half "$out/play-half.png"
 
 # The jetpack (lit by the developer shot): a burst of Up lifts the worm, then it drifts right, airborne.

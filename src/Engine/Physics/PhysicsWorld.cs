@@ -92,6 +92,19 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// <summary>Bodies in the world.</summary>
     public int BodyCount => _bodies.Count;
 
+    /// <summary>Whether a body that is not static moves faster than a speed (units a second), or turns faster than it (radians a second).</summary>
+    public bool AnyBodyMoving(float speed)
+    {
+        float s2 = speed * speed;
+        foreach (var rb in _bodies)
+        {
+            var b = rb._link.Body;
+            if (b == null || b.BodyType == BodyType.Static || !b.Enabled || !b.Awake) continue;
+            if (b.LinearVelocity.LengthSquared() > s2 || MathF.Abs(b.AngularVelocity) > speed) return true;
+        }
+        return false;
+    }
+
     /// <summary>Colliders in the world.</summary>
     public int ColliderCount => _colliders.Count;
 

@@ -29,6 +29,17 @@ public sealed class TweenSystem : EngineSystem
         }
     }
 
+    /// <summary>Whether a live top-level tween will end by itself (not an endless loop such as an idle pulse): something is on its way.</summary>
+    public bool AnyFinitePlaying
+    {
+        get
+        {
+            foreach (var t in _tweens) if (t.IsPlaying && t._parent == null && t.Loops >= 0) return true;
+            foreach (var t in _added) if (t.IsPlaying && t._parent == null && t.Loops >= 0) return true;
+            return false;
+        }
+    }
+
     internal void Add(Tween tween)
     {
         if (_updating) _added.Add(tween);

@@ -8,7 +8,8 @@ namespace Game.DevTools;
 
 /// <summary>
 /// With <c>--dev --ads-demo</c>: asks for the bottom banner once the services are ready, and sends the fullscreen and
-/// offer triggers on keys (V: video, O: start offer, C: cycle), so the placeholder content can be seen.
+/// offer triggers on keys (V: video, O: start offer, C: cycle), so the placeholder content can be seen. The banner's
+/// cross takes the banner down, as the game's own banner handling will, so it never hides buttons for good.
 /// </summary>
 public sealed class AdsDemo : Component
 {
@@ -23,8 +24,12 @@ public sealed class AdsDemo : Component
     protected override void Awake()
     {
         DontDestroyOnLoad(SceneObject);
+        Manager.StandardBannerCloseButtonClicked += Manager.DismissStandardBanner;
         TavResourcesManager.isInitPlugin(() => Manager.ShowStandardBanner("", ""));
     }
+
+    /// <inheritdoc/>
+    protected override void OnDestroy() => Manager.StandardBannerCloseButtonClicked -= Manager.DismissStandardBanner;
 
     /// <inheritdoc/>
     protected override void Update()

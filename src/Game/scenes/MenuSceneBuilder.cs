@@ -78,15 +78,16 @@ public static class MenuSceneBuilder
     {
         (float X, WormProfile.WormType Type, bool Red, float Delay)[] rivals =
         {
-            (330, WormProfile.WormType.Stormtrooper, true, 0f), (-330, WormProfile.WormType.Engineer, false, 0.6f),
+            (270, WormProfile.WormType.Stormtrooper, true, 0f), (-270, WormProfile.WormType.Engineer, false, 0.6f),
         };
         foreach (var (x, type, red, delay) in rivals)
         {
             var anchor = new Vector2(red ? 0f : 1f, 0f);
-            var rt = UiKit.Rect(red ? "RedWorm" : "BlueWorm", canvas, anchor, new Vector2(x, 190), new Vector2(400, 400));
+            // Standing on the Barracks and Shop buttons, whole on the screen.
+            var rt = UiKit.Rect(red ? "RedWorm" : "BlueWorm", canvas, anchor, new Vector2(x, 330), new Vector2(330, 330));
             UiKit.Img(rt, UiPortraits.Portrait(type, red));
             if (!red) rt.LocalScale = new Vector3(-1, 1, 1);
-            rt.TweenAnchorPosY(205, 1.2f).SetDelay(delay).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine).SetUpdate(true).SetLink(rt.SceneObject);
+            rt.TweenAnchorPosY(342, 1.2f).SetDelay(delay).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine).SetUpdate(true).SetLink(rt.SceneObject);
         }
     }
 
@@ -166,10 +167,13 @@ public static class MenuSceneBuilder
         var stages = new PopupPanel[texts.Length];
         for (int i = 0; i < texts.Length; i++)
         {
-            var (panel, card) = UiKit.Popup(canvas, "Tutorial" + i, new Vector2(1000, 460));
-            var t = UiKit.Label(UiKit.Rect("Text", card, new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(880, 200)), texts[i], 50, ButtonPalette.Hex(0x5A3418), outline: false);
+            // Above the play button the tutorial points at, over the title, so the button stays in sight.
+            var (panel, card) = UiKit.Popup(canvas, "Tutorial" + i, new Vector2(1000, 360));
+            card.AnchoredPosition = new Vector2(0, 270);
+            if (panel.fade?.GetComponent<Image>() is { } dim) dim.Color = dim.Color with { A = 0.35f };
+            var t = UiKit.Label(UiKit.Rect("Text", card, new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(880, 160)), texts[i], 50, ButtonPalette.Hex(0x5A3418), outline: false);
             t.HorizontalOverflow = HorizontalWrapMode.Wrap;
-            panel.closeButton = UiKit.Button(card, "Ok", "[Ok]", ButtonPalette.Green, new Vector2(0.5f, 0f), new Vector2(0, 100), new Vector2(340, 120), null, 50);
+            panel.closeButton = UiKit.Button(card, "Ok", "[Ok]", ButtonPalette.Green, new Vector2(0.5f, 0f), new Vector2(0, 85), new Vector2(340, 120), null, 50);
             stages[i] = panel;
         }
         var tut = new SceneObject("Tutorial").AddComponent<TutorialExtension>();

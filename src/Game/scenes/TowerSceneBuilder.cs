@@ -27,6 +27,8 @@ public static class TowerSceneBuilder
     public static void Build()
     {
         var camera = UiKit.Camera(new Color(0.45f, 0.7f, 0.93f), 6.5f);
+        // The three towers with their keys stay whole across the view, on a narrow (4:3) screen too.
+        camera.SceneObject.AddComponent<OverviewFit>();
         var follow = camera.SceneObject.AddComponent<TowerSmoothFollow>();
         var world = SceneObject.Create("World", typeof(RectTransform));
         var worldCanvas = world.AddComponent<Canvas>();
@@ -71,9 +73,10 @@ public static class TowerSceneBuilder
         UiKit.Img(UiKit.Rect("Coin", goldPill, new Vector2(0f, 0.5f), new Vector2(58, 0), new Vector2(76, 76)), UiSprites.Coin);
         screen.gold = UiKit.Label(UiKit.Rect("Amount", goldPill, new Vector2(0.5f, 0.5f), new Vector2(36, 0), new Vector2(210, 80)), "0", 50, ButtonPalette.Hex(0xFFE070), TextAnchor.MiddleLeft);
 
-        var modes = UiKit.Button(hud, "ModeChoice", "[Menu]", ButtonPalette.Red, new Vector2(0f, 0f), new Vector2(190, 80), new Vector2(300, 110), null, 46);
+        // Top left, clear of the towers' names along the bottom.
+        var modes = UiKit.Button(hud, "ModeChoice", "[Menu]", ButtonPalette.Red, new Vector2(0f, 1f), new Vector2(190, -80), new Vector2(300, 110), null, 46);
         modes.SceneObject.AddComponent<TowerSelectBackButton>();
-        var overview = UiKit.Button(hud, "Overview", "[Back]", ButtonPalette.Blue, new Vector2(0f, 0f), new Vector2(520, 80), new Vector2(300, 110), screen.BackToMainScreen, 46);
+        var overview = UiKit.Button(hud, "Overview", "[Back]", ButtonPalette.Blue, new Vector2(0f, 1f), new Vector2(520, -80), new Vector2(300, 110), screen.BackToMainScreen, 46);
         screen.backButton = modes;
         screen.leaveFocusButton = overview;
         overview.SceneObject.SetActive(false);

@@ -206,9 +206,10 @@ public static class WormsSceneBuilder
             var place = UiKit.Rect("Place" + i, row, new Vector2((i - 2) * 196, 0), new Vector2(180, 210));
             UiKit.Img(place, UiSprites.Slot, raycast: true);
             var deco = UiKit.Fill("Deco", place);
-            var lockRt = UiKit.Rect("Lock", deco, new Vector2(0, 0), new Vector2(90, 90));
+            // The padlock above the place's number, so a locked place still shows which it is.
+            var lockRt = UiKit.Rect("Lock", deco, new Vector2(0, 38), new Vector2(80, 80));
             UiKit.Img(lockRt, UiSprites.Lock);
-            UiKit.Label(UiKit.Rect("Number", deco, new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(100, 90)), (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 72, new Color(1, 1, 1, 0.3f), outline: false);
+            UiKit.Label(UiKit.Rect("Number", deco, new Vector2(0.5f, 0.5f), new Vector2(0, -52), new Vector2(100, 80)), (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 64, new Color(1, 1, 1, 0.3f), outline: false);
             place.SceneObject.AddComponent<DragNDropPlaceholderNew>();
             place.SceneObject.AddComponent<WormPlaceHolder>();
         }

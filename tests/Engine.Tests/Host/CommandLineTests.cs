@@ -15,6 +15,10 @@ public sealed class CommandLineTests
         Assert.True(CommandLine.Parse(["--version"]).Version);
         Assert.True(CommandLine.Parse(["--verbose"]).Verbose);
         Assert.Contains("--verbose", CommandLine.HelpText);
+        Assert.True(CommandLine.Parse(["--dev", "--ads-demo"]).AdsDemo);
+        Assert.Contains("--ads-demo", CommandLine.HelpText);
+        Assert.True(CommandLine.Parse(["--fps", "60"]).FixedRate);
+        Assert.Contains("--fps 60", CommandLine.HelpText);
         foreach (var option in new[] { "--scene NAME", "--frames N", "--screenshot FILE.png", "--headless", "--data-dir DIR", "--seed N", "--dev", "--font FILE.ttf", "--help", "--version", "CRATERFALL_FONT" })
             Assert.Contains(option, CommandLine.HelpText);
     }
@@ -32,11 +36,13 @@ public sealed class CommandLineTests
     [InlineData("--scene needs a value", "--scene", "--dev")]
     [InlineData("--scene needs a value", "--scene")]
     [InlineData("not empty", "--data-dir", "")]
-    [InlineData("Unknown option '--fps'", "--fps", "60")]
+    [InlineData("--fps takes 60", "--fps", "30")]
+    [InlineData("Unknown option '--fast'", "--fast")]
     [InlineData("Unknown option 'Game'", "Game")]
     [InlineData("--seed is given more than once", "--seed", "1", "--seed", "1")]
     [InlineData("--dev is given more than once", "--dev", "--frames", "2", "--dev")]
     [InlineData("--data-dir is given more than once", "--data-dir", "/tmp/a", "--data-dir", "/tmp/b")]
+    [InlineData("--ads-demo is a developer option", "--ads-demo", "--frames", "2")]
     public void BadValuesAreRefusedAtOnceWithAClearMessage(string expected, params string[] args)
     {
         var e = Assert.Throws<ArgumentException>(() => CommandLine.Parse(args));

@@ -2,7 +2,6 @@ using Engine;
 using Engine.Controls;
 using Engine.UI;
 using Game.DevTools;
-using Game.Services.Engagement;
 
 namespace Game.Tests.DevTools;
 
@@ -71,5 +70,24 @@ public sealed class DevSceneListTests
         Key(game, KeyCode.Escape);
         game.Step(2);
         Assert.Equal(DevSceneList.ListScene, Engine.Scenes.ActiveScene.Name);
+    }
+
+    [Theory]
+    [InlineData("LineTool")]
+    [InlineData("GroundGen")]
+    [InlineData("FlexQuads")]
+    [InlineData("NoteLine")]
+    [InlineData("Spline")]
+    [InlineData("CurveTest")]
+    [InlineData("MeshTest")]
+    [InlineData("NormalTest")]
+    public void Each_geometry_and_ground_scene_runs_300_frames_with_no_error(string scene)
+    {
+        using var game = Start(dev: true);
+        Engine.Scenes.LoadScene(scene);
+        game.Step(300);
+        Assert.Equal(scene, Engine.Scenes.ActiveScene.Name);
+        Assert.Empty(game.Errors);
+        Assert.True(game.Runtime.RequireSystem<Engine.Rendering.DebugDrawSystem>().Enabled);
     }
 }

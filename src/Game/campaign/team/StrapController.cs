@@ -49,8 +49,30 @@ public class StrapController : Component
                 insignias[k].SceneObject.SetActive(levelsSign[level, k]);
                 insignias[k].Sprite = level == 3 && k == 1 ? l2 : l1;
             }
+            CentreShown(insignias, 0, Math.Min(3, insignias.Length), ref _chevronSpacing);
             return;
         }
         for (int k = 0; k < starImages.Length && k < 4; k++) starImages[k].SceneObject.SetActive(levelsSign[level, k]);
+        CentreShown(starImages, 0, Math.Min(2, starImages.Length), ref _starSpacing);
+        CentreShown(starImages, 2, Math.Min(4, starImages.Length), ref _starSpacing);
+    }
+
+    // Gaps between neighbouring marks as built, read once.
+    private float _chevronSpacing = float.NaN, _starSpacing = float.NaN;
+
+    // The shown marks of one row stand centred in it, at the row's own spacing (one chevron in the middle, not at the end).
+    private static void CentreShown(Image[] marks, int from, int to, ref float spacing)
+    {
+        if (to - from < 2) return;
+        if (float.IsNaN(spacing) && marks[from].Transform is RectTransform a && marks[from + 1].Transform is RectTransform b)
+            spacing = MathF.Abs(b.AnchoredPosition.X - a.AnchoredPosition.X);
+        int shown = 0;
+        for (int k = from; k < to; k++) if (marks[k].SceneObject.ActiveSelf) shown++;
+        int j = 0;
+        for (int k = from; k < to; k++)
+        {
+            if (!marks[k].SceneObject.ActiveSelf || marks[k].Transform is not RectTransform rt) continue;
+            rt.AnchoredPosition = rt.AnchoredPosition with { X = (j++ - (shown - 1) / 2f) * spacing };
+        }
     }
 }

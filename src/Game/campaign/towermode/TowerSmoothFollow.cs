@@ -74,6 +74,12 @@ public class TowerSmoothFollow : Component
     protected override void Awake()
     {
         Transform.Position = new Vector3(0, 0, -10);
+        FitBounds();
+    }
+
+    /// <summary>Sets the range of the camera centre for the camera's size and shape now.</summary>
+    public void FitBounds()
+    {
         var cam = GetComponent<Camera>() ?? Camera.Main;
         (leftBound, rightBound, bottomBound, topBound) = Bounds(cam?.OrthographicSize ?? 5f, cam?.Aspect ?? 16f / 9f);
         // The bounds hold for the overview: the fingers may zoom in from it, not out past it.

@@ -42,6 +42,28 @@ public sealed class TeamSelectionTests : IDisposable
         Assert.Equal(stars, lit);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(7)]
+    public void TheShownMarksStandCentredInTheirRow(int level)
+    {
+        var strap = Scenes.WormsSceneBuilder.Strap(Scenes.UiKit.Canvas("C"), default, default, 1f);
+        strap.SignActivation(7);
+        strap.SignActivation(level);
+        var rows = level < 4
+            ? new[] { strap.insignias }
+            : new[] { strap.starImages[..2], strap.starImages[2..] };
+        foreach (var row in rows)
+        {
+            var xs = row.Where(m => m.SceneObject.ActiveSelf).Select(m => ((Engine.UI.RectTransform)m.Transform).AnchoredPosition.X).ToList();
+            if (xs.Count > 0) Assert.Equal(0f, xs.Average(), 3);
+        }
+    }
+
     private WormsChoice Open(int waiting, int extraWorms = 0)
     {
         new SceneObject("Init").AddComponent<InitiateWorms>();
@@ -66,6 +88,19 @@ public sealed class TeamSelectionTests : IDisposable
         _rt.Step(40);
         var front = choice.worms.Single(w => w!.AnchoredPosition.Length() < 1f)!;
         Assert.Same(Game.Art.Ui.UiPortraits.Portrait(type), front.SceneObject.GetComponent<Engine.UI.Image>()!.Sprite);
+    }
+
+    [Fact]
+    public void APlacesPadlockLeavesItsNumberInSight()
+    {
+        var choice = Open(0);
+        for (int i = 0; i < 5; i++)
+        {
+            var deco = choice.Place(i)!.Transform.GetChild(0);
+            var lockCorners = ((Engine.UI.RectTransform)deco.Find("Lock")!).GetWorldCorners();
+            var numberCorners = ((Engine.UI.RectTransform)deco.Find("Number")!).GetWorldCorners();
+            Assert.True(lockCorners[0].Y >= numberCorners[1].Y, "place " + (i + 1) + ": the padlock stands above the number");
+        }
     }
 
     [Theory]
