@@ -67,7 +67,7 @@ public static class MenuConfigViews
         var view = holder.AddComponent<ConfigBoolView>();
         view.Enabled = false;
         view.objOnTrue.Add(pill.SceneObject);
-        view.config = ConfigAssets.Load<AdapterConfigBool>("Configs/Items/Menu/news_enabled");
+        view.config = Resources.Load<AdapterConfigBool>("Configs/Items/Menu/news_enabled");
         pill.SceneObject.SetActive(false);
         view.Enabled = true;
     }
@@ -96,7 +96,7 @@ public static class MenuConfigViews
     {
         var view = on.AddComponent<TView>();
         view.Enabled = false;
-        view.config = ConfigAssets.Load<TItem>(item);
+        view.config = Resources.Load<TItem>(item);
         view.Enabled = true;
         return view;
     }
