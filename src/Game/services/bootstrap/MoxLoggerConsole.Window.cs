@@ -127,7 +127,7 @@ public sealed partial class MoxLoggerConsole
         Connect();
     }
 
-    private void LayOutWindow()
+    internal void LayOutWindow()
     {
         float sw = Platform.ScreenWidth, sh = Platform.ScreenHeight;
         if (windowRect.Height == 0) windowRect = new Rect(margin, margin, sw - 2 * margin, sh - 2 * margin);
