@@ -24,15 +24,17 @@ public sealed class ReachabilityPlugin : DesktopPlugin
     public static string DefaultHost = Environment.GetEnvironmentVariable("CRATERFALL_REACHABILITY_HOST") is { Length: > 0 } h ? h : "1.1.1.1:443";
 
     private readonly string _host;
+    private readonly double _pollSeconds;
     private JavaProxy? _handler;
     private bool? _lastReachable;
     private int _periodic; // generation of the periodic checks; a stop or a new start ends the old loop
     private int _checks;
 
-    /// <summary>A plugin that checks <paramref name="host"/> (default <see cref="DefaultHost"/>).</summary>
-    public ReachabilityPlugin(string? host = null) : base(ClassName)
+    /// <summary>A plugin that checks <paramref name="host"/> (default <see cref="DefaultHost"/>), reading the network state every <paramref name="pollSeconds"/>.</summary>
+    public ReachabilityPlugin(string? host = null, double pollSeconds = PollSeconds) : base(ClassName)
     {
         _host = host ?? DefaultHost;
+        _pollSeconds = pollSeconds;
         Method("setDelegateHandler", 1, a =>
         {
             _handler = ProxyArg(a[0], HandlerInterface);
@@ -107,12 +109,12 @@ public sealed class ReachabilityPlugin : DesktopPlugin
         if (_lastReachable is bool last && last != reachable) Send(_handler, "connectionStateChanged", state.ToString());
         bool first = _lastReachable == null;
         _lastReachable = reachable;
-        if (first) PostLater(PollSeconds, PollAgain);
+        if (first) PostLater(_pollSeconds, PollAgain);
     }
 
     private void PollAgain()
     {
         Poll();
-        PostLater(PollSeconds, PollAgain);
+        PostLater(_pollSeconds, PollAgain);
     }
 }
