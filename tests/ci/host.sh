@@ -57,6 +57,7 @@ expect 2 "needs a window" "${headless[@]}" --data-dir "$data" --screenshot "$out
 expect 2 "--scene needs a value" "${game[@]}" --data-dir "$data" --scene --headless
 expect 2 "--fps takes 60" "${headless[@]}" --fps 30
 expect 2 "Unknown option '--fast'" "${headless[@]}" --fast
+expect 2 "--ads-demo is a developer option" "${headless[@]}" --data-dir "$data" --ads-demo
 expect 2 "not empty" "${headless[@]}" --data-dir ""
 expect 2 "--seed is given more than once" "${headless[@]}" --data-dir "$data" --seed 1 --seed 2
 expect 2 "--dev is given more than once" "${headless[@]}" --dev --data-dir "$data" --dev

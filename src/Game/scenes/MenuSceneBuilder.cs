@@ -35,7 +35,7 @@ public static class MenuSceneBuilder
 
         var canvas = UiKit.Canvas("Canvas", 0, main: true);
         Rivals(canvas);
-        LoadingSceneBuilder.Title(canvas, new Vector2(0, 300), 200);
+        var tagline = LoadingSceneBuilder.Title(canvas, new Vector2(0, 300), 200);
 
         var play = UiKit.Button(canvas, "Play", "[Play]", ButtonPalette.Green, new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(600, 180), null, 84);
         play.Transform.TweenScale(1.05f, 0.8f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine).SetUpdate(true).SetLink(play.SceneObject);
@@ -52,6 +52,7 @@ public static class MenuSceneBuilder
         LoggerCorner(canvas);
         var quit = QuitPopup(canvas);
         var tutorial = Tutorial(canvas);
+        MenuConfigViews.Add(canvas, tagline, scoresPopup, quit);
 
         var keys = canvas.SceneObject.AddComponent<KeyboardNavigation>();
         keys.buttons.AddRange(new[] { play, quick, scores });
