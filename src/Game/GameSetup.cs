@@ -19,6 +19,8 @@ public static class GameSetup
         Services.Standin.DesktopPlugins.Register(runtime);
         // The service layer's start-up hook opens the readiness gate and leaves the bootstrap scene for "Loading".
         Services.Bootstrap.AddSceneObject.Register(runtime);
+        // The configuration adapter's container, in the first scene, fills the bound screen values after the gate.
+        Scenes.ConfigAdapterSetup.Register(runtime);
         Scenes.SaveNotice.Register(runtime);
 
         // The build order: the game's scenes first, then the developer scenes that --dev opens.

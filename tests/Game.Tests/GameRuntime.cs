@@ -55,11 +55,6 @@ internal sealed class GameRuntime : IDisposable
         // The service bootstrap's module statics are not on the runtime yet.
         Game.Services.Bootstrap.TavResourcesManager.ResetForTests();
         var runtime = Runtime.CreateHeadless(new RuntimeOptions { DataDir = DataDir, LogToConsole = false, Seed = _seed, Dev = _dev });
-        // The native modules' statics are not on the runtime yet either.
-        Game.Services.Engagement.Policy.ResetForTests();
-        Game.Services.Native.Internet.ResetForTests();
-        Game.Services.Analytics.EventManager.ResetForTests();
-        Game.Services.Ads.Manager.ResetForTests();
         // Reachability checks in tests never leave the machine: the discard port on loopback refuses at once.
         Game.Services.Standin.ReachabilityPlugin.DefaultHost = "127.0.0.1:9";
         // The game's events as log lines, which the screen tests read; the analytics tests put the module back.

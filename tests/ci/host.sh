@@ -65,6 +65,7 @@ expect 2 "needs a window" "${headless[@]}" --data-dir "$data" --screenshot "$out
 expect 2 "--scene needs a value" "${game[@]}" --data-dir "$data" --scene --headless
 expect 2 "--fps takes 60" "${headless[@]}" --fps 30
 expect 2 "Unknown option '--fast'" "${headless[@]}" --fast
+expect 2 "--ads-demo is a developer option" "${headless[@]}" --data-dir "$data" --ads-demo
 expect 2 "not empty" "${headless[@]}" --data-dir ""
 expect 2 "--seed is given more than once" "${headless[@]}" --data-dir "$data" --seed 1 --seed 2
 expect 2 "--dev is given more than once" "${headless[@]}" --dev --data-dir "$data" --dev
@@ -124,7 +125,9 @@ if [ "$rc" -eq 143 ] && grep -q "Signal SIGTERM: quitting" "$data/log.txt" && gr
 else
     fail "SIGTERM: exit $rc (wanted 143), or the log does not show the quit"
 fi
-cmp -s <(echo "$before" | grep prefs.json) <(fingerprint "$data" | grep prefs.json) || fail "the preferences changed across two instances"
+# The first instance saves as it runs (the services store their configuration); what was saved before stays.
+python3 -c 'import json, sys; d = json.load(open(sys.argv[1])); sys.exit(d["int"].get("gold") != 120 or d["string"].get("name") != "Worm")' "$data/prefs.json" \
+    || fail "the saved preferences were lost across two instances"
 
 echo "== SIGINT"
 # Background jobs of a script start with SIGINT ignored; give the game the default a terminal would.
@@ -167,7 +170,8 @@ grep -q -- "--seed 1" "$data/log.1.txt" || fail "the previous run's log is not k
 head -3 "$data/log.txt" | grep -Eq "^\[ *[0-9]+\.[0-9]{3}\] Craterfall [0-9]" || fail "the log does not start with the version"
 grep -Eq "Command line: .*--seed 2" "$data/log.txt" || fail "the log lacks the command line"
 grep -Eq "Data folder: $data" "$data/log.txt" || fail "the log lacks the data folder"
-if ! grep -Evq "^\[ *[0-9]+\.[0-9]{3}\] " "$data/log.txt"; then echo "ok   log.1.txt kept; header and time stamps present"; else fail "a log line has no time stamp"; fi
+# A line of several lines continues indented under its stamp.
+if ! grep -Evq "^\[ *[0-9]+\.[0-9]{3}\] |^[[:space:]]" "$data/log.txt"; then echo "ok   log.1.txt kept; header and time stamps present"; else fail "a log line has no time stamp"; fi
 # A fatal host error (no window can open) reaches the log, not only the terminal.
 expect 3 "^Could not open a window" env SDL_VIDEODRIVER=none DISPLAY=:9999 "${game[@]}" --data-dir "$data" --frames 2
 grep -q "Could not open a window" "$data/log.txt" || fail "a window failure is not in the log"

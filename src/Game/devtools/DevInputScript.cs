@@ -105,7 +105,10 @@ public sealed class DevInputScript : EngineSystem
         string aim = worm?.target == null ? "-" : string.Format(inv, "{0:0.00} {1:0.00}", worm.target.Position.X - worm.Transform.Position.X,
             worm.target.Position.Y - worm.Transform.Position.Y);
         string view = cam == null ? "-" : string.Format(inv, "{0:0.00} {1:0.00} size {2:0.00}", cam.Transform.Position.X, cam.Transform.Position.Y, cam.OrthographicSize);
+        var marker = MainTarget.target;
+        string mark = marker == null || marker.SceneObject.IsDestroyed || !marker.SceneObject.ActiveInHierarchy ? "-"
+            : string.Format(inv, "{0:0.00} {1:0.00}", marker.Position.X, marker.Position.Y);
         Log.Info($"DevInputScript: frame {_frame} worm {where} aim {aim} weapon {BattleInventory.currentWeapon} force {BattleInventory.force.ToString("0", inv)} " +
-                 $"menu {(bi?.open == true ? "open" : "closed")} camera {view} player turn {WormsSpawner.playerTurn}.");
+                 $"menu {(bi?.open == true ? "open" : "closed")} camera {view} player turn {WormsSpawner.playerTurn} marker {mark}.");
     }
 }

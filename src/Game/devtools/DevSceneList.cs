@@ -37,6 +37,14 @@ public static class DevSceneList
         ("TowerTest", EconomyTestScene.Tower),
         ("TowerFloorTest", EconomyTestScene.TowerFloor),
         ("MapTest", EconomyTestScene.Map),
+        ("LineTool", Lines.LineToolScene.Build),
+        ("GroundGen", Ground.GroundGenScene.Build),
+        ("FlexQuads", Quads.FlexQuadsScene.Build),
+        ("NoteLine", Quads.NoteLineScene.Build),
+        ("Spline", Geometry.GeometryScenes.Spline),
+        ("CurveTest", Geometry.GeometryScenes.Curve),
+        ("MeshTest", Geometry.GeometryScenes.Mesh),
+        ("NormalTest", Geometry.GeometryScenes.Normal),
     };
 
     /// <summary>Names of the test scenes, in list order (without the list itself).</summary>

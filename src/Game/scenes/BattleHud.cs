@@ -69,7 +69,10 @@ public sealed class BattleHud
         var canvas = SceneObject.Create("MainCanvas", typeof(RectTransform));
         canvas.Tag = "MainCanvas";
         canvas.AddComponent<Canvas>().SortingOrder = 10;
-        canvas.AddComponent<CanvasScaler>().MatchWidthOrHeight = 0.5f;
+        // The whole 1920x1080 layout stays in view on any window shape: on a 4:3 screen the bars are not cut.
+        var scaler = canvas.AddComponent<CanvasScaler>();
+        scaler.MatchWidthOrHeight = 0.5f;
+        scaler.ScreenMatchMode = ScreenMatchMode.Expand;
         hud.Root = (RectTransform)canvas.Transform;
 
         var overlay = Stretch("Overlay", hud.Root);

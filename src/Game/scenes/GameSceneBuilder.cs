@@ -90,6 +90,8 @@ public static class GameSceneBuilder
         // The keys move the focus inside the popups; Escape stays the battle's own (pause, resume).
         var keys = hud.Root.SceneObject.AddComponent<Game.Frame.Views.KeyboardNavigation>();
         keys.handleEscape = false;
+        // The result popup and the last-chance panel carry their own keys.
+        keys.popups = new() { hud.PausePopup, hud.LeavePopup };
         keys.focusRing = UiKit.FocusRing(hud.Root);
         screen.finishPopup = ResultScreens(hud.Root);
         screen.finishTitle = hud.FinishTitle;

@@ -18,6 +18,8 @@ public static class LoadingSceneBuilder
     /// <summary>Builds the scene's objects.</summary>
     public static void Build()
     {
+        // Developer runs get the overlay log from the first screen on.
+        if (Runtime.Current.Options.Dev) new SceneObject("NVisualLogger").AddComponent<Services.Bootstrap.NVisualLogger>();
         UiKit.Camera(new Color(0.5f, 0.7f, 0.9f));
         var canvas = UiKit.Canvas("Canvas", 0, main: true);
         UiKit.Backdrop(canvas, 0, 0.15f);
@@ -71,8 +73,8 @@ public static class LoadingSceneBuilder
         t.HorizontalOverflow = HorizontalWrapMode.Wrap;
     }
 
-    /// <summary>The game's title: big warm letters with a dark outline and a drop shadow, and the tagline under it.</summary>
-    public static void Title(RectTransform canvas, Vector2 pos, int size)
+    /// <summary>The game's title: big warm letters with a dark outline and a drop shadow, and the tagline under it (returned).</summary>
+    public static Text Title(RectTransform canvas, Vector2 pos, int size)
     {
         var shadowRt = UiKit.Rect("TitleShadow", canvas, pos + new Vector2(8, -12), new Vector2(1600, size + 40));
         var sh = UiKit.Label(shadowRt, "CRATERFALL", size, new Color(0.05f, 0.02f, 0.05f, 0.45f), outline: false);
@@ -84,6 +86,6 @@ public static class LoadingSceneBuilder
         top.SceneObject.AddComponent<RectMask2D>();
         var inner = UiKit.Rect("Letters", top, new Vector2(0.5f, 1f), new Vector2(0, -(size + 40) * 0.5f), new Vector2(1600, size + 40));
         UiKit.Label(inner, "CRATERFALL", size, ButtonPalette.Hex(0xFFD84A), outline: false);
-        UiKit.Label(UiKit.Rect("Tagline", canvas, pos + new Vector2(0, -size * 0.72f), new Vector2(1400, 70)), "[Tagline]", 48, ButtonPalette.Hex(0xFFF4DC));
+        return UiKit.Label(UiKit.Rect("Tagline", canvas, pos + new Vector2(0, -size * 0.72f), new Vector2(1400, 70)), "[Tagline]", 48, ButtonPalette.Hex(0xFFF4DC));
     }
 }

@@ -35,7 +35,7 @@ public static class MenuSceneBuilder
 
         var canvas = UiKit.Canvas("Canvas", 0, main: true);
         Rivals(canvas);
-        LoadingSceneBuilder.Title(canvas, new Vector2(0, 300), 200);
+        var tagline = LoadingSceneBuilder.Title(canvas, new Vector2(0, 300), 200);
 
         var play = UiKit.Button(canvas, "Play", "[Play]", ButtonPalette.Green, new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(600, 180), null, 84);
         play.Transform.TweenScale(1.05f, 0.8f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine).SetUpdate(true).SetLink(play.SceneObject);
@@ -49,8 +49,10 @@ public static class MenuSceneBuilder
         var scores = UiKit.Button(canvas, "BestScores", "[HighScores]", ButtonPalette.Blue, new Vector2(0f, 1f), new Vector2(230, -90), new Vector2(380, 110), () => scoresPopup.OpenPanel(false), 44);
 
         Gold(canvas, new Vector2(1f, 1f), new Vector2(-200, -90));
+        LoggerCorner(canvas);
         var quit = QuitPopup(canvas);
         var tutorial = Tutorial(canvas);
+        MenuConfigViews.Add(canvas, tagline, scoresPopup, quit);
 
         var keys = canvas.SceneObject.AddComponent<KeyboardNavigation>();
         keys.buttons.AddRange(new[] { play, quick, scores });
@@ -61,6 +63,15 @@ public static class MenuSceneBuilder
         UiKit.MenuMusic();
         _ = camera;
         _ = tutorial;
+    }
+
+    // The debug console's unlock button: invisible, in the top-left corner above the scores button.
+    private static void LoggerCorner(RectTransform canvas)
+    {
+        var rt = UiKit.Rect("ButtonLogger", canvas, new Vector2(0f, 1f), new Vector2(45, -16), new Vector2(90, 32));
+        UiKit.Img(rt, null, raycast: true);
+        rt.SceneObject.AddComponent<Button>().Transition = Transition.None;
+        rt.SceneObject.AddComponent<Services.Bootstrap.ButtonLogger>();
     }
 
     // A red and a blue worm squaring up at the sides of the menu, bobbing gently.

@@ -49,6 +49,7 @@ public static class ResultPopupBuilder
         }
         popup.starBoard = sb;
         popup.failReplay = UiSprites.Button(ButtonPalette.Orange, false);
+        Themed(popup.SceneObject, card);
         return popup;
     }
 
@@ -63,6 +64,7 @@ public static class ResultPopupBuilder
         popup.currentScoreText = UiKit.Label(UiKit.Rect("Current", card, new Vector2(0, 40), new Vector2(600, 110)), "0", 100, ButtonPalette.Hex(0xFFC24A));
         UiKit.Label(UiKit.Rect("BestTitle", card, new Vector2(0, -60), new Vector2(600, 60)), "[BestScore]", 40, ButtonPalette.Hex(0x5A3418), outline: false);
         popup.highScoreText = UiKit.Label(UiKit.Rect("Best", card, new Vector2(0, -120), new Vector2(600, 80)), "0", 64, ButtonPalette.Hex(0xF0851E));
+        Themed(popup.SceneObject, card);
         return popup;
     }
 
@@ -97,6 +99,15 @@ public static class ResultPopupBuilder
         keys.buttons.AddRange(new[] { popup.nextLevelButton, popup.replayButton, popup.menuButton });
         keys.firstFocus = popup.nextLevelButton;
         keys.focusRing = UiKit.FocusRing(card);
+    }
+
+    // The configured theme restyles the card and its brown labels; the writer on the popup wakes before the card.
+    private static void Themed(SceneObject popup, RectTransform card)
+    {
+        ThemeLook.Writer(popup);
+        if (card.GetComponent<Image>() is { } image) ThemeLook.Sprites(card.SceneObject, UiSprites.Panel, UiSprites.NightPanel, UiSprites.FestivePanel, image);
+        var labels = card.SceneObject.GetComponentsInChildren<Text>(true).Where(t => t.Color == MenuConfigViews.CardInk).ToArray();
+        if (labels.Length > 0) ThemeLook.Colors(card.SceneObject, MenuConfigViews.CardInk, MenuConfigViews.NightInk, MenuConfigViews.FestiveInk, labels);
     }
 
     /// <summary>The last-chance panel, hidden; the worm character offers it.</summary>

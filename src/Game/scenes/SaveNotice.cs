@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 using Engine.Storage;
+using Engine.Tweening;
 using Engine.UI;
 using Game.Art.Ui;
 
@@ -15,6 +16,9 @@ public static class SaveNotice
 {
     /// <summary>The banner's text before the reason.</summary>
     public const string Text = "Your progress cannot be saved: ";
+
+    /// <summary>Real seconds the banner stays before it fades, unless dismissed sooner.</summary>
+    public const float ShownSeconds = 15f;
 
     /// <summary>Name of the banner's canvas.</summary>
     public const string ObjectName = "SaveNotice";
@@ -39,11 +43,13 @@ public static class SaveNotice
         Log.Warning(Text + reason);
         var canvas = UiKit.Canvas(ObjectName, 500);
         Component.DontDestroyOnLoad(canvas.SceneObject);
-        var bar = UiKit.Rect("Banner", canvas, new Vector2(0.5f, 1f), new Vector2(0, -200), new Vector2(1400, 130));
+        // Top centre, between the corner buttons of the screens; it goes by itself after a while.
+        var bar = UiKit.Rect("Banner", canvas, new Vector2(0.5f, 1f), new Vector2(0, -78), new Vector2(860, 124));
         UiKit.Img(bar, UiSprites.DarkPanel, null, raycast: true);
-        var label = UiKit.Label(UiKit.Rect("Message", bar, new Vector2(0f, 0.5f), new Vector2(560, 0), new Vector2(1060, 110)), Text + reason, 36, Color.White, TextAnchor.MiddleLeft);
+        var label = UiKit.Label(UiKit.Rect("Message", bar, new Vector2(0f, 0.5f), new Vector2(340, 0), new Vector2(640, 112)), Text + reason, 30, Color.White, TextAnchor.MiddleLeft);
         label.HorizontalOverflow = HorizontalWrapMode.Wrap;
-        UiKit.Button(bar, "Dismiss", "OK", ButtonPalette.Green, new Vector2(1f, 0.5f), new Vector2(-130, 0), new Vector2(200, 96), () => SceneObject.Destroy(canvas.SceneObject), 44);
+        UiKit.Button(bar, "Dismiss", "OK", ButtonPalette.Green, new Vector2(1f, 0.5f), new Vector2(-105, 0), new Vector2(170, 88), () => SceneObject.Destroy(canvas.SceneObject), 40);
+        canvas.TweenFadeTree(0f, 0.6f).SetDelay(ShownSeconds).SetUpdate(true).SetLink(canvas.SceneObject).OnComplete(() => SceneObject.Destroy(canvas.SceneObject));
         return canvas;
     }
 }

@@ -148,6 +148,19 @@ public sealed class PlayControlsTests
         Assert.Contains("Battle abandoned for the main menu", s.Game.Logged);
     }
 
+    [Fact]
+    public void The_battles_keys_leave_the_result_popup_to_its_own()
+    {
+        using var s = Settled();
+        var hudKeys = s.Screen.pausePopup!.Transform.Parent!.SceneObject.GetComponent<Game.Frame.Views.KeyboardNavigation>()!;
+        s.Screen.InvokeFinish(0.5f, true);
+        s.Step(60);
+        Assert.True(s.Screen.finishPopup!.isShowing);
+        Assert.Null(hudKeys.Focused);
+        var resultKeys = s.Screen.finishPopup.SceneObject.GetComponent<Game.Frame.Views.KeyboardNavigation>()!;
+        Assert.Equal("NextLevel", resultKeys.Focused?.Name);
+    }
+
     // The homing bazooka, the lightning and the teleport show the red marker in the middle of the view; firing hides it
     // until another weapon is taken and a marked one again.
     [Theory]

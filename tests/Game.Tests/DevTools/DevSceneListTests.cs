@@ -2,7 +2,6 @@ using Engine;
 using Engine.Controls;
 using Engine.UI;
 using Game.DevTools;
-using Game.Services.Engagement;
 
 namespace Game.Tests.DevTools;
 
@@ -59,17 +58,43 @@ public sealed class DevSceneListTests
         Assert.Empty(game.Errors);
     }
 
-    [Fact]
-    public void Escape_in_a_test_scene_goes_back_to_the_list()
+    [Theory]
+    [InlineData("RenderTest")]
+    // A screen whose own Escape goes back to the menu.
+    [InlineData("BarracksTest")]
+    public void Escape_in_a_test_scene_goes_back_to_the_list_and_the_list_still_opens_scenes(string scene)
     {
         using var game = Start(dev: true);
         Engine.Scenes.LoadScene(DevSceneList.ListScene);
         game.Step(3);
-        SceneObject.Find("RenderTest")!.GetComponent<Button>()!.Press();
+        SceneObject.Find(scene)!.GetComponent<Button>()!.Press();
         game.Step(3);
-        Assert.Equal("RenderTest", Engine.Scenes.ActiveScene.Name);
+        Assert.Equal(scene, Engine.Scenes.ActiveScene.Name);
         Key(game, KeyCode.Escape);
-        game.Step(2);
+        game.Step(90);
         Assert.Equal(DevSceneList.ListScene, Engine.Scenes.ActiveScene.Name);
+        SceneObject.Find("Spline")!.GetComponent<Button>()!.Press();
+        game.Step(3);
+        Assert.Equal("Spline", Engine.Scenes.ActiveScene.Name);
+        Assert.Empty(game.Errors);
+    }
+
+    [Theory]
+    [InlineData("LineTool")]
+    [InlineData("GroundGen")]
+    [InlineData("FlexQuads")]
+    [InlineData("NoteLine")]
+    [InlineData("Spline")]
+    [InlineData("CurveTest")]
+    [InlineData("MeshTest")]
+    [InlineData("NormalTest")]
+    public void Each_geometry_and_ground_scene_runs_300_frames_with_no_error(string scene)
+    {
+        using var game = Start(dev: true);
+        Engine.Scenes.LoadScene(scene);
+        game.Step(300);
+        Assert.Equal(scene, Engine.Scenes.ActiveScene.Name);
+        Assert.Empty(game.Errors);
+        Assert.True(game.Runtime.RequireSystem<Engine.Rendering.DebugDrawSystem>().Enabled);
     }
 }

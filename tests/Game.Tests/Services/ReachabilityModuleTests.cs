@@ -131,3 +131,48 @@ public sealed class ReachabilityModuleTests : IDisposable
         Assert.Single(_rt.Logged, Tag + "Set Debug Mode: <color=red>False</color>");
     }
 }
+
+/// <summary>The desktop reachability plugin under the module: a real connection to a loopback listener, and the network state's flips.</summary>
+[Collection("Runtime")]
+public sealed class ReachabilityPluginTests : IDisposable
+{
+    private readonly GameRuntime _rt = new();
+
+    public void Dispose() => _rt.Dispose();
+
+    private Engine.Devices.PlatformServices Platform => _rt.Runtime.RequireSystem<Engine.Devices.PlatformServices>();
+
+    [Fact]
+    public void AHostThatAcceptsMakesTheModuleOnlineAndAFlipOfTheNetworkAsksAgain()
+    {
+        using var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        Platform.ReachabilityOverride = Engine.Devices.NetworkReachability.ReachableViaLocalAreaNetwork;
+        var plugin = JavaRegistry.Current.Register(new ReachabilityPlugin("127.0.0.1:" + ((System.Net.IPEndPoint)listener.LocalEndpoint).Port, pollSeconds: 0.05));
+        Internet.DebugMode = true;
+        new SceneObject(Internet.ObjectName).AddComponent<Internet>();
+        Assert.True(SpinWait.SpinUntil(Internet.IsInternetEnabled, 5000));
+
+        // The cable comes out: the next reading says so, and the new check finds no network.
+        Platform.ReachabilityOverride = Engine.Devices.NetworkReachability.NotReachable;
+        Assert.True(SpinWait.SpinUntil(() => !Internet.IsInternetEnabled(), 5000));
+        Assert.True(plugin.Drain(TimeSpan.FromSeconds(5)));
+        Assert.Contains("[<color=green><b>MoxNetworkReachability</b></color>]: The state of the Internet connection has changed to: NotReachable", _rt.Logged);
+        Assert.Contains("[<color=green><b>MoxNetworkReachability</b></color>]: Not ready to connect event successfully processed: no network", _rt.Logged);
+        Assert.Equal(2, plugin.Checks);
+    }
+
+    [Fact]
+    public void AHostThatRefusesOrIsNoHostAtAllLeavesTheModuleOffline()
+    {
+        Platform.ReachabilityOverride = Engine.Devices.NetworkReachability.ReachableViaLocalAreaNetwork;
+        var plugin = JavaRegistry.Current.Register(new ReachabilityPlugin("127.0.0.1:9"));
+        Internet.DebugMode = true;
+        new SceneObject(Internet.ObjectName).AddComponent<Internet>();
+        Internet.CheckInternetAccess("not a url");
+        Assert.True(SpinWait.SpinUntil(() => plugin.Checks == 2 && plugin.Drain(TimeSpan.FromSeconds(1)), 5000));
+        Assert.False(Internet.IsInternetEnabled());
+        Assert.Contains("[<color=green><b>MoxNetworkReachability</b></color>]: Not ready to connect event successfully processed: ConnectionRefused", _rt.Logged);
+        Assert.Contains("[<color=green><b>MoxNetworkReachability</b></color>]: Not ready to connect event successfully processed: not a host", _rt.Logged);
+    }
+}

@@ -91,3 +91,30 @@ public sealed class StandinTests : IDisposable
         Assert.Contains(_rt.Logged, l => l.Contains("handler failed"));
     }
 }
+
+/// <summary>Messages with no data, or before any facade exists, are dispatched like any other and throw nothing.</summary>
+[Collection("Runtime")]
+public sealed class NullMessageTests : IDisposable
+{
+    private readonly GameRuntime _rt = new();
+
+    public void Dispose() => _rt.Dispose();
+
+    [Fact]
+    public void NullDataBeforeAnyFacadeReachesTheEventsWithoutAFailure()
+    {
+        using var main = new MainThreadScope(_rt.Runtime.MainContext);
+        string? accepted = "unset", ready = "unset";
+        Game.Services.Engagement.Policy.Accepted += d => accepted = d;
+        Game.Services.Ads.Manager.ContentIsReady += d => ready = d;
+        Game.Services.Ads.Manager.ShowStandardBanner("", "");
+        Game.Services.Engagement.Policy.OnPolicyHandler("policyAccepted", null!);
+        Game.Services.Native.Internet.OnMoxNetworkReachabilityHandler("connectionNotEstablished", null!);
+        Game.Services.Ads.Manager.OnManagerHandler("contentIsReady", null!);
+        Game.Services.Ads.Manager.OnManagerHandler(null!, "x");
+        _rt.Step();
+        Assert.Null(accepted);
+        Assert.Null(ready);
+        Assert.DoesNotContain(_rt.Logged, l => l.Contains("NullReference"));
+    }
+}

@@ -105,7 +105,14 @@ public static class Gui
     public static bool Toggle(Rect position, bool value, string text, GuiStyle? style = null) => Toggle(position, value, GuiSystem.Require().Temp(text), style);
 
     /// <summary>A one-line text field: a click gives it the keyboard; typed text is added (backspace erases) up to <paramref name="maxLength"/> characters (0: no limit).</summary>
-    public static string TextField(Rect position, string text, int maxLength = 0, GuiStyle? style = null)
+    public static string TextField(Rect position, string text, int maxLength = 0, GuiStyle? style = null) =>
+        EditField(position, text, maxLength, style, null);
+
+    /// <summary>A one-line text field that shows <paramref name="maskChar"/> for every typed character; answers the typed text.</summary>
+    public static string PasswordField(Rect position, string password, char maskChar, int maxLength = 0, GuiStyle? style = null) =>
+        EditField(position, password, maxLength, style, maskChar);
+
+    private static string EditField(Rect position, string text, int maxLength, GuiStyle? style, char? mask)
     {
         var s = S;
         style ??= s.Skin.TextField;
@@ -117,10 +124,11 @@ public static class Gui
         var state = focused ? style.Focused : s.MouseOver(screen) ? style.Hover : style.Normal;
         s.DrawBox(screen, style, state);
         var plain = s.PlainText(style);
-        s.DrawText(screen, plain, text, style.Normal.TextColor);
+        string shown = mask is char m ? new string(m, text.Length) : text;
+        s.DrawText(screen, plain, shown, style.Normal.TextColor);
         if (focused && (int)(s.UnscaledTime * 2) % 2 == 0 && !IsLayoutPass)
         {
-            var size = s.CalcSize(plain, text);
+            var size = s.CalcSize(plain, shown);
             float x = screen.X + MathF.Min(size.X - style.Padding.Right, screen.Width - style.Padding.Right);
             s.Fill(new Rect(x, screen.Y + style.Padding.Top, 1.5f, screen.Height - style.Padding.Vertical), style.Normal.TextColor);
         }

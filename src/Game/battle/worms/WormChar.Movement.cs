@@ -257,12 +257,15 @@ public partial class WormChar
         holder?.Find(name)?.SceneObject.GetComponent<KvSound>()?.PlayOneShot();
     }
 
+    /// <summary>A worm whose aim marker a flip leaves alone: the computer's worms (and the movement prototype, which overrides it).</summary>
+    protected virtual bool FlipLeavesAim => IsComputer;
+
     /// <summary>Turns the worm round: the hand's angles and (for a player worm) the aim marker mirror, the body's x scale flips.</summary>
     public void Flip()
     {
         m_FacingRight = !m_FacingRight;
         if (hand != null) hand.Transform.LocalRotation = Quaternion.Inverse(hand.Transform.LocalRotation);
-        if (!IsComputer && targetBase != null)
+        if (!FlipLeavesAim && targetBase != null)
         {
             float z = targetBase.Transform.LocalEulerAngles.Z;
             targetBase.Transform.LocalRotation = Engine.QuaternionUtil.FromZ(180f - z);

@@ -294,6 +294,8 @@ public class PopupPanel : Component
     public virtual void OnOpened()
     {
         isOpening = false;
+        // What the player was shown, for a report (and for scripts that drive the window to wait on).
+        Log.Info("Popup: " + Name + " open");
         onPanelOpened.Invoke();
         if (_restoreTweenTime)
         {
@@ -307,6 +309,7 @@ public class PopupPanel : Component
     {
         isClosing = false;
         SceneObject.SetActive(false);
+        Log.Info("Popup: " + Name + " closed");
         onPanelClosed.Invoke();
     }
 

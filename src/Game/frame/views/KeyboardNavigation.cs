@@ -25,6 +25,9 @@ public class KeyboardNavigation : Component
     /// <summary>The ring that marks the focused button.</summary>
     public RectTransform? focusRing;
 
+    /// <summary>The popups whose buttons take the keys while open; every popup of the scene when not set.</summary>
+    public List<PopupPanel>? popups;
+
     /// <summary>Escape closes the open popup or goes back; off where the screen keeps Escape for itself.</summary>
     public bool handleEscape = true;
 
@@ -34,7 +37,7 @@ public class KeyboardNavigation : Component
     private Button? _focused;
     private bool _moved;
     // The scene's popups, found once a second; their buttons, found once each (no searching every frame).
-    private PopupPanel[] _popups = Array.Empty<PopupPanel>();
+    private IReadOnlyList<PopupPanel> _popups = Array.Empty<PopupPanel>();
     private float _popupsFoundAt = float.NegativeInfinity;
     private readonly Dictionary<PopupPanel, List<Button>> _popupButtons = new();
 
@@ -145,12 +148,13 @@ public class KeyboardNavigation : Component
     // The last popup in scene order that is showing, if any.
     private PopupPanel? TopPopup()
     {
-        if (Time.UnscaledTime - _popupsFoundAt >= 1f)
+        if (popups != null) _popups = popups;
+        else if (Time.UnscaledTime - _popupsFoundAt >= 1f)
         {
             _popups = FindObjectsOfType<PopupPanel>(true);
             _popupsFoundAt = Time.UnscaledTime;
         }
-        for (int i = _popups.Length - 1; i >= 0; i--)
+        for (int i = _popups.Count - 1; i >= 0; i--)
         {
             var p = _popups[i];
             if (!p.IsDestroyed && p.Enabled && p.SceneObject.ActiveSelf && !p.IsClosing) return p;

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.State;
 using Game.Services.Analytics;
 using Game.Services.Bootstrap;
 using Game.Services.Native;
@@ -29,68 +30,95 @@ public sealed class Manager : Component
     public const string DefaultBottomBanner = "present_standard_banner";
 
     /// <summary>Whether message lines are written.</summary>
-    public static bool DebugMode;
+    public static bool DebugMode { get => S.debugMode; set => S.debugMode = value; }
 
     /// <summary>The module's log.</summary>
     public static readonly MoxLogger moxLogger = new("[<color=green><b>MoxManager</b></color>]: ");
 
     /// <summary>The registered facade.</summary>
-    public static Manager? Instance { get; private set; }
+    public static Manager? Instance { get => S.instance; private set => S.instance = value; }
 
     /// <summary>Trigger name of the bottom banner: sent to start it and looked for in readiness messages.</summary>
-    public static string eventBottomBanner = DefaultBottomBanner;
+    public static string eventBottomBanner { get => S.eventBottomBanner; set => S.eventBottomBanner = value; }
     /// <summary>Parameter text passed when the banner is presented.</summary>
-    public static string bannerParameters = "";
+    public static string bannerParameters { get => S.bannerParameters; set => S.bannerParameters = value; }
     /// <summary>A banner request is open (the two banner handlers are subscribed).</summary>
-    public static bool subscription;
+    public static bool subscription { get => S.subscription; set => S.subscription = value; }
     /// <summary>The banner has been presented and not dismissed since.</summary>
-    public static bool presented;
+    public static bool presented { get => S.presented; set => S.presented = value; }
     /// <summary>No banner has been presented yet in this process.</summary>
-    public static bool firstShow = true;
+    public static bool firstShow { get => S.firstShow; set => S.firstShow = value; }
 
     /// <summary>"contentIsReady" with its data.</summary>
-    public static event Action<string> ContentIsReady = delegate { };
+    public static event Action<string> ContentIsReady { add => LockFree.Add(ref S.contentIsReady, value); remove => LockFree.Remove(ref S.contentIsReady, value); }
     /// <summary>"standardBannerIsReady".</summary>
-    public static event Action StandardBannerIsReady = delegate { };
+    public static event Action StandardBannerIsReady { add => LockFree.Add(ref S.standardBannerIsReady, value); remove => LockFree.Remove(ref S.standardBannerIsReady, value); }
     /// <summary>"didPresentProductViewController".</summary>
-    public static event Action DidPresentProductViewController = delegate { };
+    public static event Action DidPresentProductViewController { add => LockFree.Add(ref S.didPresentProductViewController, value); remove => LockFree.Remove(ref S.didPresentProductViewController, value); }
     /// <summary>"didDismissProductViewController".</summary>
-    public static event Action DidDismissProductViewController = delegate { };
+    public static event Action DidDismissProductViewController { add => LockFree.Add(ref S.didDismissProductViewController, value); remove => LockFree.Remove(ref S.didDismissProductViewController, value); }
     /// <summary>"standardBannerCloseButtonClicked".</summary>
-    public static event Action StandardBannerCloseButtonClicked = delegate { };
+    public static event Action StandardBannerCloseButtonClicked { add => LockFree.Add(ref S.standardBannerCloseButtonClicked, value); remove => LockFree.Remove(ref S.standardBannerCloseButtonClicked, value); }
     /// <summary>"fullscreenContentWillAppear" with its data.</summary>
-    public static event Action<string> FullscreenContentWillAppear = delegate { };
+    public static event Action<string> FullscreenContentWillAppear { add => LockFree.Add(ref S.fullscreenContentWillAppear, value); remove => LockFree.Remove(ref S.fullscreenContentWillAppear, value); }
     /// <summary>"fullscreenContentDidDisappear" with its data.</summary>
-    public static event Action<string> FullscreenContentDidDisappear = delegate { };
+    public static event Action<string> FullscreenContentDidDisappear { add => LockFree.Add(ref S.fullscreenContentDidDisappear, value); remove => LockFree.Remove(ref S.fullscreenContentDidDisappear, value); }
     /// <summary>"contentViewIsFailedToShow" with its data.</summary>
-    public static event Action<string> ContentViewIsFailedToShow = delegate { };
+    public static event Action<string> ContentViewIsFailedToShow { add => LockFree.Add(ref S.contentViewIsFailedToShow, value); remove => LockFree.Remove(ref S.contentViewIsFailedToShow, value); }
     /// <summary>"rewardedVideoIsReady".</summary>
-    public static event Action RewardedVideoIsReady = delegate { };
+    public static event Action RewardedVideoIsReady { add => LockFree.Add(ref S.rewardedVideoIsReady, value); remove => LockFree.Remove(ref S.rewardedVideoIsReady, value); }
     /// <summary>"rewardedVideoWillAppear".</summary>
-    public static event Action RewardedVideoWillAppear = delegate { };
+    public static event Action RewardedVideoWillAppear { add => LockFree.Add(ref S.rewardedVideoWillAppear, value); remove => LockFree.Remove(ref S.rewardedVideoWillAppear, value); }
     /// <summary>"rewardedVideoDidDisappear" with its data.</summary>
-    public static event Action<string> RewardedVideoDidDisappear = delegate { };
+    public static event Action<string> RewardedVideoDidDisappear { add => LockFree.Add(ref S.rewardedVideoDidDisappear, value); remove => LockFree.Remove(ref S.rewardedVideoDidDisappear, value); }
     /// <summary>"rewardedVideoIsFailedToShow" with its data.</summary>
-    public static event Action<string> RewardedVideoIsFailedToShow = delegate { };
+    public static event Action<string> RewardedVideoIsFailedToShow { add => LockFree.Add(ref S.rewardedVideoIsFailedToShow, value); remove => LockFree.Remove(ref S.rewardedVideoIsFailedToShow, value); }
     /// <summary>"shouldShowInternalContent" with the content's id.</summary>
-    public static event Action<string> ShouldShowInternalContent = delegate { };
+    public static event Action<string> ShouldShowInternalContent { add => LockFree.Add(ref S.shouldShowInternalContent, value); remove => LockFree.Remove(ref S.shouldShowInternalContent, value); }
+
+    /// <summary>The module's statics, held per runtime.</summary>
+    internal sealed class State
+    {
+        internal Manager? instance;
+        internal volatile bool debugMode;
+        // The banner request: changed on the main thread only.
+        internal string eventBottomBanner = DefaultBottomBanner;
+        internal string bannerParameters = "";
+        internal bool subscription, presented, firstShow = true;
+        internal Action<string> contentIsReady = delegate { };
+        internal Action standardBannerIsReady = delegate { };
+        internal Action didPresentProductViewController = delegate { };
+        internal Action didDismissProductViewController = delegate { };
+        internal Action standardBannerCloseButtonClicked = delegate { };
+        internal Action<string> fullscreenContentWillAppear = delegate { };
+        internal Action<string> fullscreenContentDidDisappear = delegate { };
+        internal Action<string> contentViewIsFailedToShow = delegate { };
+        internal Action rewardedVideoIsReady = delegate { };
+        internal Action rewardedVideoWillAppear = delegate { };
+        internal Action<string> rewardedVideoDidDisappear = delegate { };
+        internal Action<string> rewardedVideoIsFailedToShow = delegate { };
+        internal Action<string> shouldShowInternalContent = delegate { };
+        internal INativeBridge bridge = new AndroidBridge();
+    }
+
+    internal static State S => RuntimeState<State>.Current;
 
     // The messages in the order they are compared.
     private static readonly NativeMessage[] Messages =
     {
-        new("contentIsReady", "Content ready to be displayed: ", true, d => ContentIsReady(d)),
-        new("standardBannerIsReady", "Standard banner ready to be displayed", false, _ => StandardBannerIsReady()),
-        new("didPresentProductViewController", "Opening a store window inside an application", false, _ => DidPresentProductViewController()),
-        new("didDismissProductViewController", "Closing the store window inside the application", false, _ => DidDismissProductViewController()),
-        new("standardBannerCloseButtonClicked", "Close button pressed on standard banner", false, _ => StandardBannerCloseButtonClicked()),
-        new("fullscreenContentWillAppear", "Fullscreen content appeared: ", true, d => FullscreenContentWillAppear(d)),
-        new("fullscreenContentDidDisappear", "Fullscreen content closed: ", true, d => FullscreenContentDidDisappear(d)),
-        new("contentViewIsFailedToShow", "Content view is failed to show: ", true, d => ContentViewIsFailedToShow(d)),
-        new("rewardedVideoIsReady", "Rewarded video is ready to show", false, _ => RewardedVideoIsReady()),
-        new("rewardedVideoWillAppear", "Rewarded video appeared", false, _ => RewardedVideoWillAppear()),
-        new("rewardedVideoDidDisappear", "Rewarded video closed: ", true, d => RewardedVideoDidDisappear(d)),
-        new("rewardedVideoIsFailedToShow", "Rewarded video is failed to show: ", true, d => RewardedVideoIsFailedToShow(d)),
-        new("shouldShowInternalContent", "Show internal content: ", true, d => ShouldShowInternalContent(d)),
+        new("contentIsReady", "Content ready to be displayed: ", true, d => S.contentIsReady(d)),
+        new("standardBannerIsReady", "Standard banner ready to be displayed", false, _ => S.standardBannerIsReady()),
+        new("didPresentProductViewController", "Opening a store window inside an application", false, _ => S.didPresentProductViewController()),
+        new("didDismissProductViewController", "Closing the store window inside the application", false, _ => S.didDismissProductViewController()),
+        new("standardBannerCloseButtonClicked", "Close button pressed on standard banner", false, _ => S.standardBannerCloseButtonClicked()),
+        new("fullscreenContentWillAppear", "Fullscreen content appeared: ", true, d => S.fullscreenContentWillAppear(d)),
+        new("fullscreenContentDidDisappear", "Fullscreen content closed: ", true, d => S.fullscreenContentDidDisappear(d)),
+        new("contentViewIsFailedToShow", "Content view is failed to show: ", true, d => S.contentViewIsFailedToShow(d)),
+        new("rewardedVideoIsReady", "Rewarded video is ready to show", false, _ => S.rewardedVideoIsReady()),
+        new("rewardedVideoWillAppear", "Rewarded video appeared", false, _ => S.rewardedVideoWillAppear()),
+        new("rewardedVideoDidDisappear", "Rewarded video closed: ", true, d => S.rewardedVideoDidDisappear(d)),
+        new("rewardedVideoIsFailedToShow", "Rewarded video is failed to show: ", true, d => S.rewardedVideoIsFailedToShow(d)),
+        new("shouldShowInternalContent", "Show internal content: ", true, d => S.shouldShowInternalContent(d)),
     };
 
     /// <inheritdoc/>
@@ -199,30 +227,5 @@ public sealed class Manager : Component
         PresentStandardBannerWithParameters(bannerParameters);
         presented = true;
         firstShow = false;
-    }
-
-    /// <summary>Forgets the facade, the banner state, the switches and the handlers (tests).</summary>
-    internal static void ResetForTests()
-    {
-        Instance = null;
-        DebugMode = false;
-        eventBottomBanner = DefaultBottomBanner;
-        bannerParameters = "";
-        subscription = presented = false;
-        firstShow = true;
-        ContentIsReady = delegate { };
-        StandardBannerIsReady = delegate { };
-        DidPresentProductViewController = delegate { };
-        DidDismissProductViewController = delegate { };
-        StandardBannerCloseButtonClicked = delegate { };
-        FullscreenContentWillAppear = delegate { };
-        FullscreenContentDidDisappear = delegate { };
-        ContentViewIsFailedToShow = delegate { };
-        RewardedVideoIsReady = delegate { };
-        RewardedVideoWillAppear = delegate { };
-        RewardedVideoDidDisappear = delegate { };
-        RewardedVideoIsFailedToShow = delegate { };
-        ShouldShowInternalContent = delegate { };
-        NativeBridge.nativeBridge = new AndroidBridge();
     }
 }

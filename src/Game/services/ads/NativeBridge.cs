@@ -3,8 +3,8 @@ namespace Game.Services.Ads;
 /// <summary>The ads facade's way to its plugin: one bridge per process, replaceable by tests (with <see cref="MockBridge"/>).</summary>
 public static class NativeBridge
 {
-    /// <summary>The bridge in use.</summary>
-    public static INativeBridge nativeBridge = new AndroidBridge();
+    /// <summary>The bridge in use (this runtime's).</summary>
+    public static INativeBridge nativeBridge { get => Manager.S.bridge; set => Manager.S.bridge = value; }
 
     /// <summary>Sets the bridge's switch and writes the switch line, whatever its value.</summary>
     public static void SetDebugMode(bool debugMode)

@@ -12,8 +12,8 @@ public sealed class AndroidBridge : INativeBridge
     /// <summary>The plugin's Java class.</summary>
     public const string JavaClassName = "com.tav.ombraanalytic.OmbraAnalytic";
 
-    // Written once, by Activate; read from any thread.
-    private static volatile JavaClass? eventGenerator;
+    // The plugin's class handle: this runtime's, written once by Activate.
+    private static JavaClass? eventGenerator { get => EventManager.S.eventGenerator; set => EventManager.S.eventGenerator = value; }
 
     /// <inheritdoc/>
     public bool DebugMode { get; set; }
@@ -97,9 +97,6 @@ public sealed class AndroidBridge : INativeBridge
 
     /// <inheritdoc/>
     public void ClearUserProperties() => Property("clearUserProperties", "Call Android. Clear User Properties");
-
-    /// <summary>Forgets the class handle (tests).</summary>
-    internal static void ResetHandle() => eventGenerator = null;
 
     private void Property(string method, string line, params object?[] args)
     {

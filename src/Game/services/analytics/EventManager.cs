@@ -1,4 +1,5 @@
 using Engine;
+using Engine.State;
 using Game.Services.Bootstrap;
 using Game.Services.Native;
 using Game.Services.Remote;
@@ -24,16 +25,16 @@ public sealed class EventManager : Component
     public const int CustomDataLimit = 8;
 
     /// <summary>Whether the facade writes its lines about empty names and arguments.</summary>
-    public static bool DebugMode;
+    public static bool DebugMode { get => S.debugMode; set => S.debugMode = value; }
 
     /// <summary>The registered facade.</summary>
-    public static EventManager? Instance { get; private set; }
+    public static EventManager? Instance { get => S.instance; private set => S.instance = value; }
 
     /// <summary>The module's log.</summary>
     public static readonly MoxLogger moxLogger = new("[<color=green><b>AnalyticsManager</b></color>]: ");
 
     /// <summary>Raised with the name after every event passed to the bridge, on the caller's thread.</summary>
-    public static event Action<string> EventAnalytics = delegate { };
+    public static event Action<string> EventAnalytics { add => LockFree.Add(ref S.eventAnalytics, value); remove => LockFree.Remove(ref S.eventAnalytics, value); }
 
     /// <summary>Raised after every event and user-property call passed to the bridge.</summary>
     public event EmptyEventHandler? LogEventEvent;
@@ -41,6 +42,19 @@ public sealed class EventManager : Component
     public event EmptyEventHandler? RevenueLogEvent;
     /// <summary>Raised after <see cref="LogRevenueWithData"/> passed to the bridge.</summary>
     public event EmptyEventHandler? RevenueLogWithDataEvent;
+
+    /// <summary>The module's statics, held per runtime.</summary>
+    internal sealed class State
+    {
+        internal EventManager? instance;
+        internal volatile bool debugMode;
+        internal Action<string> eventAnalytics = delegate { };
+        internal INativeBridge bridge = new AndroidBridge();
+        // Made once, by the bridge's Activate; read from any thread.
+        internal volatile Standin.JavaClass? eventGenerator;
+    }
+
+    internal static State S => RuntimeState<State>.Current;
 
     private const string EmptyName = "<color=red><b>ERROR!</b></color> Название события пустое, событие не будет отправлено";
     private const string SysName = "<color=red><b>ERROR!</b></color> В названии события присутствует окончание _sys, событие не будет отправлено";
@@ -208,7 +222,7 @@ public sealed class EventManager : Component
     private static void Sent(string name)
     {
         Instance?.LogEventEvent?.Invoke();
-        EventAnalytics(name);
+        S.eventAnalytics(name);
     }
 
     private static void UserProperty(string property, string operation, Action call)
@@ -225,15 +239,5 @@ public sealed class EventManager : Component
     private static void Debug(string line)
     {
         if (DebugMode) moxLogger.Log(line);
-    }
-
-    /// <summary>Forgets the facade, the switches, the handlers and the class handle (tests).</summary>
-    internal static void ResetForTests()
-    {
-        Instance = null;
-        DebugMode = false;
-        EventAnalytics = delegate { };
-        NativeBridge.nativeBridge = new AndroidBridge();
-        AndroidBridge.ResetHandle();
     }
 }

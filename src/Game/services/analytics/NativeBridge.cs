@@ -3,8 +3,8 @@ namespace Game.Services.Analytics;
 /// <summary>The analytics facade's way to its plugin: one bridge per process, replaceable by tests.</summary>
 public static class NativeBridge
 {
-    /// <summary>The bridge in use.</summary>
-    public static INativeBridge nativeBridge = new AndroidBridge();
+    /// <summary>The bridge in use (this runtime's).</summary>
+    public static INativeBridge nativeBridge { get => EventManager.S.bridge; set => EventManager.S.bridge = value; }
 
     /// <summary>Sets the bridge's switch and writes the switch line, whatever its value.</summary>
     public static void SetDebugMode(bool debugMode)

@@ -65,9 +65,8 @@ public sealed class MoxParseJsonConfig : Component
             && TreeText.ToBool(TreeText.At(TreeText.Parse(Prefs.GetString(DEFAULT_STORAGE_CONFIG)), PROVIDER, CONFIG, DEBUG_MODE, MOXCONFIGSPARSER));
         Instance = this;
         DontDestroyOnLoad(SceneObject);
-        RoutineOpen(MoxAppParamsInside.APP_CONFIG_FILE, text => { app_config = text; ParseAppParams(text); }, () => appInfoError = true);
-        RoutineOpen(MoxAppParamsInside.DEFAULT_STORAGE_CONFIG_FILE, text => { default_storage_config = text; ParseDefaultParams(text); },
-            () => defaultInfoError = true);
+        RoutineOpen(MoxAppParamsInside.APP_CONFIG_FILE, ParseAppParams, () => appInfoError = true);
+        RoutineOpen(MoxAppParamsInside.DEFAULT_STORAGE_CONFIG_FILE, ParseDefaultParams, () => defaultInfoError = true);
     }
 
     // Where the data folder is reached by URL the file comes by a GET whose outcome is not examined; else it is read at once.
@@ -99,6 +98,7 @@ public sealed class MoxParseJsonConfig : Component
     /// <summary>Checks and stores the values of "app_config.json"; the first failed check quits the game.</summary>
     internal static void ParseAppParams(string? text)
     {
+        app_config = text;
         appInfoError = false;
         var root = TreeText.ParseObject(text);
         if (root == null)
@@ -172,6 +172,7 @@ public sealed class MoxParseJsonConfig : Component
     /// <summary>Parses the shipped provider tree, which must hold a non-empty "moxwell_behaviour".</summary>
     internal static void ParseDefaultParams(string? text)
     {
+        default_storage_config = text;
         defaultInfoError = false;
         JsonDefaultConfig = TreeText.Parse(text);
         var main = TreeText.Member(JsonDefaultConfig, MoxAppParamsInside.MOXWELL_BEHAVIOUR);

@@ -179,6 +179,7 @@ public sealed class TavResourcesManager : Component
         isLoadScript = false;
         MoxParseJsonConfig.ResetForTests();
         MoxLoggerConsole.ResetForTests();
+        NVisualLogger.ResetForTests();
         VLMconfigsHandler.ResetForTests();
     }
 }

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.State;
 using Game.Services.Bootstrap;
 using Game.Services.Native;
 using Game.Services.Remote;
@@ -22,26 +23,38 @@ public sealed class Policy : Component
     private const string HandlerMethodName = "onPolicyHandler";
 
     /// <summary>Whether message lines are written.</summary>
-    public static bool DebugMode;
+    public static bool DebugMode { get => S.debugMode; set => S.debugMode = value; }
 
     /// <summary>The module's log.</summary>
     public static readonly MoxLogger moxLogger = new("[<color=green><b>GDPRController</b></color>]: ");
 
     /// <summary>The registered facade.</summary>
-    public static Policy? Instance { get; private set; }
+    public static Policy? Instance { get => S.instance; private set => S.instance = value; }
 
     /// <summary>"policyReady".</summary>
-    public static event Action Ready = delegate { };
+    public static event Action Ready { add => LockFree.Add(ref S.ready, value); remove => LockFree.Remove(ref S.ready, value); }
     /// <summary>"policyShown".</summary>
-    public static event Action Shown = delegate { };
+    public static event Action Shown { add => LockFree.Add(ref S.shown, value); remove => LockFree.Remove(ref S.shown, value); }
     /// <summary>"policyCompleted".</summary>
-    public static event Action Completed = delegate { };
+    public static event Action Completed { add => LockFree.Add(ref S.completed, value); remove => LockFree.Remove(ref S.completed, value); }
     /// <summary>"policyError" with its data.</summary>
-    public static event Action<string> Error = delegate { };
+    public static event Action<string> Error { add => LockFree.Add(ref S.error, value); remove => LockFree.Remove(ref S.error, value); }
     /// <summary>"policyAccepted" with its data; raised on the plugin's thread.</summary>
-    public static event Action<string> Accepted = delegate { };
+    public static event Action<string> Accepted { add => LockFree.Add(ref S.accepted, value); remove => LockFree.Remove(ref S.accepted, value); }
     /// <summary>"policyRevoked" with its data.</summary>
-    public static event Action<string> Revoked = delegate { };
+    public static event Action<string> Revoked { add => LockFree.Add(ref S.revoked, value); remove => LockFree.Remove(ref S.revoked, value); }
+
+    /// <summary>The module's statics, held per runtime.</summary>
+    internal sealed class State
+    {
+        internal Policy? instance;
+        internal volatile bool debugMode;
+        internal Action ready = delegate { }, shown = delegate { }, completed = delegate { };
+        internal Action<string> error = delegate { }, accepted = delegate { }, revoked = delegate { };
+        internal INativeBridge bridge = new AndroidBridge();
+    }
+
+    internal static State S => RuntimeState<State>.Current;
 
     /// <summary>Whether asking for consent needs the network; the desktop window is local, so it never does.</summary>
     public static bool NeedsNetwork => false;
@@ -49,12 +62,12 @@ public sealed class Policy : Component
     // The messages in the order they are compared.
     private static readonly NativeMessage[] Messages =
     {
-        new("policyReady", "Policy ready event handled", false, _ => Ready()),
-        new("policyShown", "Policy shown event handled", false, _ => Shown()),
-        new("policyError", "Policy error event handled: ", true, d => Error(d)),
-        new("policyAccepted", "Policy accepted event handled: ", true, d => Accepted(d)),
-        new("policyRevoked", "Policy revoked event handled: ", true, d => Revoked(d)),
-        new("policyCompleted", "Policy completed event handled", false, _ => Completed()),
+        new("policyReady", "Policy ready event handled", false, _ => S.ready()),
+        new("policyShown", "Policy shown event handled", false, _ => S.shown()),
+        new("policyError", "Policy error event handled: ", true, d => S.error(d)),
+        new("policyAccepted", "Policy accepted event handled: ", true, d => S.accepted(d)),
+        new("policyRevoked", "Policy revoked event handled: ", true, d => S.revoked(d)),
+        new("policyCompleted", "Policy completed event handled", false, _ => S.completed()),
     };
 
     /// <summary>Opens the consent window.</summary>
@@ -117,17 +130,4 @@ public sealed class Policy : Component
     public static void OnPolicyHandler(string eventName, string messageData) =>
         NativeMessage.Find(Messages, eventName)?.Handle(messageData, DebugMode, moxLogger);
 
-    /// <summary>Forgets the facade, the switches and the handlers (tests).</summary>
-    internal static void ResetForTests()
-    {
-        Instance = null;
-        DebugMode = false;
-        Ready = delegate { };
-        Shown = delegate { };
-        Completed = delegate { };
-        Error = delegate { };
-        Accepted = delegate { };
-        Revoked = delegate { };
-        NativeBridge.nativeBridge = new AndroidBridge();
-    }
 }

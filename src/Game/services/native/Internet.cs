@@ -1,4 +1,5 @@
 using Engine;
+using Engine.State;
 using Game.Services.Bootstrap;
 using Game.Services.Remote;
 
@@ -22,27 +23,39 @@ public sealed class Internet : Component
     private const string HandlerMethodName = "onInternetHandler";
 
     /// <summary>Whether message lines are written.</summary>
-    public static bool DebugMode;
+    public static bool DebugMode { get => S.debugMode; set => S.debugMode = value; }
 
     /// <summary>The module's log.</summary>
     public static readonly MoxLogger moxLogger = new("[<color=green><b>MoxNetworkReachability</b></color>]: ");
 
     /// <summary>The registered facade.</summary>
-    public static Internet? Instance { get; private set; }
+    public static Internet? Instance { get => S.instance; private set => S.instance = value; }
 
-    private static event Action ConnectionSucceeded = delegate { };
-    private static event Action<string> ConnectionNotEstablished = delegate { };
-    private static event Action<string> ConnectionStateChanged = delegate { };
+    private static event Action ConnectionSucceeded { add => LockFree.Add(ref S.connectionSucceeded, value); remove => LockFree.Remove(ref S.connectionSucceeded, value); }
+    private static event Action<string> ConnectionNotEstablished { add => LockFree.Add(ref S.connectionNotEstablished, value); remove => LockFree.Remove(ref S.connectionNotEstablished, value); }
+    private static event Action<string> ConnectionStateChanged { add => LockFree.Add(ref S.connectionStateChanged, value); remove => LockFree.Remove(ref S.connectionStateChanged, value); }
 
-    // Written by the plugin's thread, read by any.
-    private static volatile bool internetConnectionStatus;
+    /// <summary>The module's statics, held per runtime.</summary>
+    internal sealed class State
+    {
+        internal Internet? instance;
+        internal volatile bool debugMode;
+        internal Action connectionSucceeded = delegate { };
+        internal Action<string> connectionNotEstablished = delegate { };
+        internal Action<string> connectionStateChanged = delegate { };
+        // Written by the plugin's thread, read by any.
+        internal volatile bool internetConnectionStatus;
+        internal INativeBridge bridge = new AndroidBridge();
+    }
+
+    internal static State S => RuntimeState<State>.Current;
 
     // The messages in the order they are compared.
     private static readonly NativeMessage[] Messages =
     {
-        new("connectionSucceeded", "Ready to connect event successfully processed", false, _ => ConnectionSucceeded()),
-        new("connectionNotEstablished", "Not ready to connect event successfully processed: ", true, d => ConnectionNotEstablished(d)),
-        new("connectionStateChanged", "The state of the Internet connection has changed to: ", true, d => ConnectionStateChanged(d)),
+        new("connectionSucceeded", "Ready to connect event successfully processed", false, _ => S.connectionSucceeded()),
+        new("connectionNotEstablished", "Not ready to connect event successfully processed: ", true, d => S.connectionNotEstablished(d)),
+        new("connectionStateChanged", "The state of the Internet connection has changed to: ", true, d => S.connectionStateChanged(d)),
     };
 
     /// <summary>Asks the plugin for one check.</summary>
@@ -54,7 +67,7 @@ public sealed class Internet : Component
     /// <summary>Stops the plugin's periodic checks.</summary>
     public static void StopInternetChecking() => NativeBridge.StopInternetChecking();
     /// <summary>The plugin's last answer (false until one came).</summary>
-    public static bool IsInternetEnabled() => internetConnectionStatus;
+    public static bool IsInternetEnabled() => S.internetConnectionStatus;
 
     /// <inheritdoc/>
     protected override void Awake() => LoadPlugin();
@@ -88,9 +101,9 @@ public sealed class Internet : Component
     public static void OnMoxNetworkReachabilityHandler(string eventName, string messageData) =>
         NativeMessage.Find(Messages, eventName)?.Handle(messageData, DebugMode, moxLogger);
 
-    private static void SuccessfulConnection() => internetConnectionStatus = true;
+    private static void SuccessfulConnection() => S.internetConnectionStatus = true;
 
-    private static void UnsuccessfulConnection(string status) => internetConnectionStatus = false;
+    private static void UnsuccessfulConnection(string status) => S.internetConnectionStatus = false;
 
     private static void InternetConnectionStateChanged(string status) => CheckInternetAccess();
 
@@ -101,17 +114,5 @@ public sealed class Internet : Component
         ConnectionSucceeded -= SuccessfulConnection;
         ConnectionNotEstablished -= UnsuccessfulConnection;
         ConnectionStateChanged -= InternetConnectionStateChanged;
-    }
-
-    /// <summary>Forgets the facade, the answer, the switches and the handlers (tests).</summary>
-    internal static void ResetForTests()
-    {
-        Instance = null;
-        DebugMode = false;
-        internetConnectionStatus = false;
-        ConnectionSucceeded = delegate { };
-        ConnectionNotEstablished = delegate { };
-        ConnectionStateChanged = delegate { };
-        NativeBridge.nativeBridge = new AndroidBridge();
     }
 }

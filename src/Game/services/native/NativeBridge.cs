@@ -3,8 +3,8 @@ namespace Game.Services.Native;
 /// <summary>The reachability facade's way to its plugin: one bridge per process, replaceable by tests.</summary>
 public static class NativeBridge
 {
-    /// <summary>The bridge in use.</summary>
-    public static INativeBridge nativeBridge = new AndroidBridge();
+    /// <summary>The bridge in use (this runtime's).</summary>
+    public static INativeBridge nativeBridge { get => Internet.S.bridge; set => Internet.S.bridge = value; }
 
     /// <summary>Sets the bridge's switch and writes the switch line, whatever its value.</summary>
     public static void SetDebugMode(bool debugMode)

@@ -80,10 +80,19 @@ public sealed partial class VLMconfigsHandler : Component
         MainThread.Post(ContinueAfterRequest);
     }
 
-    internal enum ServerKind { None, Refused, Usable }
+    /// <summary>What a configured server address allows.</summary>
+    public enum ServerKind
+    {
+        /// <summary>No server: not an absolute http(s) address.</summary>
+        None,
+        /// <summary>Plain http to another machine: refused.</summary>
+        Refused,
+        /// <summary>https, or http to this machine.</summary>
+        Usable,
+    }
 
     /// <summary>No server (not an absolute http(s) address), refused (plain http to a host that is not this machine), or usable.</summary>
-    internal static ServerKind Classify(string domain, out Uri? uri)
+    public static ServerKind Classify(string domain, out Uri? uri)
     {
         if (!Uri.TryCreate(domain, UriKind.Absolute, out uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {

@@ -24,15 +24,19 @@ public sealed class ReachabilityPlugin : DesktopPlugin
     public static string DefaultHost = Environment.GetEnvironmentVariable("CRATERFALL_REACHABILITY_HOST") is { Length: > 0 } h ? h : "1.1.1.1:443";
 
     private readonly string _host;
+    private readonly double _pollSeconds;
     private JavaProxy? _handler;
     private bool? _lastReachable;
     private int _periodic; // generation of the periodic checks; a stop or a new start ends the old loop
     private int _checks;
+    // Ends a connection attempt under way when the game quits, so quitting never waits for a slow network.
+    private readonly CancellationTokenSource _stop = new();
 
-    /// <summary>A plugin that checks <paramref name="host"/> (default <see cref="DefaultHost"/>).</summary>
-    public ReachabilityPlugin(string? host = null) : base(ClassName)
+    /// <summary>A plugin that checks <paramref name="host"/> (default <see cref="DefaultHost"/>), reading the network state every <paramref name="pollSeconds"/>.</summary>
+    public ReachabilityPlugin(string? host = null, double pollSeconds = PollSeconds) : base(ClassName)
     {
         _host = host ?? DefaultHost;
+        _pollSeconds = pollSeconds;
         Method("setDelegateHandler", 1, a =>
         {
             _handler = ProxyArg(a[0], HandlerInterface);
@@ -70,15 +74,23 @@ public sealed class ReachabilityPlugin : DesktopPlugin
         else Send(_handler, "connectionNotEstablished", failure);
     }
 
+    /// <inheritdoc/>
+    public override void Dispose()
+    {
+        _stop.Cancel();
+        base.Dispose();
+    }
+
     // Null when the connection opened, else why it did not.
-    private static string? Connect(string hostAndPort)
+    private string? Connect(string hostAndPort)
     {
         int colon = hostAndPort.LastIndexOf(':');
         if (colon <= 0 || !int.TryParse(hostAndPort.AsSpan(colon + 1), out int port) || port is < 1 or > 65535) return "not a host";
         try
         {
             using var client = new TcpClient();
-            using var timeout = new CancellationTokenSource(ConnectTimeout);
+            using var timeout = CancellationTokenSource.CreateLinkedTokenSource(_stop.Token);
+            timeout.CancelAfter(ConnectTimeout);
             client.ConnectAsync(hostAndPort[..colon].Trim('[', ']'), port, timeout.Token).AsTask().GetAwaiter().GetResult();
             return null;
         }
@@ -107,12 +119,12 @@ public sealed class ReachabilityPlugin : DesktopPlugin
         if (_lastReachable is bool last && last != reachable) Send(_handler, "connectionStateChanged", state.ToString());
         bool first = _lastReachable == null;
         _lastReachable = reachable;
-        if (first) PostLater(PollSeconds, PollAgain);
+        if (first) PostLater(_pollSeconds, PollAgain);
     }
 
     private void PollAgain()
     {
         Poll();
-        PostLater(PollSeconds, PollAgain);
+        PostLater(_pollSeconds, PollAgain);
     }
 }

@@ -1,0 +1,103 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+using Engine.UI;
+using Game.Art.Ui;
+using Game.Frame.Localization;
+using Game.Frame.Popups;
+using Game.Frame.Texts;
+using Game.Services.Adapter;
+using Game.Services.Remote;
+
+namespace Game.Scenes;
+
+/// <summary>
+/// The menu's configured parts: the tagline, the news line (shown by a switch, its text targeted by region, in the
+/// accent colour), the configuration version in the corner, and the theme on the scenery and the menu's popups.
+/// </summary>
+public static class MenuConfigViews
+{
+    /// <summary>The brown of the labels on paper cards.</summary>
+    public static readonly Color CardInk = ButtonPalette.Hex(0x5A3418);
+    /// <summary>The labels' colour on the dark theme's night panels.</summary>
+    public static readonly Color NightInk = ButtonPalette.Hex(0xDCE4FF);
+    /// <summary>The labels' colour on the festive theme's candy panels.</summary>
+    public static readonly Color FestiveInk = ButtonPalette.Hex(0x7A1A2C);
+
+    /// <summary>Adds the configured parts to the menu's canvas.</summary>
+    public static void Add(RectTransform canvas, Text tagline, PopupPanel scores, PopupPanel quit)
+    {
+        // The theme's writer before every switcher.
+        ThemeLook.Writer(canvas.SceneObject);
+        Veils(canvas);
+
+        // The tagline follows the configuration instead of the string table.
+        if (tagline.GetComponent<LocalizeUIText>() is { } loc) Component.Destroy(loc);
+        tagline.Value = Localizator.GetString("Tagline");
+        Bind<ConfigLocalizeView, AbstractConfigLocalize>(tagline.SceneObject, "Configs/Items/Menu/tagline");
+        ThemeLook.Colors(tagline.SceneObject, ButtonPalette.Hex(0xFFF4DC), ButtonPalette.Hex(0xC9DAFF), ButtonPalette.Hex(0xFFE6EF), tagline);
+
+        News(canvas);
+        Version(canvas);
+        Card(scores);
+        Card(quit);
+    }
+
+    // Over the scenery, behind the buttons: a night veil for "dark", a warm glow for "festive".
+    private static void Veils(RectTransform canvas)
+    {
+        foreach (var (id, color) in new[] { ("dark", new Color(0.03f, 0.05f, 0.16f, 0.55f)), ("festive", new Color(0.55f, 0.1f, 0.25f, 0.16f)) })
+        {
+            var veil = UiKit.Fill("Veil_" + id, canvas);
+            veil.SetSiblingIndex(0);
+            UiKit.Img(veil, null, color);
+            veil.SceneObject.SetActive(false);
+            ThemeLook.Only(canvas.SceneObject, id, veil.SceneObject);
+        }
+    }
+
+    private static void News(RectTransform canvas)
+    {
+        var pill = UiKit.Rect("NewsLine", canvas, new Vector2(0, 72), new Vector2(860, 66));
+        UiKit.Img(pill, UiSprites.DarkPanel);
+        var text = UiKit.Label(UiKit.Fill("Text", pill), "", 34, ButtonPalette.Hex(0xFFE070));
+        Bind<ConfigLocalizeView, AbstractConfigLocalize>(text.SceneObject, "Configs/Items/Regional/news");
+        Bind<ConfigColorView, AdapterConfigString>(text.SceneObject, "Configs/Items/Menu/accent");
+        var holder = UiKit.Rect("NewsSwitch", canvas, Vector2.Zero, Vector2.Zero).SceneObject;
+        var view = holder.AddComponent<ConfigBoolView>();
+        view.Enabled = false;
+        view.objOnTrue.Add(pill.SceneObject);
+        view.config = ConfigAssets.Load<AdapterConfigBool>("Configs/Items/Menu/news_enabled");
+        pill.SceneObject.SetActive(false);
+        view.Enabled = true;
+    }
+
+    // The configuration in play, small in the corner under the gold.
+    private static void Version(RectTransform canvas)
+    {
+        var back = UiKit.Rect("ConfigVersion", canvas, new Vector2(1f, 1f), new Vector2(-160, -168), new Vector2(240, 44));
+        UiKit.Img(back, UiSprites.DarkPanel, new Color(1f, 1f, 1f, 0.7f));
+        var rt = UiKit.Fill("Label", back);
+        UiKit.Label(rt, "", 24, new Color(0.86f, 0.9f, 1f, 1f), outline: false, bold: false);
+        rt.SceneObject.AddComponent<ConfigGroupVersion>().providerType = ConfigGroupVersion.ProviderType.Offer;
+    }
+
+    // A popup's paper card and its brown labels follow the theme.
+    private static void Card(PopupPanel panel)
+    {
+        if (panel.Transform.Find("Card") is not RectTransform card || card.GetComponent<Image>() is not { } image) return;
+        ThemeLook.Sprites(card.SceneObject, UiSprites.Panel, UiSprites.NightPanel, UiSprites.FestivePanel, image);
+        var labels = card.SceneObject.GetComponentsInChildren<Text>(true).Where(t => t.Color == CardInk).ToArray();
+        if (labels.Length > 0) ThemeLook.Colors(card.SceneObject, CardInk, NightInk, FestiveInk, labels);
+    }
+
+    /// <summary>Adds a view bound to an item asset, its item set before it is enabled.</summary>
+    public static TView Bind<TView, TItem>(SceneObject on, string item) where TView : BaseCheckViewConfig<TItem>, new() where TItem : AbstractConfigDataItem
+    {
+        var view = on.AddComponent<TView>();
+        view.Enabled = false;
+        view.config = ConfigAssets.Load<TItem>(item);
+        view.Enabled = true;
+        return view;
+    }
+}

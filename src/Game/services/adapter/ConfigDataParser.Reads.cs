@@ -1,0 +1,115 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Engine;
+using Game.Services.Remote;
+
+namespace Game.Services.Adapter;
+
+public static partial class ConfigDataParser
+{
+    /// <summary>The text at the path without blanks, quotes and backslashes at its ends; null when missing, empty after an error.</summary>
+    public static string? GetStringElement(string path, string provider, out bool parsingFailure)
+    {
+        parsingFailure = true;
+        try
+        {
+            if (!ParsingCheck(TryGetRegionalData(path, provider), out string? value)) return null;
+            parsingFailure = false;
+            return value!.Trim(StringTrim);
+        }
+        catch (Exception e)
+        {
+            ParseError(provider, path, e);
+            return "";
+        }
+    }
+
+    /// <summary>The integer at the path (a JSON number only); 0 on failure.</summary>
+    public static int GetIntElement(string path, string provider, out bool parsingFailure) => Read<int>(path, provider, out parsingFailure);
+
+    /// <summary>The float at the path (a JSON number only); 0 on failure.</summary>
+    public static float GetFloatElement(string path, string provider, out bool parsingFailure) => Read<float>(path, provider, out parsingFailure);
+
+    /// <summary>The boolean at the path (a JSON boolean only); false on failure.</summary>
+    public static bool GetBoolElement(string path, string provider, out bool parsingFailure) => Read<bool>(path, provider, out parsingFailure);
+
+    /// <summary>The current language's entry of the block at the path, without quotes at its ends; empty on failure.</summary>
+    public static string GetLocalizeText(string path, string provider, out bool parsingFailure)
+    {
+        parsingFailure = true;
+        try
+        {
+            var node = TryGetRegionalData(path, provider);
+            // A block of languages picks its entry; the parent's entry the fallback took is the text itself.
+            if (node is JsonObject) node = RegionalJson(node);
+            if (!ParsingCheck(node, out string? value)) return "";
+            parsingFailure = false;
+            return value!.Trim('"');
+        }
+        catch (Exception e)
+        {
+            ParseError(provider, path, e);
+            return "";
+        }
+    }
+
+    private static T Read<T>(string path, string provider, out bool parsingFailure)
+    {
+        parsingFailure = true;
+        try
+        {
+            if (!ParsingCheck(TryGetRegionalData(path, provider), out T? value)) return default!;
+            parsingFailure = false;
+            return value!;
+        }
+        catch (Exception e)
+        {
+            ParseError(provider, path, e);
+            return default!;
+        }
+    }
+
+    private static void ParseError(string provider, string path, Exception e) =>
+        Log.Error("Не получилось распарсить конфиг с провайдером " + provider + " и id " + path
+            + ", пожалуйста проверьте путь до конфига и/или его наличие в QELСообщение об ошибке: " + e.Message);
+
+    /// <summary>
+    /// The conversion test of the typed reads: a missing node, JSON null, a blank text or the text "null" fails
+    /// silently; otherwise the compact JSON text converts to T (so a JSON string never becomes a number or a boolean,
+    /// and a string keeps its quotes), and a conversion error is logged.
+    /// </summary>
+    public static bool ParsingCheck<T>(JsonNode? json, out T? value)
+    {
+        value = default;
+        if (IsMissing(json)) return false;
+        string text = TreeText.Compact(json);
+        try
+        {
+            object converted = typeof(T) == typeof(string) ? text
+                : typeof(T) == typeof(int) ? int.Parse(text, NumberStyles.Integer, CultureInfo.InvariantCulture)
+                : typeof(T) == typeof(float) ? float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture)
+                : typeof(T) == typeof(bool) ? bool.Parse(text.Trim())
+                : throw new NotSupportedException(typeof(T).Name);
+            value = (T)converted;
+            return true;
+        }
+        catch (Exception e) when (e is FormatException or OverflowException or NotSupportedException)
+        {
+            Log.Error("Ошибка конвертации типа. Сообщение: " + e.Message);
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// A missing value: no node, JSON null, a blank text, or the text exactly "null". Text that merely holds the
+    /// letters ("Annulla") is a value.
+    /// </summary>
+    public static bool IsMissing(JsonNode? json)
+    {
+        if (json == null) return true;
+        string text = TreeText.Compact(json);
+        if (string.IsNullOrWhiteSpace(text) || text == NULL) return true;
+        return json is JsonValue v && v.GetValueKind() == JsonValueKind.String && v.GetValue<string>() == NULL;
+    }
+}

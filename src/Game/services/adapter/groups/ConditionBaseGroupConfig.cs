@@ -1,0 +1,26 @@
+using System.Text.Json.Nodes;
+
+namespace Game.Services.Adapter;
+
+/// <summary>A condition group of a list of items.</summary>
+public sealed class ConditionBaseGroupConfig : ConditionAdapterQelGroup
+{
+    /// <summary>The items, set on the asset.</summary>
+    public List<AbstractConfigDataItem> configs = new();
+
+    /// <inheritdoc/>
+    public override IReadOnlyList<AbstractConfigDataItem> Configs => configs;
+
+    /// <inheritdoc/>
+    public override void InitConfigs(Action<Action<string?, bool>> conditionsCallbacks) => Fill(configs, conditionsCallbacks);
+
+    /// <inheritdoc/>
+    public override AbstractConfigDataItem? FindConfig(string idConfig) => Find(configs, idConfig);
+
+    /// <inheritdoc/>
+    protected internal override void Read(JsonObject data)
+    {
+        base.Read(data);
+        configs = ConfigAssetRefs.List<AbstractConfigDataItem>(data["configs"]);
+    }
+}
