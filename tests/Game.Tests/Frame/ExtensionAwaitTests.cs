@@ -32,4 +32,32 @@ public sealed class ExtensionAwaitTests : IDisposable
         Assert.Equal("A", sceneAfter);
         Assert.Equal(_rt.Runtime.MainContext.ThreadId, thread);
     }
+
+    private sealed class Throwing : Engine.Sequences.IWait
+    {
+        public int Asked;
+        public bool KeepWaiting => ++Asked < 3 ? true : throw new InvalidOperationException("wait broke");
+    }
+
+    [Fact]
+    public void AWaitThatBreaksStillEndsTheAwaitWithoutAFaultOnTheMainThread()
+    {
+        SynchronizationContext.SetSynchronizationContext(_rt.Runtime.MainContext);
+        int thread = -1;
+        var wait = new Throwing();
+
+        async Task Await()
+        {
+            await wait;
+            // A web request's wait: the failed request ends at once.
+            await new Engine.Net.WebRequestWait(Engine.Web.Get("not a url"));
+            thread = Environment.CurrentManagedThreadId;
+        }
+
+        var task = Await();
+        for (int i = 0; i < 10 && !task.IsCompleted; i++) _rt.Step();
+        Assert.True(task.IsCompletedSuccessfully);
+        Assert.Equal(_rt.Runtime.MainContext.ThreadId, thread);
+        Assert.Contains(_rt.Errors, e => e.Contains("wait broke"));
+    }
 }

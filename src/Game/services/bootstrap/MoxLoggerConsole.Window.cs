@@ -127,7 +127,7 @@ public sealed partial class MoxLoggerConsole
         Connect();
     }
 
-    private void LayOutWindow()
+    internal void LayOutWindow()
     {
         float sw = Platform.ScreenWidth, sh = Platform.ScreenHeight;
         if (windowRect.Height == 0) windowRect = new Rect(margin, margin, sw - 2 * margin, sh - 2 * margin);
@@ -164,8 +164,10 @@ public sealed partial class MoxLoggerConsole
         DrawLogs();
         Gui.ContentColor = Color.White;
         float w = windowRect.Width / 15f;
-        smallerButtonStyle ??= new GuiStyle(Gui.Skin.Button) { FontSize = (int)(w / 2) };
-        biggerButtonStyle ??= new GuiStyle(Gui.Skin.Button) { FontSize = (int)(w / 2) };
+        smallerButtonStyle ??= new GuiStyle(Gui.Skin.Button);
+        biggerButtonStyle ??= new GuiStyle(Gui.Skin.Button);
+        // Follows the window's width, so the half-size toolbar still fits its labels.
+        smallerButtonStyle.FontSize = biggerButtonStyle.FontSize = (int)(w / 2);
         GuiLayout.BeginHorizontal();
         if (GuiLayout.Button(windowSize == WindowSize.FullScreen ? "FS" : "1/2", smallerButtonStyle,
                 GuiLayout.ExpandWidth(false), GuiLayout.Height(w), GuiLayout.Width(w)))
