@@ -46,6 +46,8 @@ public static class DevSceneList
         ("MeshTest", Geometry.GeometryScenes.Mesh),
         ("NormalTest", Geometry.GeometryScenes.Normal),
         ("AiWalk", Ai.AiWalkScene.Build),
+        ("Ballistics", Ballistics.BallisticsScenes.Ballistic),
+        ("Parabola", Ballistics.BallisticsScenes.Parabola),
     };
 
     /// <summary>Names of the test scenes, in list order (without the list itself).</summary>
