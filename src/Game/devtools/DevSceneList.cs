@@ -48,6 +48,11 @@ public static class DevSceneList
         ("AiWalk", Ai.AiWalkScene.Build),
         ("Ballistics", Ballistics.BallisticsScenes.Ballistic),
         ("Parabola", Ballistics.BallisticsScenes.Parabola),
+        ("GrenadeTest", Effects.EffectScenes.Grenade),
+        ("LightningTest", Effects.EffectScenes.Lightning),
+        ("BlackMagic", Effects.EffectScenes.BlackMagic),
+        ("LiquidDrop", Effects.EffectScenes.LiquidDrop),
+        ("HitForce", Effects.EffectScenes.HitForce),
     };
 
     /// <summary>Names of the test scenes, in list order (without the list itself).</summary>
