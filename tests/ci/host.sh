@@ -26,18 +26,10 @@ expect() {
 game=(dotnet "$dll")
 headless=("${game[@]}" --headless --frames 2)
 # One virtual display for the windowed checks (xvfb-run's own exit codes would mix with the game's).
-xvfb_pid=""
-for n in $(seq 120 160); do
-    [ -e "/tmp/.X11-unix/X$n" ] || [ -e "/tmp/.X$n-lock" ] && continue
-    Xvfb ":$n" -screen 0 1280x720x24 -nolisten tcp >/dev/null 2>&1 &
-    xvfb_pid=$!
-    for _ in $(seq 50); do [ -e "/tmp/.X11-unix/X$n" ] && break; sleep 0.1; done
-    if kill -0 "$xvfb_pid" 2>/dev/null; then break; fi
-    xvfb_pid=""
-done
-[ -n "$xvfb_pid" ] || { echo "FAIL: no virtual display could start"; exit 1; }
+source tests/ci/lib/xvfb.sh
+start_xvfb 120 160
 trap 'kill "$xvfb_pid" 2>/dev/null' EXIT
-xvfb=(env DISPLAY=":$n")
+xvfb=(env DISPLAY="$xvfb_display")
 
 # A data folder with a save, to check that no refused run touches it.
 seed_folder() {
@@ -65,6 +57,7 @@ expect 2 "needs a window" "${headless[@]}" --data-dir "$data" --screenshot "$out
 expect 2 "--scene needs a value" "${game[@]}" --data-dir "$data" --scene --headless
 expect 2 "--fps takes 60" "${headless[@]}" --fps 30
 expect 2 "Unknown option '--fast'" "${headless[@]}" --fast
+expect 2 "--ads-demo is a developer option" "${headless[@]}" --data-dir "$data" --ads-demo
 expect 2 "not empty" "${headless[@]}" --data-dir ""
 expect 2 "--seed is given more than once" "${headless[@]}" --data-dir "$data" --seed 1 --seed 2
 expect 2 "--dev is given more than once" "${headless[@]}" --dev --data-dir "$data" --dev

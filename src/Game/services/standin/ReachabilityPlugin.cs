@@ -29,6 +29,8 @@ public sealed class ReachabilityPlugin : DesktopPlugin
     private bool? _lastReachable;
     private int _periodic; // generation of the periodic checks; a stop or a new start ends the old loop
     private int _checks;
+    // Ends a connection attempt under way when the game quits, so quitting never waits for a slow network.
+    private readonly CancellationTokenSource _stop = new();
 
     /// <summary>A plugin that checks <paramref name="host"/> (default <see cref="DefaultHost"/>), reading the network state every <paramref name="pollSeconds"/>.</summary>
     public ReachabilityPlugin(string? host = null, double pollSeconds = PollSeconds) : base(ClassName)
@@ -72,15 +74,23 @@ public sealed class ReachabilityPlugin : DesktopPlugin
         else Send(_handler, "connectionNotEstablished", failure);
     }
 
+    /// <inheritdoc/>
+    public override void Dispose()
+    {
+        _stop.Cancel();
+        base.Dispose();
+    }
+
     // Null when the connection opened, else why it did not.
-    private static string? Connect(string hostAndPort)
+    private string? Connect(string hostAndPort)
     {
         int colon = hostAndPort.LastIndexOf(':');
         if (colon <= 0 || !int.TryParse(hostAndPort.AsSpan(colon + 1), out int port) || port is < 1 or > 65535) return "not a host";
         try
         {
             using var client = new TcpClient();
-            using var timeout = new CancellationTokenSource(ConnectTimeout);
+            using var timeout = CancellationTokenSource.CreateLinkedTokenSource(_stop.Token);
+            timeout.CancelAfter(ConnectTimeout);
             client.ConnectAsync(hostAndPort[..colon].Trim('[', ']'), port, timeout.Token).AsTask().GetAwaiter().GetResult();
             return null;
         }
