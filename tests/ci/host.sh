@@ -26,18 +26,10 @@ expect() {
 game=(dotnet "$dll")
 headless=("${game[@]}" --headless --frames 2)
 # One virtual display for the windowed checks (xvfb-run's own exit codes would mix with the game's).
-xvfb_pid=""
-for n in $(seq 120 160); do
-    [ -e "/tmp/.X11-unix/X$n" ] || [ -e "/tmp/.X$n-lock" ] && continue
-    Xvfb ":$n" -screen 0 1280x720x24 -nolisten tcp >/dev/null 2>&1 &
-    xvfb_pid=$!
-    for _ in $(seq 50); do [ -e "/tmp/.X11-unix/X$n" ] && break; sleep 0.1; done
-    if kill -0 "$xvfb_pid" 2>/dev/null; then break; fi
-    xvfb_pid=""
-done
-[ -n "$xvfb_pid" ] || { echo "FAIL: no virtual display could start"; exit 1; }
+source tests/ci/lib/xvfb.sh
+start_xvfb 120 160
 trap 'kill "$xvfb_pid" 2>/dev/null' EXIT
-xvfb=(env DISPLAY=":$n")
+xvfb=(env DISPLAY="$xvfb_display")
 
 # A data folder with a save, to check that no refused run touches it.
 seed_folder() {

@@ -17,17 +17,9 @@ here="$PWD/tests/ci"
 command -v xdotool >/dev/null || { echo "FAIL: xdotool is missing (apt-get install xdotool)"; exit 1; }
 
 # One virtual display of our own.
-xvfb_pid=""
-for n in $(seq 170 210); do
-    [ -e "/tmp/.X11-unix/X$n" ] || [ -e "/tmp/.X$n-lock" ] && continue
-    Xvfb ":$n" -screen 0 1280x720x24 -nolisten tcp >/dev/null 2>&1 &
-    xvfb_pid=$!
-    for _ in $(seq 50); do [ -e "/tmp/.X11-unix/X$n" ] && break; sleep 0.1; done
-    if kill -0 "$xvfb_pid" 2>/dev/null; then break; fi
-    xvfb_pid=""
-done
-[ -n "$xvfb_pid" ] || { echo "FAIL: no virtual display could start"; exit 1; }
-export DISPLAY=":$n"
+source tests/ci/lib/xvfb.sh
+start_xvfb 170 210
+export DISPLAY="$xvfb_display"
 game_pid=""
 cleanup() {
     [ -n "$game_pid" ] && kill "$game_pid" 2>/dev/null && wait "$game_pid" 2>/dev/null

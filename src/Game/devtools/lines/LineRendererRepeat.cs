@@ -254,6 +254,9 @@ public sealed partial class LineRendererRepeat : Component
         r.StartWidth = r.EndWidth = width;
         var sr = v.AddComponent<SpriteRenderer>();
         if (vertexSprite != null) sr.Sprite = vertexSprite;
+        // Vertices show over the line they bend.
+        sr.SortingLayerName = sortingLayer;
+        sr.SortingOrder = sortingOrder + 1;
         return v;
     }
 
