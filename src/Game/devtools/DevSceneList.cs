@@ -45,6 +45,8 @@ public static class DevSceneList
         ("CurveTest", Geometry.GeometryScenes.Curve),
         ("MeshTest", Geometry.GeometryScenes.Mesh),
         ("NormalTest", Geometry.GeometryScenes.Normal),
+        ("OldGround", OldGround.OldGroundScenes.OldGround),
+        ("AtlasBlocks", OldGround.OldGroundScenes.AtlasBlocks),
     };
 
     /// <summary>Names of the test scenes, in list order (without the list itself).</summary>
