@@ -31,6 +31,8 @@ public sealed class FrameRecorder : IGpuBackend
     private bool _changedTextures;
     private bool _lastComparable;
     private bool _cacheValid;
+    private bool _screenValid;
+    private readonly DamageRects _screenDamage = new();
     private int _width = 1, _height = 1;
 
     /// <summary>Makes a recorder in front of a backend; a backend with a frame cache is used through it.</summary>
@@ -51,6 +53,15 @@ public sealed class FrameRecorder : IGpuBackend
 
     /// <summary>How the last frame reached the screen.</summary>
     public FrameKind LastKind { get; private set; }
+
+    /// <summary>
+    /// Whether the screen keeps its pixels from one presented frame to the next (a software renderer whose present copies
+    /// the picture out): then a frame copies from the cache and draws over it only where something changed.
+    /// </summary>
+    public bool ScreenKeepsPixels { get; set; }
+
+    /// <summary>The screen rectangles the last frame copied from the cache and drew over (when the screen keeps its pixels).</summary>
+    public DamageRects ScreenDamage => _screenDamage;
 
     /// <summary>How a frame reached the screen.</summary>
     public enum FrameKind
@@ -124,6 +135,7 @@ public sealed class FrameRecorder : IGpuBackend
     {
         var cache = _cache!;
         Damage.Reset(_width, _height);
+        _screenDamage.Reset(_width, _height);
         if (!_holding)
         {
             // A texture went away part-way: the frame was drawn whole into the cache.
@@ -131,46 +143,69 @@ public sealed class FrameRecorder : IGpuBackend
             cache.PresentCache();
             // The cache holds the live part too: it is filled again next frame.
             _cacheValid = false;
+            _screenValid = true;
             _lastComparable = false;
             return true;
         }
         _holding = false;
         _current.Finish(_width, _height);
-        bool partial = _lastComparable && _damage.Compute(_last, _current, _width, _height, Damage);
+        bool partial = _lastComparable && _damage.Compute(_last, _current, _width, _height, Damage)
+            && _damage.Compute(_last, _current, _width, _height, _screenDamage, live: true);
         _lastComparable = true;
-        if (partial && Damage.IsEmpty)
+        long screen = (long)_width * _height;
+        if (partial && Damage.IsEmpty && _screenDamage.IsEmpty)
         {
-            bool liveSame = _current.SameLive(_last);
-            if (!mustDraw && liveSame) { FramesSkipped++; LastKind = FrameKind.Skipped; return false; }
-            if (_cacheValid) { cache.PresentCache(); ReplayLive(); Finish(liveSame ? FrameKind.Copied : FrameKind.Partial); return true; }
+            if (!mustDraw) { FramesSkipped++; LastKind = FrameKind.Skipped; return false; }
+            if (ScreenKeepsPixels && _screenValid) { Finish(FrameKind.Copied); return true; }
+            if (_cacheValid) { cache.PresentCache(); ReplayLive(); Finish(FrameKind.Copied); _screenValid = true; return true; }
         }
-        if (!partial || Damage.Area >= WholeFrameShare * _width * _height)
+        if (!partial || Damage.Area >= WholeFrameShare * screen)
         {
             // Most of the screen changes: straight to the screen; the cache is refilled once things settle.
             cache.DrawToCache(false);
             Replay(null, _current.OpCount);
             _cacheValid = false;
+            _screenValid = true;
             Damage.Reset(_width, _height);
             Finish(FrameKind.Whole);
             return true;
         }
         cache.DrawToCache(true);
-        if (!_cacheValid)
+        bool whole = !_cacheValid;
+        if (whole)
         {
             Replay(null, _current.StillOps);
             Damage.Reset(_width, _height);
-            Finish(FrameKind.WholeCached);
         }
         else
         {
             Damage.Settle();
             foreach (var r in Damage.Rects) Replay(r, _current.StillOps);
             cache.SetDamage(null);
-            Finish(FrameKind.Partial);
         }
         _cacheValid = true;
+        if (!whole && ScreenKeepsPixels && _screenValid)
+        {
+            // The screen still shows the last frame: only where the cache or the live part changed is it copied and drawn over.
+            foreach (var r in Damage.Rects) _screenDamage.Add(r);
+            if (_screenDamage.Area < WholeFrameShare * screen)
+            {
+                _screenDamage.Settle();
+                foreach (var r in _screenDamage.Rects)
+                {
+                    cache.SetDamage(r);
+                    cache.PresentCache();
+                    ReplayLive();
+                }
+                cache.SetDamage(null);
+                Finish(FrameKind.Partial);
+                return true;
+            }
+        }
         cache.PresentCache();
         ReplayLive();
+        _screenValid = true;
+        Finish(whole ? FrameKind.WholeCached : FrameKind.Partial);
         return true;
     }
 
@@ -200,6 +235,7 @@ public sealed class FrameRecorder : IGpuBackend
     {
         _lastComparable = false;
         _cacheValid = false;
+        _screenValid = false;
     }
 
     private void Send()

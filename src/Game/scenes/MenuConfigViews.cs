@@ -51,23 +51,36 @@ public static class MenuConfigViews
             var veil = UiKit.Fill("Veil_" + id, canvas);
             veil.SetSiblingIndex(0);
             UiKit.Img(veil, null, color);
+            if (id == "dark") Stars(veil);
             veil.SceneObject.SetActive(false);
             ThemeLook.Only(canvas.SceneObject, id, veil.SceneObject);
         }
     }
 
+    // A sprinkle of stars in the night sky, fixed so every run looks the same.
+    private static void Stars(RectTransform veil)
+    {
+        var random = new System.Random(7);
+        for (int i = 0; i < 34; i++)
+        {
+            float size = 10f + (float)random.NextDouble() * 14f;
+            var star = UiKit.Rect("Star", veil, new Vector2((float)random.NextDouble(), 0.62f + (float)random.NextDouble() * 0.37f), Vector2.Zero, new Vector2(size, size));
+            UiKit.Img(star, UiSprites.Glow, new Color(1f, 0.97f, 0.85f, 0.55f + (float)random.NextDouble() * 0.4f));
+        }
+    }
+
     private static void News(RectTransform canvas)
     {
-        var pill = UiKit.Rect("NewsLine", canvas, new Vector2(0, 72), new Vector2(860, 66));
+        var pill = UiKit.Rect("NewsLine", canvas, new Vector2(0, 86), new Vector2(780, 60));
         UiKit.Img(pill, UiSprites.DarkPanel);
-        var text = UiKit.Label(UiKit.Fill("Text", pill), "", 34, ButtonPalette.Hex(0xFFE070));
+        var text = UiKit.Label(UiKit.Fill("Text", pill), "", 32, ButtonPalette.Hex(0xFFE070));
         Bind<ConfigLocalizeView, AbstractConfigLocalize>(text.SceneObject, "Configs/Items/Regional/news");
         Bind<ConfigColorView, AdapterConfigString>(text.SceneObject, "Configs/Items/Menu/accent");
         var holder = UiKit.Rect("NewsSwitch", canvas, Vector2.Zero, Vector2.Zero).SceneObject;
         var view = holder.AddComponent<ConfigBoolView>();
         view.Enabled = false;
         view.objOnTrue.Add(pill.SceneObject);
-        view.config = ConfigAssets.Load<AdapterConfigBool>("Configs/Items/Menu/news_enabled");
+        view.config = Resources.Load<AdapterConfigBool>("Configs/Items/Menu/news_enabled");
         pill.SceneObject.SetActive(false);
         view.Enabled = true;
     }
@@ -96,7 +109,7 @@ public static class MenuConfigViews
     {
         var view = on.AddComponent<TView>();
         view.Enabled = false;
-        view.config = ConfigAssets.Load<TItem>(item);
+        view.config = Resources.Load<TItem>(item);
         view.Enabled = true;
         return view;
     }

@@ -17,7 +17,7 @@ public static class ThemeLook
     public const string ThemeAsset = "Configs/Themes/MainTheme";
 
     /// <summary>The shared theme asset.</summary>
-    public static ThemeScriptableObject? Theme => ConfigAssets.Load<ThemeScriptableObject>(ThemeAsset);
+    public static ThemeScriptableObject? Theme => Resources.Load<ThemeScriptableObject>(ThemeAsset);
 
     /// <summary>
     /// Adds the theme writer to a screen object. Built before the screen's switchers, so at the fill it writes the id
@@ -27,7 +27,7 @@ public static class ThemeLook
     {
         var writer = on.AddComponent<StartOfferTheme>();
         writer.Enabled = false;
-        writer.config = ConfigAssets.Load<AdapterConfigJson>(ThemeItem);
+        writer.config = Resources.Load<AdapterConfigJson>(ThemeItem);
         writer.theme = Theme;
         writer.setThemeOnConfigsInit = true;
         writer.Enabled = true;
