@@ -37,6 +37,8 @@ public static class DevSceneList
         ("TowerTest", EconomyTestScene.Tower),
         ("TowerFloorTest", EconomyTestScene.TowerFloor),
         ("MapTest", EconomyTestScene.Map),
+        ("OldGround", OldGround.OldGroundScenes.OldGround),
+        ("AtlasBlocks", OldGround.OldGroundScenes.AtlasBlocks),
         ("LineTool", Lines.LineToolScene.Build),
         ("GroundGen", Ground.GroundGenScene.Build),
         ("FlexQuads", Quads.FlexQuadsScene.Build),
@@ -45,8 +47,7 @@ public static class DevSceneList
         ("CurveTest", Geometry.GeometryScenes.Curve),
         ("MeshTest", Geometry.GeometryScenes.Mesh),
         ("NormalTest", Geometry.GeometryScenes.Normal),
-        ("OldGround", OldGround.OldGroundScenes.OldGround),
-        ("AtlasBlocks", OldGround.OldGroundScenes.AtlasBlocks),
+        ("AiWalk", Ai.AiWalkScene.Build),
     };
 
     /// <summary>Names of the test scenes, in list order (without the list itself).</summary>
