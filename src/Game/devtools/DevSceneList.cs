@@ -45,6 +45,7 @@ public static class DevSceneList
         ("CurveTest", Geometry.GeometryScenes.Curve),
         ("MeshTest", Geometry.GeometryScenes.Mesh),
         ("NormalTest", Geometry.GeometryScenes.Normal),
+        ("AiWalk", Ai.AiWalkScene.Build),
     };
 
     /// <summary>Names of the test scenes, in list order (without the list itself).</summary>

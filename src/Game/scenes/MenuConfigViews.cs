@@ -12,8 +12,8 @@ using Game.Services.Remote;
 namespace Game.Scenes;
 
 /// <summary>
-/// The menu's configured parts: the tagline, the news line (shown by a switch, its text targeted by region, in the
-/// accent colour), the configuration version in the corner, and the theme on the scenery and the menu's popups.
+/// The menu's configured parts: the tagline, the news line (shown by a switch, in the accent colour; its text is the
+/// region's when the tree has one, else the same id's language text of the menu group, which the container finds), the configuration version in the corner, and the theme on the scenery and the menu's popups.
 /// </summary>
 public static class MenuConfigViews
 {
