@@ -37,6 +37,8 @@ public static class DevSceneList
         ("TowerTest", EconomyTestScene.Tower),
         ("TowerFloorTest", EconomyTestScene.TowerFloor),
         ("MapTest", EconomyTestScene.Map),
+        ("OldGround", OldGround.OldGroundScenes.OldGround),
+        ("AtlasBlocks", OldGround.OldGroundScenes.AtlasBlocks),
         ("LineTool", Lines.LineToolScene.Build),
         ("GroundGen", Ground.GroundGenScene.Build),
         ("FlexQuads", Quads.FlexQuadsScene.Build),

@@ -34,9 +34,10 @@ public sealed class AdapterEndToEndTests
     private static readonly string[] LocaleVariables = { "LC_ALL", "LC_MESSAGES", "LANG" };
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void The_menu_follows_the_served_configuration_or_the_shipped_one(bool served)
+    [InlineData(true, "de_DE.UTF-8")]
+    [InlineData(true, "C.UTF-8")]
+    [InlineData(false, "de_DE.UTF-8")]
+    public void The_menu_follows_the_served_configuration_or_the_shipped_one(bool served, string lang)
     {
         using var server = served ? new ConfigServer(new ConfigServerOptions { Tree = ServedTree() }) : null;
         var saved = LocaleVariables.ToDictionary(v => v, Environment.GetEnvironmentVariable);
@@ -44,7 +45,7 @@ public sealed class AdapterEndToEndTests
         Environment.SetEnvironmentVariable(VLMStaticData.ServerVariable, server?.BaseUrl);
         Environment.SetEnvironmentVariable("LC_ALL", null);
         Environment.SetEnvironmentVariable("LC_MESSAGES", null);
-        Environment.SetEnvironmentVariable("LANG", "de_DE.UTF-8");
+        Environment.SetEnvironmentVariable("LANG", lang);
         string data = Path.Combine(Path.GetTempPath(), "craterfall-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "prefs.json"), """{ "int": { "policy_accepted": 1, "show_tutorial": 0 } }""");
@@ -65,10 +66,14 @@ public sealed class AdapterEndToEndTests
             var news = Component.FindObjectsOfType<Text>(true).Single(t => t.SceneObject.Transform.Parent?.Name == "NewsLine");
             Assert.Equal(served, news.SceneObject.Transform.Parent!.SceneObject.ActiveSelf);
             // Hidden with the shipped switch off, the line's views apply when it shows; the region's item is filled either way.
-            Assert.Equal(served ? ServedNews : "New towers are waiting for you!", Resources.Load<AbstractConfigLocalize>("Configs/Items/Regional/news")!.ValueConfig);
+            // Without a country the region's item stays unfilled and the line shows the menu group's text of the same id.
+            string expected = served && lang.StartsWith("de_DE") ? ServedNews : "New towers are waiting for you!";
+            var regional = Resources.Load<AbstractConfigLocalize>("Configs/Items/Regional/news")!;
+            Assert.Equal(lang.StartsWith("de_DE"), regional.IsInited);
+            if (regional.IsInited) Assert.Equal(expected, regional.ValueConfig);
             if (served)
             {
-                Assert.Equal(ServedNews, news.Value);
+                Assert.Equal(expected, news.Value);
                 Assert.Equal(Game.Art.Ui.ButtonPalette.Hex(0x8FD3FF), news.Color);
             }
             var version = Component.FindObjectsOfType<ConfigGroupVersion>(true).Single().GetComponent<Text>()!;

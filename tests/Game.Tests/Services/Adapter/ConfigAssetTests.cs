@@ -14,7 +14,7 @@ public sealed class ConfigAssetTests
         Assert.NotNull(group);
         Assert.Same(group, Resources.Load<AbstractAdapterGroupConfig>("Configs/Groups/MenuGroup"));
         Assert.Equal("offers", group!.provider);
-        Assert.Equal(new[] { "menu/tagline", "menu/accent", "menu/news_enabled", "menu/theme" }, group.Configs.Select(c => c.idConfig));
+        Assert.Equal(new[] { "menu/tagline", "menu/accent", "menu/news_enabled", "menu/news", "menu/theme" }, group.Configs.Select(c => c.idConfig));
         Assert.Same(Resources.Load<AbstractConfigDataItem>("Configs/Items/Menu/theme"), group.FindConfig("menu/theme"));
         var condition = Resources.Load<AdapterConfigTargetingCondition>("Configs/Conditions/RegionTargeting");
         Assert.IsType<LinuxRegionModule>(condition!.regionModules[^1].regionModule);

@@ -122,3 +122,22 @@ public sealed class ConfigParserTests
         Assert.StartsWith("Не нужно просто так расширять Enum!", e.Message);
     }
 }
+
+/// <summary>The string reads' shortcut for strings with nothing escaped must give what the compact text gives.</summary>
+public sealed class PlainStringTests
+{
+    [Fact]
+    public void Every_character_the_shortcut_takes_is_written_unescaped()
+    {
+        var wrong = new List<int>();
+        for (int c = 0x20; c <= 0xFFFF; c++)
+        {
+            char ch = (char)c;
+            if (!Game.Services.Remote.TreeText.WritesUnescaped(ch.ToString())) continue;
+            if (Game.Services.Remote.TreeText.Compact(JsonValue.Create(ch.ToString())) != "\"" + ch + "\"") wrong.Add(c);
+        }
+        Assert.Empty(wrong);
+        Assert.True(Game.Services.Remote.TreeText.WritesUnescaped("Neue Türme, Окопайся!"));
+        Assert.False(Game.Services.Remote.TreeText.WritesUnescaped("a\"b"));
+    }
+}

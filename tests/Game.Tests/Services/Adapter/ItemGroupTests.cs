@@ -132,7 +132,7 @@ public sealed class ItemGroupTests
         Assert.Equal("moxwell_behaviour", template.provider);
         template.InitConfigs(template.ChangeCurrentPath);
         Assert.Equal("Configs/Items/Menu", template.path);
-        Assert.Equal(new[] { "menu/accent", "menu/news_enabled", "menu/tagline", "menu/theme" }, template.Configs.Select(c => c.idConfig));
+        Assert.Equal(new[] { "menu/accent", "menu/news", "menu/news_enabled", "menu/tagline", "menu/theme" }, template.Configs.Select(c => c.idConfig));
     }
 
     [Fact]
