@@ -39,6 +39,7 @@ public static class DevSceneList
         ("MapTest", EconomyTestScene.Map),
         ("OldGround", OldGround.OldGroundScenes.OldGround),
         ("AtlasBlocks", OldGround.OldGroundScenes.AtlasBlocks),
+        ("Parallax", Parallax.ParallaxScene.Build),
         ("LineTool", Lines.LineToolScene.Build),
         ("GroundGen", Ground.GroundGenScene.Build),
         ("FlexQuads", Quads.FlexQuadsScene.Build),
