@@ -32,6 +32,7 @@ public static class ParallaxScene
         c.SortingOrder = -100;
         canvas.AddComponent<GraphicRaycaster>().Enabled = false;
         ((RectTransform)canvas.Transform).SizeDelta = new Vector2(120f, 70f);
+        canvas.Transform.Position = Vector3.Zero;
         var container = Rect("Levels", canvas.Transform, new Vector2(120f, 70f));
         var layers = ParallaxLayers.Build(container, location);
 
