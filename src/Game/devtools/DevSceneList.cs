@@ -52,6 +52,13 @@ public static class DevSceneList
         ("MeshTest", Geometry.GeometryScenes.Mesh),
         ("NormalTest", Geometry.GeometryScenes.Normal),
         ("AiWalk", Ai.AiWalkScene.Build),
+        ("Ballistics", Ballistics.BallisticsScenes.Ballistic),
+        ("Parabola", Ballistics.BallisticsScenes.Parabola),
+        ("GrenadeTest", Effects.EffectScenes.Grenade),
+        ("LightningTest", Effects.EffectScenes.Lightning),
+        ("BlackMagic", Effects.EffectScenes.BlackMagic),
+        ("LiquidDrop", Effects.EffectScenes.LiquidDrop),
+        ("HitForce", Effects.EffectScenes.HitForce),
     };
 
     /// <summary>Names of the test scenes, in list order (without the list itself).</summary>
