@@ -61,7 +61,6 @@ public sealed class RateUsPrompt : Component
         }
         var notNow = UiKit.Button(card, "NotNow", "[RateUsNotNow]", ButtonPalette.Blue, new Vector2(0.5f, 0f), new Vector2(-200, 100), new Vector2(340, 120), prompt.NotNow, 44);
         prompt._rate = UiKit.Button(card, "Rate", "[RateUsRate]", ButtonPalette.Green, new Vector2(0.5f, 0f), new Vector2(200, 100), new Vector2(340, 120), prompt.Rate, 48);
-        prompt._rate.Interactable = false;
         var keys = panel.SceneObject.AddComponent<KeyboardNavigation>();
         keys.buttons.AddRange(new[] { prompt._rate, notNow });
         keys.firstFocus = prompt._rate;
@@ -82,14 +81,23 @@ public sealed class RateUsPrompt : Component
         if (_answered) return;
         _chosen = Math.Clamp(stars, 1, StarCount);
         for (int i = 0; i < StarCount; i++) _stars[i].Sprite = UiSprites.Star(i < _chosen);
-        if (_rate != null) _rate.Interactable = true;
-        if (_hint != null) _hint.Value = Localizator.GetString("RateUsStars" + _chosen);
+        if (_hint == null) return;
+        _hint.Value = Localizator.GetString("RateUsStars" + _chosen);
+        _hint.Color = MenuConfigViews.CardInk;
     }
 
-    /// <summary>Rates with the chosen stars; without any it waits for a choice.</summary>
+    /// <summary>Rates with the chosen stars; without any it says to choose first.</summary>
     public void Rate()
     {
-        if (_chosen == 0) return;
+        if (_chosen == 0)
+        {
+            if (_hint != null)
+            {
+                _hint.Value = Localizator.GetString("RateUsChooseFirst");
+                _hint.Color = ButtonPalette.Hex(0xC0392B);
+            }
+            return;
+        }
         Answer($"Rate Us prompt: rated {_chosen} of {StarCount} stars");
     }
 
