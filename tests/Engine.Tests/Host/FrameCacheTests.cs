@@ -75,6 +75,9 @@ public sealed class FrameCacheTests
             ClearColor = new Color(0.1f, 0.2f, 0.3f, 1f),
         };
         b.BeginCamera(world);
+        // Two layers over the whole view, as a backdrop has: a frame drawn whole costs more than a copy and the changes.
+        b.DrawQuad(QuadCommand.Axis(white, new Rect(0, 0, 2, 2), new Rect(pan.X - 1, pan.Y - 1, 34, 26), new Color(0.3f, 0.4f, 0.9f, 1f)));
+        b.DrawQuad(QuadCommand.Axis(white, new Rect(0, 0, 2, 2), new Rect(pan.X - 1, pan.Y - 1, 34, 13), new Color(0.9f, 0.9f, 0.9f, 0.5f)));
         b.DrawQuad(QuadCommand.Axis(white, new Rect(0, 0, 2, 2), new Rect(4, 4, 10, 6), new Color(0.2f, 0.8f, 0.2f, 1f)));
         b.EndCamera();
         b.BeginCamera(CameraView.ScreenSpace(W, H));
