@@ -12,7 +12,7 @@ public sealed record HttpRequestData(string Method, string Path, IReadOnlyDictio
 }
 
 /// <summary>What to answer. <see cref="DeclaredLength"/> above the body's length makes the answer end early.</summary>
-public sealed record HttpReply(int Status, string ContentType, byte[] Body, int? DeclaredLength = null)
+public sealed record HttpReply(int Status, string ContentType, byte[] Body, int? DeclaredLength = null, string? Location = null)
 {
     /// <summary>A reply with a text body.</summary>
     public static HttpReply Text(int status, string contentType, string body) => new(status, contentType, Encoding.UTF8.GetBytes(body));
@@ -121,6 +121,7 @@ public sealed class LoopbackHttpServer : IAsyncDisposable, IDisposable
             .Append("HTTP/1.1 ").Append(reply.Status).Append(' ').Append(Reason(reply.Status)).Append("\r\n")
             .Append("Content-Type: ").Append(reply.ContentType).Append("\r\n")
             .Append("Content-Length: ").Append(reply.DeclaredLength ?? reply.Body.Length).Append("\r\n")
+            .Append(reply.Location == null ? "" : "Location: " + reply.Location + "\r\n")
             .Append("Connection: close\r\n\r\n");
         await stream.WriteAsync(Encoding.ASCII.GetBytes(head.ToString()), token).ConfigureAwait(false);
         await stream.WriteAsync(reply.Body, token).ConfigureAwait(false);

@@ -6,6 +6,7 @@ namespace StandIn;
 /// Runs a stand-in server until Ctrl+C:
 /// <c>config-server --port 8470 --tree FILE [--status N] [--delay S] [--garbage html|empty|truncated]
 /// [--provider-error NAME:MESSAGE]...</c>. Point the game at it with CRATERFALL_CONFIG_SERVER=http://127.0.0.1:PORT.
+/// <c>time-server</c> (see <see cref="TimeServerCommand.Usage"/>) serves the world clock for CRATERFALL_TIME_URL.
 /// </summary>
 public static class Program
 {
@@ -15,6 +16,7 @@ public static class Program
     /// <summary>Entry point: 0 after Ctrl+C, 2 for a bad command line.</summary>
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "time-server") return TimeServerCommand.Run(args.Skip(1).ToArray());
         ConfigServerOptions options;
         try
         {
