@@ -17,4 +17,6 @@ public sealed class DevToolsState
     internal readonly SceneRef<DragNDropPlaceholder> currentPlaceholder = new();
     internal string absRootPath = "";
     internal int parallaxChoice;
+    // Where the chooser scene reads the user folders (tests give it a home of their own).
+    internal XdgUserDirs? userDirs;
 }

@@ -37,6 +37,7 @@ public static class FileScenes
         chooser.SetActive(false);
         var dialog = chooser.AddComponent<FileDialogExt>();
         dialog.dialogPopup = list;
+        dialog.userDirs = DevToolsState.Current.userDirs ?? XdgUserDirs.FromEnvironment();
         dialog.notice = notice;
         dialog.onFileSelected.Add(path =>
         {
