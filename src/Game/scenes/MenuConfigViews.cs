@@ -36,6 +36,7 @@ public static class MenuConfigViews
         tagline.Value = Localizator.GetString("Tagline");
         Bind<ConfigLocalizeView, AbstractConfigLocalize>(tagline.SceneObject, "Configs/Items/Menu/tagline");
         ThemeLook.Colors(tagline.SceneObject, ButtonPalette.Hex(0xFFF4DC), ButtonPalette.Hex(0xC9DAFF), ButtonPalette.Hex(0xFFE6EF), tagline);
+        ThemeLook.Fonts(tagline.SceneObject, tagline);
 
         News(canvas);
         Version(canvas);
@@ -100,8 +101,17 @@ public static class MenuConfigViews
     {
         if (panel.Transform.Find("Card") is not RectTransform card || card.GetComponent<Image>() is not { } image) return;
         ThemeLook.Sprites(card.SceneObject, UiSprites.Panel, UiSprites.NightPanel, UiSprites.FestivePanel, image);
-        var labels = card.SceneObject.GetComponentsInChildren<Text>(true).Where(t => t.Color == CardInk).ToArray();
+        Labels(card);
+    }
+
+    /// <summary>A card's brown labels take the theme's ink, and its headings (its larger texts) the theme's face.</summary>
+    public static void Labels(RectTransform card)
+    {
+        var texts = card.SceneObject.GetComponentsInChildren<Text>(true);
+        var labels = texts.Where(t => t.Color == CardInk).ToArray();
         if (labels.Length > 0) ThemeLook.Colors(card.SceneObject, CardInk, NightInk, FestiveInk, labels);
+        var headings = texts.Where(t => t.FontSize >= 60).ToArray();
+        if (headings.Length > 0) ThemeLook.Fonts(card.SceneObject, headings);
     }
 
     /// <summary>Adds a view bound to an item asset, its item set before it is enabled.</summary>

@@ -72,6 +72,12 @@ public static class ThemeLook
         s.Enabled = true;
     }
 
+    /// <summary>The faces of the themes' headings: the default face, a condensed one at night, a serif one for the holidays.</summary>
+    public static readonly (Font Normal, Font Dark, Font Festive) Headings = (Font.Default, new Font("Condensed"), new Font("Serif"));
+
+    /// <summary>Sets the texts' faces by theme (<see cref="Headings"/>).</summary>
+    public static void Fonts(SceneObject on, params Text[] texts) => Fonts(on, Headings.Normal, Headings.Dark, Headings.Festive, texts);
+
     /// <summary>Sets texts' fonts by theme.</summary>
     public static void Fonts(SceneObject on, Font normal, Font dark, Font festive, params Text[] texts)
     {

@@ -2,7 +2,11 @@ using System.Numerics;
 using Engine;
 using Engine.Physics;
 using Engine.Rendering;
+using Engine.UI;
 using Game.Art;
+using Game.Art.Ui;
+using Game.Battle.Arsenal;
+using Game.Campaign;
 using Game.Battle.Ground;
 using Game.Battle.Worms;
 using Game.DevTools.Ground;
@@ -95,6 +99,38 @@ public static class ArenaKit
         sr.Sprite = DevSceneKit.Dot(color, diameter);
         sr.SortingOrder = order;
         return obj;
+    }
+
+    /// <summary>
+    /// A worm's look without its battle logic, for a harness: the class's idle frame with eyes and a hand holding a
+    /// weapon, whose own +x points along the weapon.
+    /// </summary>
+    public static (SceneObject Root, SceneObject Hand) Harness(string name, Vector2 at, Inventory.Weapons weapon, bool red = true)
+    {
+        var root = new SceneObject(name);
+        root.Transform.Position = new Vector3(at, 0f);
+        var body = new SceneObject(WormArt.BodyName);
+        body.Transform.SetParent(root.Transform, false);
+        var sr = body.AddComponent<SpriteRenderer>();
+        sr.Sprite = Resources.Load<Sprite>(WormArt.FramesPath(WormProfile.WormType.Stormtrooper, red) + "/idle_0");
+        sr.SortingOrder = WormTemplates.BodyOrder;
+        if (Resources.Load<Sprite>(WormArt.PupilsPath) != null) WormArt.AttachEyes(body.Transform);
+        var hand = new SceneObject("hand");
+        hand.Transform.SetParent(root.Transform, false);
+        hand.Transform.LocalPosition = new Vector3(0.05f, -0.05f, 0f);
+        var hr = hand.AddComponent<SpriteRenderer>();
+        hr.Sprite = Resources.Load<Sprite>(BattleArt.WeaponSprite(weapon));
+        hr.SortingOrder = WormTemplates.BodyOrder + 2;
+        return (root, hand);
+    }
+
+    /// <summary>The scene's inspector: a text block at the bottom left that the scene rewrites each frame.</summary>
+    public static Text Readout(string name)
+    {
+        var canvas = UiKit.Canvas(name + "Canvas", 5);
+        var rt = UiKit.Rect(name, canvas, new Vector2(0f, 0f), new Vector2(360, 90), new Vector2(680, 130));
+        UiKit.Img(rt, null, new Color(0f, 0f, 0f, 0.45f));
+        return UiKit.Label(UiKit.Rect("Text", rt, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640, 120)), "", 30, ButtonPalette.Hex(0xFFE9B0), TextAnchor.MiddleLeft, outline: false, bold: false);
     }
 
     /// <summary>The pointer's world point through the main camera (the origin when there is none).</summary>
