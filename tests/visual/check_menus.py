@@ -38,6 +38,8 @@ SCREENS = {
     "result": [("lit star", "gold", (480, 220, 545, 290), 0.4), ("unlit star", "slate", (735, 225, 800, 290), 0.3),
                ("next level", "green", (780, 560, 985, 610), 0.4), ("card", "cream", (300, 470, 980, 500), 0.5),
                ("survivors", "skin", (330, 370, 700, 460), 0.08)],
+    "demo": [("card", "cream", (560, 200, 980, 230), 0.4), ("title", "gold", (490, 120, 795, 165), 0.2),
+             ("let's play button", "green", (520, 540, 760, 590), 0.4)],
     "ads-banner": [("banner strip", "dark", (60, 645, 1150, 700), 0.5), ("close cross", "red", (1205, 652, 1248, 692), 0.3),
                    ("play button", "green", (450, 350, 830, 450), 0.4)],
 }

@@ -64,8 +64,8 @@ public sealed class InterstitialManager : Component
     public InterstitialData? StartInterstitial =>
         startInterstitialData.Count == 0 ? null : startInterstitialData[StartInterstitialConfigVersion]?.interstitialData;
 
-    // A session count of 0 (a store edited by hand) gives position 0, not a negative one.
-    private static int Position(int count) => count == 0 ? 0 : (((Session - 1) % count) + count) % count;
+    // A session count below 1 (a store edited by hand) gives position 0, never a negative one.
+    private static int Position(int count) => count == 0 || Session < 1 ? 0 : (Session - 1) % count;
 
     /// <summary>Runs <paramref name="initAction"/> now when the scheduler is initialised, otherwise at its initialisation.</summary>
     public static void OnInitHandler(Action? initAction)
