@@ -30,6 +30,32 @@ public sealed class FillBenchmark : IBenchmark
     /// <inheritdoc/>
     public string Description => $"Screens of pixels covered by a battle frame's draws at 1280x720, per location (at most {MaxScreens:0.0} on average)";
 
+    // What reaches the device at rest once frames go through the frame recorder and its cache, on a screen that keeps its
+    // pixels (Mesa's software renderers): the changed rectangles redrawn and copied, and the live part drawn over them.
+    private static void Composed(Runtime rt, string what)
+    {
+        var gpu = new GpuFillCounter { ScreenSize = (Screen.Width, Screen.Height) };
+        var recorder = new Engine.MonoGame.Graphics.FrameRecorder(gpu) { ScreenKeepsPixels = true };
+        var batcher = new Engine.MonoGame.Graphics.DrawBatcher(recorder, new Engine.MonoGame.Graphics.TexturePages(recorder));
+        double screen = Screen.Width * (double)Screen.Height, sum = 0;
+        int drawn = 0;
+        for (int i = 0; i < 90; i++)
+        {
+            rt.Loop.Step(1f / 60f);
+            gpu.Reset();
+            recorder.BeginFrame(() => { }, Screen.Width, Screen.Height);
+            batcher.BeginFrame(Screen.Width, Screen.Height);
+            rt.Loop.Render(batcher);
+            batcher.EndFrame();
+            bool shown = recorder.EndFrame(false);
+            // The first frames fill the cache.
+            if (i < 30) continue;
+            sum += gpu.Pixels;
+            if (shown) drawn++;
+        }
+        Console.WriteLine($"  {what}, composed through the frame cache at rest: {sum / 60 / screen:0.00} screens a frame ({drawn} of 60 frames drawn; the idle rate then draws half of them)");
+    }
+
     // A menu scene after two seconds: printed, no target (its pictures move, so each frame is drawn).
     private static void Other(string scene)
     {
@@ -50,6 +76,7 @@ public sealed class FillBenchmark : IBenchmark
             Console.WriteLine($"scene {scene}: {gpu.Pixels / screen:0.00} screens a frame, {gpu.DrawCalls} draw calls");
             foreach (var g in meter.Draws.GroupBy(d => d.Texture).Select(g => (Name: g.Key, Pixels: g.Sum(d => d.Pixels), Count: g.Count())).OrderByDescending(g => g.Pixels).Take(8))
                 Console.WriteLine($"    {g.Pixels / screen:0.000} screen  {g.Name,-34} ({g.Count} draw commands)");
+            Composed(rt, "scene " + scene);
         }
         try { Directory.Delete(data, true); } catch (IOException) { }
     }
@@ -108,6 +135,7 @@ public sealed class FillBenchmark : IBenchmark
                 else
                     foreach (var g in last.GroupBy(d => d.Texture.StartsWith("block_", StringComparison.Ordinal) ? "(ground blocks)" : d.Texture).Select(g => (Name: g.Key, Pixels: g.Sum(d => d.Pixels), Count: g.Count())).OrderByDescending(g => g.Pixels).Take(8))
                         Console.WriteLine($"    {g.Pixels / screen:0.000} screen  {g.Name,-34} ({g.Count} draw commands)");
+                Composed(rt, "last view");
             }
             try { Directory.Delete(data, true); } catch (IOException) { }
         }

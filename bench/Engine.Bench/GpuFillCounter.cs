@@ -8,9 +8,12 @@ namespace Engine.Bench;
 /// <summary>
 /// A backend without a GPU that sums the screen area (pixels) the batcher's draw calls cover, clipped to the block's
 /// viewport and the draw's scissor: what the device really rasterises, after the batcher dropped what draws nothing.
+/// Behind a frame recorder it also counts as a frame cache: draws within the damage rectangle, and the copies to the screen.
 /// </summary>
-public sealed class GpuFillCounter : IGpuBackend
+public sealed class GpuFillCounter : IGpuBackend, ICacheTarget
 {
+    private Microsoft.Xna.Framework.Rectangle? _damage;
+
     private readonly CountingBackend _textures = new();
     private readonly ClippedArea _area = new();
     private readonly Vector2[] _corners = new Vector2[3];
@@ -55,6 +58,9 @@ public sealed class GpuFillCounter : IGpuBackend
         var clip = Rect.MinMax(vp.X, vp.Y, vp.Right, vp.Bottom);
         if (state.Scissor is { } s)
             clip = Rect.MinMax(MathF.Max(clip.XMin, s.X), MathF.Max(clip.YMin, s.Y), MathF.Min(clip.XMax, s.Right), MathF.Min(clip.YMax, s.Bottom));
+        if (_damage is { } d)
+            clip = Rect.MinMax(MathF.Max(clip.XMin, d.X), MathF.Max(clip.YMin, d.Y), MathF.Min(clip.XMax, d.Right), MathF.Min(clip.YMax, d.Bottom));
+        if (clip.XMax <= clip.XMin || clip.YMax <= clip.YMin) return;
         for (int i = 0; i + 2 < indexCount; i += 3)
         {
             for (int k = 0; k < 3; k++)
@@ -67,5 +73,24 @@ public sealed class GpuFillCounter : IGpuBackend
             }
             Pixels += _area.Triangle(_corners[0], _corners[1], _corners[2], clip);
         }
+    }
+
+    /// <summary>Screen size for the copies.</summary>
+    public (int Width, int Height) ScreenSize { get; set; } = (1280, 720);
+
+    /// <inheritdoc/>
+    public void DrawToCache(bool cache) { }
+
+    /// <inheritdoc/>
+    public void SetDamage(Microsoft.Xna.Framework.Rectangle? rect) => _damage = rect;
+
+    /// <inheritdoc/>
+    public void ClearDamage(Microsoft.Xna.Framework.Color color) { }
+
+    /// <inheritdoc/>
+    public void PresentCache()
+    {
+        DrawCalls++;
+        Pixels += _damage is { } d ? (double)d.Width * d.Height : (double)ScreenSize.Width * ScreenSize.Height;
     }
 }

@@ -7,7 +7,8 @@ namespace Engine.MonoGame;
 
 /// <summary>
 /// Feeds one window's keyboard, mouse and text events into its runtime's input system, once a frame before the loop
-/// steps. The keyboard and wheel are polled; the pointer's buttons and position come from the window's events.
+/// steps. The keyboard and wheel are polled, with key presses seen in the window's events added so a tap between two
+/// polls still counts; the pointer's buttons and position come from the window's events.
 /// </summary>
 public sealed class HostInput : IDisposable
 {
@@ -20,7 +21,8 @@ public sealed class HostInput : IDisposable
     private int _lastWheel, _lastHWheel;
     private bool _wheelKnown;
     private readonly PointerQueue _pointer = new();
-    private SdlPointerWatch? _watch;
+    private readonly KeyTaps _keyTaps = new();
+    private SdlEventWatch? _watch;
     private bool _watchTried;
 
     /// <summary>Makes the input feed of a runtime.</summary>
@@ -42,8 +44,8 @@ public sealed class HostInput : IDisposable
         if (!_watchTried)
         {
             _watchTried = true;
-            _watch = SdlPointerWatch.TryStart(_pointer);
-            if (_watch == null) Log.Info("Mouse: SDL's event watch is not available; the buttons are polled once a frame.");
+            _watch = SdlEventWatch.TryStart(_pointer, _keyTaps);
+            if (_watch == null) Log.Info("Input: SDL's event watch is not available; keys and buttons are polled once a frame.");
         }
 
         if (!game.IsActive)
@@ -51,9 +53,11 @@ public sealed class HostInput : IDisposable
             // Keys released in another window never reach us; let go of everything rather than stick.
             input.ReleaseAll();
             _pointer.Reset();
+            _keyTaps.Reset();
             return;
         }
 
+        _keyTaps.Feed(input);
         var keyboard = Keyboard.GetState();
         foreach (var (xna, key) in KeyMap) input.SetKey(key, keyboard.IsKeyDown(xna));
 

@@ -78,6 +78,8 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
             // HiDef lets texture pages grow to 4096 pixels, so thousands of small textures share one page.
             GraphicsProfile = GraphicsProfile.HiDef,
         };
+        // Drawing into the frame cache and back must not wipe the screen: on a screen that keeps its pixels only what changed is drawn.
+        _graphics.PreparingDeviceSettings += (_, e) => e.GraphicsDeviceInformation.PresentationParameters.RenderTargetUsage = RenderTargetUsage.PreserveContents;
         // The pacer, not MonoGame's fixed step, times the frames: MonoGame's loop spins out the end of each frame and
         // runs extra updates when one is late.
         IsFixedTimeStep = false;
@@ -120,8 +122,10 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         base.LoadContent();
         _fonts = _fontsLoading.GetAwaiter().GetResult();
         _backend = new MonoGameBackend(GraphicsDevice);
-        _recorder = new FrameRecorder(_backend);
-        var pages = new TexturePages(_recorder);
+        _recorder = new FrameRecorder(_backend) { ScreenKeepsPixels = PresentProbe.KeepsPixels(GraphicsDevice) };
+        Log.Info(_recorder.ScreenKeepsPixels ? "The screen keeps its pixels between frames: only what changed is drawn." : "Each frame is copied whole to the screen.");
+        // Pages start small and double as textures arrive, so a screen with little art keeps little memory.
+        var pages = new TexturePages(_recorder, firstPageSize: 512);
         _batcher = new DrawBatcher(_recorder, pages, new FontStashTextDrawer(_fonts, GraphicsDevice));
         _render.FontMetrics = _fonts;
         var pp = GraphicsDevice.PresentationParameters;

@@ -27,5 +27,6 @@ public static class DeveloperScenes
         DevTools.DevSpecialsScript.AttachIfAsked();
         DevTools.DevBattleScript.AttachIfAsked();
         DevTools.DevInputScript.AttachIfAsked();
+        DevTools.Effects.KillAllEnemiesButton.Attach();
     }
 }

@@ -36,7 +36,12 @@ public static class GameSetup
         runtime.Scenes.Register("Tower", Scenes.TowerSceneBuilder.Build);
         runtime.Scenes.Register("Shop", Scenes.ShopSceneBuilder.Build);
         if (!runtime.Options.Headless)
-            runtime.Scenes.LoadRequested += name => { if (name == "Game") Art.ArtPrefetch.Start(Campaign.BaseProfile.currentLevelMap); };
+            runtime.Scenes.LoadRequested += name =>
+            {
+                if (name != "Game") return;
+                Scenes.BattleLoadStamps.Start();
+                Art.ArtPrefetch.Start(Campaign.BaseProfile.currentLevelMap);
+            };
         DeveloperScenes.Register(runtime);
     }
 

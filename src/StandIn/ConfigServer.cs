@@ -79,7 +79,7 @@ public sealed class ConfigServer : IAsyncDisposable, IDisposable
         }
         var record = new ConfigRequest(request.Method, request.Path, contentType, request.BodyText, problems);
         lock (_requests) _requests.Add(record);
-        if (Options.DelaySeconds > 0) await Task.Delay(TimeSpan.FromSeconds(Options.DelaySeconds), token);
+        if (Options.DelaySeconds > 0) await Task.Delay(TimeSpan.FromSeconds(Options.DelaySeconds), token).ConfigureAwait(false);
         Answered?.Invoke(record, reply.Status);
         return reply;
     }

@@ -39,7 +39,8 @@ public sealed class LoopbackHttpServer : IAsyncDisposable, IDisposable
         _listener = new TcpListener(IPAddress.Loopback, port);
         _listener.Start();
         Port = ((IPEndPoint)_listener.LocalEndpoint).Port;
-        _accepting = AcceptLoop();
+        // Off the caller's context: the server never waits on a thread the caller may be blocking.
+        _accepting = Task.Run(AcceptLoop);
     }
 
     /// <summary>The port listened on.</summary>
@@ -53,7 +54,7 @@ public sealed class LoopbackHttpServer : IAsyncDisposable, IDisposable
         while (!_stop.IsCancellationRequested)
         {
             TcpClient client;
-            try { client = await _listener.AcceptTcpClientAsync(_stop.Token); }
+            try { client = await _listener.AcceptTcpClientAsync(_stop.Token).ConfigureAwait(false); }
             catch (Exception) when (_stop.IsCancellationRequested) { return; }
             catch (SocketException) { continue; }
             _ = Serve(client);
@@ -67,11 +68,11 @@ public sealed class LoopbackHttpServer : IAsyncDisposable, IDisposable
             try
             {
                 var stream = client.GetStream();
-                var request = await ReadRequest(stream, _stop.Token);
+                var request = await ReadRequest(stream, _stop.Token).ConfigureAwait(false);
                 var reply = request == null
                     ? HttpReply.Text(400, "text/plain", "bad request")
-                    : await _handler(request, _stop.Token);
-                await WriteReply(stream, reply, _stop.Token);
+                    : await _handler(request, _stop.Token).ConfigureAwait(false);
+                await WriteReply(stream, reply, _stop.Token).ConfigureAwait(false);
             }
             catch (Exception e) when (e is IOException or OperationCanceledException or SocketException or ObjectDisposedException)
             {
@@ -86,7 +87,7 @@ public sealed class LoopbackHttpServer : IAsyncDisposable, IDisposable
         var one = new byte[1];
         while (head.Length < MaxRequestBytes)
         {
-            if (await stream.ReadAsync(one, token) == 0) return null;
+            if (await stream.ReadAsync(one, token).ConfigureAwait(false) == 0) return null;
             head.WriteByte(one[0]);
             var h = head.GetBuffer();
             long n = head.Length;
@@ -107,7 +108,7 @@ public sealed class LoopbackHttpServer : IAsyncDisposable, IDisposable
         int read = 0;
         while (read < length)
         {
-            int got = await stream.ReadAsync(body.AsMemory(read), token);
+            int got = await stream.ReadAsync(body.AsMemory(read), token).ConfigureAwait(false);
             if (got == 0) return null;
             read += got;
         }
@@ -121,9 +122,9 @@ public sealed class LoopbackHttpServer : IAsyncDisposable, IDisposable
             .Append("Content-Type: ").Append(reply.ContentType).Append("\r\n")
             .Append("Content-Length: ").Append(reply.DeclaredLength ?? reply.Body.Length).Append("\r\n")
             .Append("Connection: close\r\n\r\n");
-        await stream.WriteAsync(Encoding.ASCII.GetBytes(head.ToString()), token);
-        await stream.WriteAsync(reply.Body, token);
-        await stream.FlushAsync(token);
+        await stream.WriteAsync(Encoding.ASCII.GetBytes(head.ToString()), token).ConfigureAwait(false);
+        await stream.WriteAsync(reply.Body, token).ConfigureAwait(false);
+        await stream.FlushAsync(token).ConfigureAwait(false);
     }
 
     private static string Reason(int status) => status switch
@@ -138,7 +139,7 @@ public sealed class LoopbackHttpServer : IAsyncDisposable, IDisposable
         if (_stop.IsCancellationRequested) return;
         _stop.Cancel();
         _listener.Stop();
-        try { await _accepting; } catch (Exception) { /* stopping */ }
+        try { await _accepting.ConfigureAwait(false); } catch (Exception) { /* stopping */ }
     }
 
     /// <inheritdoc/>

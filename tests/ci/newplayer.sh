@@ -2,8 +2,8 @@
 # A new player's way into a campaign battle and out again, played with real pointer input: xdotool under Xvfb, with
 # absolute moves and zero-hold clicks (what touchpads, tablets and remote desktops send). Consent, the menu and its
 # tutorial, the campaign mode, the second location, the team arranged by diagonal drags, then in the battle a drag of
-# the crosshair, a drag of the view and a click that places the homing marker, and out through the pause's
-# "Main menu". Checks the log and what was saved (mode, level, team). The data folder is new but for the campaign
+# the crosshair, a drag of the view and a click that places the homing marker, Escape taps on the pause, and out
+# through the pause's "Main menu". Checks the log and what was saved (mode, level, team). The data folder is new but for the campaign
 # progress that opens the second location (a new player's first location is the only one open).
 # Each step waits for the game's own log lines ("Scene: ...", "Popup: ... open", the developer input log) rather
 # than for fixed times, so it holds on a slow software-rendered display.
@@ -255,6 +255,12 @@ screen battle-marker
 ok "marker placed with a click: $mx $my -> $mx2 $my2 ($((SECONDS - turn_start)) s into the turn)"
 
 echo "== pause and the main menu"
+# Escape taps (press and release at once) open and close the pause; then the pause button opens it.
+xdotool key Escape
+wait_log "Popup: PausePopup open" 30
+xdotool key Escape
+wait_log "Popup: PausePopup closed" 30
+ok "pause opened and closed with Escape taps"
 click 1232 44
 wait_log "Popup: PausePopup open" 30
 screen pause

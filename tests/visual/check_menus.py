@@ -20,6 +20,7 @@ CLASSES = {
     "red": lambda r, g, b: r > 170 and g < 120 and b < 110,
     "slate": lambda r, g, b: r < 140 and g < 140 and b < 160 and b >= r,
     "skin": lambda r, g, b: r > 200 and 110 < g < 200 and 120 < b < 210,
+    "night": lambda r, g, b: r < 80 and g < 100 and b > r + 30 and b < 160,
 }
 
 # screen: [(what, class, (x0, y0, x1, y1), least share of matching pixels)]
@@ -40,6 +41,11 @@ SCREENS = {
                ("survivors", "skin", (330, 370, 700, 460), 0.08)],
     "demo": [("card", "cream", (560, 200, 980, 230), 0.4), ("title", "gold", (490, 120, 795, 165), 0.2),
              ("let's play button", "green", (520, 540, 760, 590), 0.4)],
+    # The served theme "dark": a night veil over the menu's sky, the served news line in the accent colour, night cards.
+    "menu-dark": [("night sky", "night", (60, 250, 300, 330), 0.6), ("news line", "blue", (480, 292, 800, 312), 0.05),
+                  ("play button", "green", (450, 350, 830, 450), 0.4), ("title", "orange", (300, 110, 1000, 200), 0.2)],
+    "result-dark": [("lit star", "gold", (480, 220, 545, 290), 0.4), ("night card", "night", (300, 470, 980, 500), 0.6),
+                    ("next level", "green", (780, 560, 985, 610), 0.4)],
     "ads-banner": [("banner strip", "dark", (60, 645, 1150, 700), 0.5), ("close cross", "red", (1205, 652, 1248, 692), 0.3),
                    ("play button", "green", (450, 350, 830, 450), 0.4)],
 }

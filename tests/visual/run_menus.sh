@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Screenshots of the start-up and campaign screens under Xvfb, each checked for its key widgets:
 # consent (first launch), loading (consent given), menu, mode chooser, location chooser, team selection, result popup,
-# the ads demo's placeholder banner, and the first-run "how to play" card over the menu.
+# the ads demo's placeholder banner, the first-run "how to play" card over the menu, and the menu and result popup in
+# the theme "dark" from the loopback server.
 # Usage: tests/visual/run_menus.sh [OUTPUT_DIR]   (CONFIG=Debug to use a debug build)
 source "$(dirname "$0")/screenshot.sh"
 
@@ -37,7 +38,31 @@ mkdir -p "$demo"
 printf '{ "int": { "policy_accepted": 1, "show_tutorial": 0 } }\n' > "$demo/prefs.json"
 shot demo "$demo" 480
 
-for name in consent loading menu mode location worms result ads-banner; do
+# The loopback configuration server serves the theme "dark", its tagline and a news line for the region DE.
+served="$out/served"
+mkdir -p "$served"
+cp "$played/prefs.json" "$served/prefs.json"
+python3 - "$out/dark-tree.json" <<'PY'
+import json, sys
+tree = json.load(open("src/Game/data/config/default_storage_config.json"))
+for p in ("moxwell_behaviour", "offers", "balance"):
+    tree[p]["version"] = "v7"
+menu = tree["offers"]["config"]["menu"]
+menu.update({"theme": {"theme": "dark"}, "news_enabled": True, "accent": "#8FD3FF",
+             "tagline": {"EN": "Dig deep. Fire at will.", "default": "Dig deep. Fire at will."}})
+menu["news"]["DE"] = "Neue Türme warten auf dich!"
+json.dump(tree, open(sys.argv[1], "w"), ensure_ascii=False)
+PY
+dotnet "src/StandIn/bin/$config/net10.0/StandIn.dll" config-server --port 0 --tree "$out/dark-tree.json" > "$out/server.log" &
+server=$!
+trap 'kill $server 2>/dev/null || true' EXIT
+for _ in $(seq 50); do grep -q "CRATERFALL_CONFIG_SERVER=" "$out/server.log" && break; sleep 0.2; done
+url=$(sed -n 's/.*CRATERFALL_CONFIG_SERVER=//p' "$out/server.log")
+CRATERFALL_CONFIG_SERVER="$url" LANG=de_DE.UTF-8 shot menu-dark "$served" 200 --scene Menu
+CRATERFALL_CONFIG_SERVER="$url" shot result-dark "$served" 200 --dev --scene ResultTest
+kill $server 2>/dev/null || true
+
+for name in consent loading menu mode location worms result ads-banner menu-dark result-dark; do
     python3 tests/visual/check_menus.py "$out/$name.png" "$name"
 done
 python3 tests/visual/check_menus.py "$out/start-menu.png" menu

@@ -4,7 +4,7 @@ using FontStashSharp;
 namespace Engine.MonoGame.Graphics;
 
 /// <summary>
-/// The system fonts loaded into FontStashSharp, one font system per style, and their metrics for layout. Kerning is off in
+/// The system fonts loaded into FontStashSharp, one font system per family and style, and their metrics for layout. Kerning is off in
 /// both drawing and measuring so that what the UI measures is exactly what is drawn.
 /// </summary>
 public sealed class FontLibrary : IFontMetrics, IDisposable
@@ -12,11 +12,11 @@ public sealed class FontLibrary : IFontMetrics, IDisposable
     /// <summary>Pixel size metrics are taken at when the asked size is too small to measure well.</summary>
     private const int ReferencePixels = 64;
 
-    private readonly FontSystem?[] _systems = new FontSystem?[4];
-    private readonly string?[] _files = new string?[4];
+    private readonly Dictionary<(string Family, FontStyle Style), FontSystem> _systems = new();
+    private readonly Dictionary<(string Family, FontStyle Style), string> _files = new();
     private readonly string? _setting;
-    private readonly Dictionary<(int Style, int Pixels, int Codepoint), float> _advances = new();
-    private readonly Dictionary<(int Style, int Pixels), (float LineHeight, float Ascent)> _lines = new();
+    private readonly Dictionary<(string Family, int Style, int Pixels, int Codepoint), float> _advances = new();
+    private readonly Dictionary<(string Family, int Style, int Pixels), (float LineHeight, float Ascent)> _lines = new();
 
     /// <summary>Finds the regular font now (so a missing font fails at start-up with a clear message); other styles load on first use.</summary>
     public FontLibrary(string? fontSetting = null)
@@ -25,24 +25,30 @@ public sealed class FontLibrary : IFontMetrics, IDisposable
         System(FontStyle.Normal);
     }
 
-    /// <summary>The file used for a style.</summary>
-    public string FileOf(FontStyle style)
+    /// <summary>The file used for a style of the default family.</summary>
+    public string FileOf(FontStyle style) => FileOf(FontLocator.DefaultFamily, style);
+
+    /// <summary>The file used for a family's style.</summary>
+    public string FileOf(string family, FontStyle style)
     {
-        System(style);
-        return _files[(int)style]!;
+        System(family, style);
+        return _files[(Family(family), style)];
     }
 
-    /// <summary>The font system of a style.</summary>
-    public FontSystem System(FontStyle style)
+    /// <summary>The font system of a style of the default family.</summary>
+    public FontSystem System(FontStyle style) => System(FontLocator.DefaultFamily, style);
+
+    /// <summary>The font system of a family's style; faces that resolve to the same file share one.</summary>
+    public FontSystem System(string family, FontStyle style)
     {
-        int i = (int)style;
-        if (_systems[i] != null) return _systems[i]!;
-        string file = FontLocator.Locate(style, _setting);
-        for (int j = 0; j < _files.Length; j++)
-            if (_files[j] == file && _systems[j] != null)
+        var key = (Family(family), style);
+        if (_systems.TryGetValue(key, out var known)) return known;
+        string file = FontLocator.Locate(key.Item1, style, _setting);
+        foreach (var (k, f) in _files)
+            if (f == file && _systems.TryGetValue(k, out var same))
             {
-                _files[i] = file;
-                return _systems[i] = _systems[j]!;
+                _files[key] = file;
+                return _systems[key] = same;
             }
         byte[] data = ReadChecked(file, out string? problem);
         if (problem != null)
@@ -57,9 +63,16 @@ public sealed class FontLibrary : IFontMetrics, IDisposable
         }
         var fs = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true, TextureWidth = 1024, TextureHeight = 1024 }) { UseKernings = false };
         fs.AddFont(data);
-        _files[i] = file;
-        return _systems[i] = fs;
+        _files[key] = file;
+        return _systems[key] = fs;
     }
+
+    // Family names are compared without case; none is the default family.
+    private static string Family(string? family) => string.IsNullOrEmpty(family) ? FontLocator.DefaultFamily : family.ToLowerInvariant() switch
+    {
+        "sans" => FontLocator.DefaultFamily,
+        var f => f,
+    };
 
     private static byte[] ReadChecked(string file, out string? problem)
     {
@@ -76,8 +89,11 @@ public sealed class FontLibrary : IFontMetrics, IDisposable
         }
     }
 
-    /// <summary>The sized font of a style at whole pixels.</summary>
-    public DynamicSpriteFont Get(FontStyle style, int pixels) => System(style).GetFont(Math.Clamp(pixels, 1, 512));
+    /// <summary>The sized font of a style of the default family at whole pixels.</summary>
+    public DynamicSpriteFont Get(FontStyle style, int pixels) => Get(FontLocator.DefaultFamily, style, pixels);
+
+    /// <summary>The sized font of a family's style at whole pixels.</summary>
+    public DynamicSpriteFont Get(string family, FontStyle style, int pixels) => System(family, style).GetFont(Math.Clamp(pixels, 1, 512));
 
     private static int MeasurePixels(float size) => size >= 8f ? Math.Min(512, (int)MathF.Round(size)) : ReferencePixels;
 
@@ -91,10 +107,10 @@ public sealed class FontLibrary : IFontMetrics, IDisposable
     {
         if (size <= 0) return (0, 0);
         int px = MeasurePixels(size);
-        var key = ((int)font.Style, px);
+        var key = (font.Name, (int)font.Style, px);
         if (!_lines.TryGetValue(key, out var v))
         {
-            var f = Get(font.Style, px);
+            var f = Get(font.Name, font.Style, px);
             var glyphs = f.GetGlyphs("H", Microsoft.Xna.Framework.Vector2.Zero, Microsoft.Xna.Framework.Vector2.Zero, null, 0, 0, FontSystemEffect.None, 0);
             float ascent = glyphs.Count > 0 ? glyphs[0].Bounds.Bottom : f.LineHeight * 0.8f;
             v = (f.LineHeight, ascent);
@@ -109,10 +125,10 @@ public sealed class FontLibrary : IFontMetrics, IDisposable
     {
         if (size <= 0 || codepoint is '\n' or '\r') return 0;
         int px = MeasurePixels(size);
-        var key = ((int)font.Style, px, codepoint);
+        var key = (font.Name, (int)font.Style, px, codepoint);
         if (!_advances.TryGetValue(key, out float adv))
         {
-            var f = Get(font.Style, px);
+            var f = Get(font.Name, font.Style, px);
             string s = char.ConvertFromUtf32(codepoint);
             var glyphs = f.GetGlyphs(s, Microsoft.Xna.Framework.Vector2.Zero, Microsoft.Xna.Framework.Vector2.Zero, null, 0, 0, FontSystemEffect.None, 0);
             adv = glyphs.Count > 0 ? glyphs[0].XAdvance : 0;
@@ -127,6 +143,6 @@ public sealed class FontLibrary : IFontMetrics, IDisposable
     /// <inheritdoc/>
     public void Dispose()
     {
-        foreach (var s in _systems.Distinct()) s?.Dispose();
+        foreach (var s in _systems.Values.Distinct()) s.Dispose();
     }
 }

@@ -20,6 +20,46 @@ public static class FontLocator
         (FontStyle.BoldItalic, "DejaVu Sans:lang=ru:bold:italic", true, true, new[] { "/usr/share/fonts/truetype/dejavu/DejaVuSans-BoldOblique.ttf" }),
     };
 
+    /// <summary>The default family: the system's sans-serif face.</summary>
+    public const string DefaultFamily = "Sans";
+
+    // Further families a text may name, by style: the fontconfig pattern and the Debian file; a family the machine
+    // lacks falls back to the default face.
+    private static readonly Dictionary<string, (FontStyle Style, string Pattern, string File)[]> Families = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["Serif"] = new[]
+        {
+            (FontStyle.Normal, "DejaVu Serif:lang=ru", "DejaVuSerif.ttf"), (FontStyle.Bold, "DejaVu Serif:lang=ru:bold", "DejaVuSerif-Bold.ttf"),
+            (FontStyle.Italic, "DejaVu Serif:lang=ru:italic", "DejaVuSerif-Italic.ttf"), (FontStyle.BoldItalic, "DejaVu Serif:lang=ru:bold:italic", "DejaVuSerif-BoldItalic.ttf"),
+        },
+        ["Condensed"] = new[]
+        {
+            (FontStyle.Normal, "DejaVu Sans Condensed:lang=ru", "DejaVuSansCondensed.ttf"), (FontStyle.Bold, "DejaVu Sans Condensed:lang=ru:bold", "DejaVuSansCondensed-Bold.ttf"),
+            (FontStyle.Italic, "DejaVu Sans Condensed:lang=ru:italic", "DejaVuSansCondensed-Oblique.ttf"),
+            (FontStyle.BoldItalic, "DejaVu Sans Condensed:lang=ru:bold:italic", "DejaVuSansCondensed-BoldOblique.ttf"),
+        },
+    };
+
+    /// <summary>
+    /// The file of a family's style: "Sans" (or an unknown family) is the default face; "Serif" and "Condensed" are
+    /// looked up the same way and fall back to the default face when missing. A font given by the player is used for
+    /// every family.
+    /// </summary>
+    public static string Locate(string? family, FontStyle style, string? setting = null)
+    {
+        setting ??= Environment.GetEnvironmentVariable(FontVariable);
+        if (!string.IsNullOrEmpty(setting) || family == null || !Families.TryGetValue(family, out var faces)) return Locate(style, setting);
+        foreach (var (s, pattern, file) in faces)
+        {
+            if (s != style) continue;
+            bool bold = style is FontStyle.Bold or FontStyle.BoldItalic, slanted = style is FontStyle.Italic or FontStyle.BoldItalic;
+            string path = "/usr/share/fonts/truetype/dejavu/" + file;
+            var found = FromFontconfig(pattern, bold, slanted) ?? (File.Exists(path) ? path : null);
+            if (found != null) return found;
+        }
+        return Locate(style, setting);
+    }
+
     /// <summary>The file of a style; the regular file stands in for a missing style; throws naming the package when nothing is found.</summary>
     public static string Locate(FontStyle style, string? setting = null)
     {

@@ -29,7 +29,8 @@ public sealed class FontStashTextDrawer : ITextDrawer, IFontStashRenderer2
     {
         if (pixelsPerUnit <= 0) pixelsPerUnit = 1;
         int px = Math.Clamp((int)MathF.Round(text.Size * pixelsPerUnit), 1, 512);
-        var font = _fonts.Get((text.Font ?? Font.Default).Style, px);
+        var face = text.Font ?? Font.Default;
+        var font = _fonts.Get(face.Name, face.Style, px);
         _batcher = batcher;
         _origin = text.Position;
         _scale = text.Size / px;

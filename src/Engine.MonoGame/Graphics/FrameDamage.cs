@@ -15,26 +15,33 @@ internal sealed class FrameDamage
     private readonly Dictionary<ulong, int> _first = new();
     private int[] _nextSame = new int[256], _matchOfOld = new int[256], _matchOfNew = new int[256];
 
-    /// <summary>Marks what differs between <paramref name="old"/> and <paramref name="cur"/>; answers false when everything must be redrawn.</summary>
-    public bool Compute(RecordedFrame old, RecordedFrame cur, int width, int height, DamageRects damage)
+    private int _oLo, _oHi, _cLo, _cHi;
+
+    /// <summary>
+    /// Marks (adding to <paramref name="damage"/>) what differs between the still parts, or the live parts, of
+    /// <paramref name="old"/> and <paramref name="cur"/>; answers false when everything must be redrawn.
+    /// </summary>
+    public bool Compute(RecordedFrame old, RecordedFrame cur, int width, int height, DamageRects damage, bool live = false)
     {
-        damage.Reset(width, height);
-        if (old.BlockCount != cur.BlockCount) return false;
-        if (!CompareBlocks(old, cur, damage)) return false;
+        if (old.BlockCount != cur.BlockCount || (old.LiveOp < 0) != (cur.LiveOp < 0)) return false;
+        int oOps = live ? Math.Max(0, old.LiveOp) : 0, oOpsEnd = live ? (old.LiveOp < 0 ? 0 : old.OpCount) : old.StillOps;
+        int cOps = live ? Math.Max(0, cur.LiveOp) : 0, cOpsEnd = live ? (cur.LiveOp < 0 ? 0 : cur.OpCount) : cur.StillOps;
+        if (!CompareBlocks(old, oOps, oOpsEnd, cur, cOps, cOpsEnd, damage)) return false;
+        (_oLo, _oHi) = live ? (old.StillPrims, old.LiveOp < 0 ? old.StillPrims : old.PrimCount) : (0, old.StillPrims);
+        (_cLo, _cHi) = live ? (cur.StillPrims, cur.LiveOp < 0 ? cur.StillPrims : cur.PrimCount) : (0, cur.StillPrims);
         Match(old, cur);
         MarkUnmatched(old, cur, width, height, damage);
         MarkUploads(cur, damage);
         return true;
     }
 
-    private static bool CompareBlocks(RecordedFrame old, RecordedFrame cur, DamageRects damage)
+    private static bool CompareBlocks(RecordedFrame old, int a, int aEnd, RecordedFrame cur, int b, int bEnd, DamageRects damage)
     {
-        int a = 0, b = 0;
         while (true)
         {
-            while (a < old.StillOps && old.Ops[a].Kind != RecordedFrame.OpKind.Block) a++;
-            while (b < cur.StillOps && cur.Ops[b].Kind != RecordedFrame.OpKind.Block) b++;
-            if (a >= old.StillOps || b >= cur.StillOps) return (a >= old.StillOps) == (b >= cur.StillOps);
+            while (a < aEnd && old.Ops[a].Kind != RecordedFrame.OpKind.Block) a++;
+            while (b < bEnd && cur.Ops[b].Kind != RecordedFrame.OpKind.Block) b++;
+            if (a >= aEnd || b >= bEnd) return (a >= aEnd) == (b >= bEnd);
             if (!old.Ops[a].Block.Equals(cur.Ops[b].Block))
             {
                 damage.Add(old.OpBounds[a]);
@@ -47,12 +54,11 @@ internal sealed class FrameDamage
 
     private void Match(RecordedFrame old, RecordedFrame cur)
     {
-        int n = old.StillPrims, m = cur.StillPrims;
-        RecordedFrame.Grow(ref _nextSame, n);
-        RecordedFrame.Grow(ref _matchOfOld, n);
-        RecordedFrame.Grow(ref _matchOfNew, m);
+        RecordedFrame.Grow(ref _nextSame, old.PrimCount);
+        RecordedFrame.Grow(ref _matchOfOld, old.PrimCount);
+        RecordedFrame.Grow(ref _matchOfNew, cur.PrimCount);
         _first.Clear();
-        for (int i = n - 1; i >= 0; i--)
+        for (int i = _oHi - 1; i >= _oLo; i--)
         {
             ulong s = old.Prims[i].Signature;
             _nextSame[i] = _first.TryGetValue(s, out int f) ? f : -1;
@@ -60,7 +66,7 @@ internal sealed class FrameDamage
             _matchOfOld[i] = -1;
         }
         int lastOld = -1;
-        for (int j = 0; j < m; j++)
+        for (int j = _cLo; j < _cHi; j++)
         {
             _matchOfNew[j] = -1;
             if (!_first.TryGetValue(cur.Prims[j].Signature, out int i)) continue;
@@ -75,12 +81,12 @@ internal sealed class FrameDamage
     // Between two matched pairs lie only unmatched primitives of both frames: the t-th new one takes the place of the t-th old one.
     private void MarkUnmatched(RecordedFrame old, RecordedFrame cur, int width, int height, DamageRects damage)
     {
-        int i = 0, j = 0;
-        while (i < old.StillPrims || j < cur.StillPrims)
+        int i = _oLo, j = _cLo;
+        while (i < _oHi || j < _cHi)
         {
             int gi = i, gj = j;
-            while (i < old.StillPrims && _matchOfOld[i] < 0) i++;
-            while (j < cur.StillPrims && _matchOfNew[j] < 0) j++;
+            while (i < _oHi && _matchOfOld[i] < 0) i++;
+            while (j < _cHi && _matchOfNew[j] < 0) j++;
             int pairs = Math.Min(i - gi, j - gj);
             for (int t = 0; t < pairs; t++) MarkChanged(old, old.Prims[gi + t], cur, cur.Prims[gj + t], width, height, damage);
             for (int t = gi + pairs; t < i; t++) damage.Add(old.Prims[t].Bounds);
@@ -116,10 +122,10 @@ internal sealed class FrameDamage
     }
 
     // A matched primitive still shows new pixels if a texture region it samples was written during the frame.
-    private static void MarkUploads(RecordedFrame cur, DamageRects damage)
+    private void MarkUploads(RecordedFrame cur, DamageRects damage)
     {
         if (cur.Uploads.Count == 0) return;
-        for (int p = 0; p < cur.StillPrims; p++)
+        for (int p = _cLo; p < _cHi; p++)
         {
             ref readonly var prim = ref cur.Prims[p];
             for (int o = prim.FirstOp; o <= prim.LastOp; o++)

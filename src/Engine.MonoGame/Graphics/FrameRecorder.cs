@@ -18,9 +18,6 @@ namespace Engine.MonoGame.Graphics;
 /// </summary>
 public sealed class FrameRecorder : IGpuBackend
 {
-    // Past this share of the screen a frame is drawn whole.
-    private const double WholeFrameShare = 0.6;
-
     private readonly IGpuBackend _inner;
     private readonly ICacheTarget? _cache;
     private readonly FrameDamage _damage = new();
@@ -31,6 +28,8 @@ public sealed class FrameRecorder : IGpuBackend
     private bool _changedTextures;
     private bool _lastComparable;
     private bool _cacheValid;
+    private bool _screenValid;
+    private readonly DamageRects _screenDamage = new();
     private int _width = 1, _height = 1;
 
     /// <summary>Makes a recorder in front of a backend; a backend with a frame cache is used through it.</summary>
@@ -51,6 +50,15 @@ public sealed class FrameRecorder : IGpuBackend
 
     /// <summary>How the last frame reached the screen.</summary>
     public FrameKind LastKind { get; private set; }
+
+    /// <summary>
+    /// Whether the screen keeps its pixels from one presented frame to the next (a software renderer whose present copies
+    /// the picture out): then a frame copies from the cache and draws over it only where something changed.
+    /// </summary>
+    public bool ScreenKeepsPixels { get; set; }
+
+    /// <summary>The screen rectangles the last frame copied from the cache and drew over (when the screen keeps its pixels).</summary>
+    public DamageRects ScreenDamage => _screenDamage;
 
     /// <summary>How a frame reached the screen.</summary>
     public enum FrameKind
@@ -124,6 +132,7 @@ public sealed class FrameRecorder : IGpuBackend
     {
         var cache = _cache!;
         Damage.Reset(_width, _height);
+        _screenDamage.Reset(_width, _height);
         if (!_holding)
         {
             // A texture went away part-way: the frame was drawn whole into the cache.
@@ -131,26 +140,43 @@ public sealed class FrameRecorder : IGpuBackend
             cache.PresentCache();
             // The cache holds the live part too: it is filled again next frame.
             _cacheValid = false;
+            _screenValid = true;
             _lastComparable = false;
             return true;
         }
         _holding = false;
         _current.Finish(_width, _height);
-        bool partial = _lastComparable && _damage.Compute(_last, _current, _width, _height, Damage);
+        bool partial = _lastComparable && _damage.Compute(_last, _current, _width, _height, Damage)
+            && _damage.Compute(_last, _current, _width, _height, _screenDamage, live: true);
         _lastComparable = true;
-        if (partial && Damage.IsEmpty)
+        if (partial && Damage.IsEmpty && _screenDamage.IsEmpty)
         {
-            bool liveSame = _current.SameLive(_last);
-            if (!mustDraw && liveSame) { FramesSkipped++; LastKind = FrameKind.Skipped; return false; }
-            if (_cacheValid) { cache.PresentCache(); ReplayLive(); Finish(liveSame ? FrameKind.Copied : FrameKind.Partial); return true; }
+            if (!mustDraw) { FramesSkipped++; LastKind = FrameKind.Skipped; return false; }
+            if (ScreenKeepsPixels && _screenValid) { Finish(FrameKind.Copied); return true; }
+            if (_cacheValid) { cache.PresentCache(); ReplayLive(); Finish(FrameKind.Copied); _screenValid = true; return true; }
         }
-        if (!partial || Damage.Area >= WholeFrameShare * _width * _height)
+        bool screenPartial = ScreenKeepsPixels && _screenValid;
+        // With the cache out of date, the same test decides whether refilling it is worth it (the changes are small).
+        if (partial)
+        {
+            Damage.Settle();
+            if (screenPartial)
+            {
+                foreach (var r in Damage.Rects) _screenDamage.Add(r);
+                _screenDamage.Settle();
+            }
+            // Redrawing the changed rectangles can cost more than drawing the frame whole (snow all over the sky).
+            if (PartialCost(screenPartial) >= Cost(null, 0, _current.OpCount)) partial = false;
+        }
+        if (!partial)
         {
             // Most of the screen changes: straight to the screen; the cache is refilled once things settle.
             cache.DrawToCache(false);
             Replay(null, _current.OpCount);
             _cacheValid = false;
+            _screenValid = true;
             Damage.Reset(_width, _height);
+            _screenDamage.Reset(_width, _height);
             Finish(FrameKind.Whole);
             return true;
         }
@@ -159,19 +185,61 @@ public sealed class FrameRecorder : IGpuBackend
         {
             Replay(null, _current.StillOps);
             Damage.Reset(_width, _height);
+            _screenDamage.Reset(_width, _height);
+            _cacheValid = true;
+            cache.PresentCache();
+            ReplayLive();
+            _screenValid = true;
             Finish(FrameKind.WholeCached);
+            return true;
+        }
+        foreach (var r in Damage.Rects) Replay(r, _current.StillOps);
+        cache.SetDamage(null);
+        if (screenPartial)
+        {
+            // The screen still shows the last frame: only where the cache or the live part changed is it copied and drawn over.
+            foreach (var r in _screenDamage.Rects)
+            {
+                cache.SetDamage(r);
+                cache.PresentCache();
+                ReplayLive();
+            }
+            cache.SetDamage(null);
         }
         else
         {
-            Damage.Settle();
-            foreach (var r in Damage.Rects) Replay(r, _current.StillOps);
-            cache.SetDamage(null);
-            Finish(FrameKind.Partial);
+            cache.PresentCache();
+            ReplayLive();
+            _screenValid = true;
         }
-        _cacheValid = true;
-        cache.PresentCache();
-        ReplayLive();
+        Finish(FrameKind.Partial);
         return true;
+    }
+
+    // Pixels a partial frame would draw: the still draws in the changed rectangles, then the copies and the live part over
+    // them (or the whole copy and the whole live part).
+    private long PartialCost(bool screenPartial)
+    {
+        long cost = 0;
+        foreach (var r in Damage.Rects) cost += Cost(r, 0, _current.StillOps);
+        if (_current.LiveOp < 0 && !screenPartial) return cost + (long)_width * _height;
+        if (!screenPartial) return cost + (long)_width * _height + Cost(null, _current.LiveOp, _current.OpCount);
+        foreach (var r in _screenDamage.Rects) cost += (long)r.Width * r.Height + (_current.LiveOp < 0 ? 0 : Cost(r, _current.LiveOp, _current.OpCount));
+        return cost;
+    }
+
+    // Pixels the draws [from, to) cover, within a rectangle or not; a draw counts its bounds.
+    private long Cost(XRect? rect, int from, int to)
+    {
+        var f = _current;
+        long sum = 0;
+        for (int i = from; i < to; i++)
+        {
+            if (f.Ops[i].Kind != RecordedFrame.OpKind.Draw) continue;
+            var b = rect is { } r ? XRect.Intersect(f.OpBounds[i], r) : f.OpBounds[i];
+            if (b.Width > 0 && b.Height > 0) sum += (long)b.Width * b.Height;
+        }
+        return sum;
     }
 
     // The live part over the copied cache, starting with the block it continues (without its clear).
@@ -200,6 +268,7 @@ public sealed class FrameRecorder : IGpuBackend
     {
         _lastComparable = false;
         _cacheValid = false;
+        _screenValid = false;
     }
 
     private void Send()

@@ -18,6 +18,6 @@ public interface ICacheTarget
     /// <summary>Fills the damage rectangle (or the whole target) with a colour.</summary>
     void ClearDamage(XColor color);
 
-    /// <summary>Copies the frame cache onto the screen, pixel for pixel.</summary>
+    /// <summary>Copies the frame cache onto the screen, pixel for pixel (within the damage rectangle if one is set).</summary>
     void PresentCache();
 }

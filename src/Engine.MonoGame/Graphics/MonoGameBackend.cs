@@ -206,7 +206,7 @@ public sealed class MonoGameBackend : IGpuBackend, ICacheTarget, IDisposable
         _effect.View = Microsoft.Xna.Framework.Matrix.Identity;
         _effect.Texture = _frameCache;
         _device.BlendState = BlendState.Opaque;
-        _device.RasterizerState = Plain;
+        SetScissor(null);
         _device.SamplerStates[0] = SamplerState.PointClamp;
         foreach (var pass in _effect.CurrentTechnique.Passes)
         {

@@ -23,6 +23,7 @@ public abstract class Tween : IWait
     internal int _loops = 1;
     internal LoopType _loopType;
     internal bool _realTime;
+    internal bool _ambient;
     internal float _timeScale = 1f;
     internal bool _autoKill = true;
     internal bool _paused;

@@ -64,6 +64,13 @@ public static class TweenOptions
         return tween;
     }
 
+    /// <summary>Marks the tween as part of an idle loop (a decoration that drifts on and on): it does not keep the window at its full frame rate.</summary>
+    public static T SetAmbient<T>(this T tween) where T : Tween
+    {
+        tween._ambient = true;
+        return tween;
+    }
+
     /// <summary>Ties the tween's life to an object: it is killed when the object is destroyed, and lives on across scene loads when the object does.</summary>
     public static T SetLink<T>(this T tween, SceneObject owner) where T : Tween
     {

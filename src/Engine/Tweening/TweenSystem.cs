@@ -29,16 +29,21 @@ public sealed class TweenSystem : EngineSystem
         }
     }
 
-    /// <summary>Whether a live top-level tween will end by itself (not an endless loop such as an idle pulse): something is on its way.</summary>
+    /// <summary>
+    /// Whether a live top-level tween will end by itself and is not part of an idle loop (an endless pulse, or a tween marked
+    /// ambient): something is on its way.
+    /// </summary>
     public bool AnyFinitePlaying
     {
         get
         {
-            foreach (var t in _tweens) if (t.IsPlaying && t._parent == null && t.Loops >= 0) return true;
-            foreach (var t in _added) if (t.IsPlaying && t._parent == null && t.Loops >= 0) return true;
+            foreach (var t in _tweens) if (Finite(t)) return true;
+            foreach (var t in _added) if (Finite(t)) return true;
             return false;
         }
     }
+
+    private static bool Finite(Tween t) => t.IsPlaying && t._parent == null && t.Loops >= 0 && !t._ambient;
 
     internal void Add(Tween tween)
     {

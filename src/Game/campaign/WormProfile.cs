@@ -239,6 +239,13 @@ public sealed class WormProfile
         };
     }
 
+    /// <summary>A detached record of a new worm of a class (the first level): its starting damage, health and defence.</summary>
+    public static Worm StarterRecord(WormType type)
+    {
+        var s = Starters[(uint)type < (uint)Starters.Length ? (int)type : 0];
+        return new Worm { wormType = type, wormDamage = s.Damage, wormHealth = s.Health, wormDefence = s.Defence };
+    }
+
     /// <summary>Creates a worm of a class with its starting values and weapons, in the player's or the enemy roster.</summary>
     public void NewWorm(string name, WormType type, bool enemy)
     {

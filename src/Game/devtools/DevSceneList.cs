@@ -37,6 +37,8 @@ public static class DevSceneList
         ("TowerTest", EconomyTestScene.Tower),
         ("TowerFloorTest", EconomyTestScene.TowerFloor),
         ("MapTest", EconomyTestScene.Map),
+        ("OldGround", OldGround.OldGroundScenes.OldGround),
+        ("AtlasBlocks", OldGround.OldGroundScenes.AtlasBlocks),
         ("LineTool", Lines.LineToolScene.Build),
         ("GroundGen", Ground.GroundGenScene.Build),
         ("FlexQuads", Quads.FlexQuadsScene.Build),
@@ -45,6 +47,14 @@ public static class DevSceneList
         ("CurveTest", Geometry.GeometryScenes.Curve),
         ("MeshTest", Geometry.GeometryScenes.Mesh),
         ("NormalTest", Geometry.GeometryScenes.Normal),
+        ("AiWalk", Ai.AiWalkScene.Build),
+        ("Ballistics", Ballistics.BallisticsScenes.Ballistic),
+        ("Parabola", Ballistics.BallisticsScenes.Parabola),
+        ("GrenadeTest", Effects.EffectScenes.Grenade),
+        ("LightningTest", Effects.EffectScenes.Lightning),
+        ("BlackMagic", Effects.EffectScenes.BlackMagic),
+        ("LiquidDrop", Effects.EffectScenes.LiquidDrop),
+        ("HitForce", Effects.EffectScenes.HitForce),
     };
 
     /// <summary>Names of the test scenes, in list order (without the list itself).</summary>

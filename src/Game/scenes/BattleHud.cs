@@ -181,25 +181,13 @@ public sealed class BattleHud
     // buttons; the pause popup holds the time while open.
     private static PopupPanel Popup(RectTransform root, string name, string title, out Text titleText, out Text scoreText, bool pause)
     {
-        var holder = Anchored(name, root, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 520));
-        var fade = Anchored("Fade", holder, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(4000, 3000));
-        fade.SceneObject.AddComponent<Image>().Color = new Color(0.02f, 0.03f, 0.08f, 0.55f);
-        var fadeButton = fade.SceneObject.AddComponent<Button>();
-
-        var panel = Anchored("Body", holder, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 520));
-        Panel(panel, 760, 520, 60, new Color(PanelColor.R, PanelColor.G, PanelColor.B, 1f), "popup");
+        var (popup, panel) = Frame(root, name, 760, 520, 0.55f, pause, 0.35f);
+        var holder = popup.SceneObject;
         titleText = Label(Anchored("Title", panel, new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(700, 110)), title, 84, Gold, TextAnchor.MiddleCenter);
         titleText.SceneObject.AddComponent<Outline>().EffectColor = new Color(0.3f, 0.15f, 0.05f, 1f);
         scoreText = Label(Anchored("Score", panel, new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(700, 90)), "", 64, Color.White, TextAnchor.MiddleCenter);
         Label(Anchored("ScoreCaption", panel, new Vector2(0.5f, 0.5f), new Vector2(0, 90), new Vector2(700, 60)), pause ? "" : "Score", 40,
             new Color(0.8f, 0.85f, 1f, 1f), TextAnchor.MiddleCenter);
-
-        var popup = holder.SceneObject.AddComponent<PopupPanel>();
-        popup.fade = fadeButton;
-        popup.closeOnFadeClick = pause;
-        popup.tweenType = PopupPanel.TweenType.Scale;
-        popup.easeType = Engine.Tweening.Ease.OutBack;
-        popup.tweenTime = 0.35f;
 
         var row = panel;
         if (pause)
@@ -214,7 +202,7 @@ public sealed class BattleHud
             layout.ChildAlignment = TextAnchor.MiddleCenter;
             layout.ChildControlWidth = layout.ChildControlHeight = false;
             layout.ChildForceExpandWidth = layout.ChildForceExpandHeight = false;
-            var mark = holder.SceneObject.AddComponent<TimeScaleMark>();
+            var mark = holder.AddComponent<TimeScaleMark>();
             mark.isPause = true;
             mark.source = "pause";
         }
@@ -222,33 +210,40 @@ public sealed class BattleHud
         again.OnClick.AddListener(() => Engine.Scenes.LoadScene("Game"));
         again.SceneObject.AddComponent<CheckRestartButton>();
         if (pause) WideButton(row, "MainMenu", Vector2.Zero, "Main menu", new Color(0.3f, 0.5f, 0.9f, 1f)).OnClick.AddListener(() => Battle.Game.gameInstance?.AskLeave());
-        holder.SceneObject.SetActive(false);
+        holder.SetActive(false);
         return popup;
     }
 
     // The question before leaving the battle for the main menu, over the pause; Escape or a click beside it stays.
     private static PopupPanel BuildLeavePopup(RectTransform root)
     {
-        var holder = Anchored("LeavePopup", root, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(820, 420));
-        var fade = Anchored("Fade", holder, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(4000, 3000));
-        fade.SceneObject.AddComponent<Image>().Color = new Color(0.02f, 0.03f, 0.08f, 0.45f);
-        var fadeButton = fade.SceneObject.AddComponent<Button>();
-        var panel = Anchored("Body", holder, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(820, 420));
-        Panel(panel, 820, 420, 60, new Color(PanelColor.R, PanelColor.G, PanelColor.B, 1f), "popup");
+        var (popup, panel) = Frame(root, "LeavePopup", 820, 420, 0.45f, true, 0.25f);
         Label(Anchored("Question", panel, new Vector2(0.5f, 1f), new Vector2(0, -85), new Vector2(760, 90)), "Leave the battle?", 64, Gold, TextAnchor.MiddleCenter)
             .SceneObject.AddComponent<Outline>().EffectColor = new Color(0.3f, 0.15f, 0.05f, 1f);
         Label(Anchored("Detail", panel, new Vector2(0.5f, 0.5f), new Vector2(0, 15), new Vector2(760, 60)), "It counts as abandoned: no result is kept.", 36,
             new Color(0.8f, 0.85f, 1f, 1f), TextAnchor.MiddleCenter);
-        var popup = holder.SceneObject.AddComponent<PopupPanel>();
-        popup.fade = fadeButton;
-        popup.closeOnFadeClick = true;
-        popup.tweenType = PopupPanel.TweenType.Scale;
-        popup.easeType = Engine.Tweening.Ease.OutBack;
-        popup.tweenTime = 0.25f;
         WideButton(panel, "Stay", new Vector2(-180, -115), "Stay", new Color(0.3f, 0.75f, 0.35f, 1f)).OnClick.AddListener(popup.ClosePanel);
         WideButton(panel, "Leave", new Vector2(180, -115), "Leave", new Color(0.85f, 0.3f, 0.25f, 1f)).OnClick.AddListener(() => Battle.Game.gameInstance?.LeaveBattle());
-        holder.SceneObject.SetActive(false);
+        popup.SceneObject.SetActive(false);
         return popup;
+    }
+
+    // A popup's frame: the holder with its backdrop (first, so it draws behind) and the body panel, scaled in.
+    private static (PopupPanel Popup, RectTransform Body) Frame(RectTransform root, string name, int w, int h, float dim, bool closeOnFade, float tweenTime)
+    {
+        var holder = Anchored(name, root, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(w, h));
+        var fade = Anchored("Fade", holder, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(4000, 3000));
+        fade.SceneObject.AddComponent<Image>().Color = new Color(0.02f, 0.03f, 0.08f, dim);
+        var fadeButton = fade.SceneObject.AddComponent<Button>();
+        var body = Anchored("Body", holder, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(w, h));
+        Panel(body, w, h, 60, new Color(PanelColor.R, PanelColor.G, PanelColor.B, 1f), "popup");
+        var popup = holder.SceneObject.AddComponent<PopupPanel>();
+        popup.fade = fadeButton;
+        popup.closeOnFadeClick = closeOnFade;
+        popup.tweenType = PopupPanel.TweenType.Scale;
+        popup.easeType = Engine.Tweening.Ease.OutBack;
+        popup.tweenTime = tweenTime;
+        return (popup, body);
     }
 
     private static Button WideButton(RectTransform parent, string name, Vector2 pos, string text, Color color)

@@ -24,7 +24,7 @@ public static class ConfigAdapterSetup
         var obj = new SceneObject(nameof(ConfigDataContainer));
         obj.SetActive(false);
         var container = obj.AddComponent<ConfigDataContainer>();
-        foreach (var path in Groups) container.configGroups.Add(ConfigAssets.Load<AbstractAdapterGroupConfig>(path));
+        foreach (var path in Groups) container.configGroups.Add(Resources.Load<AbstractAdapterGroupConfig>(path));
         obj.SetActive(true);
     }
 }

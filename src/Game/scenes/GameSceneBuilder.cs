@@ -59,6 +59,7 @@ public static class GameSceneBuilder
 
         if (!groundOnly)
         {
+            BattleLoadStamps.Stage("scene build");
             PrepareTeams();
             // The worm sheets paint on other threads while the rest of the scene is built.
             if (!Runtime.Current.Options.Headless) ArtPrefetch.StartWorms(ArtPrefetch.TeamClasses());
@@ -70,6 +71,7 @@ public static class GameSceneBuilder
         var camera = cameraObject.AddComponent<Camera>();
         camera.BackgroundColor = GroundArt.StyleOf(BaseProfile.currentLevelMap).Sky;
         BuildGround();
+        if (!groundOnly) BattleLoadStamps.Stage("ground");
         if (groundOnly)
         {
             FrameBattlefield(camera);
@@ -82,6 +84,7 @@ public static class GameSceneBuilder
         var follow = cameraObject.AddComponent<SmoothFollow>();
         follow.gp = BattleBackdrop.Build(camera, BaseProfile.currentLevelMap).Parallax;
         BuildWater();
+        BattleLoadStamps.Stage("backdrop and water");
 
         var hud = BattleHud.Build();
         var screen = new SceneObject("Game").AddComponent<Battle.Game>();
@@ -157,6 +160,8 @@ public static class GameSceneBuilder
         new SceneObject("InGameSessionTime").AddComponent<InGameSessionTime>();
         BattleSpecials.Build(hud, controller, camera);
         ScenesState.Current.battleBuilt();
+        BattleLoadStamps.Stage("scene built");
+        new SceneObject("LoadStamp").AddComponent<BattleLoadStamps.FirstFrameStamp>();
     }
 
     // The roster's first launch runs here while no menu scene does it, and a quick battle's enemies stand in for an unset team.

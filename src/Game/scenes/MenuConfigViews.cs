@@ -12,8 +12,8 @@ using Game.Services.Remote;
 namespace Game.Scenes;
 
 /// <summary>
-/// The menu's configured parts: the tagline, the news line (shown by a switch, its text targeted by region, in the
-/// accent colour), the configuration version in the corner, and the theme on the scenery and the menu's popups.
+/// The menu's configured parts: the tagline, the news line (shown by a switch, in the accent colour; its text is the
+/// region's when the tree has one, else the same id's language text of the menu group, which the container finds), the configuration version in the corner, and the theme on the scenery and the menu's popups.
 /// </summary>
 public static class MenuConfigViews
 {
@@ -36,6 +36,7 @@ public static class MenuConfigViews
         tagline.Value = Localizator.GetString("Tagline");
         Bind<ConfigLocalizeView, AbstractConfigLocalize>(tagline.SceneObject, "Configs/Items/Menu/tagline");
         ThemeLook.Colors(tagline.SceneObject, ButtonPalette.Hex(0xFFF4DC), ButtonPalette.Hex(0xC9DAFF), ButtonPalette.Hex(0xFFE6EF), tagline);
+        ThemeLook.Fonts(tagline.SceneObject, tagline);
 
         News(canvas);
         Version(canvas);
@@ -51,23 +52,36 @@ public static class MenuConfigViews
             var veil = UiKit.Fill("Veil_" + id, canvas);
             veil.SetSiblingIndex(0);
             UiKit.Img(veil, null, color);
+            if (id == "dark") Stars(veil);
             veil.SceneObject.SetActive(false);
             ThemeLook.Only(canvas.SceneObject, id, veil.SceneObject);
         }
     }
 
+    // A sprinkle of stars in the night sky, fixed so every run looks the same.
+    private static void Stars(RectTransform veil)
+    {
+        var random = new System.Random(7);
+        for (int i = 0; i < 34; i++)
+        {
+            float size = 10f + (float)random.NextDouble() * 14f;
+            var star = UiKit.Rect("Star", veil, new Vector2((float)random.NextDouble(), 0.62f + (float)random.NextDouble() * 0.37f), Vector2.Zero, new Vector2(size, size));
+            UiKit.Img(star, UiSprites.Glow, new Color(1f, 0.97f, 0.85f, 0.55f + (float)random.NextDouble() * 0.4f));
+        }
+    }
+
     private static void News(RectTransform canvas)
     {
-        var pill = UiKit.Rect("NewsLine", canvas, new Vector2(0, 72), new Vector2(860, 66));
+        var pill = UiKit.Rect("NewsLine", canvas, new Vector2(0, 86), new Vector2(780, 60));
         UiKit.Img(pill, UiSprites.DarkPanel);
-        var text = UiKit.Label(UiKit.Fill("Text", pill), "", 34, ButtonPalette.Hex(0xFFE070));
+        var text = UiKit.Label(UiKit.Fill("Text", pill), "", 32, ButtonPalette.Hex(0xFFE070));
         Bind<ConfigLocalizeView, AbstractConfigLocalize>(text.SceneObject, "Configs/Items/Regional/news");
         Bind<ConfigColorView, AdapterConfigString>(text.SceneObject, "Configs/Items/Menu/accent");
         var holder = UiKit.Rect("NewsSwitch", canvas, Vector2.Zero, Vector2.Zero).SceneObject;
         var view = holder.AddComponent<ConfigBoolView>();
         view.Enabled = false;
         view.objOnTrue.Add(pill.SceneObject);
-        view.config = ConfigAssets.Load<AdapterConfigBool>("Configs/Items/Menu/news_enabled");
+        view.config = Resources.Load<AdapterConfigBool>("Configs/Items/Menu/news_enabled");
         pill.SceneObject.SetActive(false);
         view.Enabled = true;
     }
@@ -87,8 +101,17 @@ public static class MenuConfigViews
     {
         if (panel.Transform.Find("Card") is not RectTransform card || card.GetComponent<Image>() is not { } image) return;
         ThemeLook.Sprites(card.SceneObject, UiSprites.Panel, UiSprites.NightPanel, UiSprites.FestivePanel, image);
-        var labels = card.SceneObject.GetComponentsInChildren<Text>(true).Where(t => t.Color == CardInk).ToArray();
+        Labels(card);
+    }
+
+    /// <summary>A card's brown labels take the theme's ink, and its headings (its larger texts) the theme's face.</summary>
+    public static void Labels(RectTransform card)
+    {
+        var texts = card.SceneObject.GetComponentsInChildren<Text>(true);
+        var labels = texts.Where(t => t.Color == CardInk).ToArray();
         if (labels.Length > 0) ThemeLook.Colors(card.SceneObject, CardInk, NightInk, FestiveInk, labels);
+        var headings = texts.Where(t => t.FontSize >= 60).ToArray();
+        if (headings.Length > 0) ThemeLook.Fonts(card.SceneObject, headings);
     }
 
     /// <summary>Adds a view bound to an item asset, its item set before it is enabled.</summary>
@@ -96,7 +119,7 @@ public static class MenuConfigViews
     {
         var view = on.AddComponent<TView>();
         view.Enabled = false;
-        view.config = ConfigAssets.Load<TItem>(item);
+        view.config = Resources.Load<TItem>(item);
         view.Enabled = true;
         return view;
     }

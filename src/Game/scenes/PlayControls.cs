@@ -53,9 +53,11 @@ public static class PlayControls
         new SceneObject("BattleKeys").AddComponent<BattleKeys>();
     }
 
-    private static void Stick(BattleHud hud)
+    private static void Stick(BattleHud hud) => Stick((RectTransform)hud.Overlay.Transform);
+
+    /// <summary>The on-screen stick at the bottom left of a canvas; it feeds the "Horizontal" and "Vertical" axes.</summary>
+    public static VirtualJoystick Stick(RectTransform overlay)
     {
-        var overlay = (RectTransform)hud.Overlay.Transform;
         var rt = BattleHud.Anchored("Joystick", overlay, Vector2.Zero, new Vector2(200, 200), new Vector2(250, 250));
         if (!BattleHud.Art(rt, "joystick_base", false))
             rt.SceneObject.AddComponent<Image>().Sprite = PlainShapes.Ellipse(176, 176, new Color(0.1f, 0.12f, 0.2f, 0.55f), 100f, "stick-base");
@@ -66,6 +68,7 @@ public static class PlayControls
         var stick = rt.SceneObject.AddComponent<VirtualJoystick>();
         stick.knob = knob;
         stick.radius = 72f;
+        return stick;
     }
 
     private static void JumpButton(BattleHud hud)

@@ -106,8 +106,7 @@ public static class ResultPopupBuilder
     {
         ThemeLook.Writer(popup);
         if (card.GetComponent<Image>() is { } image) ThemeLook.Sprites(card.SceneObject, UiSprites.Panel, UiSprites.NightPanel, UiSprites.FestivePanel, image);
-        var labels = card.SceneObject.GetComponentsInChildren<Text>(true).Where(t => t.Color == MenuConfigViews.CardInk).ToArray();
-        if (labels.Length > 0) ThemeLook.Colors(card.SceneObject, MenuConfigViews.CardInk, MenuConfigViews.NightInk, MenuConfigViews.FestiveInk, labels);
+        MenuConfigViews.Labels(card);
     }
 
     /// <summary>The last-chance panel, hidden; the worm character offers it.</summary>

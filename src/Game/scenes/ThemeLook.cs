@@ -17,7 +17,7 @@ public static class ThemeLook
     public const string ThemeAsset = "Configs/Themes/MainTheme";
 
     /// <summary>The shared theme asset.</summary>
-    public static ThemeScriptableObject? Theme => ConfigAssets.Load<ThemeScriptableObject>(ThemeAsset);
+    public static ThemeScriptableObject? Theme => Resources.Load<ThemeScriptableObject>(ThemeAsset);
 
     /// <summary>
     /// Adds the theme writer to a screen object. Built before the screen's switchers, so at the fill it writes the id
@@ -27,7 +27,7 @@ public static class ThemeLook
     {
         var writer = on.AddComponent<StartOfferTheme>();
         writer.Enabled = false;
-        writer.config = ConfigAssets.Load<AdapterConfigJson>(ThemeItem);
+        writer.config = Resources.Load<AdapterConfigJson>(ThemeItem);
         writer.theme = Theme;
         writer.setThemeOnConfigsInit = true;
         writer.Enabled = true;
@@ -71,6 +71,12 @@ public static class ThemeLook
         s.goToChanges.Add(g);
         s.Enabled = true;
     }
+
+    /// <summary>The faces of the themes' headings: the default face, a condensed one at night, a serif one for the holidays.</summary>
+    public static readonly (Font Normal, Font Dark, Font Festive) Headings = (Font.Default, new Font("Condensed"), new Font("Serif"));
+
+    /// <summary>Sets the texts' faces by theme (<see cref="Headings"/>).</summary>
+    public static void Fonts(SceneObject on, params Text[] texts) => Fonts(on, Headings.Normal, Headings.Dark, Headings.Festive, texts);
 
     /// <summary>Sets texts' fonts by theme.</summary>
     public static void Fonts(SceneObject on, Font normal, Font dark, Font festive, params Text[] texts)

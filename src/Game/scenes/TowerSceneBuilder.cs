@@ -136,7 +136,9 @@ public static class TowerSceneBuilder
         UiKit.Img(label, UiSprites.DarkPanel);
         UiKit.Label(label, Names[t], 40, Color.White);
 
-        var key = UiKit.Rect("Key" + t, world, new Vector2(x + 250, Base + 80 + floors * FloorHeight + 90), new Vector2(130, 130));
+        // Beside the roof, on the side towards the middle for the last tower, so the zoomed view keeps it clear of the gold counter.
+        float keyX = t == Floors.Length - 1 ? x - 250 : x + 250;
+        var key = UiKit.Rect("Key" + t, world, new Vector2(keyX, Base + 80 + floors * FloorHeight + 90), new Vector2(130, 130));
         UiKit.Img(UiKit.Rect("Glow", key, Vector2.Zero, new Vector2(220, 220)), UiSprites.Glow, new Color(1f, 0.9f, 0.5f, 0.7f));
         UiKit.Img(UiKit.Rect("Icon", key, Vector2.Zero, new Vector2(130, 130)), UiEconomyArt.Key(t));
         key.SceneObject.AddComponent<Game.Campaign.Chests.KeyTween>();

@@ -47,8 +47,11 @@ public static class WormTemplates
     public static (PhysicsMaterial2D Active, PhysicsMaterial2D Standing, PhysicsMaterial2D Shot) Materials() =>
         (new PhysicsMaterial2D("wormActive", 0f, 0f), new PhysicsMaterial2D("wormStanding", 1f, 0f), new PhysicsMaterial2D("wormShot", 0.4f, 0.25f));
 
-    /// <summary>A worm template: the player's (red) or the computer's (blue, carrying <see cref="AIWormChar"/>).</summary>
-    public static SceneObject Worm(bool computer, SceneObject grave)
+    /// <summary>
+    /// A worm template: the player's (red) or the computer's (blue, carrying <see cref="AIWormChar"/>); a test scene may
+    /// add its own character component in place of the battle's.
+    /// </summary>
+    public static SceneObject Worm(bool computer, SceneObject grave, Func<SceneObject, WormChar>? character = null)
     {
         var root = SceneObject.CreateTemplate(computer ? "EnemyWorm" : "PlayerWorm");
         root.Tag = WormChar.WormTag;
@@ -125,7 +128,7 @@ public static class WormTemplates
         // The number's outline carries the team colour, dark enough to read over sky and ground.
         TextShadow.AddTo(text, 0.04f).shadowColor = computer ? new Color(0.05f, 0.12f, 0.45f, 0.95f) : new Color(0.45f, 0.04f, 0.06f, 0.95f);
 
-        WormChar ch = computer ? root.AddComponent<AIWormChar>() : root.AddComponent<WormChar>();
+        WormChar ch = character?.Invoke(root) ?? (computer ? root.AddComponent<AIWormChar>() : root.AddComponent<WormChar>());
         // The computer's arc search casts on this mask and must meet the target worm, so worms count as ground for it.
         ch.m_WhatIsGround = computer ? (1 << GroundBlocks.Layer) | (1 << WormChar.WormLayer) : 1 << GroundBlocks.Layer;
         ch.groundOnly = 1 << GroundBlocks.Layer;

@@ -18,9 +18,12 @@ public sealed class FrameCacheTests
         public readonly FrameRecorder Recorder;
         private readonly DrawBatcher _plainBatcher, _cachedBatcher;
 
-        public Pair()
+        private readonly bool _keepsPixels;
+
+        public Pair(bool keepsPixels = false)
         {
-            Recorder = new FrameRecorder(Cached);
+            _keepsPixels = keepsPixels;
+            Recorder = new FrameRecorder(Cached) { ScreenKeepsPixels = keepsPixels };
             _plainBatcher = new DrawBatcher(Plain, new TexturePages(Plain));
             _cachedBatcher = new DrawBatcher(Recorder, new TexturePages(Recorder));
         }
@@ -48,6 +51,17 @@ public sealed class FrameCacheTests
             _cachedBatcher.EndFrame();
             return Recorder.EndFrame(mustDraw);
         }
+
+        /// <summary>What the window shows: the last presented picture.</summary>
+        public readonly Microsoft.Xna.Framework.Color[] Shown = new Microsoft.Xna.Framework.Color[W * H];
+
+        // A present shows the back buffer; one that does not keep its pixels leaves anything in it for the next frame.
+        public void Presented(bool drawn)
+        {
+            if (!drawn) return;
+            Cached.Screen.CopyTo(Shown, 0);
+            if (!_keepsPixels) Cached.Scramble();
+        }
     }
 
     private static void DrawBoxes(DrawBatcher b, Texture2D white, IReadOnlyList<Box> boxes, Vector2 pan, int liveFrom)
@@ -61,6 +75,9 @@ public sealed class FrameCacheTests
             ClearColor = new Color(0.1f, 0.2f, 0.3f, 1f),
         };
         b.BeginCamera(world);
+        // Two layers over the whole view, as a backdrop has: a frame drawn whole costs more than a copy and the changes.
+        b.DrawQuad(QuadCommand.Axis(white, new Rect(0, 0, 2, 2), new Rect(pan.X - 1, pan.Y - 1, 34, 26), new Color(0.3f, 0.4f, 0.9f, 1f)));
+        b.DrawQuad(QuadCommand.Axis(white, new Rect(0, 0, 2, 2), new Rect(pan.X - 1, pan.Y - 1, 34, 13), new Color(0.9f, 0.9f, 0.9f, 0.5f)));
         b.DrawQuad(QuadCommand.Axis(white, new Rect(0, 0, 2, 2), new Rect(4, 4, 10, 6), new Color(0.2f, 0.8f, 0.2f, 1f)));
         b.EndCamera();
         b.BeginCamera(CameraView.ScreenSpace(W, H));
@@ -74,14 +91,15 @@ public sealed class FrameCacheTests
     }
 
     [Theory]
-    [InlineData(1, -1)]
-    [InlineData(2, -1)]
-    [InlineData(3, 4)]
-    [InlineData(4, 0)]
-    public void The_cached_screen_is_always_the_whole_frame(int seed, int liveFrom)
+    [InlineData(1, -1, false)]
+    [InlineData(2, -1, true)]
+    [InlineData(3, 4, false)]
+    [InlineData(4, 0, true)]
+    [InlineData(5, 3, true)]
+    public void The_cached_screen_is_always_the_whole_frame(int seed, int liveFrom, bool keepsPixels)
     {
         var rng = new System.Random(seed);
-        var pair = new Pair();
+        var pair = new Pair(keepsPixels);
         var boxes = new List<Box>();
         int ids = 0;
         Box Make() => new(ids++, rng.Next(-8, W), rng.Next(-8, H), rng.Next(4, 40),
@@ -113,7 +131,8 @@ public sealed class FrameCacheTests
             bool drawn = pair.Frame((b, t) => DrawBoxes(b, t, boxes, pan, liveFrom), mustDraw: frame % 17 == 0);
             kinds.Add(pair.Recorder.LastKind);
             Assert.True(drawn || pair.Recorder.LastKind == FrameRecorder.FrameKind.Skipped);
-            Assert.True(pair.Plain.Screen.AsSpan().SequenceEqual(pair.Cached.Screen), $"frame {frame} ({pair.Recorder.LastKind}) differs");
+            pair.Presented(drawn);
+            Assert.True(pair.Plain.Screen.AsSpan().SequenceEqual(pair.Shown), $"frame {frame} ({pair.Recorder.LastKind}) differs");
         }
         Assert.Contains(FrameRecorder.FrameKind.Partial, kinds);
         Assert.Contains(FrameRecorder.FrameKind.Skipped, kinds);

@@ -115,9 +115,14 @@ internal class PixelBackend : IGpuBackend
 
         public void PresentCache()
         {
-            _cache.CopyTo(Screen, 0);
+            var r = Clip(new XRect(0, 0, Width, Height));
+            for (int y = r.Top; y < r.Bottom; y++)
+                Array.Copy(_cache, y * Width + r.Left, Screen, y * Width + r.Left, r.Width);
             Target = Screen;
-            PixelsWritten += _cache.Length;
+            PixelsWritten += (long)r.Width * r.Height;
         }
+
+        /// <summary>What a present does to a screen that does not keep its pixels: they are anything afterwards.</summary>
+        public void Scramble() => Array.Fill(Screen, new XColor(255, 0, 255, 255));
     }
 }

@@ -159,4 +159,36 @@ public sealed class ConfigFileTests : IDisposable
         Assert.Null(SceneObject.Find("Velmora"));
         Assert.DoesNotContain(_run.Logged, l => l.Contains("Запуск с модулями"));
     }
+
+    [Fact]
+    public void ADataFolderReachedByUrlGivesTheSameValuesAsTheFiles()
+    {
+        using var files = new StandIn.LoopbackHttpServer(0, (request, _) =>
+        {
+            string path = Path.Combine(AppContext.BaseDirectory, "data", Path.GetFileName(request.Path));
+            return Task.FromResult(File.Exists(path)
+                ? StandIn.HttpReply.Text(200, "application/json", File.ReadAllText(path))
+                : StandIn.HttpReply.Text(404, "text/plain", "no such file"));
+        });
+        _run.DataPath = files.BaseUrl + "/data";
+        _run.StartAndWait();
+        Assert.Equal(ShippedApp(), MoxParseJsonConfig.app_config);
+        Assert.Equal("offline", MoxAppParamsInside.main_qel_domain);
+        Assert.Equal(new[] { "moxwell_behaviour", "offers", "balance" }, MoxParseJsonConfig.provider);
+        Assert.Empty(_run.Errors);
+    }
+
+    [Fact]
+    public void AFileMissingBehindAUrlFailsItsFirstCheck()
+    {
+        using var files = new StandIn.LoopbackHttpServer(0, (_, _) => Task.FromResult(StandIn.HttpReply.Text(404, "text/html", "<html>gone</html>")));
+        _run.DataPath = files.BaseUrl + "/data";
+        _run.Start();
+        Assert.True(_run.StepUntil(() => _run.Game.Runtime.QuitRequested));
+        _run.Game.Step(3);
+        // Both requests are in flight together, so the two lines come in either order.
+        Assert.Equal(new[] { Prefix + "В файле default_storage_config.json, отсутствует ключ 'moxwell_behaviour'", Prefix + "Нет файла app_config.json" },
+            _run.Errors.Order(StringComparer.Ordinal));
+        Assert.False(TavResourcesManager.isInit);
+    }
 }

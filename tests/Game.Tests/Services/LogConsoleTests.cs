@@ -162,4 +162,22 @@ public sealed class LogConsoleTests : IDisposable
         Assert.Equal(40, overlay.Shown.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
         Assert.StartsWith("line 10\n", overlay.Shown);
     }
+
+    [Fact]
+    public void TheOverlaysFilterKeepsMatchingLinesButItsOwnStartLineShows()
+    {
+        using var dev = new GameRuntime(dev: true);
+        var template = SceneObject.CreateTemplate("NVisualLogger");
+        template.AddComponent<NVisualLogger>().Filter = "Velmora";
+        var overlay = Component.Instantiate(template).GetComponent<NVisualLogger>()!;
+        Log.Info("Scene: Menu");
+        Log.Info("[Velmora]: ready");
+        dev.Step();
+        Assert.Equal("Logger inited.\n[Velmora]: ready\n", overlay.Shown);
+        // One line goes every clear time (3 s), the oldest first.
+        dev.Step(200);
+        Assert.Equal("[Velmora]: ready\n", overlay.Shown);
+        dev.Step(200);
+        Assert.Equal("", overlay.Shown);
+    }
 }

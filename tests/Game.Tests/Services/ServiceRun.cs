@@ -71,17 +71,7 @@ internal sealed class ServiceRun : IDisposable
     }
 
     /// <summary>Runs frames until the condition holds or the real time runs out; answers whether it held.</summary>
-    public bool StepUntil(Func<bool> done, double seconds = 10)
-    {
-        var end = DateTime.UtcNow.AddSeconds(seconds);
-        while (!done())
-        {
-            if (DateTime.UtcNow > end) return false;
-            Game.Step();
-            Thread.Sleep(1);
-        }
-        return true;
-    }
+    public bool StepUntil(Func<bool> done, double seconds = 10) => ServiceFixture.StepUntil(Game, done, seconds);
 
     /// <summary>Starts the bootstrap and runs until the service layer is ready.</summary>
     public void StartAndWait(Action<TavResourcesManager>? settings = null, double seconds = 10)

@@ -50,7 +50,7 @@ public static class UiSprites
     public static Sprite DarkPanel => Get("dark", () => Sliced(PaintPanel(new Color(0.16f, 0.2f, 0.32f, 0.9f), new Color(0.08f, 0.1f, 0.18f, 0.92f), new Color(0.02f, 0.03f, 0.06f, 1f)), 48f));
 
     /// <summary>A deep night-blue panel for popups in the dark theme.</summary>
-    public static Sprite NightPanel => Get("night", () => Sliced(PaintPanel(ButtonPalette.Hex(0x34406A), ButtonPalette.Hex(0x1E2642), ButtonPalette.Hex(0x0A0E1C)), 48f));
+    public static Sprite NightPanel => Get("night", () => Sliced(PaintPanel(ButtonPalette.Hex(0x34406A), ButtonPalette.Hex(0x1E2642), ButtonPalette.Hex(0x7284C0)), 48f));
 
     /// <summary>A candy-pink paper panel for popups in the festive theme.</summary>
     public static Sprite FestivePanel => Get("festive", () => Sliced(PaintPanel(ButtonPalette.Hex(0xFFF1F3), ButtonPalette.Hex(0xF7C6D0), ButtonPalette.Hex(0x8A1E34)), 48f));

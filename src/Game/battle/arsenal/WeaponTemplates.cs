@@ -166,6 +166,14 @@ public static partial class WeaponTemplates
         sound.autoPlay = true;
     }
 
+    /// <summary>A grenade template as the battle builds its own, carrying another grenade component (for test scenes).</summary>
+    public static SceneObject GrenadeTemplate<T>(string name) where T : Granata_bullet, new()
+    {
+        var root = SceneObject.CreateTemplate(name);
+        BuildGrenade<T>(root, name);
+        return root;
+    }
+
     private static T BuildGrenade<T>(SceneObject root, string name, bool blast = true) where T : Granata_bullet, new()
     {
         var sprite = root.AddComponent<SpriteRenderer>();

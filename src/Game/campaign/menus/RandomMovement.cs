@@ -3,7 +3,7 @@ using Engine.Tweening;
 
 namespace Game.Campaign.Menus;
 
-/// <summary>A drifting decoration: sweeps left then keeps sweeping right while its height wanders.</summary>
+/// <summary>A drifting decoration: sweeps left then keeps sweeping right while its height wanders (an idle loop: the window may idle meanwhile).</summary>
 public class RandomMovement : Component
 {
     /// <inheritdoc/>
@@ -11,7 +11,7 @@ public class RandomMovement : Component
     {
         var p = Transform.Position;
         Transform.Position = new System.Numerics.Vector3(30f, p.Y, p.Z);
-        Transform.TweenMoveX(-30f, 5f).SetLink(this).OnComplete(Rightward);
+        Transform.TweenMoveX(-30f, 5f).SetLink(this).SetAmbient().OnComplete(Rightward);
         Wander();
     }
 
@@ -20,9 +20,9 @@ public class RandomMovement : Component
     {
         var p = Transform.Position;
         Transform.Position = new System.Numerics.Vector3(-30f, p.Y, p.Z);
-        Transform.TweenMoveX(30f, 5f).SetLink(this).OnComplete(Rightward);
+        Transform.TweenMoveX(30f, 5f).SetLink(this).SetAmbient().OnComplete(Rightward);
     }
 
     private void Wander() =>
-        Transform.TweenMoveY(Transform.Position.Y + Engine.Random.Range(-30, 30), 5f).SetLink(this).OnComplete(Wander);
+        Transform.TweenMoveY(Transform.Position.Y + Engine.Random.Range(-30, 30), 5f).SetLink(this).SetAmbient().OnComplete(Wander);
 }

@@ -1,6 +1,5 @@
 using System.Reflection;
 using System.Text.Json.Nodes;
-using Engine;
 using Engine.Assets;
 using Game.Services.Remote;
 
@@ -54,17 +53,12 @@ public static class ConfigAssets
             string name = resource.Replace('\\', '/');
             if (!name.StartsWith(ResourcePrefix, StringComparison.Ordinal) || !name.EndsWith(".json", StringComparison.Ordinal)) continue;
             string relative = name[ResourcePrefix.Length..^".json".Length];
-            catalog.RegisterFactory(Folder + "/" + relative, () => Make(Read(assembly, resource), Path.GetFileName(relative)));
+            // Untyped, so a load by any of the asset's base kinds finds it (the kind is known only once the file is read).
+            catalog.RegisterFactory(Folder + "/" + relative, (Func<object>)(() => Make(Read(assembly, resource), Path.GetFileName(relative))));
             n++;
         }
         return n;
     }
-
-    /// <summary>The adapter asset of a kind under a path, or null.</summary>
-    public static T? Load<T>(string path) where T : class => Resources.Load<object>(path) as T;
-
-    /// <summary>Every adapter asset of a kind under a folder, in name order.</summary>
-    public static T[] LoadAll<T>(string folder) where T : class => Resources.LoadAll<object>(folder).OfType<T>().ToArray();
 
     /// <summary>Makes an asset from its file's text; an unknown kind or a text that is no object throws.</summary>
     public static ConfigAsset Make(string text, string name)

@@ -14,7 +14,13 @@ public static partial class ConfigDataParser
         parsingFailure = true;
         try
         {
-            if (!ParsingCheck(TryGetRegionalData(path, provider), out string? value)) return null;
+            var node = TryGetRegionalData(path, provider);
+            if (Plain(node, out string? plain))
+            {
+                parsingFailure = false;
+                return plain.Trim(StringTrim);
+            }
+            if (!ParsingCheck(node, out string? value)) return null;
             parsingFailure = false;
             return value!.Trim(StringTrim);
         }
@@ -43,6 +49,11 @@ public static partial class ConfigDataParser
             var node = TryGetRegionalData(path, provider);
             // A block of languages picks its entry; the parent's entry the fallback took is the text itself.
             if (node is JsonObject) node = RegionalJson(node);
+            if (Plain(node, out string? plain))
+            {
+                parsingFailure = false;
+                return plain;
+            }
             if (!ParsingCheck(node, out string? value)) return "";
             parsingFailure = false;
             return value!.Trim('"');
@@ -83,6 +94,13 @@ public static partial class ConfigDataParser
     {
         value = default;
         if (IsMissing(json)) return false;
+        // Numbers and booleans convert from the node itself; their text would say the same, at the cost of a string.
+        if (json is JsonValue v && v.GetValueKind() is JsonValueKind.Number or JsonValueKind.True or JsonValueKind.False)
+        {
+            if (typeof(T) == typeof(int) && v.TryGetValue(out int i)) { value = (T)(object)i; return true; }
+            if (typeof(T) == typeof(float) && v.GetValueKind() == JsonValueKind.Number && v.TryGetValue(out float f)) { value = (T)(object)f; return true; }
+            if (typeof(T) == typeof(bool) && v.GetValueKind() != JsonValueKind.Number) { value = (T)(object)(v.GetValueKind() == JsonValueKind.True); return true; }
+        }
         string text = TreeText.Compact(json);
         try
         {
@@ -101,15 +119,32 @@ public static partial class ConfigDataParser
         }
     }
 
+    // A JSON string whose compact text is just its characters in quotes (nothing escaped) and that is no missing value:
+    // the string reads can take it as it is instead of writing the text and trimming the quotes off again.
+    private static bool Plain(JsonNode? node, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out string? text)
+    {
+        text = null;
+        if (node is not JsonValue v || v.GetValueKind() != JsonValueKind.String) return false;
+        string s = v.GetValue<string>();
+        if (s == NULL || !TreeText.WritesUnescaped(s)) return false;
+        text = s;
+        return true;
+    }
+
     /// <summary>
     /// A missing value: no node, JSON null, a blank text, or the text exactly "null". Text that merely holds the
     /// letters ("Annulla") is a value.
     /// </summary>
-    public static bool IsMissing(JsonNode? json)
+    public static bool IsMissing(JsonNode? json) => json switch
     {
-        if (json == null) return true;
-        string text = TreeText.Compact(json);
-        if (string.IsNullOrWhiteSpace(text) || text == NULL) return true;
-        return json is JsonValue v && v.GetValueKind() == JsonValueKind.String && v.GetValue<string>() == NULL;
-    }
+        null => true,
+        // A string's text has its quotes, so it is never blank; objects and arrays are never blank either.
+        JsonValue v => v.GetValueKind() switch
+        {
+            JsonValueKind.Null or JsonValueKind.Undefined => true,
+            JsonValueKind.String => v.GetValue<string>() == NULL,
+            _ => false,
+        },
+        _ => false,
+    };
 }

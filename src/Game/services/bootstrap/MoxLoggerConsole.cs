@@ -33,7 +33,7 @@ public sealed partial class MoxLoggerConsole : Component
     /// <inheritdoc/>
     protected override void Awake()
     {
-        if (Instance != null && !Instance.IsDestroyed && Instance.SceneObject.Runtime == SceneObject.Runtime)
+        if (ServiceSingleton.Taken(Instance, this))
         {
             Destroy(SceneObject);
             return;

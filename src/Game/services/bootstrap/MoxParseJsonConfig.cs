@@ -56,7 +56,7 @@ public sealed class MoxParseJsonConfig : Component
 
     private void LoadPlugin()
     {
-        if (Instance != null && !Instance.IsDestroyed && Instance.SceneObject.Runtime == SceneObject.Runtime)
+        if (ServiceSingleton.Taken(Instance, this))
         {
             Destroy(SceneObject);
             return;

@@ -43,7 +43,7 @@ public sealed class NVisualLogger : Component
     /// <inheritdoc/>
     protected override void Awake()
     {
-        bool live = Instance != null && !Instance.IsDestroyed && Instance.SceneObject.Runtime == SceneObject.Runtime;
+        bool live = ServiceSingleton.Taken(Instance, this);
         if (live || (OnlyInDevVersion && !SceneObject.Runtime.Options.Dev))
         {
             Destroy(SceneObject);

@@ -82,7 +82,7 @@ public sealed class TavResourcesManager : Component
     private void Init()
     {
         if (IsDestroyed) return;
-        if (Instance != null && !Instance.IsDestroyed && Instance.SceneObject.Runtime == SceneObject.Runtime)
+        if (ServiceSingleton.Taken(Instance, this))
         {
             Destroy(SceneObject);
             return;

@@ -27,6 +27,14 @@ public static class TreeText
     /// <summary>The compact text of a node; "null" for a missing node or JSON null.</summary>
     public static string Compact(JsonNode? node) => node == null ? "null" : node.ToJsonString(CompactOptions);
 
+    /// <summary>Whether the compact text of a JSON string holding <paramref name="text"/> is just the text in quotes.</summary>
+    public static bool WritesUnescaped(string text)
+    {
+        foreach (char c in text)
+            if (char.IsSurrogate(c) || c == '"' || c == '\\' || CompactOptions.Encoder!.WillEncode(c)) return false;
+        return true;
+    }
+
     /// <summary>A text as it stands inside a JSON string literal (no surrounding quotes).</summary>
     public static string Escape(string? text) =>
         text == null ? "" : JsonEncodedText.Encode(text, JavaScriptEncoder.UnsafeRelaxedJsonEscaping).ToString();

@@ -40,7 +40,7 @@ public sealed partial class VLMconfigsHandler : Component
     /// <inheritdoc/>
     protected override void Awake()
     {
-        if (Instance != null && !Instance.IsDestroyed && Instance.SceneObject.Runtime == SceneObject.Runtime)
+        if (ServiceSingleton.Taken(Instance, this))
         {
             Destroy(SceneObject);
             return;

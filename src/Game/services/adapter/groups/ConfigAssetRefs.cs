@@ -22,13 +22,13 @@ internal static class ConfigAssetRefs
     {
         string? text = TreeText.RequiredText(path);
         if (string.IsNullOrEmpty(text)) return null;
-        var asset = ConfigAssets.Load<T>(text);
+        var asset = Resources.Load<T>(text);
         if (asset == null) Log.Error("Ассет " + text + " (" + typeof(T).Name + ") не найден");
         return asset;
     }
 
     /// <summary>Every item asset under a resources folder, in name order.</summary>
-    public static List<AbstractConfigDataItem> Folder(string path) => ConfigAssets.LoadAll<AbstractConfigDataItem>(path).ToList();
+    public static List<AbstractConfigDataItem> Folder(string path) => Resources.LoadAll<AbstractConfigDataItem>(path).ToList();
 
     /// <summary>A provider enumeration value of a file ("offers" or its number).</summary>
     public static GroupQelType QelType(JsonNode? node)

@@ -17,6 +17,8 @@ public abstract class AbstractThemeSwitcher : Component
     /// <inheritdoc/>
     protected override void OnEnable()
     {
+        // Without a theme asset there is nothing to show (a switcher still being set up).
+        if (theme == null) return;
         if (ConfigDataContainer.ConfigsInited) Apply();
         else ConfigDataContainer.onConfigsInited += Apply;
     }

@@ -16,7 +16,8 @@ public abstract class BaseCheckViewConfig<T> : Component where T : AbstractConfi
     /// <inheritdoc/>
     protected override void OnEnable()
     {
-        if (config is { IsInited: true }) UpdateViewConfig();
+        // After the fill the event has passed: an item no group filled is bound through the container at once.
+        if (config is { IsInited: true } || ConfigDataContainer.ConfigsInited) UpdateViewConfig();
         else ConfigDataContainer.onConfigsInited += UpdateViewConfig;
     }
 

@@ -4,32 +4,36 @@ using System.Runtime.InteropServices;
 namespace Engine.MonoGame;
 
 /// <summary>
-/// Watches SDL's event stream (the library MonoGame's window runs on) for mouse motion and buttons, and passes them to a
-/// <see cref="PointerQueue"/>. The watch sees every event as it is queued, alongside MonoGame's own handling.
+/// Watches SDL's event stream (the library MonoGame's window runs on) for mouse motion and buttons, passed to a
+/// <see cref="PointerQueue"/>, and key presses, passed to <see cref="KeyTaps"/>. The watch sees every event as it is
+/// queued, alongside MonoGame's own handling.
 /// </summary>
-internal sealed unsafe class SdlPointerWatch : IDisposable
+internal sealed unsafe class SdlEventWatch : IDisposable
 {
-    // SDL2's event numbers and the offsets of the fields read from SDL_MouseMotionEvent / SDL_MouseButtonEvent.
-    private const uint MouseMotion = 0x400, MouseButtonDown = 0x401, MouseButtonUp = 0x402;
-    private const int ButtonOffset = 16, XOffset = 20, YOffset = 24;
+    // SDL2's event numbers and the offsets of the fields read from SDL_MouseMotionEvent / SDL_MouseButtonEvent and
+    // SDL_KeyboardEvent.
+    private const uint KeyDown = 0x300, MouseMotion = 0x400, MouseButtonDown = 0x401, MouseButtonUp = 0x402;
+    private const int ButtonOffset = 16, XOffset = 20, YOffset = 24, RepeatOffset = 13, SymOffset = 20;
     private const string Library = "libSDL2-2.0.so.0";
 
     private readonly delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<IntPtr, byte*, int>, IntPtr, void> _remove;
     private GCHandle _target;
 
-    private SdlPointerWatch(PointerQueue queue, IntPtr remove)
+    private sealed record Targets(PointerQueue Pointer, KeyTaps Keys);
+
+    private SdlEventWatch(Targets targets, IntPtr remove)
     {
         _remove = (delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<IntPtr, byte*, int>, IntPtr, void>)remove;
-        _target = GCHandle.Alloc(queue);
+        _target = GCHandle.Alloc(targets);
     }
 
-    /// <summary>Starts watching, or answers null when SDL's watch functions cannot be found (the host then polls the mouse).</summary>
-    public static SdlPointerWatch? TryStart(PointerQueue queue)
+    /// <summary>Starts watching, or answers null when SDL's watch functions cannot be found (the host then only polls).</summary>
+    public static SdlEventWatch? TryStart(PointerQueue pointer, KeyTaps keys)
     {
         // The copy next to the game is the one MonoGame loaded; loading it again hands back the same library.
         if (!NativeLibrary.TryLoad(Path.Combine(AppContext.BaseDirectory, Library), out var lib) && !NativeLibrary.TryLoad(Library, out lib)) return null;
         if (!NativeLibrary.TryGetExport(lib, "SDL_AddEventWatch", out var add) || !NativeLibrary.TryGetExport(lib, "SDL_DelEventWatch", out var remove)) return null;
-        var watch = new SdlPointerWatch(queue, remove);
+        var watch = new SdlEventWatch(new Targets(pointer, keys), remove);
         ((delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<IntPtr, byte*, int>, IntPtr, void>)add)(&OnEvent, GCHandle.ToIntPtr(watch._target));
         return watch;
     }
@@ -40,8 +44,15 @@ internal sealed unsafe class SdlPointerWatch : IDisposable
         try
         {
             uint type = *(uint*)e;
-            if (type is not (MouseMotion or MouseButtonDown or MouseButtonUp)) return 1;
-            if (GCHandle.FromIntPtr(target).Target is not PointerQueue queue) return 1;
+            if (type is not (KeyDown or MouseMotion or MouseButtonDown or MouseButtonUp)) return 1;
+            if (GCHandle.FromIntPtr(target).Target is not Targets targets) return 1;
+            if (type == KeyDown)
+            {
+                // Held keys repeat; only the first press is a tap.
+                if (e[RepeatOffset] == 0) targets.Keys.PushSdl(*(int*)(e + SymOffset));
+                return 1;
+            }
+            var queue = targets.Pointer;
             int x = *(int*)(e + XOffset), y = *(int*)(e + YOffset);
             if (type == MouseMotion)
             {

@@ -1,0 +1,18 @@
+using Engine;
+using Engine.State;
+
+
+namespace Game.DevTools;
+
+/// <summary>The developer scenes' statics, held per runtime; references to scene objects let go when their scene unloads.</summary>
+public sealed class DevToolsState
+{
+    /// <summary>This runtime's developer-tools state.</summary>
+    public static DevToolsState Current => RuntimeState<DevToolsState>.Current;
+
+    internal Engine.Color drawingFrameColor = new(0f, 0f, 0f, 0f);
+    internal int drawingRadius = OldGround.Drawing.DefaultRadius;
+    internal readonly SceneRef<SceneObject> draggingObject = new();
+    internal readonly SceneRef<Component> currentPlaceholder = new();
+    internal string absRootPath = "";
+}
