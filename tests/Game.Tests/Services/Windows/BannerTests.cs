@@ -63,6 +63,16 @@ public sealed class BannerTests : IDisposable
     {
         var ads = JavaRegistry.Current.Register(new RecordingPlugin(AndroidBridge.JavaClassName,
             ("isContentReadyForEventWithName", 2, false), ("setAdStatus", 1, null)));
+        // Before the services are ready the wish waits; once they are, the latest one is applied.
+        var early = new SceneObject("Early");
+        early.SetActive(false);
+        early.AddComponent<BottomBannerManager>();
+        early.SetActive(true);
+        Assert.False(Manager.subscription);
+        Game.Services.Bootstrap.TavResourcesManager.OpenForTests();
+        Assert.Empty(ads.Calls);
+        Assert.False(BottomBannerManager.currentActivity);
+        early.SetActive(false);
         var screen = new SceneObject("Menu");
         screen.SetActive(false);
         screen.AddComponent<BottomBannerManager>().bottomBannerOnEnable = BottomBannerOnEnable.Show;

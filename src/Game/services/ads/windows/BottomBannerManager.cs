@@ -1,4 +1,5 @@
 using Engine;
+using Game.Services.Bootstrap;
 
 namespace Game.Services.Ads.Windows;
 
@@ -38,7 +39,26 @@ public class BottomBannerManager : Component
     /// <summary>Shows or dismisses the banner as last asked.</summary>
     public virtual void BannerVisible()
     {
-        if (currentActivity) Manager.ShowStandardBanner(bottomBannerKey, "");
+        var s = WindowsState.S;
+        s.bannerKey = bottomBannerKey;
+        // A screen built before the services are ready would ask a plugin that cannot answer yet and keep the request
+        // open for ever; the latest wish is applied once they are.
+        if (!TavResourcesManager.isInit)
+        {
+            if (s.bannerWaiting) return;
+            s.bannerWaiting = true;
+            TavResourcesManager.isInitPlugin(ApplyLatest);
+            return;
+        }
+        ApplyLatest();
+    }
+
+    private static void ApplyLatest()
+    {
+        if (Runtime.CurrentOrNull == null) return;
+        var s = WindowsState.S;
+        s.bannerWaiting = false;
+        if (s.currentActivity) Manager.ShowStandardBanner(s.bannerKey, "");
         else Manager.DismissStandardBanner();
     }
 }

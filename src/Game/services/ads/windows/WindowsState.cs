@@ -45,5 +45,7 @@ internal sealed class WindowsState
 
     // Bottom banner.
     internal bool currentActivity = true;
+    internal string bannerKey = Manager.DefaultBottomBanner;
+    internal bool bannerWaiting;
     internal int addCrossEventIi;
 }
