@@ -24,6 +24,7 @@ public static class GameSetup
         Scenes.SaveNotice.Register(runtime);
         // The window scheduler, in the first scene, with its records and the app's own windows.
         Scenes.OfferWindows.Register(runtime);
+        Scenes.RateUsSetup.Register(runtime);
 
         // The build order: the game's scenes first, then the developer scenes that --dev opens.
         runtime.Scenes.Register("SceneCustomCode", () => new SceneObject("Start"));

@@ -15,4 +15,5 @@ public sealed class DevToolsState
     internal readonly SceneRef<SceneObject> draggingObject = new();
     internal readonly SceneRef<Component> currentPlaceholder = new();
     internal string absRootPath = "";
+    internal int parallaxChoice;
 }

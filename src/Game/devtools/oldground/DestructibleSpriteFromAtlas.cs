@@ -37,7 +37,9 @@ public sealed class DestructibleSpriteFromAtlas : Component
         test.Transform.SetParent(Transform, false);
         test.Transform.LocalPosition = Vector3.Zero;
         destructibleSprite = test.AddComponent<DestructibleSprite>();
-        foreach (var s in Resources.LoadAll<Sprite>(path)) allSprites.Add(s.Name, s);
+        foreach (var s in Resources.LoadAll<Sprite>(path))
+            if (!allSprites.TryAdd(s.Name, s))
+                Log.Warning($"DestructibleSpriteFromAtlas '{Name}': the sheet {path} has a second sprite named '{s.Name}'; the first is kept.");
         var sheet = Resources.Load<Texture2D>(path);
         if (sheet == null)
         {

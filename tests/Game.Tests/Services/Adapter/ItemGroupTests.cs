@@ -143,4 +143,19 @@ public sealed class ItemGroupTests
         Assert.Equal("Необходимо удалить невидимый символ у конфига 'item' c хешкодом: " + (9 | (9 << 16)) + ",откройте ассет с помощью textedit и удалите лишнее вхождение",
             Assert.Single(f.Errors));
     }
+
+    [Fact]
+    public void A_view_without_a_container_says_so_once_and_applies_nothing()
+    {
+        using var f = new AdapterFixture(offersConfig: Offers);
+        var obj = new SceneObject("Lonely");
+        var text = obj.AddComponent<Engine.UI.Text>();
+        text.Value = "kept";
+        var view = obj.AddComponent<ConfigTextView>();
+        view.config = Item<AdapterConfigString>("""{"kind":"AdapterConfigString","idConfig":"a/word"}""");
+        view.UpdateViewConfig();
+        view.UpdateViewConfig();
+        Assert.Equal("kept", text.Value);
+        Assert.Equal("Нет контейнера конфигов для объекта Lonely c конфигом a/word", Assert.Single(f.Errors));
+    }
 }

@@ -110,3 +110,30 @@ public sealed class TreeReaderTests
         Assert.Equal(error == null ? Array.Empty<string>() : new[] { error }, run.Errors);
     }
 }
+
+/// <summary>The offers components that read the tree when they start.</summary>
+[Collection("Runtime")]
+public sealed class OffersComponentTests
+{
+    [Theory]
+    [InlineData(Engine.Devices.SystemLanguage.German, "Spielen")]
+    [InlineData(Engine.Devices.SystemLanguage.ChineseSimplified, "开始")]
+    [InlineData(Engine.Devices.SystemLanguage.French, "Scene text")]
+    public void The_text_changer_reads_the_device_language_key_and_keeps_its_text_when_missing(Engine.Devices.SystemLanguage language, string shown)
+    {
+        using var f = new AdapterFixture(offersConfig: """{"TextPlay":{"DE":"Spielen","ZH":"开始","CN":"wrong"},"banner":{"x":1}}""");
+        VLMconfigsHandler.default_storage_config_load = "{}";
+        f.Game.Runtime.RequireSystem<Engine.Devices.PlatformServices>().LanguageOverride = language;
+        var obj = new SceneObject("Play");
+        obj.AddComponent<Text>().Value = "Scene text";
+        obj.AddComponent<Game.Services.Adapter.QelTextChanger>();
+        string? raised = null;
+        var data = obj.AddComponent<Game.Services.Adapter.QelCustomDataSet>();
+        data.dataLink = "banner";
+        data.OnSetStringEvent.AddListener(s => raised = s);
+        f.Game.Step();
+        Assert.Equal(shown, obj.GetComponent<Text>()!.Value);
+        Assert.Equal("{\"x\":1}", raised);
+        Assert.Empty(f.Errors);
+    }
+}
