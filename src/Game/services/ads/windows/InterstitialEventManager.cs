@@ -32,10 +32,14 @@ public static class InterstitialEventManager
     /// <summary>Raises <see cref="onResetCycle"/>.</summary>
     public static void ResetCycle() => WindowsState.S.onResetCycle();
 
-    /// <summary>Raises the window event; the themes hear it first, so a window opens in the theme it applies.</summary>
+    /// <summary>
+    /// Raises the window event; the themes hear it first, so a window opens in the theme it applies, then the rate-us
+    /// handlers and the event's own listeners (the window controller among them).
+    /// </summary>
     public static void ActivateInterstitialWindow(InterstitialWindow? window, bool status)
     {
         ThemeWindowHook.Raise(window, status);
+        Engagement.RateUsWindowEvent.Raise(window, status);
         WindowsState.S.onActivateInterstitialWindow(window, status);
     }
 }
