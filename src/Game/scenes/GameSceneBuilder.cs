@@ -158,6 +158,7 @@ public static class GameSceneBuilder
         Campaign.Results.StarBoard.SetLivingPlayerWorms(() => LivingTypes(referee), referee);
 
         new SceneObject("InGameSessionTime").AddComponent<InGameSessionTime>();
+        RateUsSetup.BattleTimer();
         BattleSpecials.Build(hud, controller, camera);
         ScenesState.Current.battleBuilt();
         BattleLoadStamps.Stage("scene built");

@@ -82,6 +82,8 @@ public static class ResultPopupBuilder
         popup.winTitle = UiKit.Label(UiKit.Rect("Victory", card, new Vector2(0.5f, 1f), new Vector2(0, -80), new Vector2(1000, 110)), "[Victory]", 84, ButtonPalette.Hex(0xFFC24A)).SceneObject;
         popup.loseTitle = UiKit.Label(UiKit.Rect("Defeat", card, new Vector2(0.5f, 1f), new Vector2(0, -80), new Vector2(1000, 110)), "[Defeat]", 84, ButtonPalette.Hex(0xB0B8C8)).SceneObject;
         popup.loseTitle.SetActive(false);
+        // The rate-us request may come with a win, never with a loss.
+        RateUsSetup.WinMark(popup.winTitle);
         if (withScore)
         {
             UiKit.Label(UiKit.Rect("ScoreLabel", card, new Vector2(0.5f, 0f), new Vector2(-90, 205), new Vector2(300, 60)), "[Score]", 42, ButtonPalette.Hex(0x5A3418), TextAnchor.MiddleRight, outline: false);

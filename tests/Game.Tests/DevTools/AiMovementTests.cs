@@ -85,6 +85,31 @@ public sealed class AiMovementTests : IDisposable
         else Assert.Equal(new Vector2(-99f, -99f), worm.jumpCheck);
     }
 
+    [Theory]
+    // A wall where the high arc falls steeply: true, red for 3 s. A roof low overhead meets the rising arc: false, a blue cross.
+    [InlineData(4.2f, 0f, true)]
+    [InlineData(0f, 2.2f, false)]
+    public void The_under_roof_arc_is_true_only_on_a_steep_downward_hit_and_leaves_the_last_arc_alone(float wallX, float roofY, bool steep)
+    {
+        var worm = Worm(new Vector2(-30f, 10f), new Vector2(-30f, 10f));
+        if (roofY > 0f) Box(-1f, roofY, 6f, 0.5f);
+        else Box(wallX, -20f, 0.1f, 40f);
+        _game.Step(2);
+        var draw = _game.Runtime.RequireSystem<Engine.Rendering.DebugDrawSystem>();
+        var last = worm.parabolaPoints;
+        int before = draw.Count;
+        Assert.Equal(steep, worm.CreateUnderRoofParabola(Vector2.Zero, WormNewAITest.HighJump, 1));
+        Assert.Same(last, worm.parabolaPoints);
+        var shapes = draw.Snapshot().Skip(before).ToList();
+        // 19 segments, red where they descend, then the cross (and the hit segment when steep).
+        Assert.Equal(19 + (steep ? 3 : 2), shapes.Count);
+        var cross = shapes.TakeLast(2).ToList();
+        Assert.All(cross, c => Assert.Equal(steep ? Engine.Color.Red : Engine.Color.Blue, c.Color));
+        _game.Step(90);
+        // The steep hit's segment and cross stay for 3 s; the rest was for one frame.
+        Assert.Equal(steep ? 3 : 0, draw.Snapshot().Count(s => s.Color == Engine.Color.Red));
+    }
+
     [Fact]
     public void On_flat_ground_the_build_sets_neither_point_and_no_jump_starts()
     {
