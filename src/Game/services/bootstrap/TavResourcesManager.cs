@@ -169,4 +169,7 @@ public sealed class TavResourcesManager : Component
     {
         if (Engine.Scenes.ActiveScene.Name == customCodeSceneName && Engine.Scenes.SceneCountInBuild > 1) Engine.Scenes.LoadScene(1);
     }
+
+    /// <summary>Declares the services ready without starting them (tests of the modules that wait for them).</summary>
+    internal static void OpenForTests() => EndInit.Open();
 }
