@@ -58,7 +58,7 @@ internal sealed class GameRuntime : IDisposable
         // Reachability checks in tests never leave the machine: the discard port on loopback refuses at once.
         Game.Services.Standin.ReachabilityPlugin.DefaultHost = "127.0.0.1:9";
         // The game's events as log lines, which the screen tests read; the analytics tests put the module back.
-        Game.Services.Engagement.AnalyticsSink.Send = Game.Services.Engagement.AnalyticsSink.WriteToLog;
+        Services.LogLineAnalytics.Install();
         // The test machine's network must not decide whether the loading screen waits for consent.
         Game.Frame.Loading.ConditionsBeforeLoad.IsReachable = () => true;
         return runtime;
