@@ -23,13 +23,6 @@ public sealed class AiMovementTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    // A box of ground with its bottom-left corner at a point.
-    private static void Box(float x, float y, float w, float h)
-    {
-        var o = new SceneObject("Box") { Layer = GroundBlocks.Layer };
-        o.Transform.Position = new Vector3(x + w / 2f, y + h / 2f, 0f);
-        o.AddComponent<BoxCollider2D>().Size = new Vector2(w, h);
-    }
 
     private static WormNewAITest Worm(Vector2 at, Vector2 target)
     {
@@ -76,7 +69,7 @@ public sealed class AiMovementTests : IDisposable
     public void CreateParabola_tells_a_short_hit_from_a_landing_and_skips_the_first_segment(float wallX, int expected, bool landed)
     {
         var worm = Worm(new Vector2(-30f, 10f), new Vector2(-30f, 10f));
-        Box(wallX, -20f, 0.1f, 40f);
+        GroundBoxes.Corner(wallX, -20f, 0.1f, 40f);
         _game.Step();
         worm.jumpCheck = new Vector2(-99f, -99f);
         Assert.Equal(expected, worm.CreateParabola(Vector2.Zero, WormNewAITest.ShortJump, 1));
@@ -92,8 +85,8 @@ public sealed class AiMovementTests : IDisposable
     public void The_under_roof_arc_is_true_only_on_a_steep_downward_hit_and_leaves_the_last_arc_alone(float wallX, float roofY, bool steep)
     {
         var worm = Worm(new Vector2(-30f, 10f), new Vector2(-30f, 10f));
-        if (roofY > 0f) Box(-1f, roofY, 6f, 0.5f);
-        else Box(wallX, -20f, 0.1f, 40f);
+        if (roofY > 0f) GroundBoxes.Corner(-1f, roofY, 6f, 0.5f);
+        else GroundBoxes.Corner(wallX, -20f, 0.1f, 40f);
         _game.Step(2);
         var draw = _game.Runtime.RequireSystem<Engine.Rendering.DebugDrawSystem>();
         var last = worm.parabolaPoints;
@@ -113,7 +106,7 @@ public sealed class AiMovementTests : IDisposable
     [Fact]
     public void On_flat_ground_the_build_sets_neither_point_and_no_jump_starts()
     {
-        Box(-30f, -2f, 60f, 2f);
+        GroundBoxes.Corner(-30f, -2f, 60f, 2f);
         var worm = Worm(new Vector2(-5f, 0.5f), new Vector2(8f, 0.5f));
         for (int i = 0; i < 40; i++)
         {
@@ -129,7 +122,7 @@ public sealed class AiMovementTests : IDisposable
     [Fact]
     public void A_worm_already_at_its_target_stops_at_its_first_grounded_step_and_stays()
     {
-        Box(-30f, -2f, 60f, 2f);
+        GroundBoxes.Corner(-30f, -2f, 60f, 2f);
         var worm = Worm(new Vector2(3f, 1.5f), new Vector2(3.05f, 0.5f));
         bool wasGrounded = false;
         for (int i = 0; i < 120 && !wasGrounded; i++)
@@ -147,7 +140,7 @@ public sealed class AiMovementTests : IDisposable
     [Fact]
     public void A_jump_started_while_one_is_in_the_air_is_dropped_so_impulses_never_stack()
     {
-        Box(-30f, -2f, 60f, 2f);
+        GroundBoxes.Corner(-30f, -2f, 60f, 2f);
         var worm = Worm(new Vector2(0f, 0.5f), new Vector2(20f, 0.5f));
         _game.Step(40);
         worm.targetIsFound = true;
