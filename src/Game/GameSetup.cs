@@ -22,6 +22,8 @@ public static class GameSetup
         // The configuration adapter's container, in the first scene, fills the bound screen values after the gate.
         Scenes.ConfigAdapterSetup.Register(runtime);
         Scenes.SaveNotice.Register(runtime);
+        // The window scheduler, in the first scene, with its records and the app's own windows.
+        Scenes.OfferWindows.Register(runtime);
         Scenes.RateUsSetup.Register(runtime);
 
         // The build order: the game's scenes first, then the developer scenes that --dev opens.
