@@ -22,18 +22,20 @@ public static class GameSetup
         // The configuration adapter's container, in the first scene, fills the bound screen values after the gate.
         Scenes.ConfigAdapterSetup.Register(runtime);
         Scenes.SaveNotice.Register(runtime);
+        // The window scheduler, in the first scene, with its records and the app's own windows.
+        Scenes.OfferWindows.Register(runtime);
         Scenes.RateUsSetup.Register(runtime);
 
         // The build order: the game's scenes first, then the developer scenes that --dev opens.
-        runtime.Scenes.Register("SceneCustomCode", () => new SceneObject("Start"));
-        runtime.Scenes.Register("Loading", Scenes.LoadingSceneBuilder.Build);
-        runtime.Scenes.Register("Menu", Scenes.MenuSceneBuilder.Build);
-        runtime.Scenes.Register("ModeSliderLS", Scenes.ModeSliderSceneBuilder.Build);
-        runtime.Scenes.Register("Worms", Scenes.WormsSceneBuilder.Build);
-        runtime.Scenes.Register("Game", Scenes.GameSceneBuilder.Build);
-        runtime.Scenes.Register("Barracks", Scenes.BarracksSceneBuilder.Build);
-        runtime.Scenes.Register("Tower", Scenes.TowerSceneBuilder.Build);
-        runtime.Scenes.Register("Shop", Scenes.ShopSceneBuilder.Build);
+        runtime.Scenes.Register("SceneCustomCode", Scenes.FirstSceneBuilder.Build);
+        runtime.Scenes.Register("Loading", Screen("Loading", Scenes.LoadingSceneBuilder.Build));
+        runtime.Scenes.Register("Menu", Screen("Menu", Scenes.MenuSceneBuilder.Build));
+        runtime.Scenes.Register("ModeSliderLS", Screen("ModeSliderLS", Scenes.ModeSliderSceneBuilder.Build));
+        runtime.Scenes.Register("Worms", Screen("Worms", Scenes.WormsSceneBuilder.Build));
+        runtime.Scenes.Register("Game", Screen("Game", Scenes.GameSceneBuilder.Build));
+        runtime.Scenes.Register("Barracks", Screen("Barracks", Scenes.BarracksSceneBuilder.Build));
+        runtime.Scenes.Register("Tower", Screen("Tower", Scenes.TowerSceneBuilder.Build));
+        runtime.Scenes.Register("Shop", Screen("Shop", Scenes.ShopSceneBuilder.Build));
         if (!runtime.Options.Headless)
             runtime.Scenes.LoadRequested += name =>
             {
@@ -43,6 +45,9 @@ public static class GameSetup
             };
         DeveloperScenes.Register(runtime);
     }
+
+    // Every screen of the game reports its view.
+    private static Action Screen(string name, Action build) => Scenes.FirstSceneBuilder.WithScreenView(name, build);
 
     /// <summary>Names of the scenes that only --dev opens (so the command line can point to --dev).</summary>
     public static IReadOnlyList<string> DeveloperSceneNames => DeveloperScenes.Names;

@@ -52,13 +52,11 @@ internal sealed class GameRuntime : IDisposable
 
     private Runtime Start()
     {
-        // The service bootstrap's module statics are not on the runtime yet.
-        Game.Services.Bootstrap.TavResourcesManager.ResetForTests();
         var runtime = Runtime.CreateHeadless(new RuntimeOptions { DataDir = DataDir, LogToConsole = false, Seed = _seed, Dev = _dev });
         // Reachability checks in tests never leave the machine: the discard port on loopback refuses at once.
         Game.Services.Standin.ReachabilityPlugin.DefaultHost = "127.0.0.1:9";
         // The game's events as log lines, which the screen tests read; the analytics tests put the module back.
-        Game.Services.Engagement.AnalyticsSink.Send = Game.Services.Engagement.AnalyticsSink.WriteToLog;
+        Services.LogLineAnalytics.Install();
         // The test machine's network must not decide whether the loading screen waits for consent.
         Game.Frame.Loading.ConditionsBeforeLoad.IsReachable = () => true;
         return runtime;

@@ -59,7 +59,7 @@ done
 [ -n "$xvfb_pid" ] || { echo "FAIL: no virtual display could start"; exit 1; }
 data="$mnt/data"
 rm -rf "$data"; mkdir -p "$data"
-printf '{ "int": { "policy_accepted": 1, "show_tutorial": 0 } }\n' >"$data/prefs.json"
+printf '{ "int": { "policy_accepted": 1, "show_tutorial": 0, "Once": 1 } }\n' >"$data/prefs.json"
 DISPLAY=":$d" dotnet "$dll" --data-dir "$data" --scene Menu >"$out/run.txt" 2>&1 &
 game_pid=$!
 for _ in $(seq 300); do grep -q "Scene: Menu" "$data/log.txt" 2>/dev/null && break; sleep 0.2; done

@@ -133,6 +133,11 @@ screen consent
 press $green
 wait_log "Scene: Menu" 120
 ok "consent accepted with a click"
+# A new player's first menu: the "how to play" card stands over it until its button is pressed.
+sleep 1
+screen menu-demo
+press $green 480,520,800,620
+ok "the first-run card closed with a click"
 # The menu's tutorial: notes, each closed with its OK, until the last has gone.
 notes=0
 while wait_log "Popup: Tutorial[0-9]+ open" 15 soft; do

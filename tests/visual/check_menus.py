@@ -39,6 +39,8 @@ SCREENS = {
     "result": [("lit star", "gold", (480, 220, 545, 290), 0.4), ("unlit star", "slate", (735, 225, 800, 290), 0.3),
                ("next level", "green", (780, 560, 985, 610), 0.4), ("card", "cream", (300, 470, 980, 500), 0.5),
                ("survivors", "skin", (330, 370, 700, 460), 0.08)],
+    "demo": [("card", "cream", (560, 200, 980, 230), 0.4), ("title", "gold", (490, 120, 795, 165), 0.2),
+             ("let's play button", "green", (520, 540, 760, 590), 0.4)],
     # The served theme "dark": a night veil over the menu's sky, the served news line in the accent colour, night cards.
     "menu-dark": [("night sky", "night", (60, 250, 300, 330), 0.6), ("news line", "blue", (480, 292, 800, 312), 0.05),
                   ("play button", "green", (450, 350, 830, 450), 0.4), ("title", "orange", (300, 110, 1000, 200), 0.2)],

@@ -4,6 +4,6 @@
 source "$(dirname "$0")/screenshot.sh"
 data="$out/data-console"
 rm -rf "$data"; mkdir -p "$data"
-printf '{ "int": { "policy_accepted": 1, "show_tutorial": 0 }, "string": { "MoxLogger": "true" } }\n' > "$data/prefs.json"
+printf '{ "int": { "policy_accepted": 1, "show_tutorial": 0, "Once": 1 }, "string": { "MoxLogger": "true" } }\n' > "$data/prefs.json"
 xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$dll" --data-dir "$data" --frames 400 --screenshot "$out/console.png" > "$out/console.log" 2>&1
 python3 tests/visual/check_console.py "$out/console.png"

@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Screenshots of the start-up and campaign screens under Xvfb, each checked for its key widgets:
 # consent (first launch), loading (consent given), menu, mode chooser, location chooser, team selection, result popup,
-# the ads demo's placeholder banner, and the menu and result popup in the theme "dark" from the loopback server.
+# the ads demo's placeholder banner, the first-run "how to play" card over the menu, and the menu and result popup in
+# the theme "dark" from the loopback server.
 # Usage: tests/visual/run_menus.sh [OUTPUT_DIR]   (CONFIG=Debug to use a debug build)
 source "$(dirname "$0")/screenshot.sh"
 
@@ -15,8 +16,8 @@ shot() {
 first="$out/first" played="$out/played"
 mkdir -p "$first" "$played"
 shot consent "$first" 40 --scene Loading
-# A player who has accepted before and has seen the tutorial (the first menu run fills the roster).
-printf '{ "int": { "policy_accepted": 1, "show_tutorial": 0 } }\n' > "$played/prefs.json"
+# A player who has accepted before and has seen the tutorial and the first-run card (the first menu run fills the roster).
+printf '{ "int": { "policy_accepted": 1, "show_tutorial": 0, "Once": 1 } }\n' > "$played/prefs.json"
 shot loading "$played" 40 --scene Loading
 shot menu "$played" 60 --scene Menu
 shot mode "$played" 60 --scene ModeSliderLS
@@ -31,6 +32,11 @@ start="$out/start"
 mkdir -p "$start"
 cp "$played/prefs.json" "$start/prefs.json"
 shot start-menu "$start" 480
+# The same start for a player who has not closed the first-run card yet: it stands over the menu.
+demo="$out/demo-start"
+mkdir -p "$demo"
+printf '{ "int": { "policy_accepted": 1, "show_tutorial": 0 } }\n' > "$demo/prefs.json"
+shot demo "$demo" 480
 
 # The loopback configuration server serves the theme "dark", its tagline and a news line for the region DE.
 served="$out/served"
@@ -60,3 +66,4 @@ for name in consent loading menu mode location worms result ads-banner menu-dark
     python3 tests/visual/check_menus.py "$out/$name.png" "$name"
 done
 python3 tests/visual/check_menus.py "$out/start-menu.png" menu
+python3 tests/visual/check_menus.py "$out/demo.png" demo

@@ -228,7 +228,7 @@ public sealed class FrameRecorder : IGpuBackend
         return cost;
     }
 
-    // Pixels the draws [from, to) cover, within a rectangle or not; a draw counts its bounds.
+    // Pixels the draws [from, to) cover, within a rectangle or not.
     private long Cost(XRect? rect, int from, int to)
     {
         var f = _current;
@@ -236,8 +236,13 @@ public sealed class FrameRecorder : IGpuBackend
         for (int i = from; i < to; i++)
         {
             if (f.Ops[i].Kind != RecordedFrame.OpKind.Draw) continue;
-            var b = rect is { } r ? XRect.Intersect(f.OpBounds[i], r) : f.OpBounds[i];
-            if (b.Width > 0 && b.Height > 0) sum += (long)b.Width * b.Height;
+            var whole = f.OpBounds[i];
+            long wholeArea = (long)whole.Width * whole.Height;
+            if (wholeArea <= 0) continue;
+            if (rect is not { } r) { sum += f.OpArea[i]; continue; }
+            // The share of the draw inside the rectangle, taking its triangles as spread evenly over its bounds.
+            var b = XRect.Intersect(whole, r);
+            if (b.Width > 0 && b.Height > 0) sum += f.OpArea[i] * ((long)b.Width * b.Height) / wholeArea;
         }
         return sum;
     }

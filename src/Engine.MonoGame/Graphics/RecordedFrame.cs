@@ -31,6 +31,8 @@ internal sealed class RecordedFrame
     public short[] Indices = new short[6144];
     public Prim[] Prims = new Prim[256];
     public XRect[] OpBounds = new XRect[64];
+    /// <summary>Pixels each draw's triangles cover (at most its bounds), what rasterising it costs.</summary>
+    public long[] OpArea = new long[64];
     public readonly List<Upload> Uploads = new();
     public int OpCount, VertexCount, IndexCount, PrimCount, BlockCount;
     /// <summary>Where the live part of the frame begins (draws over the cache): its first draw, vertex, primitive and block; the counts when there is none.</summary>
@@ -157,6 +159,7 @@ internal sealed class RecordedFrame
             for (int i = 0; i < PrimCount; i++)
                 if (Prims[i].VStart >= LiveVertex) { LivePrim = i; break; }
         Grow(ref OpBounds, OpCount);
+        Grow(ref OpArea, OpCount);
         var screen = new XRect(0, 0, screenWidth, screenHeight);
         int op = 0;
         HostBlock block = default;
@@ -164,6 +167,7 @@ internal sealed class RecordedFrame
         {
             if (Ops[i].Kind == OpKind.Block) { block = Ops[i].Block; OpBounds[i] = XRect.Intersect(block.Viewport, screen); }
             else OpBounds[i] = ScreenBounds.Of(Vertices, Ops[i].VertexOffset, Ops[i].VertexOffset + Ops[i].VertexCount, block, Ops[i].State.Scissor, screen);
+            OpArea[i] = Ops[i].Kind == OpKind.Draw ? Math.Min((long)OpBounds[i].Width * OpBounds[i].Height, ScreenBounds.TriangleArea(Vertices, Indices, Ops[i], block)) : 0;
         }
         for (int i = 0; i < PrimCount; i++)
         {

@@ -37,6 +37,25 @@ internal static class ScreenBounds
             block, scissor, screen);
     }
 
+    /// <summary>Pixels a draw's triangles cover on the screen, overlaps counted twice.</summary>
+    public static long TriangleArea(VertexPositionColorTexture[] vertices, short[] indices, in RecordedFrame.Op op, in HostBlock block)
+    {
+        var m = block.Transform;
+        var vp = block.Viewport;
+        double sum = 0;
+        for (int i = op.IndexOffset; i + 2 < op.IndexOffset + op.IndexCount; i += 3)
+        {
+            ref readonly var a = ref vertices[op.VertexOffset + indices[i]].Position;
+            ref readonly var b = ref vertices[op.VertexOffset + indices[i + 1]].Position;
+            ref readonly var c = ref vertices[op.VertexOffset + indices[i + 2]].Position;
+            Project(a.X, a.Y, m, vp, out float ax, out float ay);
+            Project(b.X, b.Y, m, vp, out float bx, out float by);
+            Project(c.X, c.Y, m, vp, out float cx, out float cy);
+            sum += Math.Abs((bx - ax) * (double)(cy - ay) - (cx - ax) * (double)(by - ay)) * 0.5;
+        }
+        return (long)Math.Min(sum, long.MaxValue / 4);
+    }
+
     private static void Project(float px, float py, in Microsoft.Xna.Framework.Matrix m, XRect vp, out float x, out float y)
     {
         float cx = px * m.M11 + py * m.M21 + m.M41, cy = px * m.M12 + py * m.M22 + m.M42, w = px * m.M14 + py * m.M24 + m.M44;

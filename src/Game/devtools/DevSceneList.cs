@@ -43,6 +43,8 @@ public static class DevSceneList
         ("SpriteGeometry", Textures.TextureScenes.SpriteGeometry),
         ("Snapshot", Textures.TextureScenes.Snapshot),
         ("AtlasLookup", Textures.TextureScenes.AtlasLookup),
+        ("DragOld", Files.FileScenes.DragOld),
+        ("FileChooser", Files.FileScenes.FileChooser),
         ("LineTool", Lines.LineToolScene.Build),
         ("GroundGen", Ground.GroundGenScene.Build),
         ("FlexQuads", Quads.FlexQuadsScene.Build),

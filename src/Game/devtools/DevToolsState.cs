@@ -1,5 +1,6 @@
 using Engine;
 using Engine.State;
+using Game.DevTools.Files;
 
 
 namespace Game.DevTools;
@@ -13,7 +14,9 @@ public sealed class DevToolsState
     internal Engine.Color drawingFrameColor = new(0f, 0f, 0f, 0f);
     internal int drawingRadius = OldGround.Drawing.DefaultRadius;
     internal readonly SceneRef<SceneObject> draggingObject = new();
-    internal readonly SceneRef<Component> currentPlaceholder = new();
+    internal readonly SceneRef<DragNDropPlaceholder> currentPlaceholder = new();
     internal string absRootPath = "";
     internal int parallaxChoice;
+    // Where the chooser scene reads the user folders (tests give it a home of their own).
+    internal XdgUserDirs? userDirs;
 }

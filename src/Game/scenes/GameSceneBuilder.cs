@@ -171,7 +171,9 @@ public static class GameSceneBuilder
     {
         ResultPopupBuilder.LastChance(hud);
         bool record = BaseProfile.instance.currentGameMode == BaseProfile.GameMode.Survival;
-        return record ? ResultPopupBuilder.Record(hud).panel! : ResultPopupBuilder.Star(hud).panel!;
+        var popup = record ? ResultPopupBuilder.Record(hud).panel! : ResultPopupBuilder.Star(hud).panel!;
+        OfferWindows.Battle(hud, popup.SceneObject);
+        return popup;
     }
 
     private static List<WormProfile.WormType> LivingTypes(WormsSpawner referee)

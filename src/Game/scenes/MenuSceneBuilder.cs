@@ -60,6 +60,7 @@ public static class MenuSceneBuilder
         keys.firstFocus = play;
         keys.focusRing = UiKit.FocusRing(canvas);
         keys.onBack = () => quit.OpenPanel(false);
+        MenuOffers.Add(canvas, keys, tutorial.SceneObject);
         UiKit.MenuMusic();
         _ = camera;
         _ = tutorial;

@@ -129,8 +129,8 @@ public static class UiKit
         return (scroll, content);
     }
 
-    /// <summary>A bevelled button with a pressed state, a label and tap sounds.</summary>
-    public static Button Button(Transform parent, string name, string text, ButtonPalette palette, Vector2 anchor, Vector2 pos, Vector2 size, Action? onClick = null, int fontSize = 52)
+    /// <summary>A bevelled button with a pressed state, a label and tap sounds (left out on templates, whose copies add their own scene's).</summary>
+    public static Button Button(Transform parent, string name, string text, ButtonPalette palette, Vector2 anchor, Vector2 pos, Vector2 size, Action? onClick = null, int fontSize = 52, bool sounds = true)
     {
         var rt = Rect(name, parent, anchor, pos, size);
         var img = Img(rt, UiSprites.Button(palette, false), raycast: true);
@@ -146,10 +146,16 @@ public static class UiKit
             label.OffsetMax = new Vector2(-16, -2);
             Label(label, text, fontSize, Color.White);
         }
-        var tap = rt.SceneObject.AddComponent<KvTapSound>();
+        if (sounds) TapSounds(b);
+        return b;
+    }
+
+    /// <summary>Gives a button this scene's press and release sounds.</summary>
+    public static void TapSounds(Button b)
+    {
+        var tap = b.SceneObject.AddComponent<KvTapSound>();
         tap.downSound = UiSounds.Down;
         tap.upSound = UiSounds.Up;
-        return b;
     }
 
     /// <summary>An icon-only button (arrows, close).</summary>

@@ -1,12 +1,11 @@
 using System.Collections.Generic;
 using Engine;
 using Engine.State;
-using Game.Services.Engagement;
 
 namespace Game.Services;
 
 /// <summary>
-/// The service layer's statics, held per runtime: the bootstrap object found at start-up, the analytics delivery
+/// The service layer's statics, held per runtime: the bootstrap object found at start-up
 /// and the device key. A new runtime starts them at their first-use values.
 /// </summary>
 public sealed class ServiceState
@@ -15,6 +14,5 @@ public sealed class ServiceState
     public static ServiceState Current => RuntimeState<ServiceState>.Current;
 
     internal readonly SceneRef<SceneObject> found = new();
-    internal Action<string, IReadOnlyList<KeyValuePair<string, string>>> send = AnalyticsSink.ToAnalytics;
     internal Func<string> deviceKey = () => Platform.DeviceId;
 }

@@ -23,13 +23,6 @@ public sealed class AiMovementTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    // A box of ground with its bottom-left corner at a point.
-    private static void Box(float x, float y, float w, float h)
-    {
-        var o = new SceneObject("Box") { Layer = GroundBlocks.Layer };
-        o.Transform.Position = new Vector3(x + w / 2f, y + h / 2f, 0f);
-        o.AddComponent<BoxCollider2D>().Size = new Vector2(w, h);
-    }
 
     private static WormNewAITest Worm(Vector2 at, Vector2 target)
     {
@@ -76,7 +69,7 @@ public sealed class AiMovementTests : IDisposable
     public void CreateParabola_tells_a_short_hit_from_a_landing_and_skips_the_first_segment(float wallX, int expected, bool landed)
     {
         var worm = Worm(new Vector2(-30f, 10f), new Vector2(-30f, 10f));
-        Box(wallX, -20f, 0.1f, 40f);
+        GroundBoxes.Corner(wallX, -20f, 0.1f, 40f);
         _game.Step();
         worm.jumpCheck = new Vector2(-99f, -99f);
         Assert.Equal(expected, worm.CreateParabola(Vector2.Zero, WormNewAITest.ShortJump, 1));
@@ -85,10 +78,35 @@ public sealed class AiMovementTests : IDisposable
         else Assert.Equal(new Vector2(-99f, -99f), worm.jumpCheck);
     }
 
+    [Theory]
+    // A wall where the high arc falls steeply: true, red for 3 s. A roof low overhead meets the rising arc: false, a blue cross.
+    [InlineData(4.2f, 0f, true)]
+    [InlineData(0f, 2.2f, false)]
+    public void The_under_roof_arc_is_true_only_on_a_steep_downward_hit_and_leaves_the_last_arc_alone(float wallX, float roofY, bool steep)
+    {
+        var worm = Worm(new Vector2(-30f, 10f), new Vector2(-30f, 10f));
+        if (roofY > 0f) GroundBoxes.Corner(-1f, roofY, 6f, 0.5f);
+        else GroundBoxes.Corner(wallX, -20f, 0.1f, 40f);
+        _game.Step(2);
+        var draw = _game.Runtime.RequireSystem<Engine.Rendering.DebugDrawSystem>();
+        var last = worm.parabolaPoints;
+        int before = draw.Count;
+        Assert.Equal(steep, worm.CreateUnderRoofParabola(Vector2.Zero, WormNewAITest.HighJump, 1));
+        Assert.Same(last, worm.parabolaPoints);
+        var shapes = draw.Snapshot().Skip(before).ToList();
+        // 19 segments, red where they descend, then the cross (and the hit segment when steep).
+        Assert.Equal(19 + (steep ? 3 : 2), shapes.Count);
+        var cross = shapes.TakeLast(2).ToList();
+        Assert.All(cross, c => Assert.Equal(steep ? Engine.Color.Red : Engine.Color.Blue, c.Color));
+        _game.Step(90);
+        // The steep hit's segment and cross stay for 3 s; the rest was for one frame.
+        Assert.Equal(steep ? 3 : 0, draw.Snapshot().Count(s => s.Color == Engine.Color.Red));
+    }
+
     [Fact]
     public void On_flat_ground_the_build_sets_neither_point_and_no_jump_starts()
     {
-        Box(-30f, -2f, 60f, 2f);
+        GroundBoxes.Corner(-30f, -2f, 60f, 2f);
         var worm = Worm(new Vector2(-5f, 0.5f), new Vector2(8f, 0.5f));
         for (int i = 0; i < 40; i++)
         {
@@ -104,7 +122,7 @@ public sealed class AiMovementTests : IDisposable
     [Fact]
     public void A_worm_already_at_its_target_stops_at_its_first_grounded_step_and_stays()
     {
-        Box(-30f, -2f, 60f, 2f);
+        GroundBoxes.Corner(-30f, -2f, 60f, 2f);
         var worm = Worm(new Vector2(3f, 1.5f), new Vector2(3.05f, 0.5f));
         bool wasGrounded = false;
         for (int i = 0; i < 120 && !wasGrounded; i++)
@@ -122,7 +140,7 @@ public sealed class AiMovementTests : IDisposable
     [Fact]
     public void A_jump_started_while_one_is_in_the_air_is_dropped_so_impulses_never_stack()
     {
-        Box(-30f, -2f, 60f, 2f);
+        GroundBoxes.Corner(-30f, -2f, 60f, 2f);
         var worm = Worm(new Vector2(0f, 0.5f), new Vector2(20f, 0.5f));
         _game.Step(40);
         worm.targetIsFound = true;

@@ -14,12 +14,6 @@ public sealed class BallisticsTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private static void Box(float x, float y, float w, float h)
-    {
-        var o = new SceneObject("Box") { Layer = GroundBlocks.Layer };
-        o.Transform.Position = new Vector3(x + w / 2f, y + h / 2f, 0f);
-        o.AddComponent<BoxCollider2D>().Size = new Vector2(w, h);
-    }
 
     private static BallisticTest Harness(Vector2 at, Vector2 target)
     {
@@ -62,7 +56,7 @@ public sealed class BallisticsTests : IDisposable
     [Fact]
     public void A_wall_in_front_raises_the_probe_by_upSpeed_a_frame_until_it_passes_and_niveliring_stays_0()
     {
-        Box(3f, -5f, 1f, 5.5f);
+        GroundBoxes.Corner(3f, -5f, 1f, 5.5f);
         var test = Harness(new Vector2(0f, 0f), new Vector2(10f, -1f));
         test.upSpeed = 0.1f;
         _game.Step(3);
@@ -110,8 +104,8 @@ public sealed class BallisticsTests : IDisposable
     [Fact]
     public void The_arc_keeps_its_first_hit_and_builds_five_units_of_points()
     {
-        Box(3f, -10f, 0.2f, 20f);
-        Box(4f, -10f, 0.2f, 20f);
+        GroundBoxes.Corner(3f, -10f, 0.2f, 20f);
+        GroundBoxes.Corner(4f, -10f, 0.2f, 20f);
         var t = Arc(4, 1);
         _game.Step();
         Assert.Equal(20, t.points.Length);
@@ -129,7 +123,7 @@ public sealed class BallisticsTests : IDisposable
     [InlineData(0, 1, 0)]
     public void A_degenerate_arc_finds_no_hit_and_keeps_the_previous_one(int quality, int direction, int count)
     {
-        Box(-10f, -10f, 20f, 10f);
+        GroundBoxes.Corner(-10f, -10f, 20f, 10f);
         var t = Arc(quality, direction);
         _game.Step();
         Assert.Equal(count, t.points.Length);

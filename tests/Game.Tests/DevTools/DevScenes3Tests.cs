@@ -15,12 +15,16 @@ public sealed class DevScenes3Tests
     [InlineData("SpriteGeometry", 0)]
     [InlineData("Snapshot", 0)]
     [InlineData("AtlasLookup", 0)]
+    [InlineData("DragOld", 0)]
+    [InlineData("FileChooser", 0)]
     public void Each_scene_runs_300_frames_with_no_error(string scene, int parallaxChoice)
     {
         using var game = new GameRuntime(dev: true);
         ConsentFixture.Accept();
         GameSetup.Register(game.Runtime);
         DevToolsState.Current.parallaxChoice = parallaxChoice;
+        // The chooser reads a home folder of the test's own (the data folder), never the real one.
+        DevToolsState.Current.userDirs = new Game.DevTools.Files.XdgUserDirs(game.DataDir, null);
         Engine.Scenes.LoadScene(scene);
         game.Step(300);
         Assert.Equal(scene, Engine.Scenes.ActiveScene.Name);

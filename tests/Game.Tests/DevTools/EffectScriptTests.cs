@@ -28,15 +28,6 @@ public sealed class EffectScriptTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private static SceneObject Box(string name, Vector2 center, Vector2 size, bool trigger = false)
-    {
-        var o = new SceneObject(name) { Layer = GroundBlocks.Layer };
-        o.Transform.Position = new Vector3(center, 0f);
-        var box = o.AddComponent<BoxCollider2D>();
-        box.Size = size;
-        box.IsTrigger = trigger;
-        return o;
-    }
 
     private static Granata_test Grenade(Vector2 at)
     {
@@ -47,7 +38,7 @@ public sealed class EffectScriptTests : IDisposable
     [Fact]
     public void The_test_grenade_logs_its_launch_and_explodes_once_at_5_seconds_without_carving()
     {
-        Box("Floor", new Vector2(0f, -1f), new Vector2(20f, 2f));
+        GroundBoxes.Centered("Floor", new Vector2(0f, -1f), new Vector2(20f, 2f));
         int blocks = SceneObject.FindObjectsOfType<DestructibleTerrian>().Count();
         var g = Grenade(new Vector2(0f, 0.3f));
         var canvas = g.t_Canvas!;
@@ -71,7 +62,7 @@ public sealed class EffectScriptTests : IDisposable
     [InlineData("Crate", false)]
     public void Only_an_object_named_Target_logs_the_flight_time(string name, bool timed)
     {
-        Box(name, new Vector2(0f, 0f), new Vector2(2f, 1f), trigger: true);
+        GroundBoxes.Centered(name, new Vector2(0f, 0f), new Vector2(2f, 1f), trigger: true);
         var g = Grenade(new Vector2(0f, 4.5f));
         _game.Step(90);
         if (!timed)

@@ -44,7 +44,7 @@ public sealed class ServicesEndToEndTests
             using var main = new MainThreadScope(rt.Runtime.MainContext);
             rt.Runtime.Options.AdsDemo = adsDemo;
             rt.Runtime.RequireSystem<Engine.Devices.PlatformServices>().ReachabilityOverride = Engine.Devices.NetworkReachability.ReachableViaLocalAreaNetwork;
-            AnalyticsSink.Send = AnalyticsSink.ToAnalytics;
+            Game.Services.Analytics.AnaliticsBridge.DeviceLogger = static () => new Game.Services.Analytics.TavrinAnalytics();
             GameSetup.Register(rt.Runtime);
             Engine.Scenes.LoadScene(0);
 

@@ -72,8 +72,9 @@ public sealed class StandinTests : IDisposable
     {
         JavaRegistry.Current.Register(new EchoPlugin());
         var proxy = new Proxy();
+        // The plugin's thread may answer before the call has even returned here; what matters is that it is
+        // never the caller's own stack.
         JavaClass.ForName("test.Echo").CallStatic("ping", proxy);
-        lock (proxy.Got) Assert.Empty(proxy.Got);
         Assert.True(SpinWait.SpinUntil(() => { lock (proxy.Got) return proxy.Got.Count == 1; }, 5000));
         var (name, _, thread) = proxy.Got[0];
         Assert.Equal("pong", name);

@@ -36,10 +36,12 @@ public static class AiWalkScene
         ArenaKit.Camera(Vector2.Zero, 6f);
         ArenaKit.Ground("Ground", Area, Solid);
         var target = ArenaKit.Marker("Target", TargetStart, new Color(1f, 0.25f, 0.2f, 1f), 0.5f);
-        target.AddComponent<DragTarget>();
+        var drag = target.AddComponent<DragTarget>();
         var template = ArenaKit.WormTemplate(false, root => root.AddComponent<WormNewAITest>());
         var worm = ArenaKit.Place(template, WormStart, "WormNewAITest").GetComponent<WormNewAITest>()!;
         worm.moveTarget = target.Transform;
+        // The prototype stops for good on arrival; a new place for the target sends it off again.
+        drag.dropped = () => worm.targetIsFound = false;
         new SceneObject("AiWalkDrawing").AddComponent<AiWalkDrawing>().worm = worm;
         DevSceneKit.Hint("AiWalk: drag the red target · the worm walks, jumps and backflips to it · Esc: back");
     }
@@ -51,6 +53,9 @@ public sealed class DragTarget : Component
     /// <summary>How near the press must be, world units.</summary>
     public float grabRadius = 1f;
 
+    /// <summary>Called when the object is let go.</summary>
+    public Action? dropped;
+
     private bool _held;
 
     /// <inheritdoc/>
@@ -58,21 +63,40 @@ public sealed class DragTarget : Component
     {
         var p = ArenaKit.Pointer();
         if (Input.GetMouseButtonDown(0) && Vector2.Distance(p, new Vector2(Transform.Position.X, Transform.Position.Y)) <= grabRadius) _held = true;
-        if (!Input.GetMouseButton(0)) _held = false;
+        if (!Input.GetMouseButton(0) && _held)
+        {
+            _held = false;
+            dropped?.Invoke();
+        }
         if (_held) Transform.Position = new Vector3(p, Transform.Position.Z);
     }
 }
 
-/// <summary>Our scene's addition: the prototype's waypoints (cyan), its last arc (yellow) and its jump and backflip points (green, magenta) each frame.</summary>
+/// <summary>
+/// Our scene's addition: the prototype's waypoints (cyan), its last arc (yellow) and its jump and backflip points (green,
+/// magenta) each frame. With CRATERFALL_HOLD=backflip the game's time stops half way through the first backflip, so a
+/// screenshot catches it.
+/// </summary>
 public sealed class AiWalkDrawing : Component
 {
+    /// <summary>The value of CRATERFALL_HOLD that stops the time mid-backflip.</summary>
+    public const string HoldBackflip = "backflip";
+
     /// <summary>The worm whose state is drawn.</summary>
     public WormNewAITest? worm;
+
+    /// <summary>Stop the time half way through the first backflip.</summary>
+    public bool holdMidBackflip = Environment.GetEnvironmentVariable(DevBattleScript.HoldVariable) == HoldBackflip;
 
     /// <inheritdoc/>
     protected override void Update()
     {
         if (worm == null || worm.IsDestroyed) return;
+        if (holdMidBackflip && worm.rotZ >= 180f && worm.m_Anim != null && worm.m_Anim.GetBool("Backflip"))
+        {
+            holdMidBackflip = false;
+            Time.TimeScale = 0f;
+        }
         foreach (var w in worm.waypoints) DebugDraw.DrawCircle(new Vector3(w, 0f), 0.08f, new Color(0f, 1f, 1f, 1f));
         var arc = worm.parabolaPoints;
         for (int i = 1; i < arc.Length; i++) DebugDraw.DrawLine(new Vector3(arc[i - 1], 0f), new Vector3(arc[i], 0f), Color.Yellow);

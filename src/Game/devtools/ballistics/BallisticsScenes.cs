@@ -18,7 +18,7 @@ public static class BallisticsScenes
     public static readonly Vector2 HarnessAt = new(-7f, -2.5f);
 
     /// <summary>The target of the launch-force harness, beyond the wall.</summary>
-    public static readonly Vector2 TargetAt = new(6f, -1.5f);
+    public static readonly Vector2 TargetAt = new(8.5f, -1.6f);
 
     /// <summary>Where the arc harness starts.</summary>
     public static readonly Vector2 ArcAt = new(-6.5f, 1f);

@@ -57,6 +57,20 @@ public sealed class GrenadeThrower : Component
     }
 }
 
+/// <summary>Our scene's addition: the target's trigger box outlined in the development view.</summary>
+public sealed class TriggerOutline : Component
+{
+    /// <inheritdoc/>
+    protected override void Update()
+    {
+        if (GetComponent<BoxCollider2D>() is not { } box) return;
+        var c = Transform.Position;
+        var h = new Vector3(box.Size.X / 2f, box.Size.Y / 2f, 0f);
+        var corners = new[] { c - h, c + new Vector3(h.X, -h.Y, 0f), c + h, c + new Vector3(-h.X, h.Y, 0f) };
+        for (int i = 0; i < 4; i++) Engine.Rendering.DebugDraw.DrawLine(corners[i], corners[(i + 1) % 4], Engine.Color.Red);
+    }
+}
+
 /// <summary>Our scene's addition: Space puts the drop back at the top, still.</summary>
 public sealed class DropAgain : Component
 {
@@ -72,15 +86,18 @@ public sealed class DropAgain : Component
     }
 }
 
-/// <summary>Our scene's addition: M switches the push's force model; one push at the start shows the circle.</summary>
+/// <summary>Our scene's addition: M switches the push's force model; one push on the 30th frame shows the circle.</summary>
 public sealed class ForceSwitch : Component
 {
-    /// <inheritdoc/>
-    protected override void Start() => Invoke(() => GetComponent<HitCameraForce>()?.Blast(EffectScenes.BlastAt), 1f);
+    /// <summary>The frame of the first push.</summary>
+    public const int FirstBlastFrame = 30;
+
+    private int _frames;
 
     /// <inheritdoc/>
     protected override void Update()
     {
+        if (++_frames == FirstBlastFrame) GetComponent<HitCameraForce>()?.Blast(EffectScenes.BlastAt);
         if (Input.GetKeyDown(KeyCode.M) && GetComponent<HitCameraForce>() is { } f) f.myScript = !f.myScript;
     }
 }

@@ -21,7 +21,7 @@ public static class EffectScenes
     public static readonly Vector2 ThrowerAt = new(-8f, -2.5f);
 
     /// <summary>Where the demonstration blast of "HitForce" goes off.</summary>
-    public static readonly Vector2 BlastAt = new(0f, -3.6f);
+    public static readonly Vector2 BlastAt = new(0f, -2.8f);
 
     private static readonly Rect Area = Rect.MinMax(-11f, -6f, 11f, 4f);
 
@@ -43,6 +43,7 @@ public static class EffectScenes
         var box = target.AddComponent<BoxCollider2D>();
         box.Size = new Vector2(1.2f, 1.6f);
         box.IsTrigger = true;
+        target.AddComponent<TriggerOutline>();
         var (root, hand) = ArenaKit.Harness("Thrower", ThrowerAt, Inventory.Weapons.Granata);
         hand.Transform.LocalRotation = Engine.QuaternionUtil.FromZ(GrenadeThrower.Degrees);
         var thrower = root.AddComponent<GrenadeThrower>();
@@ -54,21 +55,15 @@ public static class EffectScenes
     public static void Lightning()
     {
         Field();
-        var obj = new SceneObject("LightningController");
-        obj.Transform.Position = new Vector3(-5f, 0f, 0f);
+        // A worm held up in the air by the stick, the gun in its hand.
+        var (obj, gun) = ArenaKit.Harness("LightningController", new Vector2(-5f, 0f), Inventory.Weapons.Bazuka, red: false);
         var body = obj.AddComponent<Rigidbody2D>();
         body.GravityScale = 0f;
         body.FreezeRotation = true;
-        obj.AddComponent<CircleCollider2D>().Radius = 0.4f;
-        obj.AddComponent<SpriteRenderer>().Sprite = DevSceneKit.Dot(new Color(0.35f, 0.55f, 1f, 1f), 0.8f);
-        var gun = new SceneObject("gun");
-        gun.Transform.SetParent(obj.Transform, false);
-        var gunSprite = gun.AddComponent<SpriteRenderer>();
-        gunSprite.Sprite = Resources.Load<Sprite>(BattleArt.WeaponSprite(Inventory.Weapons.Lightning));
-        gunSprite.SortingOrder = 45;
+        obj.AddComponent<CircleCollider2D>().Radius = WormTemplates.Radius;
         var barrel = new SceneObject("barrel");
         barrel.Transform.SetParent(gun.Transform, false);
-        barrel.Transform.LocalPosition = new Vector3(0.6f, 0f, 0f);
+        barrel.Transform.LocalPosition = new Vector3(0.75f, 0.05f, 0f);
         var emitter = obj.AddComponent<LightningMain>();
         emitter.width = 0.22f;
         emitter.startColor = new Color(0.85f, 0.92f, 1f, 1f);
@@ -90,9 +85,10 @@ public static class EffectScenes
         var (root, hand) = ArenaKit.Harness("Caster", ThrowerAt, Inventory.Weapons.Lightning, red: false);
         var template = SceneObject.CreateTemplate("DarkRay");
         var line = template.AddComponent<LineRenderer>();
-        line.SharedMaterial = Material.DefaultAdditive;
-        line.StartColor = new Color(0.7f, 0.25f, 1f, 1f);
-        line.EndColor = new Color(0.25f, 0.05f, 0.5f, 0.6f);
+        // Blended, not added: dark rays must stay dark against a bright sky.
+        line.SharedMaterial = Material.DefaultLine;
+        line.StartColor = new Color(0.22f, 0.04f, 0.35f, 1f);
+        line.EndColor = new Color(0.55f, 0.2f, 0.9f, 0.7f);
         line.SortingOrder = 50;
         var magic = new SceneObject("BlackMagicTest");
         magic.Transform.SetParent(hand.Transform, false);

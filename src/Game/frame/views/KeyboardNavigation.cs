@@ -50,6 +50,9 @@ public class KeyboardNavigation : Component
     /// <summary>The focused button, if any.</summary>
     public Button? Focused => _focused;
 
+    /// <summary>Looks for the scene's popups again at the next frame (a popup made after the screen was built).</summary>
+    public void FindPopupsSoon() => _popupsFoundAt = float.NegativeInfinity;
+
     /// <inheritdoc/>
     protected override void Update()
     {

@@ -85,7 +85,10 @@ public sealed class ScriptedPlayerTests : IDisposable
         Assert.True(Policy.IsBasePolicyAccepted());
         WaitFor("Menu", 5f);
 
-        // First start: the tutorial stands over the menu; OK closes it, the next stage follows and is closed by Escape.
+        // First start: the "how to play" card comes first, then the tutorial stands over the menu; OK closes it, the
+        // next stage follows and is closed by Escape.
+        Click("DemoOk");
+        _rt.Step(30);
         Click("Ok");
         _rt.Step(60);
         Key(KeyCode.Escape);
@@ -186,6 +189,8 @@ public sealed class ScriptedPlayerTests : IDisposable
     {
         ConsentFixture.Accept();
         Prefs.SetInt(TutorialExtension.ShowTutorialKey, 0);
+        // A player who has closed the first-run card.
+        Prefs.SetInt("Once", 1);
         GameSetup.Register(_rt.Runtime);
         Engine.Scenes.LoadScene("ModeSliderLS");
         _rt.Step(30);

@@ -317,4 +317,43 @@ public sealed class ViewThemeTests
         Assert.Equal(500f, s.SetValue(new Game.Services.Adapter.Range(false, 100, 300), 500f));
         Assert.Equal(300f, s.SetValue(new Game.Services.Adapter.Range(true, 400, 300), 350f));
     }
+
+    [Fact]
+    public void Toggles_stay_off_and_locked_until_the_value_turns_one_on_and_objects_move_to_their_keyed_place()
+    {
+        using var f = new Fill();
+        var two = f.Item<AdapterConfigInteger>("AdapterConfigInteger", "t/size/width", "0");
+        var place = f.Item<AdapterConfigString>("AdapterConfigString", "t/word");
+        var groupObject = new SceneObject("Toggles");
+        var group = groupObject.AddComponent<ToggleGroup>();
+        var toggles = Enumerable.Range(0, 3).Select(i =>
+        {
+            var t = new SceneObject("Toggle" + i).AddComponent<Toggle>();
+            t.Group = group;
+            return t;
+        }).ToArray();
+        toggles[0].IsOn = true;
+        var view = View<ConfigActiveToggleView, AdapterConfigInteger>(groupObject, two, v =>
+        {
+            v.switchTogglesOff = true;
+            v.toggleClasses.AddRange(new[] { new ToggleClass { toggle = toggles[0], id = 50 }, new ToggleClass { toggle = toggles[1], id = 500 }, new ToggleClass { toggle = toggles[2], id = 7 } });
+        });
+        Assert.All(toggles, t => Assert.False(t.IsOn || t.Interactable));
+        var (a, b, moved) = (new SceneObject("PlaceA").Transform, new SceneObject("PlaceB").Transform, new SceneObject("Moved").Transform);
+        moved.LocalPosition = new Vector3(5, 5, 0);
+        View<ConfigObjectPositionView, AdapterConfigString>(new SceneObject("Mover"), place, v =>
+        {
+            v.objectToMove = moved;
+            v.positonObjects.Add(new PositonObject { qelKey = "italic", place = a });
+            v.positonObjects.Add(new PositonObject { qelKey = "BOLD", place = b });
+        });
+        f.Start();
+        Assert.True(toggles[1].IsOn);
+        Assert.All(toggles, t => Assert.True(t.Interactable));
+        Assert.False(group.AllowSwitchOff);
+        Assert.Same(b, moved.Parent);
+        Assert.Equal(Vector3.Zero, moved.LocalPosition);
+        Assert.Empty(f.Run.Errors);
+        _ = view;
+    }
 }
