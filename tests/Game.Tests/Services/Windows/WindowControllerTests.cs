@@ -70,6 +70,18 @@ public sealed class WindowControllerTests : IDisposable
     }
 
     [Fact]
+    public void TheThemesThenTheRateUsHandlersHearTheWindowEventBeforeTheController()
+    {
+        var order = new List<string>();
+        Game.Services.Adapter.ThemeWindowHook.onActivateInterstitialWindow += (w, s) => order.Add("theme " + s + " " + Open);
+        Game.Services.Engagement.RateUsWindowEvent.Subscribe((w, s) => order.Add("rate-us " + s + " " + Open));
+        var a = _f.Window("A");
+        a.ActivateInterstitialWindow(true);
+        a.ActivateInterstitialWindow(false);
+        Assert.Equal(new[] { "theme True -", "rate-us True -", "theme False A", "rate-us False A" }, order);
+    }
+
+    [Fact]
     public void AMissingWindowIsReportedAndAClosingOfANeverMadeWindowChangesNothing()
     {
         InterstitialEventManager.ActivateInterstitialWindow(null, true);
