@@ -27,7 +27,6 @@ public sealed class ConfigReadBenchmark : IBenchmark
         try
         {
             using var rt = Runtime.CreateHeadless(new RuntimeOptions { LogToConsole = false, Seed = 1, DataDir = dir });
-            TavResourcesManager.ResetForTests();
             string reply = Tree(1 << 20, out int items);
             MoxParseJsonConfig.ParseAppParams(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "data", "app_config.json")));
             MoxParseJsonConfig.ParseDefaultParams(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "data", "default_storage_config.json")));
@@ -74,7 +73,6 @@ public sealed class ConfigReadBenchmark : IBenchmark
         }
         finally
         {
-            TavResourcesManager.ResetForTests();
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
     }

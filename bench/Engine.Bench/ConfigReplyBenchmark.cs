@@ -32,8 +32,9 @@ public sealed class ConfigReplyBenchmark : IBenchmark
 
             void Once()
             {
-                TavResourcesManager.ResetForTests();
-                // No cache yet: the whole reply is validated every time.
+                // A fresh bootstrap each time, as a new runtime would start it; no cache yet: the whole reply is validated every time.
+                rt.States.Drop<BootstrapState>();
+                rt.States.Drop<RemoteConfigState>();
                 Prefs.DeleteKey(VLMconfigsHandler.key);
                 MoxParseJsonConfig.ParseAppParams(app);
                 MoxParseJsonConfig.ParseDefaultParams(shipped);
@@ -53,7 +54,6 @@ public sealed class ConfigReplyBenchmark : IBenchmark
         }
         finally
         {
-            TavResourcesManager.ResetForTests();
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
     }

@@ -52,8 +52,6 @@ internal sealed class GameRuntime : IDisposable
 
     private Runtime Start()
     {
-        // The service bootstrap's module statics are not on the runtime yet.
-        Game.Services.Bootstrap.TavResourcesManager.ResetForTests();
         var runtime = Runtime.CreateHeadless(new RuntimeOptions { DataDir = DataDir, LogToConsole = false, Seed = _seed, Dev = _dev });
         // Reachability checks in tests never leave the machine: the discard port on loopback refuses at once.
         Game.Services.Standin.ReachabilityPlugin.DefaultHost = "127.0.0.1:9";

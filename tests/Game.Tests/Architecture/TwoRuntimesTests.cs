@@ -1,6 +1,8 @@
 using Engine;
 using Game.Battle.Turn;
 using Game.Campaign;
+using Game.Services.Bootstrap;
+using Game.Services.Remote;
 
 namespace Game.Tests.Architecture;
 
@@ -36,6 +38,63 @@ public sealed class TwoRuntimesTests
         Assert.Equal(4, won.Location);
         Assert.Empty(lost.Errors);
         Assert.Empty(won.Errors);
+    }
+
+    private sealed record Bootstrap(string? Error, bool ParsedBefore, bool Parsed, string? Domain, string? ServerDomain, int Providers, string? Options);
+
+    [Fact]
+    public void Two_bootstraps_on_two_threads_keep_their_own_configuration()
+    {
+        using var ready = new Barrier(2);
+        Bootstrap? one = null, two = null;
+        // The first parses both files and reads its server before the second starts; the second parses only its app file
+        // until then, so its parser's gate must still be closed while the first's is open.
+        var a = new Thread(() => one = Start("http://127.0.0.1:1", new[] { "offers" }, both: true, ready));
+        var b = new Thread(() => two = Start("http://127.0.0.1:2", new[] { "offers", "balance", "extra" }, both: false, ready));
+        a.Start();
+        b.Start();
+        a.Join();
+        b.Join();
+
+        Assert.Null(one!.Error);
+        Assert.Null(two!.Error);
+        Assert.Equal(new Bootstrap(null, true, true, "http://127.0.0.1:1", "http://127.0.0.1:1", 1, "[{\"provider\":\"offers\"}]"), one);
+        Assert.Equal(new Bootstrap(null, false, true, "http://127.0.0.1:2", "http://127.0.0.1:2", 3,
+            "[{\"provider\":\"offers\"},{\"provider\":\"balance\"},{\"provider\":\"extra\"}]"), two);
+    }
+
+    private static Bootstrap Start(string domain, string[] providers, bool both, Barrier ready)
+    {
+        try
+        {
+            using var game = new GameRuntime(seed: 1);
+            string dir = AppContext.BaseDirectory;
+            var app = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(dir, "data", "app_config.json")))!.AsObject();
+            app["qel"]!["main_qel_domain"] = domain;
+            app["qel"]!["options"] = new System.Text.Json.Nodes.JsonArray(providers.Select(p => (System.Text.Json.Nodes.JsonNode)new System.Text.Json.Nodes.JsonObject { ["provider"] = p }).ToArray());
+            string shipped = File.ReadAllText(Path.Combine(dir, "data", "default_storage_config.json"));
+            MoxParseJsonConfig.ParseAppParams(app.ToJsonString());
+            if (both)
+            {
+                MoxParseJsonConfig.ParseDefaultParams(shipped);
+                VLMStaticData.Load();
+            }
+            ready.SignalAndWait();
+            bool before = MoxParseJsonConfig.isInit;
+            ready.SignalAndWait();
+            if (!both)
+            {
+                MoxParseJsonConfig.ParseDefaultParams(shipped);
+                VLMStaticData.Load();
+            }
+            return new Bootstrap(null, before, MoxParseJsonConfig.isInit, MoxAppParamsInside.main_qel_domain, VLMStaticData.main_qel_domain,
+                MoxParseJsonConfig.provider.Count, MoxAppParamsInside.Options.provider);
+        }
+        catch (Exception e)
+        {
+            try { ready.RemoveParticipant(); } catch (InvalidOperationException) { }
+            return new Bootstrap(e.ToString(), false, false, null, null, 0, null);
+        }
     }
 
     private static Result Play(int seed, int location, Barrier ready, bool playerWins)

@@ -5,7 +5,6 @@ using Engine.Rendering;
 using Engine.UI;
 using Game.Art;
 using Game.Art.Ui;
-using Game.DevTools.Ground;
 using Game.Scenes;
 
 namespace Game.DevTools.Textures;
@@ -17,13 +16,9 @@ public static class TextureScenes
     public static void SpriteGeometry()
     {
         DevSceneKit.Camera(Vector2.Zero, 4f);
-        var fill = DevGroundArt.Fill(0);
-        var strip = new Texture2D(256, 128) { Name = "crust_strip" };
-        strip.SetPixels32(0, 0, 256, 128, fill.GetPixels32().AsSpan(0, 256 * 128));
-        var top = DevGroundArt.Top(0);
-        for (int y = 0; y < top.Height; y++)
-            for (int x = 0; x < strip.Width; x++) strip.SetPixel(x, 128 - top.Height + y, top.GetPixel(x % top.Width, y));
-        strip.Apply(false);
+        // Painted here from location 0's colours, not cut from its painted ground: the scene stays a few megabytes.
+        var fill = SmallGround.Earth(256, 256, 0);
+        var strip = SmallGround.Earth(256, 128, 40);
         var cloud = Resources.Load<Sprite>(BackdropArt.CloudPath(0))?.Texture ?? fill;
 
         var triangle = new SceneObject("OverrideSpriteGeometryTest");

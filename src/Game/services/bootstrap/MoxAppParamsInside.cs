@@ -1,6 +1,6 @@
 namespace Game.Services.Bootstrap;
 
-/// <summary>The values of "app_config.json", kept for the life of the process once the parser has read them.</summary>
+/// <summary>The values of "app_config.json", kept for the life of the runtime once the parser has read them.</summary>
 public static class MoxAppParamsInside
 {
     /// <summary>File name of the build's parameters.</summary>
@@ -15,34 +15,27 @@ public static class MoxAppParamsInside
         AVAILABLE_LANGUAGES = "available_languages";
 
     /// <summary>The configuration server's main domain.</summary>
-    public static string? main_qel_domain;
+    public static string? main_qel_domain { get => S.mainQelDomain; set => S.mainQelDomain = value; }
     /// <summary>The configuration server's reserve domain (required, not used).</summary>
-    public static string? reserve_qel_domain;
+    public static string? reserve_qel_domain { get => S.reserveQelDomain; set => S.reserveQelDomain = value; }
     /// <summary>The build type ("release" selects the live mode).</summary>
-    public static string? build_type;
+    public static string? build_type { get => S.buildType; set => S.buildType = value; }
     /// <summary>The build's inner id, sent with the request.</summary>
-    public static string? inner_id;
+    public static string? inner_id { get => S.innerId; set => S.innerId = value; }
     /// <summary>The languages of the build.</summary>
-    public static string[]? availableLanguages;
+    public static string[]? availableLanguages { get => S.availableLanguages; set => S.availableLanguages = value; }
     /// <summary>Both files were read and passed their checks.</summary>
-    public static bool _loaded;
+    public static bool _loaded { get => S.loaded; set => S.loaded = value; }
+
+    private static BootstrapState S => BootstrapState.Current;
 
     /// <summary>The provider options the request sends.</summary>
     public static class Options
     {
         /// <summary>Compact JSON text of the options array without its last "moxwell" entry ("null" without an array).</summary>
-        public static string? provider;
+        public static string? provider { get => S.optionsProvider; set => S.optionsProvider = value; }
         /// <summary>Never set.</summary>
-        public static string? meta;
-    }
-
-    internal static void ResetForTests()
-    {
-        main_qel_domain = reserve_qel_domain = build_type = inner_id = null;
-        availableLanguages = null;
-        _loaded = false;
-        Options.provider = null;
-        Options.meta = null;
+        public static string? meta { get => S.optionsMeta; set => S.optionsMeta = value; }
     }
 }
 

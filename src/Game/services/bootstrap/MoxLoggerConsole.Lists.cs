@@ -24,10 +24,10 @@ public sealed partial class MoxLoggerConsole
     }
 
     /// <summary>Every collected line, oldest first, at most <see cref="MaxEntries"/> (main thread only).</summary>
-    internal static List<Log>? logs;
+    internal static List<Log>? logs { get => S.logs; set => S.logs = value; }
 
     /// <summary>One entry per distinct line, at most <see cref="MaxEntries"/> (main thread only).</summary>
-    internal static List<Log>? collapsedLogs;
+    internal static List<Log>? collapsedLogs { get => S.collapsedLogs; set => S.collapsedLogs = value; }
 
     /// <summary>Adds one line to both lists; runs on the main thread.</summary>
     internal static void Collect(string logString, string stackTrace, LogLevel type)

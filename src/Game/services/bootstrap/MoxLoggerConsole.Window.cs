@@ -35,7 +35,7 @@ public sealed partial class MoxLoggerConsole
     private static readonly GuiContent CloseLabel = new("Close", "Close console window.");
 
     /// <summary>The text that unlocks the console, compared exactly with what is typed (a setting, not a secret of the build).</summary>
-    public static string unlockText = UnlockTextFromEnvironment();
+    public static string unlockText { get => S.unlockText; set => S.unlockText = value; }
 
     private bool visible;
     private bool password;
@@ -65,7 +65,7 @@ public sealed partial class MoxLoggerConsole
     /// <summary>Whether the console is connected to the engine's log.</summary>
     internal bool IsConnected => connected;
 
-    private static string UnlockTextFromEnvironment()
+    internal static string UnlockTextFromEnvironment()
     {
         string? set = Environment.GetEnvironmentVariable(UnlockVariable);
         return string.IsNullOrEmpty(set) ? DefaultUnlockText : set;

@@ -16,19 +16,22 @@ public sealed partial class MoxLoggerConsole : Component
     public const string PrefsKey = "MoxLogger";
 
     /// <summary>The registered console.</summary>
-    public static MoxLoggerConsole? Instance { get; private set; }
+    public static MoxLoggerConsole? Instance { get => BootstrapState.CurrentOrNull?.console.Value; private set => S.console.Value = value; }
 
     /// <summary>The console may be used at all.</summary>
-    public static bool enableConsole = true;
+    public static bool enableConsole { get => S.enableConsole; set => S.enableConsole = value; }
 
     /// <summary>A tap request from the unlock button, taken at the next drawing pass.</summary>
-    public static volatile bool moxLoggerEnable;
+    public static bool moxLoggerEnable { get => S.moxLoggerEnable; set => S.moxLoggerEnable = value; }
 
     /// <summary>Feed module lines to the console directly while start-up runs.</summary>
-    public static bool customCodeEnable;
+    public static bool customCodeEnable { get => BootstrapState.CurrentOrNull?.customCodeEnable ?? false; set => S.customCodeEnable = value; }
 
     /// <summary>Set by the bootstrap at the end of start-up.</summary>
-    public static volatile bool customCodeIsInit;
+    public static bool customCodeIsInit { get => BootstrapState.CurrentOrNull?.customCodeIsInit ?? false; set => S.customCodeIsInit = value; }
+
+    // The module log reads the console's switches from any thread; a thread with no runtime sees the first values.
+    private static BootstrapState S => BootstrapState.Current;
 
     /// <inheritdoc/>
     protected override void Awake()
@@ -47,17 +50,5 @@ public sealed partial class MoxLoggerConsole : Component
     protected override void OnDestroy()
     {
         if (Instance == this) Disconnect();
-    }
-
-    /// <summary>Forgets the console's process state (tests).</summary>
-    internal static void ResetForTests()
-    {
-        Instance = null;
-        enableConsole = true;
-        moxLoggerEnable = false;
-        customCodeEnable = false;
-        customCodeIsInit = false;
-        logs = null;
-        collapsedLogs = null;
     }
 }

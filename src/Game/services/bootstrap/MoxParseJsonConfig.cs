@@ -23,27 +23,29 @@ public sealed class MoxParseJsonConfig : Component
     public const int BrokenFileExitCode = 1;
 
     private static readonly MoxLogger moxLogger = MoxLogger.GetInstance("[<color=green><b>MoxConfigsParser</b></color>]: ");
-    private static readonly ReadinessGate Init = new();
-    private static int parsed;
+    private static ReadinessGate Init => S.parseEnd;
+    private static int parsed { get => S.parsed; set => S.parsed = value; }
 
     /// <summary>Gates the parser's value lines.</summary>
-    public static bool DebugMode;
+    public static bool DebugMode { get => S.debugMode; set => S.debugMode = value; }
     /// <summary>"app_config.json" failed.</summary>
-    public static bool appInfoError;
+    public static bool appInfoError { get => S.appInfoError; set => S.appInfoError = value; }
     /// <summary>"default_storage_config.json" failed.</summary>
-    public static bool defaultInfoError;
+    public static bool defaultInfoError { get => S.defaultInfoError; set => S.defaultInfoError = value; }
     /// <summary>Raw text of "app_config.json".</summary>
-    public static string? app_config;
+    public static string? app_config { get => S.appConfig; set => S.appConfig = value; }
     /// <summary>Raw text of "default_storage_config.json".</summary>
-    public static string? default_storage_config;
+    public static string? default_storage_config { get => S.defaultStorageConfig; set => S.defaultStorageConfig = value; }
     /// <summary>Provider names of "app_config.json" other than "moxwell", in file order (an entry without a name gives null).</summary>
-    public static readonly List<string?> provider = new();
+    public static List<string?> provider => S.provider;
 
     /// <summary>The parsed shipped provider tree.</summary>
-    public static JsonNode? JsonDefaultConfig { get; private set; }
+    public static JsonNode? JsonDefaultConfig { get => S.jsonDefaultConfig; private set => S.jsonDefaultConfig = value; }
 
     /// <summary>The registered parser.</summary>
-    public static MoxParseJsonConfig? Instance { get; private set; }
+    public static MoxParseJsonConfig? Instance { get => S.parser.Value; private set => S.parser.Value = value; }
+
+    private static BootstrapState S => BootstrapState.Current;
 
     /// <summary>Whether both files have been read and passed their checks.</summary>
     public static bool isInit => Init.IsOpen;
@@ -197,18 +199,5 @@ public sealed class MoxParseJsonConfig : Component
         if (appInfoError || defaultInfoError) return;
         MoxAppParamsInside._loaded = true;
         Init.Open();
-    }
-
-    /// <summary>Forgets the parser's process state (tests).</summary>
-    internal static void ResetForTests()
-    {
-        Init.Reset();
-        parsed = 0;
-        DebugMode = appInfoError = defaultInfoError = false;
-        app_config = default_storage_config = null;
-        provider.Clear();
-        JsonDefaultConfig = null;
-        Instance = null;
-        MoxAppParamsInside.ResetForTests();
     }
 }

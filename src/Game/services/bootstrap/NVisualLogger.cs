@@ -25,7 +25,7 @@ public sealed class NVisualLogger : Component
     /// <summary>Only lines containing this text (empty: all).</summary>
     public string Filter = "";
 
-    private static string _filter = "";
+    private static string _filter { get => BootstrapState.Current.filter; set => BootstrapState.Current.filter = value; }
     private float clearTimer;
     private readonly List<string> text = new();
     private string textOneLine = "";
@@ -35,7 +35,7 @@ public sealed class NVisualLogger : Component
     private bool connected;
 
     /// <summary>The registered overlay.</summary>
-    public static NVisualLogger? Instance { get; private set; }
+    public static NVisualLogger? Instance { get => BootstrapState.Current.overlay.Value; private set => BootstrapState.Current.overlay.Value = value; }
 
     /// <summary>The text the overlay shows now.</summary>
     internal string Shown => textOneLine;
@@ -119,11 +119,5 @@ public sealed class NVisualLogger : Component
         time = Time.RealtimeSinceStartup.ToString("00.00", CultureInfo.CurrentCulture) + " (TS: " + Time.TimeScale.ToString(CultureInfo.CurrentCulture) + ")";
         Gui.Label(logRect, textOneLine, style);
         Gui.Label(timeRect, time, style);
-    }
-
-    internal static void ResetForTests()
-    {
-        Instance = null;
-        _filter = "";
     }
 }

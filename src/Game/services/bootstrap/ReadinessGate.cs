@@ -50,14 +50,4 @@ public sealed class ReadinessGate
         }
         return true;
     }
-
-    /// <summary>Closes the gate and forgets its waiters (tests).</summary>
-    internal void Reset()
-    {
-        lock (_lock)
-        {
-            _open = false;
-            _waiters = new List<Action>();
-        }
-    }
 }

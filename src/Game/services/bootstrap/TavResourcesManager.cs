@@ -26,10 +26,10 @@ public sealed class TavResourcesManager : Component
     /// <summary>Marker of the log console, which the creation step makes itself; it is moved to the end of the list.</summary>
     public const string ConsoleMarker = "MoxLoggerConsole";
 
-    private static readonly ReadinessGate EndInit = new();
     private static readonly MoxLogger moxLogger = MoxLogger.GetInstance("[<color=green><b>TavResourceManager</b></color>]: ");
-    private static bool isLoading;
-    private static bool isLoadScript;
+    private static ReadinessGate EndInit => BootstrapState.Current.endInit;
+    private static bool isLoading { get => BootstrapState.Current.isLoading; set => BootstrapState.Current.isLoading = value; }
+    private static bool isLoadScript { get => BootstrapState.Current.isLoadScript; set => BootstrapState.Current.isLoadScript = value; }
 
     /// <summary>Name of the bootstrap scene; when start-up ends there, build scene 1 is loaded.</summary>
     public string customCodeSceneName = CUSTOM_CODE_SCENE_NAME;
@@ -59,7 +59,7 @@ public sealed class TavResourcesManager : Component
     private List<string> classes = new();
 
     /// <summary>The registered bootstrap.</summary>
-    public static TavResourcesManager? Instance { get; private set; }
+    public static TavResourcesManager? Instance { get => BootstrapState.Current.manager.Value; private set => BootstrapState.Current.manager.Value = value; }
 
     /// <summary>Whether the service layer is ready; set once, never cleared.</summary>
     public static bool isInit => EndInit.IsOpen;
@@ -172,17 +172,4 @@ public sealed class TavResourcesManager : Component
 
     /// <summary>Declares the services ready without starting them (tests of the modules that wait for them).</summary>
     internal static void OpenForTests() => EndInit.Open();
-
-    /// <summary>Forgets the ready state, the waiters and every service module's process state (tests).</summary>
-    internal static void ResetForTests()
-    {
-        EndInit.Reset();
-        Instance = null;
-        isLoading = false;
-        isLoadScript = false;
-        MoxParseJsonConfig.ResetForTests();
-        MoxLoggerConsole.ResetForTests();
-        NVisualLogger.ResetForTests();
-        VLMconfigsHandler.ResetForTests();
-    }
 }

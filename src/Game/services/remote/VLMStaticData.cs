@@ -10,21 +10,23 @@ public static class VLMStaticData
     public const string ServerVariable = "CRATERFALL_CONFIG_SERVER";
 
     /// <summary>Cached answer of <see cref="UpdateVersionApp"/>: empty until computed, then "true" or "false".</summary>
-    public static string update_version = "";
+    public static string update_version { get => S.updateVersion; set => S.updateVersion = value; }
     /// <summary>Path of the configuration endpoint.</summary>
-    public static string url_qel = "/api/v2/get-config";
+    public static string url_qel { get => S.urlQel; set => S.urlQel = value; }
     /// <summary>The app's version name.</summary>
-    public static string version_app = "";
+    public static string version_app { get => S.versionApp; set => S.versionApp = value; }
     /// <summary>The provider options text ("error" when the list could not be made).</summary>
-    public static string options_qel = "error";
+    public static string options_qel { get => S.optionsQel; set => S.optionsQel = value; }
     /// <summary>The configuration server's address prefix (scheme and host).</summary>
-    public static string main_qel_domain = "";
+    public static string main_qel_domain { get => S.mainQelDomain; set => S.mainQelDomain = value; }
     /// <summary>The app's identifier at the server.</summary>
-    public static string inner_id = "";
+    public static string inner_id { get => S.innerId; set => S.innerId = value; }
 
-    private static bool _loaded;
+    private static bool _loaded { get => S.loaded; set => S.loaded = value; }
 
-    /// <summary>Takes the values from the build and the parsed "app_config.json", once per process (the client's start).</summary>
+    private static RemoteConfigState S => RemoteConfigState.Current;
+
+    /// <summary>Takes the values from the build and the parsed "app_config.json", once per runtime (the client's start).</summary>
     public static void Load()
     {
         if (_loaded) return;
@@ -55,7 +57,7 @@ public static class VLMStaticData
         return made;
     }
 
-    /// <summary>Whether this process is the first run of a new app version; computed once per process.</summary>
+    /// <summary>Whether this process is the first run of a new app version; computed once per runtime.</summary>
     public static bool UpdateVersionApp()
     {
         if (update_version.Length == 0)
@@ -81,14 +83,4 @@ public static class VLMStaticData
 
     // The options text is our own compact JSON or the literal null; anything that does not parse goes as an empty list.
     private static string RequestText(string options) => options == "null" || TreeText.Parse(options) != null ? options : "[]";
-
-    /// <summary>Forgets the loaded values (tests).</summary>
-    internal static void ResetForTests()
-    {
-        _loaded = false;
-        update_version = "";
-        url_qel = "/api/v2/get-config";
-        version_app = options_qel = main_qel_domain = inner_id = "";
-        options_qel = "error";
-    }
 }

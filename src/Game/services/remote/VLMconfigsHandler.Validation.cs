@@ -22,33 +22,33 @@ public sealed partial class VLMconfigsHandler
         ["User group doesn't have configs"] = _ => "Группа конфигов не имеет конфигураций",
     };
 
-    private static readonly ReadinessGate EndInit = new();
+    private static ReadinessGate EndInit => S.endInit;
 
     /// <summary>The published provider tree (from the start of checking: the tree under test).</summary>
-    public static JsonNode? jsonNode { get; private set; }
+    public static JsonNode? jsonNode { get => S.jsonNode; private set => S.jsonNode = value; }
     /// <summary>Online only: the text of the reply's "appmedia"."children".</summary>
-    public static JsonNode? appmediaJson { get; private set; }
+    public static JsonNode? appmediaJson { get => S.appmediaJson; private set => S.appmediaJson = value; }
     /// <summary>Text of the published tree as cached.</summary>
-    public static string? default_storage_config { get; private set; }
+    public static string? default_storage_config { get => S.defaultStorageConfig; private set => S.defaultStorageConfig = value; }
     /// <summary>The group version of the tree under validation.</summary>
-    public static string? group_version;
+    public static string? group_version { get => S.groupVersion; set => S.groupVersion = value; }
     /// <summary>The group version was present and not empty in the last validation pass.</summary>
-    public static bool check_group_version;
+    public static bool check_group_version { get => S.checkGroupVersion; set => S.checkGroupVersion = value; }
     /// <summary>Result of the last cache check: the cached tree is current.</summary>
-    public static bool validate_version_config;
+    public static bool validate_version_config { get => S.validateVersionConfig; set => S.validateVersionConfig = value; }
     /// <summary>The validation pass has not been sent to the offline path.</summary>
-    public static bool validate_config = true;
+    public static bool validate_config { get => S.validateConfig; set => S.validateConfig = value; }
     /// <summary>The provider node under examination.</summary>
-    public static JsonNode? providers;
+    public static JsonNode? providers { get => S.providers; set => S.providers = value; }
     /// <summary>Version label of each known provider.</summary>
-    public static string? Config_version_offers { get; private set; }
+    public static string? Config_version_offers { get => S.configVersionOffers; private set => S.configVersionOffers = value; }
     /// <inheritdoc cref="Config_version_offers"/>
-    public static string? Config_version_balance { get; private set; }
+    public static string? Config_version_balance { get => S.configVersionBalance; private set => S.configVersionBalance = value; }
     /// <inheritdoc cref="Config_version_offers"/>
-    public static string? Config_version_moxwell_behaviour { get; private set; }
+    public static string? Config_version_moxwell_behaviour { get => S.configVersionMoxwellBehaviour; private set => S.configVersionMoxwellBehaviour = value; }
 
     /// <summary>Where the published tree came from: "SavedPrefs", "сервера" or "default_storage_config" (null before).</summary>
-    public static string? source { get; private set; }
+    public static string? source { get => S.source; private set => S.source = value; }
 
     /// <summary>Whether the tree has been published.</summary>
     public static bool isInit => EndInit.IsOpen;
@@ -279,15 +279,5 @@ public sealed partial class VLMconfigsHandler
     {
         jsonNode = tree;
         EndInit.Open();
-    }
-
-    private static void ResetTreeState()
-    {
-        EndInit.Reset();
-        jsonNode = appmediaJson = providers = null;
-        default_storage_config = group_version = source = null;
-        check_group_version = validate_version_config = false;
-        validate_config = true;
-        Config_version_offers = Config_version_balance = Config_version_moxwell_behaviour = null;
     }
 }

@@ -25,17 +25,19 @@ public sealed partial class VLMconfigsHandler : Component
     internal const string LogTag = "[<color=green><b>Velmora</b></color>]: ";
 
     /// <summary>The registered client.</summary>
-    public static VLMconfigsHandler? Instance { get; private set; }
+    public static VLMconfigsHandler? Instance { get => S.client.Value; private set => S.client.Value = value; }
     /// <summary>Request mode sent to the server ("live" or "test").</summary>
-    public static string? mod;
+    public static string? mod { get => S.mod; set => S.mod = value; }
     /// <summary>Device identifier sent to the server.</summary>
-    public static string? UID;
+    public static string? UID { get => S.uid; set => S.uid = value; }
     /// <summary>Preference key of the cached provider tree.</summary>
-    public static string key = "default_storage_config";
+    public static string key { get => S.key; set => S.key = value; }
     /// <summary>Text of the server's reply, set only when the request succeeded.</summary>
-    public static string? default_storage_config_load { get; set; }
+    public static string? default_storage_config_load { get => S.defaultStorageConfigLoad; set => S.defaultStorageConfigLoad = value; }
     /// <summary>The request succeeded (cleared when the offline path is taken).</summary>
-    public static bool internet;
+    public static bool internet { get => S.internet; set => S.internet = value; }
+
+    private static RemoteConfigState S => RemoteConfigState.Current;
 
     /// <inheritdoc/>
     protected override void Awake()
@@ -149,17 +151,5 @@ public sealed partial class VLMconfigsHandler : Component
             Log.Exception(e);
             if (!isInit) EndInit.Open();
         }
-    }
-
-    /// <summary>Forgets the client's process state (tests).</summary>
-    internal static void ResetForTests()
-    {
-        Instance = null;
-        mod = UID = null;
-        key = "default_storage_config";
-        default_storage_config_load = null;
-        internet = false;
-        ResetTreeState();
-        VLMStaticData.ResetForTests();
     }
 }
