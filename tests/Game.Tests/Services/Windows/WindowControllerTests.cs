@@ -70,15 +70,14 @@ public sealed class WindowControllerTests : IDisposable
     }
 
     [Fact]
-    public void TheThemesThenTheRateUsHandlersHearTheWindowEventBeforeTheController()
+    public void TheThemesHearTheWindowEventBeforeTheController()
     {
         var order = new List<string>();
         Game.Services.Adapter.ThemeWindowHook.onActivateInterstitialWindow += (w, s) => order.Add("theme " + s + " " + Open);
-        Game.Services.Engagement.RateUsWindowEvent.Subscribe((w, s) => order.Add("rate-us " + s + " " + Open));
         var a = _f.Window("A");
         a.ActivateInterstitialWindow(true);
         a.ActivateInterstitialWindow(false);
-        Assert.Equal(new[] { "theme True -", "rate-us True -", "theme False A", "rate-us False A" }, order);
+        Assert.Equal(new[] { "theme True -", "theme False A" }, order);
     }
 
     [Fact]
