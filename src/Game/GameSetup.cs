@@ -39,7 +39,14 @@ public static class GameSetup
         if (!runtime.Options.Headless)
             runtime.Scenes.LoadRequested += name =>
             {
-                if (name != "Game") return;
+                // Play opens the loading screen with the battle as its target: the painting starts then, behind its wait.
+                bool play = name == Frame.Loading.LoadSceneController.NAME_LOAD_SCENE && Frame.Loading.LoadSceneController.NextSceneLoad == "Game";
+                if (name != "Game" && !play) return;
+                if (!play && Scenes.BattleLoadStamps.Running)
+                {
+                    Scenes.BattleLoadStamps.Stage("loading screen's wait over");
+                    return;
+                }
                 Scenes.BattleLoadStamps.Start();
                 Art.ArtPrefetch.Start(Campaign.BaseProfile.currentLevelMap);
             };

@@ -12,6 +12,9 @@ public static class BattleLoadStamps
     private static readonly Stopwatch Clock = new();
     private static bool _running;
 
+    /// <summary>Whether a battle's load is being stamped (asked for, not yet drawn).</summary>
+    public static bool Running => _running;
+
     /// <summary>The battle was asked for.</summary>
     public static void Start()
     {
