@@ -11,9 +11,19 @@ public sealed record HttpRequestData(string Method, string Path, IReadOnlyDictio
     public string BodyText => Encoding.UTF8.GetString(Body);
 }
 
-/// <summary>What to answer. <see cref="DeclaredLength"/> above the body's length makes the answer end early.</summary>
-public sealed record HttpReply(int Status, string ContentType, byte[] Body, int? DeclaredLength = null)
+/// <summary>
+/// What to answer. <see cref="DeclaredLength"/> above the body's length makes the answer end early; a
+/// <see cref="Writer"/> sends a body of <see cref="DeclaredLength"/> bytes itself (slowly, say) instead of <see cref="Body"/>;
+/// a <see cref="Location"/> is sent as that header (a redirect).
+/// </summary>
+public sealed record HttpReply(int Status, string ContentType, byte[] Body, int? DeclaredLength = null, string? Location = null)
 {
+    /// <summary>Writes the body itself; null: <see cref="Body"/> is sent.</summary>
+    public Func<Stream, CancellationToken, Task>? Writer { get; init; }
+
+    /// <summary>Close the connection at once, without an answer.</summary>
+    public bool Drop { get; init; }
+
     /// <summary>A reply with a text body.</summary>
     public static HttpReply Text(int status, string contentType, string body) => new(status, contentType, Encoding.UTF8.GetBytes(body));
 }
@@ -72,6 +82,12 @@ public sealed class LoopbackHttpServer : IAsyncDisposable, IDisposable
                 var reply = request == null
                     ? HttpReply.Text(400, "text/plain", "bad request")
                     : await _handler(request, _stop.Token).ConfigureAwait(false);
+                if (reply.Drop)
+                {
+                    // A reset rather than a polite close: the client sees a failed connection.
+                    client.Client.LingerState = new LingerOption(true, 0);
+                    return;
+                }
                 await WriteReply(stream, reply, _stop.Token).ConfigureAwait(false);
             }
             catch (Exception e) when (e is IOException or OperationCanceledException or SocketException or ObjectDisposedException)
@@ -121,9 +137,11 @@ public sealed class LoopbackHttpServer : IAsyncDisposable, IDisposable
             .Append("HTTP/1.1 ").Append(reply.Status).Append(' ').Append(Reason(reply.Status)).Append("\r\n")
             .Append("Content-Type: ").Append(reply.ContentType).Append("\r\n")
             .Append("Content-Length: ").Append(reply.DeclaredLength ?? reply.Body.Length).Append("\r\n")
+            .Append(reply.Location == null ? "" : "Location: " + reply.Location + "\r\n")
             .Append("Connection: close\r\n\r\n");
         await stream.WriteAsync(Encoding.ASCII.GetBytes(head.ToString()), token).ConfigureAwait(false);
-        await stream.WriteAsync(reply.Body, token).ConfigureAwait(false);
+        if (reply.Writer != null) await reply.Writer(stream, token).ConfigureAwait(false);
+        else await stream.WriteAsync(reply.Body, token).ConfigureAwait(false);
         await stream.FlushAsync(token).ConfigureAwait(false);
     }
 

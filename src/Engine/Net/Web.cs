@@ -30,6 +30,12 @@ public static class Web
         IEnumerable<KeyValuePair<string, string>>? headers = null) =>
         S.SendBlocking(HttpMethod.Post, url, body, contentType, timeoutSeconds, headers);
 
+    /// <summary>Sends a request built by the caller and blocks the caller until it ends.</summary>
+    public static WebResponse SendBlocking(HttpRequestMessage request, float timeoutSeconds = 0f) => S.SendBlocking(request, timeoutSeconds);
+
+    /// <summary>Sends a request built by the caller, blocking until the headers are in; the body is read as it arrives.</summary>
+    public static WebStream OpenBlocking(HttpRequestMessage request, float timeoutSeconds = 0f) => S.OpenBlocking(request, timeoutSeconds);
+
     /// <summary>Streams a GET into a file, blocking the caller; stop is read before each chunk.</summary>
     public static WebResponse DownloadToFile(string url, string filePath, float timeoutSeconds = 0f, Func<bool>? stop = null) =>
         S.DownloadToFile(url, filePath, timeoutSeconds, stop);

@@ -55,6 +55,39 @@ public sealed class WebService : EngineSystem
             .GetAwaiter().GetResult();
     }
 
+    /// <summary>Sends a request built by the caller and blocks until it ends, with the synchronous send (no wait on any context).</summary>
+    public WebResponse SendBlocking(HttpRequestMessage request, float timeoutSeconds = 0f)
+    {
+        if (!PlatformServices.IsWebUrl(request.RequestUri?.OriginalString, out _)) return WebResponse.Failed("Malformed URL");
+        return Run(() => request, timeoutSeconds, blocking: true).GetAwaiter().GetResult();
+    }
+
+    /// <summary>
+    /// Sends a request built by the caller, blocking until the answer's headers are in, and hands over the body as it
+    /// arrives; the time-out covers reading it too. Dispose of the result.
+    /// </summary>
+    public WebStream OpenBlocking(HttpRequestMessage request, float timeoutSeconds = 0f)
+    {
+        if (!PlatformServices.IsWebUrl(request.RequestUri?.OriginalString, out _)) return WebStream.Failed("Malformed URL");
+        var cts = Linked(timeoutSeconds);
+        try
+        {
+            var resp = _client.Send(request, HttpCompletionOption.ResponseHeadersRead, cts.Token);
+            int code = (int)resp.StatusCode;
+            if (code >= 400)
+            {
+                string error = StatusError(resp);
+                resp.Dispose();
+                return new WebStream(code, error, Stream.Null, null, cts);
+            }
+            return new WebStream(code, null, resp.Content.ReadAsStream(cts.Token), resp, cts);
+        }
+        catch (Exception e) when (IsTransport(e))
+        {
+            return WebStream.Failed(ErrorText(e, cts), cts);
+        }
+    }
+
     /// <summary>Streams a GET into a file, blocking the caller; stop is read before each chunk. The response carries no body.</summary>
     public WebResponse DownloadToFile(string url, string filePath, float timeoutSeconds = 0f, Func<bool>? stop = null)
     {
@@ -117,7 +150,7 @@ public sealed class WebService : EngineSystem
                 : await resp.Content.ReadAsByteArrayAsync(cts.Token).ConfigureAwait(false);
             int code = (int)resp.StatusCode;
             string text = Decode(bytes, resp.Content.Headers.ContentType?.CharSet);
-            return new WebResponse(code, text, bytes, code >= 400 ? StatusError(resp) : null, HeadersOf(resp));
+            return new WebResponse(code, text, bytes, code >= 400 ? StatusError(resp) : null, HeadersOf(resp)) { FinalUri = resp.RequestMessage?.RequestUri };
         }
         catch (Exception e) when (IsTransport(e))
         {

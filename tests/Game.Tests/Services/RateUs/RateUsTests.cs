@@ -1,4 +1,5 @@
 using Engine;
+using Game.Services.Ads.Windows;
 using Game.Services.Engagement;
 
 namespace Game.Tests.Services.RateUs;
@@ -139,11 +140,11 @@ public sealed class RateUsTests : IDisposable
     {
         Prefs.SetInt(SessionCounterRateUs.CountKey, 4);
         _f.Counter();
-        RateUsWindowEvent.Raise(null, true);
+        InterstitialEventManager.ActivateInterstitialWindow(null, true);
         _f.Mark();
         _f.Seconds(10f);
         Assert.Equal(0, _f.Bridge.Calls);
-        RateUsWindowEvent.Raise(null, false);
+        InterstitialEventManager.ActivateInterstitialWindow(null, false);
         _f.Seconds(1.9f);
         Assert.Equal(0, _f.Bridge.Calls);
         _f.Seconds(0.2f);
@@ -157,8 +158,8 @@ public sealed class RateUsTests : IDisposable
         var counter = _f.Handler<SessionCounterRateUs>(h => h.isStartingAfterCloseSO = true);
         _f.Seconds(5f);
         Assert.Equal(2, _f.Count);
-        RateUsWindowEvent.Raise(null, true);
-        RateUsWindowEvent.Raise(null, false);
+        InterstitialEventManager.ActivateInterstitialWindow(null, true);
+        InterstitialEventManager.ActivateInterstitialWindow(null, false);
         _f.Rt.Step(2);
         Assert.Equal(3, _f.Count);
         Assert.Equal(3, counter.countSession);

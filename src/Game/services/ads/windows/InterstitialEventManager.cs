@@ -33,13 +33,12 @@ public static class InterstitialEventManager
     public static void ResetCycle() => WindowsState.S.onResetCycle();
 
     /// <summary>
-    /// Raises the window event; the themes hear it first, so a window opens in the theme it applies, then the rate-us
-    /// handlers and the event's own listeners (the window controller among them).
+    /// Raises the window event; the themes hear it first, so a window opens in the theme it applies, then the event's
+    /// own listeners (the window controller and the rate-us handlers among them).
     /// </summary>
     public static void ActivateInterstitialWindow(InterstitialWindow? window, bool status)
     {
         ThemeWindowHook.Raise(window, status);
-        Engagement.RateUsWindowEvent.Raise(window, status);
         WindowsState.S.onActivateInterstitialWindow(window, status);
     }
 }

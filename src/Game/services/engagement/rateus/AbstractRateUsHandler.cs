@@ -3,6 +3,7 @@ using System.Globalization;
 using Engine;
 using Engine.Sequences;
 using Game.Frame;
+using Game.Services.Ads.Windows;
 using Game.Services.Native;
 
 namespace Game.Services.Engagement;
@@ -65,7 +66,7 @@ public abstract class AbstractRateUsHandler : Component
         }
         if (isStartingAfterCloseSO || isWaitingAfterCloseOffer)
         {
-            RateUsWindowEvent.Subscribe(OnActivateWindow);
+            InterstitialEventManager.onActivateInterstitialWindow += OnActivateWindow;
             _subscribedWindow = true;
         }
         if (isStartingAfterCloseSO) yield return new WaitWhile(() => isInterstitialWindowOpen);
@@ -97,7 +98,7 @@ public abstract class AbstractRateUsHandler : Component
             onRequest -= OnRequest;
             if (--RateUsState.S.listeningHandlers == 0) RateUsMark.OnRequest -= Request;
         }
-        if (_subscribedWindow) RateUsWindowEvent.Unsubscribe(OnActivateWindow);
+        if (_subscribedWindow) InterstitialEventManager.onActivateInterstitialWindow -= OnActivateWindow;
     }
 
     /// <summary>The handler's eligibility step.</summary>
@@ -114,7 +115,7 @@ public abstract class AbstractRateUsHandler : Component
     }
 
     /// <summary>The window scheduler's event: a window opened (true) or closed (false).</summary>
-    public void OnActivateWindow(object? window, bool isActivate) => isInterstitialWindowOpen = isActivate;
+    public void OnActivateWindow(InterstitialWindow? window, bool isActivate) => isInterstitialWindowOpen = isActivate;
 
     /// <summary>
     /// The request: when the player is eligible, waits until no fullscreen window is open and two seconds more, shows

@@ -18,6 +18,5 @@ internal sealed class RateUsState
     // Handlers whose start added them to the marks' event; the request is on it while this is above 0.
     internal int listeningHandlers;
     internal bool requestRunning;
-    internal Action<object?, bool> windowListeners = delegate { };
     internal Func<DateTime> now = () => DateTime.Now;
 }
