@@ -46,6 +46,10 @@ SCREENS = {
                   ("play button", "green", (450, 350, 830, 450), 0.4), ("title", "orange", (300, 110, 1000, 200), 0.2)],
     "result-dark": [("lit star", "gold", (480, 220, 545, 290), 0.4), ("night card", "night", (300, 470, 980, 500), 0.6),
                     ("next level", "green", (780, 560, 985, 610), 0.4)],
+    # The rate prompt over the won battle's result: title, five unlit stars, both buttons on the paper card.
+    "rate-us": [("title", "gold", (415, 215, 865, 258), 0.2), ("first star", "slate", (410, 320, 470, 380), 0.3),
+                ("last star", "slate", (810, 320, 870, 380), 0.3), ("card", "cream", (340, 400, 940, 435), 0.5),
+                ("not now", "blue", (405, 452, 610, 505), 0.4), ("rate", "green", (670, 452, 875, 505), 0.4)],
     "ads-banner": [("banner strip", "dark", (60, 645, 1150, 700), 0.5), ("close cross", "red", (1205, 652, 1248, 692), 0.3),
                    ("play button", "green", (450, 350, 830, 450), 0.4)],
 }

@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Screenshots of the start-up and campaign screens under Xvfb, each checked for its key widgets:
 # consent (first launch), loading (consent given), menu, mode chooser, location chooser, team selection, result popup,
-# the ads demo's placeholder banner, the first-run "how to play" card over the menu, and the menu and result popup in
+# the rate prompt over the fifth won battle's result, the ads demo's placeholder banner, the first-run "how to play" card over the menu, and the menu and result popup in
 # the theme "dark" from the loopback server.
 # Usage: tests/visual/run_menus.sh [OUTPUT_DIR]   (CONFIG=Debug to use a debug build)
 source "$(dirname "$0")/screenshot.sh"
@@ -24,6 +24,11 @@ shot mode "$played" 60 --scene ModeSliderLS
 CRATERFALL_PAGE=location shot location "$played" 60 --scene ModeSliderLS
 shot worms "$played" 120 --scene Worms
 shot result "$played" 120 --dev --scene ResultTest
+# The fifth session's won battle (U removes the computer's worms) asks for a rating over the result popup.
+rate="$out/rate-us-data"
+mkdir -p "$rate"
+printf '{ "int": { "policy_accepted": 1, "show_tutorial": 0, "Once": 1, "countSession": 4 } }\n' > "$rate/prefs.json"
+CRATERFALL_INPUT="60:tap U" shot rate-us "$rate" 720 --dev --scene Game
 # The ads demo's placeholder banner along the bottom of the menu, with its close cross.
 shot ads-banner "$played" 120 --dev --ads-demo --scene Menu
 # Without --scene the game starts in the bootstrap scene, goes through Loading and, after the gate and the
@@ -62,7 +67,7 @@ CRATERFALL_CONFIG_SERVER="$url" LANG=de_DE.UTF-8 shot menu-dark "$served" 200 --
 CRATERFALL_CONFIG_SERVER="$url" shot result-dark "$served" 200 --dev --scene ResultTest
 kill $server 2>/dev/null || true
 
-for name in consent loading menu mode location worms result ads-banner menu-dark result-dark; do
+for name in consent loading menu mode location worms result rate-us ads-banner menu-dark result-dark; do
     python3 tests/visual/check_menus.py "$out/$name.png" "$name"
 done
 python3 tests/visual/check_menus.py "$out/start-menu.png" menu

@@ -23,11 +23,17 @@ internal static partial class GameProcess
         public IEnumerable<string> Lines => Log.Split('\n');
     }
 
-    /// <summary>Runs the game on a data folder (with a configuration server when given) until its log holds every line.</summary>
-    public static Result Run(string dataDir, string? server, string[] awaited, double seconds = 60)
+    /// <summary>
+    /// Runs the game on a data folder (with a configuration server when given) until its log holds every line, and
+    /// <paramref name="linger"/> seconds more; extra arguments and environment variables go to the game.
+    /// </summary>
+    public static Result Run(string dataDir, string? server, string[] awaited, double seconds = 60, string[]? args = null,
+        IReadOnlyDictionary<string, string>? env = null, double linger = 0)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in new[] { Program, "--headless", "--frames", "100000000", "--data-dir", dataDir }) start.ArgumentList.Add(a);
+        foreach (var a in new[] { Program, "--headless", "--frames", "100000000", "--data-dir", dataDir }.Concat(args ?? Array.Empty<string>()))
+            start.ArgumentList.Add(a);
+        foreach (var (name, value) in env ?? new Dictionary<string, string>()) start.Environment[name] = value;
         if (server == null) start.Environment.Remove("CRATERFALL_CONFIG_SERVER");
         else start.Environment["CRATERFALL_CONFIG_SERVER"] = server;
         string log = Path.Combine(dataDir, "log.txt");
@@ -45,6 +51,7 @@ internal static partial class GameProcess
             string text = ReadShared(log);
             if (awaited.All(text.Contains)) break;
         }
+        if (linger > 0 && !game.HasExited) Thread.Sleep(TimeSpan.FromSeconds(linger));
         if (!game.HasExited) Kill(game.Id, SigTerm);
         if (!game.WaitForExit(30_000))
         {

@@ -142,6 +142,7 @@ public sealed class SchedulerTests : IDisposable
         // The plugin's answer comes from its thread and is handled on the main thread: the cycle path, with no cooldown check.
         ads.Message("shouldShowInternalContent", "present_cycle");
         Assert.True(ads.Drain(TimeSpan.FromSeconds(5)));
+        Assert.False(InterstitialManager.IsCycleInterstitial);
         _f.Rt.Step();
         Assert.True(InterstitialManager.IsCycleInterstitial);
         Assert.Equal(1, CycleErrors);

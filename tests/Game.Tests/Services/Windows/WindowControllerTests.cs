@@ -70,6 +70,17 @@ public sealed class WindowControllerTests : IDisposable
     }
 
     [Fact]
+    public void TheThemesHearTheWindowEventBeforeTheController()
+    {
+        var order = new List<string>();
+        Game.Services.Adapter.ThemeWindowHook.onActivateInterstitialWindow += (w, s) => order.Add("theme " + s + " " + Open);
+        var a = _f.Window("A");
+        a.ActivateInterstitialWindow(true);
+        a.ActivateInterstitialWindow(false);
+        Assert.Equal(new[] { "theme True -", "theme False A" }, order);
+    }
+
+    [Fact]
     public void AMissingWindowIsReportedAndAClosingOfANeverMadeWindowChangesNothing()
     {
         InterstitialEventManager.ActivateInterstitialWindow(null, true);
