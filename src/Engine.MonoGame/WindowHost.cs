@@ -125,7 +125,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         _recorder = new FrameRecorder(_backend) { ScreenKeepsPixels = PresentProbe.KeepsPixels(GraphicsDevice) };
         Log.Info(_recorder.ScreenKeepsPixels ? "The screen keeps its pixels between frames: only what changed is drawn." : "Each frame is copied whole to the screen.");
         // Pages start small and double as textures arrive, so a screen with little art keeps little memory.
-        var pages = new TexturePages(_recorder, firstPageSize: 512);
+        var pages = new TexturePages(_recorder, firstPageSize: 512) { ReleaseUnreadable = true };
         _batcher = new DrawBatcher(_recorder, pages, new FontStashTextDrawer(_fonts, GraphicsDevice));
         _render.FontMetrics = _fonts;
         var pp = GraphicsDevice.PresentationParameters;

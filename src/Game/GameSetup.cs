@@ -28,7 +28,7 @@ public static class GameSetup
 
         // The build order: the game's scenes first, then the developer scenes that --dev opens.
         runtime.Scenes.Register("SceneCustomCode", Scenes.FirstSceneBuilder.Build);
-        runtime.Scenes.Register("Loading", Screen("Loading", Scenes.LoadingSceneBuilder.Build));
+        runtime.Scenes.Register("Loading", Screen("Loading", Scenes.FirstSceneBuilder.WithSession(Scenes.LoadingSceneBuilder.Build)));
         runtime.Scenes.Register("Menu", Screen("Menu", Scenes.MenuSceneBuilder.Build));
         runtime.Scenes.Register("ModeSliderLS", Screen("ModeSliderLS", Scenes.ModeSliderSceneBuilder.Build));
         runtime.Scenes.Register("Worms", Screen("Worms", Scenes.WormsSceneBuilder.Build));

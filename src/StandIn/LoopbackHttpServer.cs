@@ -13,9 +13,10 @@ public sealed record HttpRequestData(string Method, string Path, IReadOnlyDictio
 
 /// <summary>
 /// What to answer. <see cref="DeclaredLength"/> above the body's length makes the answer end early; a
-/// <see cref="Writer"/> sends a body of <see cref="DeclaredLength"/> bytes itself (slowly, say) instead of <see cref="Body"/>.
+/// <see cref="Writer"/> sends a body of <see cref="DeclaredLength"/> bytes itself (slowly, say) instead of <see cref="Body"/>;
+/// a <see cref="Location"/> is sent as that header (a redirect).
 /// </summary>
-public sealed record HttpReply(int Status, string ContentType, byte[] Body, int? DeclaredLength = null)
+public sealed record HttpReply(int Status, string ContentType, byte[] Body, int? DeclaredLength = null, string? Location = null)
 {
     /// <summary>Writes the body itself; null: <see cref="Body"/> is sent.</summary>
     public Func<Stream, CancellationToken, Task>? Writer { get; init; }
@@ -136,6 +137,7 @@ public sealed class LoopbackHttpServer : IAsyncDisposable, IDisposable
             .Append("HTTP/1.1 ").Append(reply.Status).Append(' ').Append(Reason(reply.Status)).Append("\r\n")
             .Append("Content-Type: ").Append(reply.ContentType).Append("\r\n")
             .Append("Content-Length: ").Append(reply.DeclaredLength ?? reply.Body.Length).Append("\r\n")
+            .Append(reply.Location == null ? "" : "Location: " + reply.Location + "\r\n")
             .Append("Connection: close\r\n\r\n");
         await stream.WriteAsync(Encoding.ASCII.GetBytes(head.ToString()), token).ConfigureAwait(false);
         if (reply.Writer != null) await reply.Writer(stream, token).ConfigureAwait(false);

@@ -6,7 +6,8 @@ namespace StandIn;
 /// Runs a stand-in server until Ctrl+C:
 /// <c>config-server --port 8470 --tree FILE [--status N] [--delay S] [--garbage html|empty|truncated]
 /// [--provider-error NAME:MESSAGE]...</c> (point the game at it with CRATERFALL_CONFIG_SERVER=http://127.0.0.1:PORT), or
-/// <c>files-server --port N [--size BYTES] [--piece BYTES] [--pause MS] [--status N] [--delay S] [--unreachable]</c>.
+/// <c>files-server --port N [--size BYTES] [--piece BYTES] [--pause MS] [--status N] [--delay S] [--unreachable]</c>, or
+/// <c>time-server</c> (see <see cref="TimeServerCommand.Usage"/>), the world clock for CRATERFALL_TIME_URL.
 /// </summary>
 public static class Program
 {
@@ -17,6 +18,7 @@ public static class Program
     /// <summary>Entry point: 0 after Ctrl+C, 2 for a bad command line.</summary>
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "time-server") return TimeServerCommand.Run(args.Skip(1).ToArray());
         ConfigServerOptions options;
         FilesServerOptions? files = null;
         try

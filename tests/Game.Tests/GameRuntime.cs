@@ -57,6 +57,8 @@ internal sealed class GameRuntime : IDisposable
         Game.Services.Standin.ReachabilityPlugin.DefaultHost = "127.0.0.1:9";
         // The game's events as log lines, which the screen tests read; the analytics tests put the module back.
         Services.LogLineAnalytics.Install();
+        // No test asks the public world clock: the discard port on loopback refuses at once.
+        Game.Services.Engagement.DateTimeUTCRequestManager.url = "http://127.0.0.1:9/time";
         // The test machine's network must not decide whether the loading screen waits for consent.
         Game.Frame.Loading.ConditionsBeforeLoad.IsReachable = () => true;
         return runtime;

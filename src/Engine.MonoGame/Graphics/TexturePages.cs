@@ -32,6 +32,12 @@ public sealed class TexturePages
         _firstPageSize = Math.Clamp(firstPageSize, 256, _maxPageSize);
     }
 
+    /// <summary>
+    /// Drop the CPU pixels of textures applied as no longer readable once they are on a GPU texture of their own (paged
+    /// ones keep theirs: a growing page sends them again).
+    /// </summary>
+    public bool ReleaseUnreadable { get; init; }
+
     /// <summary>Raised before a GPU texture that queued draws may use is replaced (the batcher flushes).</summary>
     public event Action BeforeGpuChange = delegate { };
 
@@ -246,6 +252,12 @@ public sealed class TexturePages
         }
         slot.UploadedVersion = t.Version;
         UploadsThisFrame++;
+        if (ReleaseUnreadable && slot.Page == null && t.ReleaseAfterUpload)
+        {
+            // What the draws need of the pixels is worked out before they go.
+            _ = Visible(t, slot);
+            t.ReleasePixels();
+        }
     }
 
     private Engine.Color32[] Staging(int pixels)

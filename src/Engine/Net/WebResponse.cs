@@ -16,6 +16,9 @@ public sealed class WebResponse
     /// <summary>A response for a request that got no answer (no connection, time-out, bad address, abort).</summary>
     public static WebResponse Failed(string error) => new(0, "", Array.Empty<byte>(), error);
 
+    /// <summary>The address that answered, after any redirects (null when no answer came).</summary>
+    public Uri? FinalUri { get; init; }
+
     /// <summary>HTTP status code; 0 when no answer came.</summary>
     public int StatusCode { get; }
 

@@ -150,7 +150,7 @@ public sealed class WebService : EngineSystem
                 : await resp.Content.ReadAsByteArrayAsync(cts.Token).ConfigureAwait(false);
             int code = (int)resp.StatusCode;
             string text = Decode(bytes, resp.Content.Headers.ContentType?.CharSet);
-            return new WebResponse(code, text, bytes, code >= 400 ? StatusError(resp) : null, HeadersOf(resp));
+            return new WebResponse(code, text, bytes, code >= 400 ? StatusError(resp) : null, HeadersOf(resp)) { FinalUri = resp.RequestMessage?.RequestUri };
         }
         catch (Exception e) when (IsTransport(e))
         {

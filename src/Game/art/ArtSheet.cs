@@ -131,7 +131,8 @@ public sealed class ArtSheet
             c.Paint(canvas);
             canvas.CopyTo(texture, places[i].X, places[i].Y);
         });
-        texture.Apply(false);
+        // Sheets are only drawn: the host may drop their pixels once they are on the GPU.
+        texture.Apply(false, makeNoLongerReadable: true);
         var sheet = new SpriteSheet(texture, Path);
         for (int i = 0; i < _cells.Count; i++)
         {

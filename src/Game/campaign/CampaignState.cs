@@ -21,6 +21,7 @@ public sealed class CampaignState
     internal string[] currentEnemyTeam = WormProfile.NewEnemyTeam();
     internal LevelManager? levels;
     internal bool showTutorial = true;
+    internal readonly Engine.State.SceneRef<Bonus.ContainerConsumableBonusHandlers> bonusContainer = new();
 
     internal readonly SceneRef<RewardPanel> rewardPanel = new();
     internal readonly SceneRef<Func<IReadOnlyList<WormProfile.WormType>>> livingPlayerWorms = new();

@@ -49,6 +49,7 @@ public static class MenuSceneBuilder
         var scores = UiKit.Button(canvas, "BestScores", "[HighScores]", ButtonPalette.Blue, new Vector2(0f, 1f), new Vector2(230, -90), new Vector2(380, 110), () => scoresPopup.OpenPanel(false), 44);
 
         Gold(canvas, new Vector2(1f, 1f), new Vector2(-200, -90));
+        GoldBonusSetup.AddViews(canvas, new Vector2(-200, -372));
         LoggerCorner(canvas);
         var quit = QuitPopup(canvas);
         var tutorial = Tutorial(canvas);

@@ -218,4 +218,47 @@ public sealed class BatchingTests
         Frame(b => b.DrawQuad(QuadCommand.Axis(t, whole, target, Color.White)));
         Assert.Equal(0, _gpu.DrawCalls);
     }
+
+    [Fact]
+    public void Textures_applied_as_unreadable_lose_their_pixels_after_upload_only_off_the_pages_and_draw_the_same()
+    {
+        var gpu = new CountingBackend { KeepDraws = true };
+        var batcher = new DrawBatcher(gpu, new TexturePages(gpu) { ReleaseUnreadable = true });
+        var large = new Texture2D(300, 20) { Name = "large" };
+        large.Fill(new Color32(0, 0, 0, 0));
+        for (int x = 100; x < 200; x++) large.SetPixel(x, 5, Color.White);
+        large.Apply(false, makeNoLongerReadable: true);
+        var small = Tex(32, 32, "small");
+        small.Apply(false, makeNoLongerReadable: true);
+        var kept = Tex(300, 20, "kept");
+        var whole = new Rect(0, 0, 300, 20);
+        void Draw(DrawBatcher b)
+        {
+            b.DrawQuad(QuadCommand.Axis(large, whole, whole, Color.White));
+            b.DrawQuad(Quad(small));
+            b.DrawQuad(QuadCommand.Axis(kept, whole, whole, Color.White));
+        }
+        for (int frame = 0; frame < 2; frame++)
+        {
+            gpu.Reset();
+            batcher.BeginFrame(1280, 720);
+            batcher.BeginCamera(CameraView.ScreenSpace(1280, 720));
+            Draw(batcher);
+            batcher.EndCamera();
+            batcher.EndFrame();
+            // The released texture still shrinks to its visible row, from bounds worked out before its pixels went.
+            var v = gpu.Draws.First().Vertices;
+            Assert.Equal(new[] { 99f, 201f, 201f, 99f }, v.Select(p => MathF.Round(p.Position.X, 3)));
+        }
+        Assert.False(large.IsReadable);
+        Assert.Throws<InvalidOperationException>(() => large.GetPixel(0, 0));
+        // A paged texture keeps its pixels (a growing page sends them again); one applied plainly keeps them too.
+        Assert.True(small.IsReadable);
+        Assert.Equal(200, small.GetPixel(0, 0).ToColor32().R);
+        Assert.True(kept.IsReadable);
+        // A new size makes the texture writable and readable again.
+        large.Reinitialize(8, 8);
+        large.Fill(new Color32(1, 2, 3, 255));
+        Assert.Equal(1, large.GetPixel(7, 7).ToColor32().R);
+    }
 }

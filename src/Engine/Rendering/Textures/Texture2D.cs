@@ -221,6 +221,30 @@ public sealed class Texture2D
         Version++;
     }
 
+    /// <summary>
+    /// As <see cref="Apply(bool)"/>; with <paramref name="makeNoLongerReadable"/> the host may drop the CPU pixels once they
+    /// are on the GPU, after which reading or writing them throws (for art that is only ever drawn).
+    /// </summary>
+    public void Apply(bool updateMipmaps, bool makeNoLongerReadable)
+    {
+        Apply(updateMipmaps);
+        ReleaseAfterUpload = makeNoLongerReadable;
+    }
+
+    /// <summary>False once the host has dropped the CPU pixels after upload.</summary>
+    public bool IsReadable { get; private set; } = true;
+
+    /// <summary>Whether the host may drop the CPU pixels after the next upload.</summary>
+    internal bool ReleaseAfterUpload { get; private set; }
+
+    /// <summary>Drops the CPU pixels (the host, once they are on the GPU).</summary>
+    internal void ReleasePixels()
+    {
+        if (!ReleaseAfterUpload) return;
+        _pixelStore = null;
+        IsReadable = false;
+    }
+
     /// <summary>Changes size (and optionally format); the pixels become transparent.</summary>
     public void Reinitialize(int width, int height, TextureFormat? format = null)
     {
@@ -229,6 +253,8 @@ public sealed class Texture2D
         Height = height;
         if (format.HasValue) Format = format.Value;
         _pixelStore = null;
+        IsReadable = true;
+        ReleaseAfterUpload = false;
         Version++;
     }
 
@@ -252,6 +278,7 @@ public sealed class Texture2D
         get
         {
             if (_pixelStore != null) return _pixelStore;
+            if (!IsReadable) throw new InvalidOperationException($"The pixels of {Name} were released after upload; it is not readable.");
             _pixelStore = new Color32[Width * Height];
             if (Format == TextureFormat.Alpha8) _pixelStore.AsSpan().Fill(new Color32(255, 255, 255, 0));
             else if (Format == TextureFormat.RGB24) _pixelStore.AsSpan().Fill(new Color32(0, 0, 0, 255));

@@ -1,3 +1,4 @@
+using Engine;
 using Engine.State;
 
 namespace Game.Services.Engagement;
@@ -8,4 +9,13 @@ internal sealed class EngagementState
     internal static EngagementState S => RuntimeState<EngagementState>.Current;
 
     internal OrderedDictionary<string, string> dictParams = new();
+    internal bool storeLogEnabled = true;
+    internal bool? isDesktop;
+
+    // Network time.
+    internal readonly SceneRef<DateTimeUTCRequestManager> timeInstance = new();
+    internal volatile bool isLoadedConfig;
+    internal float configLoadTimeSinceStartup;
+    internal Action<DateTime> onSendDate = delegate { };
+    internal string timeUrl = Environment.GetEnvironmentVariable(DateTimeUTCRequestManager.UrlVariable) is { Length: > 0 } url ? url : DateTimeUTCRequestManager.DefaultUrl;
 }

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.UI;
+using Game.Services.Ads.Windows;
 using Game.Services.Analytics;
 
 namespace Game.Tests.Services.Analytics;
@@ -150,14 +151,14 @@ public sealed class AppAnalyticsTests : IDisposable
         _rt.Step(65);
         Assert.Equal(new[] { ("Show_Screen", (string?)"Screen_Name=Menu") }, _sent.Events.ToArray());
 
-        InterstitialWindowEvents.Raise("offer", true);
+        InterstitialEventManager.ActivateInterstitialWindow(new InterstitialWindow("offer"), true);
         _sent.Events.Clear();
         o.SetActive(false);
         o.SetActive(true);
         o.SetActive(false);
         _rt.Step(120);
         Assert.Empty(_sent.Events);
-        InterstitialWindowEvents.Raise("offer", false);
+        InterstitialEventManager.ActivateInterstitialWindow(new InterstitialWindow("offer"), false);
         _rt.Step(55);
         Assert.Empty(_sent.Events);
         _rt.Step(10);
@@ -177,8 +178,8 @@ public sealed class AppAnalyticsTests : IDisposable
     public void OfferAnalyticsFilesTheLastOpenedWindowAndTheWordsHoldUnderTwoWriterThreads()
     {
         new SceneObject("Offers").AddComponent<OfferAnalytics>();
-        InterstitialWindowEvents.Raise("w1", true);
-        InterstitialWindowEvents.Raise("w2", false);
+        InterstitialEventManager.ActivateInterstitialWindow(new InterstitialWindow("w1"), true);
+        InterstitialEventManager.ActivateInterstitialWindow(new InterstitialWindow("w2"), false);
         Assert.Equal("w1", AnalyticsDictionaryExtensions.GetAnalyticsWord("name"));
 
         var writers = Enumerable.Range(0, 2).Select(t => new Thread(() =>

@@ -18,6 +18,5 @@ internal sealed class AnalyticsLayerState
     internal readonly Dictionary<string, string> words = new() { ["place"] = "Start" };
 
     internal volatile bool isInterstitialWindowOpen = true;
-    internal Action<string?, bool> windowEvent = delegate { };
     internal readonly Engine.State.SceneRef<ScreenViews> keeper = new();
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using Engine;
 using Engine.Sequences;
+using Game.Services.Ads.Windows;
 
 namespace Game.Services.Analytics;
 
@@ -26,18 +27,18 @@ public sealed class ShowScreenAnalyticsSender : Component
     protected override void Start()
     {
         if (!isStartingAfterCloseSO) isInterstitialWindowOpen = false;
-        InterstitialWindowEvents.onActivateWindow += OnActivateWindow;
+        InterstitialEventManager.onActivateInterstitialWindow += OnActivateWindow;
         _subscribed = true;
     }
 
     /// <inheritdoc/>
     protected override void OnDestroy()
     {
-        if (_subscribed) InterstitialWindowEvents.onActivateWindow -= OnActivateWindow;
+        if (_subscribed) InterstitialEventManager.onActivateInterstitialWindow -= OnActivateWindow;
     }
 
     /// <summary>Follows the window event.</summary>
-    public void OnActivateWindow(string? windowId, bool isActivate) => isInterstitialWindowOpen = isActivate;
+    public void OnActivateWindow(InterstitialWindow? window, bool isActivate) => isInterstitialWindowOpen = isActivate;
 
     /// <inheritdoc/>
     protected override void OnEnable() => ScreenViews.Run(new ScreenView(eventName, key, value, delay));

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine;
 using Game.Services.Ads;
-using Game.Services.Native;
+using Game.Services.Ads.Windows;
 
 namespace Game.Services.Analytics;
 
@@ -64,15 +64,15 @@ public sealed class OfferAnalytics : Component
     protected override void Awake()
     {
         DontDestroyOnLoad(SceneObject);
-        InterstitialWindowEvents.onActivateWindow += OnActivateWindow;
+        InterstitialEventManager.onActivateInterstitialWindow += OnActivateWindow;
     }
 
     /// <inheritdoc/>
-    protected override void OnDestroy() => InterstitialWindowEvents.onActivateWindow -= OnActivateWindow;
+    protected override void OnDestroy() => InterstitialEventManager.onActivateInterstitialWindow -= OnActivateWindow;
 
-    private static void OnActivateWindow(string? windowId, bool isActivate)
+    private static void OnActivateWindow(InterstitialWindow? window, bool isActivate)
     {
-        if (isActivate) AnalyticsDictionaryExtensions.SetAnalyticsWord(NAME_KEY, windowId ?? "");
+        if (isActivate) AnalyticsDictionaryExtensions.SetAnalyticsWord(NAME_KEY, window?.Id ?? "");
     }
 
     /// <summary>Sends the impression event.</summary>
@@ -80,21 +80,4 @@ public sealed class OfferAnalytics : Component
 
     /// <summary>Sends the closing event.</summary>
     public void Interstitial_Closed() => AnaliticsBridge.LogEvent(ADS_CLOSE_FS);
-}
-
-/// <summary>
-/// The analytics layer's view of the window scheduler's event: a fullscreen window opens (true) or closes (false),
-/// with its identifier. Raised from whichever thread the scheduler raises its own event on.
-/// </summary>
-public static class InterstitialWindowEvents
-{
-    /// <summary>A window opens or closes.</summary>
-    public static event Action<string?, bool> onActivateWindow
-    {
-        add => LockFree.Add(ref AnalyticsLayerState.S.windowEvent, value);
-        remove => LockFree.Remove(ref AnalyticsLayerState.S.windowEvent, value);
-    }
-
-    /// <summary>Passes one window event on.</summary>
-    public static void Raise(string? windowId, bool isActivate) => AnalyticsLayerState.S.windowEvent(windowId, isActivate);
 }
