@@ -115,6 +115,19 @@ public sealed class AppAnalyticsTests : IDisposable
     }
 
     [Fact]
+    public void ALockedButtonOnAnOwnedRecordLeavesTheWordsAlone()
+    {
+        var o = new SceneObject("Locked");
+        var b = o.AddComponent<Button>();
+        var l = o.AddComponent<Game.Campaign.Shop.LockedButtonParams>();
+        l.paramKey = "place";
+        l.paramValue = "Locked";
+        l.itemShop = new Game.Campaign.Shop.ItemShop { id = "x" };
+        b.OnClick.Invoke();
+        Assert.Equal("Start", AnalyticsDictionaryExtensions.GetAnalyticsWord("place"));
+    }
+
+    [Fact]
     public void TheSessionCounterAddsOneAtEveryEnabling()
     {
         var o = new SceneObject("Count");
