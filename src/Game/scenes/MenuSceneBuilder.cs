@@ -57,6 +57,7 @@ public static class MenuSceneBuilder
 
         var keys = canvas.SceneObject.AddComponent<KeyboardNavigation>();
         keys.buttons.AddRange(new[] { play, quick, scores });
+        keys.buttons.AddRange(MenuNotices.Add(canvas));
         EconomyMenuButtons.Add(canvas, keys);
         keys.firstFocus = play;
         keys.focusRing = UiKit.FocusRing(canvas);

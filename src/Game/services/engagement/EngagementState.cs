@@ -17,5 +17,10 @@ internal sealed class EngagementState
     internal volatile bool isLoadedConfig;
     internal float configLoadTimeSinceStartup;
     internal Action<DateTime> onSendDate = delegate { };
+    // Notices.
+    internal Action<NotificationType> showNotification = delegate { };
+    internal Action<NotificationType> hideNotification = delegate { };
+    internal readonly SceneRef<AlertView> alertView = new();
+
     internal string timeUrl = Environment.GetEnvironmentVariable(DateTimeUTCRequestManager.UrlVariable) is { Length: > 0 } url ? url : DateTimeUTCRequestManager.DefaultUrl;
 }

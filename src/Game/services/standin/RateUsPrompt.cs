@@ -24,6 +24,7 @@ public sealed class RateUsPrompt : Component
     private Button? _rate;
     private readonly Image[] _stars = new Image[StarCount];
     private Text? _hint;
+    private KeyboardNavigation? _keys;
     private int _chosen;
     private bool _answered;
     private readonly List<KeyboardNavigation> _rested = new();
@@ -61,7 +62,7 @@ public sealed class RateUsPrompt : Component
         }
         var notNow = UiKit.Button(card, "NotNow", "[RateUsNotNow]", ButtonPalette.Blue, new Vector2(0.5f, 0f), new Vector2(-200, 100), new Vector2(340, 120), prompt.NotNow, 44);
         prompt._rate = UiKit.Button(card, "Rate", "[RateUsRate]", ButtonPalette.Green, new Vector2(0.5f, 0f), new Vector2(200, 100), new Vector2(340, 120), prompt.Rate, 48);
-        var keys = panel.SceneObject.AddComponent<KeyboardNavigation>();
+        var keys = prompt._keys = panel.SceneObject.AddComponent<KeyboardNavigation>();
         keys.buttons.AddRange(new[] { prompt._rate, notNow });
         keys.firstFocus = prompt._rate;
         keys.focusRing = UiKit.FocusRing(card);
@@ -81,6 +82,8 @@ public sealed class RateUsPrompt : Component
         if (_answered) return;
         _chosen = Math.Clamp(stars, 1, StarCount);
         for (int i = 0; i < StarCount; i++) _stars[i].Sprite = UiSprites.Star(i < _chosen);
+        // A clicked star would keep the selection, and Enter would press it again: the next step is Rate.
+        _keys?.Focus(_rate);
         if (_hint == null) return;
         _hint.Value = Localizator.GetString("RateUsStars" + _chosen);
         _hint.Color = MenuConfigViews.CardInk;

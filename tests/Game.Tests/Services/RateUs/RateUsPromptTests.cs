@@ -80,14 +80,24 @@ public sealed class RateUsPromptTests : IDisposable
     }
 
     [Fact]
-    public void AClickOnAStarAndOnRateRates()
+    public void AClickOnAStarAndEnterRate()
     {
         Open();
         Click("Star4");
         Key(KeyCode.Alpha2);
         Click("Star5");
-        Click("Rate");
+        // After a click on a star, Enter rates.
+        Key(KeyCode.Return);
         AssertClosedWith("Rate Us prompt: rated 5 of 5 stars");
+    }
+
+    [Fact]
+    public void AClickOnRateRates()
+    {
+        Open();
+        Click("Star1");
+        Click("Rate");
+        AssertClosedWith("Rate Us prompt: rated 1 of 5 stars");
     }
 
     [Theory]
