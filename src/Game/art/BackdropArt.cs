@@ -161,7 +161,7 @@ public static class BackdropArt
                 float a = Math.Clamp(band * band * streak, 0f, 1f);
                 px[y * w + x] = new Color32(255, 255, 255, (byte)(a * 255));
             }
-        tex.Apply(false);
+        tex.Apply(false, makeNoLongerReadable: true);
         return tex;
     }
 }

@@ -81,7 +81,8 @@ public sealed class UiPainter
             dst[i] = a <= 0f ? new Color32(0, 0, 0, 0)
                 : new Color32(B(p.X / a), B(p.Y / a), B(p.Z / a), B(a));
         }
-        tex.Apply(false);
+        // Only ever drawn: the host may drop the pixels once they are on the GPU.
+        tex.Apply(false, makeNoLongerReadable: true);
         return tex;
     }
 

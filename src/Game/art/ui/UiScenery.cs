@@ -61,7 +61,7 @@ public static class UiScenery
                 }
                 px[y * w + x] = c.ToColor32();
             }
-        tex.Apply(false);
+        tex.Apply(false, makeNoLongerReadable: true);
         return Sprite.Create(tex, 100f);
     }
 
