@@ -1,7 +1,7 @@
 #!/usr/bin/env python3
 """Checks a screenshot of a movement, ballistics or push test scene: sky over brown ground in each; AiWalk the worm in
 the air with its yellow arc and cyan waypoints; Ballistics the yellow aim ray rising over the wall and the probe's red
-rays; HitForce the red blast circle and bodies thrown up off the ground.
+rays; HitForce the red blast circle and no body left inside it.
 
 Usage: check_devscenes2.py FILE.png SCENE
 """
@@ -54,7 +54,13 @@ CHECKS = {
     "Ballistics": [("the yellow aim ray rising above the wall", yellow, range(80, 320, 2), range(200, 560, 2), 60),
                    ("the probe's red rays", red, range(300, 380, 2), None, 300)],
     "HitForce": [("the red blast circle", red, range(280, 720, 2), range(380, 900, 2), 150),
-                 ("bodies thrown up above the ground", worm_pink, range(100, 470, 2), None, 100)],
+                 ("the pushed bodies still on screen", worm_pink, range(300, 546, 2), None, 100)],
+}
+
+# Places that must be empty: the worms start inside the blast circle, and after the push none is left there,
+# however far a slow machine has let them fly by the time of the shot.
+EMPTY = {
+    "HitForce": [("bodies left inside the blast circle", worm_pink, range(380, 546, 2), range(440, 842, 2), 10)],
 }
 
 
@@ -73,6 +79,10 @@ def main():
         n = count(px, test, rows, cols or range(0, 1280, 2))
         if n < least:
             failures.append(f"{name}: {n} pixels, expected {least}")
+    for name, test, rows, cols, most in EMPTY.get(scene, []):
+        n = count(px, test, rows, cols)
+        if n > most:
+            failures.append(f"{name}: {n} pixels, expected at most {most}")
     if failures:
         print(f"{path}: " + "; ".join(failures))
         sys.exit(1)
