@@ -13,6 +13,7 @@ namespace Engine.Bench;
 /// location, over six views of the battlefield (left, middle, right; raised and lowest; the lowest middle one last), and the largest draws.
 /// A software renderer pays for every covered pixel, transparent or not, so this is what a frame costs it.
 /// Set CRATERFALL_FILL_DRAWS=1 to list every draw of the last view.
+/// Set CRATERFALL_FILL_RECTS=1 to list, for each frame composed at rest, its kind, fill and changed rectangles (the cache's, then the screen's).
 /// </summary>
 public sealed class FillBenchmark : IBenchmark
 {
@@ -52,6 +53,8 @@ public sealed class FillBenchmark : IBenchmark
             if (i < 30) continue;
             sum += gpu.Pixels;
             if (shown) drawn++;
+            if (Environment.GetEnvironmentVariable("CRATERFALL_FILL_RECTS") == "1")
+                Console.WriteLine($"    frame {i} {recorder.LastKind} {gpu.Pixels / screen:0.000}: still {string.Join(" ", recorder.Damage.Rects.Select(r => $"{r.Width}x{r.Height}@{r.X},{r.Y}"))}; screen {string.Join(" ", recorder.ScreenDamage.Rects.Select(r => $"{r.Width}x{r.Height}@{r.X},{r.Y}"))}");
         }
         Console.WriteLine($"  {what}, composed through the frame cache at rest: {sum / 60 / screen:0.00} screens a frame ({drawn} of 60 frames drawn; the idle rate then draws half of them)");
     }

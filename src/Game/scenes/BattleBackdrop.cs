@@ -195,6 +195,8 @@ public sealed class BattleBackdrop
             var ps = o.AddComponent<ParticleSystem>();
             ps.Sprite = Resources.Load<Sprite>(BackdropArt.CloudPath(k));
             ps.SortingOrder = CloudOrder + k;
+            // The clouds drift a few pixels a second: whole-pixel steps leave most frames without a change up there.
+            ps.PixelSnap = true;
             ps.UseAutoRandomSeed = false;
             ps.RandomSeed = (uint)(101 + k * 17 + loc);
             ps.Main.StartLifetime = 1000f;

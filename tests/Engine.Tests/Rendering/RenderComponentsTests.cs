@@ -214,4 +214,48 @@ public sealed class RenderComponentsTests : IDisposable
         Assert.Equal(5, copy.ParticleCount);
         Assert.Equal(0, ps.ParticleCount);
     }
+    // One particle of a system that stands still, put at x (world units) and drawn.
+    private Vector2[] ParticleQuadAt(ParticleSystem ps, float x)
+    {
+        var buffer = new Particle[1];
+        ps.GetParticles(buffer);
+        buffer[0].Position = new Vector3(x, 0.3f, 0f);
+        ps.SetParticles(buffer, 1);
+        return Render().OfKind(RecordingRenderSink.Kind.Triangles).Single().Vertices.Select(v => v.Position).ToArray();
+    }
+
+    [Theory]
+    // Offsets in pixels from a whole pixel: under half a pixel the snapped quad stays put; past it, it moves one whole pixel.
+    [InlineData(0.1f, 0)]
+    [InlineData(0.45f, 0)]
+    [InlineData(0.55f, 1)]
+    [InlineData(-0.3f, 0)]
+    [InlineData(2.2f, 2)]
+    public void APixelSnappedParticleMovesInWholePixelsAndKeepsItsQuadBetweenThem(float offsetPixels, int movedPixels)
+    {
+        var cam = Camera.Main!;
+        float unitsPerPixel = 2f * cam.OrthographicSize / cam.PixelHeight;
+        var ps = new SceneObject("ps").AddComponent<ParticleSystem>();
+        ps.Main.StartSpeed = 0f;
+        ps.Main.StartLifetime = 100f;
+        ps.Main.SimulationSpace = ParticleSimulationSpace.World;
+        ps.Main.StartSize = 1.37f;
+        ps.Emission.RateOverTime = 0f;
+        ps.Emit(1);
+        ps.PixelSnap = true;
+        var at = ParticleQuadAt(ps, 0f);
+        var moved = ParticleQuadAt(ps, offsetPixels * unitsPerPixel);
+        for (int k = 0; k < 4; k++)
+        {
+            Assert.Equal(at[k].X + movedPixels * unitsPerPixel, moved[k].X, 4);
+            Assert.Equal(at[k].Y, moved[k].Y, 4);
+        }
+        // The centre sits on a whole pixel of the camera's screen.
+        var centre = cam.WorldToScreenPoint(new Vector3((moved[0] + moved[2]) / 2f, 0f));
+        Assert.Equal(MathF.Round(centre.X), centre.X, 2);
+        Assert.Equal(MathF.Round(centre.Y), centre.Y, 2);
+        // Unsnapped, the quad follows every fraction of a pixel (x = 0 is on a whole pixel: the camera looks at it).
+        ps.PixelSnap = false;
+        Assert.Equal(at[0].X + offsetPixels * unitsPerPixel, ParticleQuadAt(ps, offsetPixels * unitsPerPixel)[0].X, 4);
+    }
 }

@@ -29,15 +29,52 @@ public sealed class WaterTests : IDisposable
     }
 
     [Fact]
-    public void The_default_strip_has_161_nodes_half_a_unit_apart_and_160_quads_down_to_the_bottom()
+    public void The_default_strip_has_161_nodes_half_a_unit_apart_and_160_segments_down_to_the_bottom()
     {
         var water = Build();
         Assert.Equal(161, water.NodeCount);
         for (int i = 0; i < water.NodeCount; i++) Assert.Equal(-40f + 0.5f * i, water.NodeX(i), 4);
         Assert.Equal(160, water.Meshes.Count);
+        // The surface band down to half a unit under the rest height, then the body down to the bottom.
         var quad = water.Meshes[10].Vertices;
-        Assert.Equal(new[] { new Vector3(-35f, 0f, -1f), new Vector3(-34.5f, 0f, -1f), new Vector3(-35f, -3f, -1f), new Vector3(-34.5f, -3f, -1f) }, quad);
+        Assert.Equal(new[]
+        {
+            new Vector3(-35f, 0f, -1f), new Vector3(-34.5f, 0f, -1f), new Vector3(-35f, -0.5f, -1f), new Vector3(-34.5f, -0.5f, -1f),
+            new Vector3(-35f, -0.5f, -1f), new Vector3(-34.5f, -0.5f, -1f), new Vector3(-35f, -3f, -1f), new Vector3(-34.5f, -3f, -1f),
+        }, quad);
         Assert.Equal(161, water.Line!.PositionCount);
+        // One gradient from the surface colour to the deep one: the band's foot has the colour it has half a unit down.
+        var colors = water.Meshes[10].Colors;
+        var foot = Color.Lerp(water.surfaceColor, water.deepColor, 0.5f / 3f);
+        Assert.Equal(foot.ToColor32(), colors[2].ToColor32());
+        Assert.Equal(colors[2], colors[4]);
+        Assert.Equal(water.deepColor.ToColor32(), colors[6].ToColor32());
+    }
+
+    [Fact]
+    public void Waves_within_the_band_leave_the_body_as_built_and_a_deeper_trough_pulls_its_top_down()
+    {
+        var water = Build();
+        var body = water.Meshes.Select(m => m.Vertices.Skip(4).ToArray()).ToArray();
+        // The ripples' pushes: the surface moves, the body keeps its corners.
+        water.Splash(-10f, 0.1f);
+        water.Splash(12f, -0.1f);
+        for (int step = 0; step < 200; step++)
+        {
+            water.Step();
+            Assert.True(Enumerable.Range(0, water.NodeCount).Max(i => MathF.Abs(water.NodeHeight(i))) < Water.BandDepth);
+            for (int i = 0; i < water.Meshes.Count; i++) Assert.Equal(body[i], water.Meshes[i].Vertices.Skip(4).ToArray());
+        }
+        Assert.NotEqual(0f, water.NodeHeight(60));
+        // A worm's splash digs deeper than the band: the band's foot and the body's top follow the trough, never above it.
+        water.Splash(0f, -3f);
+        water.Step();
+        var v = water.Meshes[79].Vertices;
+        Assert.True(water.NodeHeight(80) < -Water.BandDepth);
+        Assert.Equal(water.NodeHeight(80), v[1].Y, 5);
+        Assert.Equal(water.NodeHeight(80), v[3].Y, 5);
+        Assert.Equal(v[3], v[5]);
+        Assert.Equal(-3f, v[7].Y);
     }
 
     [Theory]

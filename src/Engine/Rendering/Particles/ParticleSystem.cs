@@ -47,6 +47,12 @@ public sealed class ParticleSystem : Renderer, IFrameSimulated
     /// <summary>Image of a particle (the whole sprite rectangle); a soft white dot when null.</summary>
     public Sprite? Sprite { get; set; }
 
+    /// <summary>
+    /// Draws each particle's centre on the drawing camera's whole pixels, so a slow drift moves a picture in one-pixel steps
+    /// (and leaves it unchanged between them) instead of resampling it every frame. Where the particles are is unchanged.
+    /// </summary>
+    public bool PixelSnap { get; set; }
+
     /// <summary>Seed used when <see cref="UseAutoRandomSeed"/> is off.</summary>
     public uint RandomSeed { get; set; } = 1;
 
@@ -467,6 +473,7 @@ public sealed class ParticleSystem : Renderer, IFrameSimulated
             var c32 = color.ToColor32();
             float h = size * 0.5f;
             float a = p.Rotation * MathF.PI / 180f, cs = MathF.Cos(a) * h, sn = MathF.Sin(a) * h;
+            if (PixelSnap) pos = SnapToPixels(camera, pos);
             var center = new Vector2(pos.X, pos.Y);
             var ax = new Vector2(cs, sn);
             var ay = new Vector2(-sn, cs);
@@ -490,6 +497,14 @@ public sealed class ParticleSystem : Renderer, IFrameSimulated
             _indices[k + 3] = b; _indices[k + 4] = b + 2; _indices[k + 5] = b + 3;
         }
         sink.DrawTriangles(tex, mat.Blend, _vertices.AsSpan(0, _count * 4), _indices.AsSpan(0, _count * 6));
+    }
+
+    /// <summary>A world point moved to the nearest whole pixel of a camera's screen.</summary>
+    public static Vector3 SnapToPixels(Camera camera, Vector3 world)
+    {
+        var s = camera.WorldToScreenPoint(world);
+        var snapped = camera.ScreenToWorldPoint(new Vector3(MathF.Round(s.X), MathF.Round(s.Y), s.Z));
+        return new Vector3(snapped.X, snapped.Y, world.Z);
     }
 
     internal override void EngineEnable()

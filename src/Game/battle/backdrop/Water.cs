@@ -8,8 +8,10 @@ namespace Game.Battle.Backdrop;
 
 /// <summary>
 /// The water strip at the bottom of the battlefield: a row of surface nodes, each a damped spring toward the rest height and
-/// coupled to its neighbours so waves spread, two per world unit; a line traces the crest and one quad per segment fills the
-/// water down to a fixed bottom. A worm falling in pushes the nearest node and plays the splash above it.
+/// coupled to its neighbours so waves spread, two per world unit; a line traces the crest and each segment fills the water
+/// down to a fixed bottom with two quads: the surface band down to <see cref="BandDepth"/> below the rest height, and the
+/// still body under it, which keeps its corners while the waves are smaller than the band (so only the band is redrawn).
+/// A worm falling in pushes the nearest node and plays the splash above it.
 /// </summary>
 public sealed class Water : Component
 {
@@ -22,6 +24,9 @@ public sealed class Water : Component
     /// <summary>Depth of the line and the quads.</summary>
     public const float z = -1f;
 
+    /// <summary>Depth of the surface band under the rest height, world units.</summary>
+    public const float BandDepth = 0.5f;
+
     private const int SpreadPasses = 8;
 
     private LineRenderer? Body;
@@ -33,7 +38,7 @@ public sealed class Water : Component
     private float[] rightDeltas = Array.Empty<float>();
     private SceneObject[] meshobjects = Array.Empty<SceneObject>();
     private Mesh[] meshes = Array.Empty<Mesh>();
-    private readonly Vector3[] Vertices = new Vector3[4];
+    private readonly Vector3[] Vertices = new Vector3[8];
     private Vector3[] _linePoints = Array.Empty<Vector3>();
     private float baseheight;
     private float bottom;
@@ -79,7 +84,7 @@ public sealed class Water : Component
     /// <summary>Vertical speed of node i, world units per physics step.</summary>
     public float NodeSpeed(int i) => velocities[i];
 
-    /// <summary>The segment quads' meshes.</summary>
+    /// <summary>The segments' meshes: the band's corners (surface left, surface right, foot left, foot right), then the body's (top left, top right, bottom left, bottom right).</summary>
     public IReadOnlyList<Mesh> Meshes => meshes;
 
     /// <summary>The crest line.</summary>
@@ -132,9 +137,12 @@ public sealed class Water : Component
         }
         Body.SetPositions(_linePoints);
 
-        var uv = new[] { new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 0), new Vector2(1, 0) };
-        var colors = new[] { surfaceColor, surfaceColor, deepColor, deepColor };
-        var triangles = new[] { 0, 1, 3, 3, 2, 0 };
+        // The band's foot takes the colour the single gradient from the rest height to the bottom has there.
+        float share = Math.Clamp(BandDepth / MathF.Max(1e-3f, Top - Bottom), 0f, 1f);
+        var foot = Color.Lerp(surfaceColor, deepColor, share);
+        var uv = new[] { new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 1 - share), new Vector2(1, 1 - share), new Vector2(0, 1 - share), new Vector2(1, 1 - share), new Vector2(0, 0), new Vector2(1, 0) };
+        var colors = new[] { surfaceColor, surfaceColor, foot, foot, foot, foot, deepColor, deepColor };
+        var triangles = new[] { 0, 1, 3, 3, 2, 0, 4, 5, 7, 7, 6, 4 };
         for (int i = 0; i < segments; i++)
         {
             var mesh = new Mesh { Name = "water_" + i };
@@ -231,10 +239,18 @@ public sealed class Water : Component
 
     private void FillQuad(int i, float yLeft, float yRight)
     {
-        Vertices[0] = new Vector3(xpositions[i], yLeft, z);
-        Vertices[1] = new Vector3(xpositions[i + 1], yRight, z);
-        Vertices[2] = new Vector3(xpositions[i], bottom, z);
-        Vertices[3] = new Vector3(xpositions[i + 1], bottom, z);
+        // A trough deeper than the band pulls the band's foot and the body's top down with it.
+        float line = MathF.Max(bottom, baseheight - BandDepth);
+        float footLeft = MathF.Max(bottom, MathF.Min(line, yLeft)), footRight = MathF.Max(bottom, MathF.Min(line, yRight));
+        float x0 = xpositions[i], x1 = xpositions[i + 1];
+        Vertices[0] = new Vector3(x0, yLeft, z);
+        Vertices[1] = new Vector3(x1, yRight, z);
+        Vertices[2] = new Vector3(x0, footLeft, z);
+        Vertices[3] = new Vector3(x1, footRight, z);
+        Vertices[4] = Vertices[2];
+        Vertices[5] = Vertices[3];
+        Vertices[6] = new Vector3(x0, bottom, z);
+        Vertices[7] = new Vector3(x1, bottom, z);
     }
 
     /// <summary>A worm entering the water pushes the surface (harder only when it moves up fast) and plays the splash above it.</summary>
