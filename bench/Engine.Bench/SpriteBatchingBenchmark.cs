@@ -23,7 +23,7 @@ public sealed class SpriteBatchingBenchmark : IBenchmark
         var backend = new CountingBackend();
         var batcher = new DrawBatcher(backend, new TexturePages(backend));
         scene.Frame(batcher);
-        Console.WriteLine($"first frame: {batcher.DrawCalls} draw calls, {batcher.Pages.UploadsThisFrame} uploads, pages {string.Join(", ", batcher.Pages.PageSizes.Select(s => $"{s}x{s}"))}");
+        Console.WriteLine($"first frame: {batcher.DrawCalls} draw calls, {batcher.Pages.UploadsThisFrame} uploads, pages {string.Join(", ", batcher.Pages.PageSizes.Select(s => $"{s.Width}x{s.Height}"))}");
         scene.Frame(batcher);
         int calls = batcher.DrawCalls;
         int uploads = batcher.Pages.UploadsThisFrame;

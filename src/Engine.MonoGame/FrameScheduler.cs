@@ -38,12 +38,14 @@ public sealed class FrameScheduler
     public FrameScheduler(bool adaptive) => _adaptive = adaptive;
 
     /// <summary>Whether idle frames are being drawn at the idle rate.</summary>
-    public bool Idle => _adaptive && _quiet >= IdleAfterSeconds;
+    public bool Idle => _adaptive && Quiet;
+
+    /// <summary>Whether nothing but idle loops has happened for <see cref="IdleAfterSeconds"/>, at any frame rate.</summary>
+    public bool Quiet => _quiet >= IdleAfterSeconds;
 
     /// <summary>Answers whether the step just taken (<paramref name="delta"/> seconds long) is drawn.</summary>
     public bool ShouldDraw(in FrameSignals signals, double delta)
     {
-        if (!_adaptive) return true;
         if (signals.Input || signals.Motion)
         {
             _quiet = 0;
@@ -51,6 +53,7 @@ public sealed class FrameScheduler
             return true;
         }
         _quiet += delta;
+        if (!_adaptive) return true;
         _sinceDrawn += delta;
         if (_quiet < IdleAfterSeconds) { _sinceDrawn = 0; return true; }
         // A quarter of a 60 Hz frame of slack, so a frame grid that runs a little early still draws every other step.

@@ -35,6 +35,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     private bool _preLoopUpdate;
     private bool _audioStarted;
     private bool _collectPending;
+    private int _settleFrom = int.MaxValue;
     private Action? _clearTarget;
 
     /// <summary>Frames the window shows a second.</summary>
@@ -91,9 +92,11 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     }
 
     /// <summary>
-    /// A full, compacting collection right after a scene is built (the window runs it once the scene's first frame is on
-    /// screen): otherwise the first collection of the scene's life promotes everything it built, a pause of several
-    /// milliseconds in the middle of play.
+    /// A full, compacting collection right after a scene is built (the window runs it before the scene's first frame, so
+    /// the building's garbage is gone before its textures reach the GPU, and again once the scene first rests for a second,
+    /// when the CPU copies its first frames uploaded and the art painted meanwhile have died): otherwise the first
+    /// collection of the scene's life promotes everything it built, a pause of several milliseconds in the middle of play,
+    /// and what died after the build stays in memory for as long as no full collection comes.
     /// </summary>
     public static void CollectAfterLoad()
     {
@@ -192,9 +195,9 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
             _audioStarted = true;
             _audio.Start();
         }
-        if (_collectPending)
+        if (_steps >= _settleFrom && _scheduler.Quiet)
         {
-            _collectPending = false;
+            _settleFrom = int.MaxValue;
             CollectAfterLoad();
         }
         double delta = _pacer.WaitForNextFrame();
@@ -202,6 +205,13 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         _input.Poll(this);
         _runtime.Loop.Step((float)delta);
         _steps++;
+        if (_collectPending)
+        {
+            _collectPending = false;
+            CollectAfterLoad();
+            // The quiet second that brings the second collection is one of the new scene's.
+            _settleFrom = _steps + FramesPerSecond;
+        }
         // An idle screen is drawn every other step; the last step of a --frames run and a screen read are always drawn.
         bool drawn = _scheduler.ShouldDraw(_scheduler.Observe(_runtime), delta);
         if (!drawn && !_render.ScreenReadPending && !(_cl.Frames is int last && _steps >= last)) SuppressDraw();

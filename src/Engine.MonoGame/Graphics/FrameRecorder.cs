@@ -12,7 +12,8 @@ namespace Engine.MonoGame.Graphics;
 /// Over a backend with a frame cache (<see cref="ICacheTarget"/>) the last frame stays in the cache: a frame redraws into
 /// it only the rectangles where something changed (<see cref="FrameDamage"/>), each a pass over the frame's draws clipped to
 /// it, and the cache reaches the screen with one opaque copy. A frame that changes most of the screen is drawn straight to the
-/// screen, and the next frame refills the cache.
+/// screen, and the next frame refills the cache. On a screen that keeps its pixels, a frame with no live part redraws its
+/// changed rectangles straight on the screen: the cache would only be copied out again.
 /// </para>
 /// Without a cache, any texture change during a frame sends what was held at once and lets the rest of the frame through.
 /// </summary>
@@ -71,6 +72,8 @@ public sealed class FrameRecorder : IGpuBackend
         WholeCached,
         /// <summary>The changed rectangles redrawn in the cache, then copied.</summary>
         Partial,
+        /// <summary>The changed rectangles redrawn straight on the screen, which keeps its pixels (the cache falls behind).</summary>
+        Direct,
         /// <summary>Nothing changed; the cache copied again.</summary>
         Copied,
     }
@@ -156,17 +159,19 @@ public sealed class FrameRecorder : IGpuBackend
             if (_cacheValid) { cache.PresentCache(); ReplayLive(); Finish(FrameKind.Copied); _screenValid = true; return true; }
         }
         bool screenPartial = ScreenKeepsPixels && _screenValid;
+        // With nothing drawn over the cache, the screen is as good a cache as the cache itself.
+        bool direct = screenPartial && _current.LiveOp < 0;
         // With the cache out of date, the same test decides whether refilling it is worth it (the changes are small).
         if (partial)
         {
             Damage.Settle();
-            if (screenPartial)
+            if (screenPartial && !direct)
             {
                 foreach (var r in Damage.Rects) _screenDamage.Add(r);
                 _screenDamage.Settle();
             }
             // Redrawing the changed rectangles can cost more than drawing the frame whole (snow all over the sky).
-            if (PartialCost(screenPartial) >= Cost(null, 0, _current.OpCount)) partial = false;
+            if (PartialCost(screenPartial, direct) >= Cost(null, 0, _current.OpCount)) partial = false;
         }
         if (!partial)
         {
@@ -178,6 +183,17 @@ public sealed class FrameRecorder : IGpuBackend
             Damage.Reset(_width, _height);
             _screenDamage.Reset(_width, _height);
             Finish(FrameKind.Whole);
+            return true;
+        }
+        if (direct)
+        {
+            cache.DrawToCache(false);
+            foreach (var r in Damage.Rects) Replay(r, _current.StillOps);
+            cache.SetDamage(null);
+            _screenDamage.Reset(_width, _height);
+            // The next frame that needs the cache (a live part is a change of structure: drawn whole) fills it again.
+            _cacheValid = false;
+            Finish(FrameKind.Direct);
             return true;
         }
         cache.DrawToCache(true);
@@ -217,22 +233,24 @@ public sealed class FrameRecorder : IGpuBackend
     }
 
     // Pixels a partial frame would draw: the still draws in the changed rectangles, then the copies and the live part over
-    // them (or the whole copy and the whole live part).
-    private long PartialCost(bool screenPartial)
+    // them (or the whole copy and the whole live part; or nothing more when they were drawn on the screen itself).
+    private long PartialCost(bool screenPartial, bool direct)
     {
         long cost = 0;
         foreach (var r in Damage.Rects) cost += Cost(r, 0, _current.StillOps);
+        if (direct) return cost;
         if (_current.LiveOp < 0 && !screenPartial) return cost + (long)_width * _height;
         if (!screenPartial) return cost + (long)_width * _height + Cost(null, _current.LiveOp, _current.OpCount);
         foreach (var r in _screenDamage.Rects) cost += (long)r.Width * r.Height + (_current.LiveOp < 0 ? 0 : Cost(r, _current.LiveOp, _current.OpCount));
         return cost;
     }
 
-    // Pixels the draws [from, to) cover, within a rectangle or not.
+    // Pixels the draws [from, to) cover, within a rectangle or not (those hidden under an opaque draw left out).
     private long Cost(XRect? rect, int from, int to)
     {
         var f = _current;
         long sum = 0;
+        from = Math.Max(from, f.CoveredFrom(rect ?? new XRect(0, 0, _width, _height), to));
         for (int i = from; i < to; i++)
         {
             if (f.Ops[i].Kind != RecordedFrame.OpKind.Draw) continue;
@@ -288,23 +306,25 @@ public sealed class FrameRecorder : IGpuBackend
     }
 
     // Sends the held frame's first draws (all, or the still part): all of them, or those that reach one rectangle, clipped to it.
+    // Draws under an opaque draw that covers the whole area are left out (and so is the clear): they would not show.
     private void Replay(XRect? rect, int limit)
     {
         var f = _current;
+        int covered = f.CoveredFrom(rect ?? new XRect(0, 0, _width, _height), limit);
+        // A first block that clears the whole target already does the clearing.
+        bool clears = f.OpCount > 0 && f.Ops[0].Kind == RecordedFrame.OpKind.Block && f.Ops[0].Block.Clear && f.Ops[0].Block.ClearWholeTarget;
         if (rect is { } r)
         {
             _cache!.SetDamage(r);
-            if (f.OpCount == 0 || f.Ops[0].Kind != RecordedFrame.OpKind.Block || !f.Ops[0].Block.Clear || !f.Ops[0].Block.ClearWholeTarget)
-                _cache.ClearDamage(XColor.Black);
+            if (!clears && covered == 0) _cache.ClearDamage(XColor.Black);
         }
-        // A first block that clears the whole target already does the clearing.
-        else if (f.OpCount == 0 || f.Ops[0].Kind != RecordedFrame.OpKind.Block || !f.Ops[0].Block.Clear || !f.Ops[0].Block.ClearWholeTarget) _clearTarget?.Invoke();
+        else if (!clears && covered == 0) _clearTarget?.Invoke();
         for (int i = 0; i < limit; i++)
         {
             ref readonly var op = ref f.Ops[i];
             if (rect is { } d && !f.OpBounds[i].Intersects(d)) continue;
-            if (op.Kind == RecordedFrame.OpKind.Block) _inner.BeginBlock(op.Block);
-            else _inner.Draw(op.State, f.Vertices, op.VertexOffset, op.VertexCount, f.Indices, op.IndexOffset, op.IndexCount);
+            if (op.Kind == RecordedFrame.OpKind.Block) _inner.BeginBlock(i < covered && op.Block.Clear ? op.Block with { Clear = false } : op.Block);
+            else if (i >= covered) _inner.Draw(op.State, f.Vertices, op.VertexOffset, op.VertexCount, f.Indices, op.IndexOffset, op.IndexCount);
         }
     }
 

@@ -33,6 +33,9 @@ internal sealed class RecordedFrame
     public XRect[] OpBounds = new XRect[64];
     /// <summary>Pixels each draw's triangles cover (at most its bounds), what rasterising it costs.</summary>
     public long[] OpArea = new long[64];
+    /// <summary>For an opaque draw, the screen pixels one of its quads writes whole (empty otherwise): what is drawn before it there is hidden.</summary>
+    public XRect[] OpCover = new XRect[64];
+    private bool _finished;
     public readonly List<Upload> Uploads = new();
     public int OpCount, VertexCount, IndexCount, PrimCount, BlockCount;
     /// <summary>Where the live part of the frame begins (draws over the cache): its first draw, vertex, primitive and block; the counts when there is none.</summary>
@@ -50,6 +53,7 @@ internal sealed class RecordedFrame
         OpCount = VertexCount = IndexCount = PrimCount = BlockCount = 0;
         LiveOp = LiveVertex = SplitBlockOp = -1;
         Uploads.Clear();
+        _finished = false;
     }
 
     public void AddBlock(in HostBlock block)
@@ -160,6 +164,7 @@ internal sealed class RecordedFrame
                 if (Prims[i].VStart >= LiveVertex) { LivePrim = i; break; }
         Grow(ref OpBounds, OpCount);
         Grow(ref OpArea, OpCount);
+        Grow(ref OpCover, OpCount);
         var screen = new XRect(0, 0, screenWidth, screenHeight);
         int op = 0;
         HostBlock block = default;
@@ -168,7 +173,10 @@ internal sealed class RecordedFrame
             if (Ops[i].Kind == OpKind.Block) { block = Ops[i].Block; OpBounds[i] = XRect.Intersect(block.Viewport, screen); }
             else OpBounds[i] = ScreenBounds.Of(Vertices, Ops[i].VertexOffset, Ops[i].VertexOffset + Ops[i].VertexCount, block, Ops[i].State.Scissor, screen);
             OpArea[i] = Ops[i].Kind == OpKind.Draw ? Math.Min((long)OpBounds[i].Width * OpBounds[i].Height, ScreenBounds.TriangleArea(Vertices, Indices, Ops[i], block)) : 0;
+            OpCover[i] = Ops[i].Kind == OpKind.Draw && Ops[i].State.Blend == Engine.Rendering.BlendMode.Opaque
+                ? ScreenBounds.Cover(Vertices, Indices, Ops[i], block, Ops[i].State.Scissor, screen) : XRect.Empty;
         }
+        _finished = true;
         for (int i = 0; i < PrimCount; i++)
         {
             ref var p = ref Prims[i];
@@ -181,6 +189,18 @@ internal sealed class RecordedFrame
             p.Bounds = b;
             p.Signature = Sign(p);
         }
+    }
+
+    /// <summary>
+    /// The first of the draws [0, <paramref name="limit"/>) that can show in a rectangle: the last opaque draw that writes all
+    /// of it (what came before is hidden), or 0.
+    /// </summary>
+    public int CoveredFrom(XRect rect, int limit)
+    {
+        if (!_finished) return 0;
+        for (int i = Math.Min(limit, OpCount) - 1; i > 0; i--)
+            if (OpCover[i].Width > 0 && OpCover[i].Contains(rect)) return i;
+        return 0;
     }
 
     // The block a draw belongs to: the last block op before it.

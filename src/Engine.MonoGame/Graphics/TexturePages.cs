@@ -5,8 +5,9 @@ namespace Engine.MonoGame.Graphics;
 /// <summary>
 /// Puts engine textures on the GPU. Small clamped textures share large pages (one set per filter class), each in a cell
 /// with a one-pixel border copied from its edge so linear filtering never picks up a neighbour; others get a texture of
-/// their own. A page starts small and doubles (re-uploading its textures from their CPU pixels) up to the largest size
-/// the device allows before another page is opened. A texture is uploaded only when its version changed since the last
+/// their own. A page starts small and grows (re-uploading its textures from their CPU pixels), doubling its width, then
+/// its height, so it is never more than twice what it holds, up to the largest size the device allows before another
+/// page is opened. A texture is uploaded only when its version changed since the last
 /// upload, so at most once per frame.
 /// </summary>
 public sealed class TexturePages
@@ -41,14 +42,14 @@ public sealed class TexturePages
     /// <summary>Raised before a GPU texture that queued draws may use is replaced (the batcher flushes).</summary>
     public event Action BeforeGpuChange = delegate { };
 
-    /// <summary>Side of each page in pixels.</summary>
-    public IEnumerable<int> PageSizes => _pages.Select(p => p.Size);
+    /// <summary>Width and height of each page in pixels.</summary>
+    public IEnumerable<(int Width, int Height)> PageSizes => _pages.Select(p => (p.Width, p.Height));
 
     /// <summary>Uploads done since <see cref="ResetFrameCounters"/>.</summary>
     public int UploadsThisFrame { get; private set; }
     /// <summary>Bytes uploaded since <see cref="ResetFrameCounters"/>.</summary>
     public long BytesThisFrame { get; private set; }
-    /// <summary>Times a page has doubled (each re-sends its textures once).</summary>
+    /// <summary>Times a page has grown (each re-sends its textures once).</summary>
     public int PageGrowths { get; private set; }
     /// <summary>Pages made so far.</summary>
     public int PageCount => _pages.Count;
@@ -164,18 +165,22 @@ public sealed class TexturePages
     {
         foreach (var p in _pages)
         {
-            if (p.FilterClass != filterClass || p.Size >= _maxPageSize) continue;
+            if (p.FilterClass != filterClass || (p.Width >= _maxPageSize && p.Height >= _maxPageSize)) continue;
             BeforeGpuChange();
-            int size = Math.Min(_maxPageSize, p.Size * 2);
+            // The wider side first: a square page grows to twice as wide, an oblong one to square.
+            int w = p.Width, h = p.Height;
+            if (w <= h && w < _maxPageSize) w = Math.Min(_maxPageSize, w * 2);
+            else h = Math.Min(_maxPageSize, h * 2);
             var old = p.Gpu;
-            p.Grow(_gpu.CreateTexture(size, size, false), size);
+            p.Grow(_gpu.CreateTexture(w, h, false), w, h);
             _gpu.DestroyTexture(old);
             // Everything already on the page is sent again at once from its CPU pixels, so nothing waits for a later frame.
             foreach (var s in _slots)
                 if (s.Page == p)
                 {
                     s.Gpu = p.Gpu;
-                    s.GpuWidth = s.GpuHeight = size;
+                    s.GpuWidth = w;
+                    s.GpuHeight = h;
                     if (s.Texture.TryGetTarget(out var t) && t.HostData == s) Upload(t, s);
                     else s.UploadedVersion = int.MinValue;
                 }
@@ -358,20 +363,22 @@ public sealed class TexturePages
         {
             Gpu = gpu;
             FilterClass = filterClass;
-            Size = size;
+            Width = Height = size;
             _packer = new RectPacker(size, size);
         }
 
         public object Gpu { get; private set; }
         public int FilterClass { get; }
-        public int Size { get; private set; }
+        public int Width { get; private set; }
+        public int Height { get; private set; }
         public Texture2D? White { get; set; }
 
-        public void Grow(object gpu, int size)
+        public void Grow(object gpu, int width, int height)
         {
             Gpu = gpu;
-            Size = size;
-            _packer.Grow(size, size);
+            Width = width;
+            Height = height;
+            _packer.Grow(width, height);
         }
 
         public bool TryAlloc(TextureSlot s)
@@ -396,8 +403,8 @@ public sealed class TexturePages
             s.Y = y + Pad;
             s.CellWidth = w;
             s.CellHeight = h;
-            s.GpuWidth = Size;
-            s.GpuHeight = Size;
+            s.GpuWidth = Width;
+            s.GpuHeight = Height;
             return true;
         }
 

@@ -59,7 +59,7 @@ public static class ArtPrefetch
             foreach (var type in Enum.GetValues<WormProfile.WormType>()) _ = UiPortraits.Portrait(type);
             _ = UiPortraits.Grave;
         };
-        foreach (var name in BattleSoundNames()) yield return () => SoundBank.GetSamples(name);
+        foreach (var name in BattleSoundNames()) yield return () => SoundBank.GetClip(name);
         foreach (var sheet in BattleArt.Sheets) yield return () => _ = sheet.Sheet;
         yield return () => GroundArt.Prepare(location);
     }

@@ -343,8 +343,9 @@ internal sealed partial class GroundPainter
     private void EdgeDistance()
     {
         const int Cap = 255 * 3;
-        var d = new int[_width * _height];
-        for (int i = 0; i < d.Length; i++) d[i] = _alpha[i] < AirAlpha ? 0 : Cap;
+        // Distances stay under the cap, so two bytes a pixel hold them (the canvas is millions of pixels).
+        var d = new ushort[_width * _height];
+        for (int i = 0; i < d.Length; i++) d[i] = _alpha[i] < AirAlpha ? (ushort)0 : (ushort)Cap;
         int w = _width, h = _height;
         for (int y = 0; y < h; y++)
         {
@@ -360,7 +361,7 @@ internal sealed partial class GroundPainter
                     if (x > 0) v = Math.Min(v, d[i - w - 1] + 4);
                     if (x < w - 1) v = Math.Min(v, d[i - w + 1] + 4);
                 }
-                d[i] = v;
+                d[i] = (ushort)v;
             }
         }
         for (int y = h - 1; y >= 0; y--)
@@ -377,7 +378,7 @@ internal sealed partial class GroundPainter
                     if (x < w - 1) v = Math.Min(v, d[i + w + 1] + 4);
                     if (x > 0) v = Math.Min(v, d[i + w - 1] + 4);
                 }
-                d[i] = v;
+                d[i] = (ushort)v;
                 _edge[i] = (byte)Math.Min(255, (v + 1) / 3);
             }
         }

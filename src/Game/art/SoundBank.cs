@@ -3,7 +3,7 @@ using Engine.Audio;
 
 namespace Game.Art;
 
-/// <summary>The game's synthesized sounds and music by name, generated once on first use and kept for the process.</summary>
+/// <summary>The game's synthesized sounds and music by name, generated once on first use and kept for the process as clips.</summary>
 public static class SoundBank
 {
     /// <summary>Resource folder the clips are catalogued under ("Sounds/" + name).</summary>
@@ -18,7 +18,6 @@ public static class SoundBank
     /// <summary>Prefix of the worms' talk lines, numbered from 1.</summary>
     public const string WormTalkPrefix = "worms_talk_";
 
-    private static readonly ConcurrentDictionary<string, Lazy<float[]>> Pcm = new();
     private static readonly ConcurrentDictionary<string, Lazy<AudioClip>> Clips = new();
 
     /// <summary>Every sound of the bank, in catalogue order.</summary>
@@ -78,24 +77,29 @@ public static class SoundBank
     /// <summary>The entry of a name, or null.</summary>
     public static SoundBankEntry? Find(string name) => ByName.GetValueOrDefault(name);
 
-    /// <summary>The finished samples of a sound (shared; do not modify), or null for an unknown name.</summary>
+    /// <summary>A copy of the finished samples of a sound, or null for an unknown name.</summary>
     public static float[]? GetSamples(string name)
     {
-        if (!ByName.TryGetValue(name, out var entry)) return null;
-        return Pcm.GetOrAdd(name, _ => new Lazy<float[]>(() => Finish(entry))).Value;
+        var clip = GetClip(name);
+        if (clip == null) return null;
+        var pcm = new float[clip.Samples];
+        clip.GetData(pcm, 0);
+        return pcm;
     }
 
-    /// <summary>The clip of a sound (one shared clip per name), or null for an unknown name.</summary>
+    /// <summary>
+    /// The clip of a sound (one shared clip per name), or null for an unknown name. The clip is the only copy the bank
+    /// keeps: the music alone is megabytes of samples.
+    /// </summary>
     public static AudioClip? GetClip(string name)
     {
-        if (!ByName.ContainsKey(name)) return null;
-        return Clips.GetOrAdd(name, n => new Lazy<AudioClip>(() => AudioClip.Create(n, GetSamples(n)!, 1, Synth.SampleRate))).Value;
+        if (!ByName.TryGetValue(name, out var entry)) return null;
+        return Clips.GetOrAdd(name, n => new Lazy<AudioClip>(() => AudioClip.Create(n, Finish(entry), 1, Synth.SampleRate))).Value;
     }
 
     /// <summary>Forgets every generated sound (tests).</summary>
     public static void ClearCache()
     {
-        Pcm.Clear();
         Clips.Clear();
     }
 

@@ -6,6 +6,7 @@ using Engine.UI;
 using Game.Art.Ui;
 using Game.Campaign;
 using Game.Campaign.Menus;
+using Game.Frame.Helpers;
 using Game.Frame.Loading;
 using Game.Frame.Popups;
 using Game.Frame.Views;
@@ -29,6 +30,7 @@ public static class MenuSceneBuilder
         var sr = back.AddComponent<SpriteRenderer>();
         sr.Sprite = UiScenery.Preview(0);
         sr.SortingOrder = -10;
+        sr.SharedMaterial = UiKit.OpaqueScenery;
         back.Transform.LocalScale = new Vector3(80f / (UiScenery.PreviewWidth / 100f));
         back.Transform.Position = new Vector3(0, 0, 0);
         Decorations();
@@ -38,7 +40,7 @@ public static class MenuSceneBuilder
         var tagline = LoadingSceneBuilder.Title(canvas, new Vector2(0, 300), 200);
 
         var play = UiKit.Button(canvas, "Play", "[Play]", ButtonPalette.Green, new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(600, 180), null, 84);
-        play.Transform.TweenScale(1.05f, 0.8f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine).SetUpdate(true).SetLink(play.SceneObject);
+        PixelSteps.TweenScale((RectTransform)play.Transform, 1.05f, 0.8f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine).SetUpdate(true).SetLink(play.SceneObject);
         play.SceneObject.AddComponent<ButtonLoadView>().NextSceneId = new SceneNameInfo("ModeSliderLS");
 
         var quick = UiKit.Button(canvas, "QuickBattle", "[QuickBattle]", ButtonPalette.Orange, new Vector2(0.5f, 0.5f), new Vector2(0, -250), new Vector2(500, 130), null, 54);
@@ -91,7 +93,7 @@ public static class MenuSceneBuilder
             var rt = UiKit.Rect(red ? "RedWorm" : "BlueWorm", canvas, anchor, new Vector2(x, 330), new Vector2(330, 330));
             UiKit.Img(rt, UiPortraits.Portrait(type, red));
             if (!red) rt.LocalScale = new Vector3(-1, 1, 1);
-            rt.TweenAnchorPosY(342, 1.2f).SetDelay(delay).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine).SetUpdate(true).SetLink(rt.SceneObject);
+            PixelSteps.TweenAnchorPosY(rt, 342, 1.2f).SetDelay(delay).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine).SetUpdate(true).SetLink(rt.SceneObject);
         }
     }
 
@@ -109,7 +111,7 @@ public static class MenuSceneBuilder
             var r = c.AddComponent<SpriteRenderer>();
             r.Sprite = UiDecor.Cloud;
             r.SortingOrder = -5;
-            c.Transform.TweenLocalMoveX(x + 8f, t * 0.1f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine).SetLink(c);
+            PixelSteps.TweenLocalMoveX(c.Transform, x + 8f, t * 0.1f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine).SetLink(c);
         }
         var birds = new SceneObject("Birds");
         birds.Transform.Position = new Vector3(30, 6, 0);

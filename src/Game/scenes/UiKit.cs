@@ -181,6 +181,9 @@ public static class UiKit
         return rt;
     }
 
+    /// <summary>The material of a full-screen painting with no transparent pixel.</summary>
+    public static Material OpaqueScenery { get; } = new(MaterialEffect.UnlitTexture);
+
     /// <summary>The screen's background: a location's painted scenery filling the screen, tagged for the adapter.</summary>
     public static Image Backdrop(RectTransform canvas, int location, float dim = 0f)
     {
@@ -188,6 +191,9 @@ public static class UiKit
         rt.SceneObject.Tag = "MainBackground";
         var img = Img(rt, UiScenery.Preview(location), Color.Lerp(Color.White, new Color(0.2f, 0.22f, 0.35f, 1f), dim));
         img.PreserveAspect = false;
+        // The painting has no transparent pixel: drawn opaque, it hides whatever lies under it, and a redrawn part of the
+        // screen starts from it.
+        img.Material = OpaqueScenery;
         return img;
     }
 

@@ -112,16 +112,16 @@ public sealed class BatchingTests
         var rest = Enumerable.Range(0, 1000).Select(i => Tex(name: "r" + i)).ToArray();
         Frame(b => b.DrawQuad(Quad(first)));
         var before = _gpu.Draws[0].Vertices;
-        // A thousand more cells overflow the first page size: it doubles mid-frame (queued draws are flushed first).
+        // A thousand more cells overflow the first page size: it grows to twice as wide mid-frame (queued draws are flushed first).
         Frame(b => { foreach (var t in rest) b.DrawQuad(Quad(t)); });
         Assert.Equal(1, _batcher.Pages.PageGrowths);
         Assert.Equal(1, _batcher.Pages.PageCount);
         Frame(b => b.DrawQuad(Quad(first)));
         Assert.Equal(0, _batcher.Pages.UploadsThisFrame);       // re-sent when the page grew, not again
         var after = _gpu.Draws[0].Vertices;
-        // The cell keeps its pixel place while the page doubles, so uv halve.
+        // The cell keeps its pixel place while the page widens, so u halve and v stay.
         Assert.Equal(before[0].TextureCoordinate.X / 2, after[0].TextureCoordinate.X, 5);
-        Assert.Equal(before[2].TextureCoordinate.Y / 2, after[2].TextureCoordinate.Y, 5);
+        Assert.Equal(before[2].TextureCoordinate.Y, after[2].TextureCoordinate.Y, 5);
         // Bottom-left of the source is the bottom of the cell: larger v than the top (GPU rows run down).
         Assert.True(after[0].TextureCoordinate.Y > after[2].TextureCoordinate.Y);
         Frame(b => { foreach (var t in rest) b.DrawQuad(Quad(t)); b.DrawQuad(Quad(first)); });

@@ -64,7 +64,8 @@ public sealed class FrameCacheTests
         }
     }
 
-    private static void DrawBoxes(DrawBatcher b, Texture2D white, IReadOnlyList<Box> boxes, Vector2 pan, int liveFrom)
+    // With opaque set, the backdrop and every third box are drawn opaque: they hide what lies under them.
+    private static void DrawBoxes(DrawBatcher b, Texture2D white, IReadOnlyList<Box> boxes, Vector2 pan, int liveFrom, bool opaque = false)
     {
         // A world block that pans, then the screen block on top; the live part (if any) begins at a box of the screen block.
         var world = new CameraView
@@ -76,7 +77,8 @@ public sealed class FrameCacheTests
         };
         b.BeginCamera(world);
         // Two layers over the whole view, as a backdrop has: a frame drawn whole costs more than a copy and the changes.
-        b.DrawQuad(QuadCommand.Axis(white, new Rect(0, 0, 2, 2), new Rect(pan.X - 1, pan.Y - 1, 34, 26), new Color(0.3f, 0.4f, 0.9f, 1f)));
+        b.DrawQuad(QuadCommand.Axis(white, new Rect(0, 0, 2, 2), new Rect(pan.X - 1, pan.Y - 1, 34, 26), new Color(0.3f, 0.4f, 0.9f, 1f),
+            opaque ? BlendMode.Opaque : BlendMode.Normal));
         b.DrawQuad(QuadCommand.Axis(white, new Rect(0, 0, 2, 2), new Rect(pan.X - 1, pan.Y - 1, 34, 13), new Color(0.9f, 0.9f, 0.9f, 0.5f)));
         b.DrawQuad(QuadCommand.Axis(white, new Rect(0, 0, 2, 2), new Rect(4, 4, 10, 6), new Color(0.2f, 0.8f, 0.2f, 1f)));
         b.EndCamera();
@@ -85,7 +87,8 @@ public sealed class FrameCacheTests
         {
             if (i == liveFrom) b.BeginLive();
             var x = boxes[i];
-            b.DrawQuad(QuadCommand.Axis(white, new Rect(0, 0, 2, 2), new Rect(x.X, x.Y, x.Size, x.Size), x.Color));
+            b.DrawQuad(QuadCommand.Axis(white, new Rect(0, 0, 2, 2), new Rect(x.X, x.Y, x.Size, x.Size), x.Color,
+                opaque && x.Id % 3 == 0 ? BlendMode.Opaque : BlendMode.Normal));
         }
         b.EndCamera();
     }
@@ -96,7 +99,11 @@ public sealed class FrameCacheTests
     [InlineData(3, 4, false)]
     [InlineData(4, 0, true)]
     [InlineData(5, 3, true)]
-    public void The_cached_screen_is_always_the_whole_frame(int seed, int liveFrom, bool keepsPixels)
+    [InlineData(6, -1, true, true)]
+    [InlineData(7, 3, true, true)]
+    [InlineData(8, -1, false, true)]
+    [InlineData(9, 0, false, true)]
+    public void The_cached_screen_is_always_the_whole_frame(int seed, int liveFrom, bool keepsPixels, bool opaque = false)
     {
         var rng = new System.Random(seed);
         var pair = new Pair(keepsPixels);
@@ -128,14 +135,48 @@ public sealed class FrameCacheTests
                     break;
                 default: break;
             }
-            bool drawn = pair.Frame((b, t) => DrawBoxes(b, t, boxes, pan, liveFrom), mustDraw: frame % 17 == 0);
+            bool drawn = pair.Frame((b, t) => DrawBoxes(b, t, boxes, pan, liveFrom, opaque), mustDraw: frame % 17 == 0);
             kinds.Add(pair.Recorder.LastKind);
             Assert.True(drawn || pair.Recorder.LastKind == FrameRecorder.FrameKind.Skipped);
             pair.Presented(drawn);
             Assert.True(pair.Plain.Screen.AsSpan().SequenceEqual(pair.Shown), $"frame {frame} ({pair.Recorder.LastKind}) differs");
         }
-        Assert.Contains(FrameRecorder.FrameKind.Partial, kinds);
+        // A frame with no live part on a screen that keeps its pixels is redrawn on the screen itself.
+        Assert.Contains(keepsPixels && liveFrom < 0 ? FrameRecorder.FrameKind.Direct : FrameRecorder.FrameKind.Partial, kinds);
         Assert.Contains(FrameRecorder.FrameKind.Skipped, kinds);
+    }
+
+    [Fact]
+    public void On_a_screen_that_keeps_its_pixels_a_change_is_drawn_once_over_an_opaque_backdrop_and_the_cache_comes_back_for_a_live_part()
+    {
+        var pair = new Pair(keepsPixels: true);
+        var boxes = new List<Box> { new(1, 10, 10, 8, Color.Red), new(2, 140, 100, 8, Color.Blue) };
+        void Frame(int liveFrom)
+        {
+            pair.Presented(pair.Frame((b, t) => DrawBoxes(b, t, boxes, Vector2.Zero, liveFrom, opaque: true)));
+            Assert.True(pair.Plain.Screen.AsSpan().SequenceEqual(pair.Shown), $"{pair.Recorder.LastKind} differs");
+        }
+        Frame(-1);
+        boxes[0] = boxes[0] with { X = 11 };
+        pair.Cached.PixelsWritten = 0;
+        Frame(-1);
+        Assert.Equal(FrameRecorder.FrameKind.Direct, pair.Recorder.LastKind);
+        // The backdrop and the pale band over it once over the changed tiles, and the box (less than a clear or a copy more).
+        long area = pair.Recorder.Damage.Area;
+        Assert.InRange(area, 1, W * H / 8);
+        Assert.InRange(pair.Cached.PixelsWritten, area, 3 * area - 1);
+        // A live part changes the frame's structure (drawn whole), then the cache is filled and used again.
+        for (int i = 0; i < 3; i++)
+        {
+            boxes[0] = boxes[0] with { X = 12 + i };
+            Frame(1);
+        }
+        Assert.Equal(FrameRecorder.FrameKind.Partial, pair.Recorder.LastKind);
+        boxes[0] = boxes[0] with { X = 20 };
+        Frame(-1);
+        boxes[0] = boxes[0] with { X = 21 };
+        Frame(-1);
+        Assert.Equal(FrameRecorder.FrameKind.Direct, pair.Recorder.LastKind);
     }
 
     [Fact]

@@ -67,5 +67,9 @@ public sealed class FrameSchedulerTests : IDisposable
         var fixedRate = new FrameScheduler(adaptive: false);
         for (int i = 0; i < 200; i++) Assert.True(fixedRate.ShouldDraw(new FrameSignals(false, false), Step));
         Assert.False(fixedRate.Idle);
+        // The fixed rate still tells a quiet screen (the window collects garbage then), and input ends it.
+        Assert.True(fixedRate.Quiet);
+        Assert.True(fixedRate.ShouldDraw(new FrameSignals(true, false), Step));
+        Assert.False(fixedRate.Quiet);
     }
 }

@@ -9,7 +9,7 @@ namespace Engine.Tests.Host;
 
 /// <summary>
 /// A tiny rasteriser standing in for the device: solid-coloured triangles (the first vertex's colour), pixel centres inside,
-/// premultiplied "over" blending, viewports, scissors and clears. With <see cref="Cached"/> it also offers a frame cache, so
+/// premultiplied "over" blending (opaque draws overwrite), viewports, scissors and clears. With <see cref="Cached"/> it also offers a frame cache, so
 /// a test can check that what the cache path puts on screen is what drawing every frame whole puts there.
 /// </summary>
 internal class PixelBackend : IGpuBackend
@@ -57,7 +57,9 @@ internal class PixelBackend : IGpuBackend
             int y0 = Math.Max(clip.Top, (int)MathF.Floor(MathF.Min(a.Y, MathF.Min(b.Y, c.Y)))), y1 = Math.Min(clip.Bottom, (int)MathF.Ceiling(MathF.Max(a.Y, MathF.Max(b.Y, c.Y))));
             for (int y = y0; y < y1; y++)
                 for (int x = x0; x < x1; x++)
-                    if (Inside(a, b, c, x + 0.5f, y + 0.5f)) Blend(x, y, color);
+                    if (!Inside(a, b, c, x + 0.5f, y + 0.5f)) continue;
+                    else if (state.Blend == BlendMode.Opaque) { Target[y * Width + x] = color; PixelsWritten++; }
+                    else Blend(x, y, color);
         }
     }
 

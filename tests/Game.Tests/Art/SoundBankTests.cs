@@ -79,6 +79,22 @@ public sealed class SoundBankTests(ITestOutputHelper output)
             Assert.Same(clip, SoundBank.GetClip(name));
         }
         Assert.Null(SoundBank.GetClip("no_such_sound"));
+        Assert.Null(SoundBank.GetSamples("no_such_sound"));
+    }
+
+    [Fact]
+    public void The_samples_handed_out_are_a_copy_of_the_clip_the_bank_keeps()
+    {
+        var clip = SoundBank.GetClip("pickup")!;
+        var pcm = SoundBank.GetSamples("pickup")!;
+        var played = new float[clip.Samples];
+        Assert.True(clip.GetData(played, 0));
+        Assert.Equal(played, pcm);
+        // Whatever a caller does with its samples, the clip that plays keeps its own.
+        Array.Clear(pcm);
+        Assert.True(clip.GetData(played, 0));
+        Assert.Equal(played, SoundBank.GetSamples("pickup"));
+        Assert.Contains(played, v => v != 0f);
     }
 
     [Fact]

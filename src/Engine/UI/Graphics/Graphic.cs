@@ -183,6 +183,8 @@ public abstract class Graphic : UiBehaviour, IColorTarget
         var tint = _tint * mat.Color;
         tint.A *= groupAlpha;
         if (tint.A <= 0f) return;
+        // An opaque graphic fading with its group has to blend.
+        var blend = mat.Blend == BlendMode.Opaque && tint.A < 1f ? BlendMode.Normal : mat.Blend;
         var m = Transform.LocalToWorldMatrix;
         int vc = _mesh.VertexCount;
         if (_mesh.IndexCount > 0 && vc > 0)
@@ -196,7 +198,7 @@ public abstract class Graphic : UiBehaviour, IColorTarget
                     new Vector2(p.X * m.M11 + p.Y * m.M21 + m.M41, p.X * m.M12 + p.Y * m.M22 + m.M42),
                     src[i].Uv, Multiply(src[i].Color, tint));
             }
-            sink.DrawTriangles(MainTexture, mat.Blend, _drawVertices.AsSpan(0, vc), _mesh.Indices);
+            sink.DrawTriangles(MainTexture, blend, _drawVertices.AsSpan(0, vc), _mesh.Indices);
         }
         var texts = _mesh.Texts;
         if (texts.Length == 0) return;
@@ -210,7 +212,7 @@ public abstract class Graphic : UiBehaviour, IColorTarget
             if (c.A <= 0f) continue;
             sink.DrawText(new TextCommand(r.Font, r.Size * scaleY, r.Text,
                 new Vector2(p.X * m.M11 + p.Y * m.M21 + m.M41, p.X * m.M12 + p.Y * m.M22 + m.M42), c)
-            { Rotation = rotation, Blend = mat.Blend });
+            { Rotation = rotation, Blend = blend });
         }
     }
 
