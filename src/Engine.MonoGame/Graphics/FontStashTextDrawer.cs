@@ -5,11 +5,26 @@ using XVector3 = Microsoft.Xna.Framework.Vector3;
 
 namespace Engine.MonoGame.Graphics;
 
-/// <summary>Draws text runs with FontStashSharp: glyphs are rasterised at the run's size in screen pixels, then placed in the block's space.</summary>
+/// <summary>
+/// Draws text runs with FontStashSharp: glyphs are rasterised at the run's size in screen pixels, then placed in the block's
+/// space. A run's glyph quads are laid out once and kept (a menu draws the same labels every frame), until the font's glyph
+/// atlases change.
+/// </summary>
 public sealed class FontStashTextDrawer : ITextDrawer, IFontStashRenderer2
 {
+    // Runs kept before the whole store is dropped (counters that tick make new runs).
+    private const int MaxRuns = 1024;
+
+    private sealed class Run
+    {
+        public readonly List<(Microsoft.Xna.Framework.Graphics.Texture2D Texture, VertexPositionColorTexture TopLeft, VertexPositionColorTexture TopRight,
+            VertexPositionColorTexture BottomLeft, VertexPositionColorTexture BottomRight)> Quads = new();
+        public int Atlases;
+    }
+
+    private readonly Dictionary<(FontStashSharp.DynamicSpriteFont Font, string Text, uint Color), Run> _runs = new();
+    private Run? _laying;
     private readonly FontLibrary _fonts;
-    private DrawBatcher? _batcher;
     private System.Numerics.Vector2 _origin;
     private float _scale, _cos = 1, _sin;
     private BlendMode _blend;
@@ -31,24 +46,34 @@ public sealed class FontStashTextDrawer : ITextDrawer, IFontStashRenderer2
         int px = Math.Clamp((int)MathF.Round(text.Size * pixelsPerUnit), 1, 512);
         var face = text.Font ?? Font.Default;
         var font = _fonts.Get(face.Name, face.Style, px);
-        _batcher = batcher;
         _origin = text.Position;
         _scale = text.Size / px;
         _cos = MathF.Cos(text.Rotation);
         _sin = MathF.Sin(text.Rotation);
         _blend = text.Blend;
         var color = DrawBatcher.Pm(text.Color.ToColor32());
-        font.DrawText(this, text.Text, Microsoft.Xna.Framework.Vector2.Zero, color);
-        _batcher = null;
+        var key = (font, text.Text, color.PackedValue);
+        int atlases = font.FontSystem.Atlases.Count;
+        if (!_runs.TryGetValue(key, out var run) || run.Atlases != atlases)
+        {
+            if (_runs.Count >= MaxRuns) _runs.Clear();
+            _laying = run = new Run();
+            try { font.DrawText(this, text.Text, Microsoft.Xna.Framework.Vector2.Zero, color); }
+            finally { _laying = null; }
+            // A new atlas may have come with this run's glyphs: the others are laid out again.
+            if (font.FontSystem.Atlases.Count != atlases) _runs.Clear();
+            run.Atlases = font.FontSystem.Atlases.Count;
+            _runs[key] = run;
+        }
+        // Glyph space is pixels with y down from the run's top-left; the block's space has y up.
+        foreach (var q in run.Quads) batcher.AddGlyphQuad(q.Texture, _blend, Place(q.TopLeft), Place(q.TopRight), Place(q.BottomLeft), Place(q.BottomRight));
     }
 
     /// <inheritdoc/>
     public void DrawQuad(Microsoft.Xna.Framework.Graphics.Texture2D texture, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight,
         ref VertexPositionColorTexture bottomLeft, ref VertexPositionColorTexture bottomRight)
     {
-        if (_batcher == null) return;
-        // Glyph space is pixels with y down from the run's top-left; the block's space has y up.
-        _batcher.AddGlyphQuad(texture, _blend, Place(topLeft), Place(topRight), Place(bottomLeft), Place(bottomRight));
+        _laying?.Quads.Add((texture, topLeft, topRight, bottomLeft, bottomRight));
     }
 
     private VertexPositionColorTexture Place(VertexPositionColorTexture v)

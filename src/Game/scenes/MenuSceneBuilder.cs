@@ -111,7 +111,7 @@ public static class MenuSceneBuilder
             var r = c.AddComponent<SpriteRenderer>();
             r.Sprite = UiDecor.Cloud;
             r.SortingOrder = -5;
-            c.Transform.TweenLocalMoveX(x + 8f, t * 0.1f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine).SetLink(c);
+            PixelSteps.TweenLocalMoveX(c.Transform, x + 8f, t * 0.1f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine).SetLink(c);
         }
         var birds = new SceneObject("Birds");
         birds.Transform.Position = new Vector3(30, 6, 0);

@@ -68,4 +68,21 @@ public sealed class PixelStepsTests : IDisposable
         Assert.InRange(scales.Max(), 1.05f - 2 / width, 1.05f + 2 / width);
         Assert.InRange(scales.Count, (int)(0.05f * width), (int)(0.05f * width) + 4);
     }
+
+    [Fact]
+    public void A_drifting_cloud_moves_a_whole_pixel_of_the_camera_at_a_time()
+    {
+        UiKit.Camera(new Color(0.5f, 0.7f, 0.9f), 14.8f);
+        var sky = new SceneObject("Sky");
+        sky.Transform.Position = new Vector3(0, 9f, 0);
+        var cloud = new SceneObject("Cloud");
+        cloud.Transform.SetParent(sky.Transform, false);
+        cloud.Transform.LocalPosition = new Vector3(-3.3f, 2, 0);
+        _rt.Step();
+        float ppu = PixelSteps.PixelsPerUnit(sky.Transform).X;
+        Assert.Equal(720 / (2 * 14.8f), ppu, 2);
+        var xs = Loop(() => cloud.Transform.LocalPosition.X, PixelSteps.TweenLocalMoveX(cloud.Transform, -2.3f, 1f), 1f);
+        for (int i = 1; i < xs.Count; i++) Assert.Equal(1f, MathF.Abs(xs[i] - xs[i - 1]) * ppu, 3);
+        Assert.InRange(xs.Count, 2 * (int)ppu, 2 * (int)ppu + 4);
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Rendering;
 using Engine.Tweening;
 using Engine.UI;
 
@@ -16,15 +17,37 @@ public static class PixelSteps
     public static float Snap(float value, float origin, float step) =>
         step > 0f && float.IsFinite(step) ? origin + MathF.Round((value - origin) / step) * step : value;
 
-    /// <summary>Screen pixels that one unit of a transform's local space spans along x and y (one when it is on no canvas).</summary>
+    /// <summary>
+    /// Screen pixels that one unit of a transform's local space spans along x and y: through its canvas, or the main camera
+    /// for a world object (one when there is neither).
+    /// </summary>
     public static Vector2 PixelsPerUnit(Transform space)
     {
         var canvas = Canvas.FindFor(space);
-        if (canvas == null) return Vector2.One;
-        var o = canvas.WorldToScreen(space.TransformPoint(Vector3.Zero));
-        var x = canvas.WorldToScreen(space.TransformPoint(Vector3.UnitX));
-        var y = canvas.WorldToScreen(space.TransformPoint(Vector3.UnitY));
-        return new Vector2(Vector2.Distance(o, x), Vector2.Distance(o, y));
+        var camera = canvas == null ? Camera.Main : null;
+        if (canvas == null && camera == null) return Vector2.One;
+        Vector2 Screen(Vector3 local)
+        {
+            var w = space.TransformPoint(local);
+            if (canvas != null) return canvas.WorldToScreen(w);
+            var s = camera!.WorldToScreenPoint(w);
+            return new Vector2(s.X, s.Y);
+        }
+        var o = Screen(Vector3.Zero);
+        return new Vector2(Vector2.Distance(o, Screen(Vector3.UnitX)), Vector2.Distance(o, Screen(Vector3.UnitY)));
+    }
+
+    /// <summary>Tweens a world object's local x; on screen it moves a whole pixel at a time.</summary>
+    public static ValueTween<float> TweenLocalMoveX(Transform t, float end, float duration)
+    {
+        float origin = t.LocalPosition.X, x = origin;
+        return Tween.To(t, () => x, v =>
+        {
+            x = v;
+            float ppu = t.Parent is { } p ? PixelsPerUnit(p).X : PixelsPerUnit(t).X / MathF.Max(1e-6f, MathF.Abs(t.LocalScale.X));
+            float snapped = Snap(v, origin, 1f / ppu);
+            if (snapped != t.LocalPosition.X) t.LocalPosition = new Vector3(snapped, t.LocalPosition.Y, t.LocalPosition.Z);
+        }, end, duration);
     }
 
     /// <summary>Tweens a rectangle's anchored y; on screen it moves a whole pixel at a time.</summary>
