@@ -35,6 +35,13 @@ public sealed class FillBenchmark : IBenchmark
     // pixels (Mesa's software renderers): the changed rectangles redrawn and copied, and the live part drawn over them.
     private static void Composed(Runtime rt, string what)
     {
+        Composed(rt, what, 1);
+        Composed(rt, what, 2);
+    }
+
+    // stepsPerFrame 2 is the idle rate: the loop steps at 60 a second and every other step is drawn.
+    private static void Composed(Runtime rt, string what, int stepsPerFrame)
+    {
         var gpu = new GpuFillCounter { ScreenSize = (Screen.Width, Screen.Height) };
         var recorder = new Engine.MonoGame.Graphics.FrameRecorder(gpu) { ScreenKeepsPixels = true };
         var batcher = new Engine.MonoGame.Graphics.DrawBatcher(recorder, new Engine.MonoGame.Graphics.TexturePages(recorder));
@@ -42,7 +49,7 @@ public sealed class FillBenchmark : IBenchmark
         int drawn = 0;
         for (int i = 0; i < 90; i++)
         {
-            rt.Loop.Step(1f / 60f);
+            for (int k = 0; k < stepsPerFrame; k++) rt.Loop.Step(1f / 60f);
             gpu.Reset();
             recorder.BeginFrame(() => { }, Screen.Width, Screen.Height);
             batcher.BeginFrame(Screen.Width, Screen.Height);
@@ -56,7 +63,10 @@ public sealed class FillBenchmark : IBenchmark
             if (Environment.GetEnvironmentVariable("CRATERFALL_FILL_RECTS") == "1")
                 Console.WriteLine($"    frame {i} {recorder.LastKind} {gpu.Pixels / screen:0.000}: still {string.Join(" ", recorder.Damage.Rects.Select(r => $"{r.Width}x{r.Height}@{r.X},{r.Y}"))}; screen {string.Join(" ", recorder.ScreenDamage.Rects.Select(r => $"{r.Width}x{r.Height}@{r.X},{r.Y}"))}");
         }
-        Console.WriteLine($"  {what}, composed through the frame cache at rest: {sum / 60 / screen:0.00} screens a frame ({drawn} of 60 frames drawn; the idle rate then draws half of them)");
+        if (stepsPerFrame == 1)
+            Console.WriteLine($"  {what}, composed through the frame cache at rest: {sum / 60 / screen:0.00} screens a frame ({drawn} of 60 frames drawn; the idle rate then draws half of them)");
+        else
+            Console.WriteLine($"  {what}, at rest at the idle rate (every other step drawn): {sum / 60 / screen:0.00} screens a drawn frame, {sum / 60 / screen * 30:0.0} screens a second ({drawn} of 60 frames drawn)");
     }
 
     // A menu scene after two seconds: printed, no target (its pictures move, so each frame is drawn).

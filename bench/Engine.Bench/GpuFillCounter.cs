@@ -50,10 +50,14 @@ public sealed class GpuFillCounter : IGpuBackend, ICacheTarget
     /// <inheritdoc/>
     public void BeginBlock(in HostBlock block) => _block = block;
 
+    /// <summary>Off: draws are only counted, not measured (for timing what sends them).</summary>
+    public bool MeasureArea { get; init; } = true;
+
     /// <inheritdoc/>
     public void Draw(in DrawState state, VertexPositionColorTexture[] vertices, int vertexOffset, int vertexCount, short[] indices, int indexOffset, int indexCount)
     {
         DrawCalls++;
+        if (!MeasureArea) return;
         var vp = _block.Viewport;
         var clip = Rect.MinMax(vp.X, vp.Y, vp.Right, vp.Bottom);
         if (state.Scissor is { } s)

@@ -477,6 +477,23 @@ public sealed class BackdropTests : IDisposable
         _game.Runtime.Loop.Render(sink);
         parts = Parts(midCanvas, view);
         Assert.Contains(parts, p => p.YMin <= view.YMin && p.XMin <= -6f && p.XMax >= -5.95f);
+
+        // Closed again, frames at rest keep the fit; a block hidden, then one destroyed, opens its stretch at once.
+        foreach (var b in blocks.Where(b => b.Transform.Position.X > -6f)) b.Transform.Position -= new Vector3(0.05f, 0f, 0f);
+        _game.Step();
+        _game.Runtime.Loop.Render(sink);
+        _game.Runtime.Loop.Render(sink);
+        Assert.DoesNotContain(Parts(midCanvas, view), p => p.YMin <= view.YMin);
+        open.Enabled = false;
+        _game.Runtime.Loop.Render(sink);
+        Assert.Contains(Parts(midCanvas, view), p => p.YMin <= view.YMin && p.XMin < -6f && p.XMax > -8f);
+        open.Enabled = true;
+        _game.Runtime.Loop.Render(sink);
+        Assert.DoesNotContain(Parts(midCanvas, view), p => p.YMin <= view.YMin);
+        SceneObject.Destroy(blocks.First(b => b.Sprite!.Texture.Name == "b2_0").SceneObject);
+        _game.Step();
+        _game.Runtime.Loop.Render(sink);
+        Assert.Contains(Parts(midCanvas, view), p => p.YMin <= view.YMin && p.XMin < -18f && p.XMax > -20f);
     }
 
     private static void AssertNear(Vector3 expected, Vector3 actual)

@@ -35,17 +35,18 @@ public sealed class WaterTests : IDisposable
         Assert.Equal(161, water.NodeCount);
         for (int i = 0; i < water.NodeCount; i++) Assert.Equal(-40f + 0.5f * i, water.NodeX(i), 4);
         Assert.Equal(160, water.Meshes.Count);
-        // The surface band down to half a unit under the rest height, then the body down to the bottom.
+        // The surface band down to its depth under the rest height, then the body down to the bottom.
         var quad = water.Meshes[10].Vertices;
+        float d = -Water.BandDepth;
         Assert.Equal(new[]
         {
-            new Vector3(-35f, 0f, -1f), new Vector3(-34.5f, 0f, -1f), new Vector3(-35f, -0.5f, -1f), new Vector3(-34.5f, -0.5f, -1f),
-            new Vector3(-35f, -0.5f, -1f), new Vector3(-34.5f, -0.5f, -1f), new Vector3(-35f, -3f, -1f), new Vector3(-34.5f, -3f, -1f),
+            new Vector3(-35f, 0f, -1f), new Vector3(-34.5f, 0f, -1f), new Vector3(-35f, d, -1f), new Vector3(-34.5f, d, -1f),
+            new Vector3(-35f, d, -1f), new Vector3(-34.5f, d, -1f), new Vector3(-35f, -3f, -1f), new Vector3(-34.5f, -3f, -1f),
         }, quad);
         Assert.Equal(161, water.Line!.PositionCount);
-        // One gradient from the surface colour to the deep one: the band's foot has the colour it has half a unit down.
+        // One gradient from the surface colour to the deep one: the band's foot has the colour the gradient has that deep.
         var colors = water.Meshes[10].Colors;
-        var foot = Color.Lerp(water.surfaceColor, water.deepColor, 0.5f / 3f);
+        var foot = Color.Lerp(water.surfaceColor, water.deepColor, Water.BandDepth / 3f);
         Assert.Equal(foot.ToColor32(), colors[2].ToColor32());
         Assert.Equal(colors[2], colors[4]);
         Assert.Equal(water.deepColor.ToColor32(), colors[6].ToColor32());
@@ -56,7 +57,7 @@ public sealed class WaterTests : IDisposable
     {
         var water = Build();
         var body = water.Meshes.Select(m => m.Vertices.Skip(4).ToArray()).ToArray();
-        // The ripples' pushes: the surface moves, the body keeps its corners.
+        // Pushes as large as the ripples': the surface moves, the body keeps its corners.
         water.Splash(-10f, 0.1f);
         water.Splash(12f, -0.1f);
         for (int step = 0; step < 200; step++)

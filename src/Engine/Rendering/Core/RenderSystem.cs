@@ -16,6 +16,7 @@ public sealed class RenderSystem : EngineSystem
     private readonly List<ScreenReadRequest> _screenReads = new();
     private DrawKey[] _keys = new DrawKey[256];
     private DrawKey[] _keyScratch = new DrawKey[256];
+    private readonly ClipPartsSink _parts = new();
     private OverlayEntry[] _overlayOrder = new OverlayEntry[16];
     private OverlayEntry[] _overlayScratch = new OverlayEntry[16];
     private int _seq;
@@ -197,16 +198,7 @@ public sealed class RenderSystem : EngineSystem
             var r = _world[_keys[k].Index].Renderable;
             var clip = r.ClipRect;
             if (clip is { } c) sink.PushClip(c);
-            if (r.ClipRects is { } parts)
-            {
-                for (int p = 0; p < parts.Count; p++)
-                {
-                    if (!parts[p].Overlaps(visible)) continue;
-                    sink.PushClip(parts[p]);
-                    Draw(r, sink, cam);
-                    sink.PopClip();
-                }
-            }
+            if (r.ClipRects is { } parts) DrawParts(r, parts, visible, sink, cam);
             else Draw(r, sink, cam);
             if (clip != null) sink.PopClip();
         }
@@ -224,6 +216,29 @@ public sealed class RenderSystem : EngineSystem
     {
         _live = true;
         sink.BeginLive();
+    }
+
+    // A renderer clipped to several parts is walked once and sent once per part, each part with only the triangles that can reach it.
+    private void DrawParts(IWorldRenderable r, IReadOnlyList<Rect> parts, Rect visible, IRenderSink sink, Camera cam)
+    {
+        int first = -1, count = 0;
+        for (int p = 0; p < parts.Count; p++)
+            if (parts[p].Overlaps(visible)) { if (first < 0) first = p; count++; }
+        if (count == 0) return;
+        if (count == 1)
+        {
+            sink.PushClip(parts[first]);
+            Draw(r, sink, cam);
+            sink.PopClip();
+            return;
+        }
+        _parts.Begin(sink);
+        Draw(r, _parts, cam);
+        // A pixel to spare: the scissor rounds the part's edges to whole pixels.
+        float margin = cam.PixelHeight > 0 ? 2f * cam.OrthographicSize / cam.PixelHeight : 0f;
+        for (int p = first; p < parts.Count; p++)
+            if (parts[p].Overlaps(visible)) _parts.Send(parts[p], margin);
+        _parts.End();
     }
 
     private static void Draw(IWorldRenderable r, IRenderSink sink, Camera cam)

@@ -58,12 +58,21 @@ public sealed class BackdropOcclusion : Component
     private int _blocksFoundAt = -1, _searches;
     private readonly float[] _groundTops = new float[Stretches];
     private readonly List<Rect> _bothParts = new(), _midParts = new(), _groundParts = new();
+    // What the last fit was worked out from; a frame that finds all of it unchanged keeps that fit's clips.
+    private FitInputs _fitted;
+    private readonly List<BlockState> _fittedBlocks = new();
+    private bool _fitValid;
+
+    private readonly record struct FitInputs(Rect View, LayerState Far, LayerState Mid, int Behind);
+    private readonly record struct LayerState(Sprite? Sprite, Rect Silhouette, Rect Foot, bool Shown);
+    private readonly record struct BlockState(SpriteRenderer Renderer, int Stamp, bool Visible, Sprite? Sprite, int Version, float Alpha, Material Material, float MaterialAlpha, BlendMode Blend);
 
     /// <inheritdoc/>
     protected override void OnEnable()
     {
         _render = SceneObject.Runtime.GetSystem<RenderSystem>();
         if (_render != null) _render.BeforeCamera += Fit;
+        _fitValid = false;
     }
 
     /// <inheritdoc/>
@@ -71,6 +80,7 @@ public sealed class BackdropOcclusion : Component
     {
         if (_render != null) _render.BeforeCamera -= Fit;
         _render = null;
+        _fitValid = false;
         SetClips(null, null, null);
     }
 
@@ -99,8 +109,15 @@ public sealed class BackdropOcclusion : Component
 
     private void Fit(Camera camera)
     {
-        if (camera != view) { SetClips(null, null, null); return; }
+        if (camera != view) { _fitValid = false; SetClips(null, null, null); return; }
         var v = camera.WorldViewRect;
+        FindBlocks();
+        // At rest nothing the fit depends on changes: the clips set last time still hold.
+        var inputs = new FitInputs(v, Layer(farSilhouette, farFoot), Layer(midSilhouette, midFoot), renderersBehindBoth.Length);
+        if (_fitValid && inputs == _fitted && SameBlocks()) return;
+        _fitted = inputs;
+        _fitValid = true;
+        KeepBlocks();
         BandTops(farSilhouette, farFoot, ref _farSprite, ref _farColumns, _farTops, v);
         BandTops(midSilhouette, midFoot, ref _midSprite, ref _midColumns, _midTops, v);
         GroundTops(v);
@@ -167,7 +184,6 @@ public sealed class BackdropOcclusion : Component
     private void GroundTops(Rect v)
     {
         Array.Fill(_groundTops, float.PositiveInfinity);
-        FindBlocks();
         _inView.Clear();
         _edges.Clear();
         foreach (var r in _blocks)
@@ -222,6 +238,33 @@ public sealed class BackdropOcclusion : Component
             else if (r.SortingOrder < farOrder && r.GetComponent<SkyBackdrop>() != null && Array.IndexOf(renderersBehindBoth, r) < 0)
                 renderersBehindBoth = renderersBehindBoth.Append(r).ToArray();
         }
+    }
+
+    private static LayerState Layer(Image? silhouette, Image? foot)
+    {
+        if (silhouette?.RectTransform is not { } sr || foot?.RectTransform is not { } fr) return default;
+        bool shown = silhouette.IsActiveAndEnabled && foot.IsActiveAndEnabled && Opaque(silhouette) && Opaque(foot);
+        return new LayerState(silhouette.Sprite, sr.WorldRect, fr.WorldRect, shown);
+    }
+
+    private static BlockState StateOf(SpriteRenderer r)
+    {
+        var m = r.SharedMaterial;
+        return new BlockState(r, r.Transform.ChangeStamp, r.IsVisible, r.Sprite, r.Sprite?.Texture.Version ?? -1, r.Color.A, m, m.Color.A, m.Blend);
+    }
+
+    private bool SameBlocks()
+    {
+        if (_fittedBlocks.Count != _blocks.Count) return false;
+        for (int i = 0; i < _blocks.Count; i++)
+            if (_fittedBlocks[i] != StateOf(_blocks[i])) return false;
+        return true;
+    }
+
+    private void KeepBlocks()
+    {
+        _fittedBlocks.Clear();
+        foreach (var b in _blocks) _fittedBlocks.Add(StateOf(b));
     }
 
     // A block hides what is behind it when every pixel of its whole texture is opaque and it is drawn untinted and unrotated.

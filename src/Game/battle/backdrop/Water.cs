@@ -25,7 +25,7 @@ public sealed class Water : Component
     public const float z = -1f;
 
     /// <summary>Depth of the surface band under the rest height, world units.</summary>
-    public const float BandDepth = 0.5f;
+    public const float BandDepth = 0.25f;
 
     private const int SpreadPasses = 8;
 
