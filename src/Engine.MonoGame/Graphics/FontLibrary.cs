@@ -61,7 +61,9 @@ public sealed class FontLibrary : IFontMetrics, IDisposable
             Log.Warning($"The font {file} is not usable ({problem}); text uses {fallback} instead.");
             file = fallback;
         }
-        var fs = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true, TextureWidth = 1024, TextureHeight = 1024 }) { UseKernings = false };
+        // A screen's glyphs fill a strip of the atlas, and the software renderer keeps every atlas whole in memory: a short
+        // atlas (1 MB) is enough, and a screen that needs more text gets a second one.
+        var fs = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true, TextureWidth = 1024, TextureHeight = 256 }) { UseKernings = false };
         fs.AddFont(data);
         _files[key] = file;
         return _systems[key] = fs;

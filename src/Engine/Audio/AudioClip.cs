@@ -1,15 +1,22 @@
 namespace Engine.Audio;
 
-/// <summary>A sound in memory: interleaved float PCM in -1..1, from a WAV or OGG file or synthesized by code.</summary>
+/// <summary>
+/// A sound in memory: interleaved PCM in -1..1, from a WAV or OGG file or synthesized by code, kept as floats or, for long
+/// sounds such as music, as 16-bit samples (half the memory; the output is 16-bit anyway).
+/// </summary>
 public sealed class AudioClip
 {
-    private AudioClip(string name, float[] data, int channels, int frequency)
+    private const float ShortScale = 32767f;
+    private readonly float[]? _data;
+
+    private AudioClip(string name, float[]? data, short[]? compact, int channels, int frequency)
     {
         Name = name;
-        Data = data;
+        _data = data;
+        Compact = compact;
         Channels = channels;
         Frequency = frequency;
-        Samples = data.Length / channels;
+        Samples = (data?.Length ?? compact!.Length) / channels;
     }
 
     /// <summary>Name of the clip (the file name without extension for loaded files).</summary>
@@ -27,26 +34,54 @@ public sealed class AudioClip
     /// <summary>Length in seconds.</summary>
     public float Length => Samples / (float)Frequency;
 
-    /// <summary>The interleaved samples; the mixer reads them directly.</summary>
-    internal float[] Data { get; }
+    /// <summary>The interleaved float samples of a clip kept as floats; the mixer reads them directly.</summary>
+    internal float[] Data => _data ?? throw new InvalidOperationException($"The clip {Name} keeps 16-bit samples.");
+
+    /// <summary>The interleaved 16-bit samples of a compact clip, else null.</summary>
+    internal short[]? Compact { get; }
+
+    /// <summary>Whether the clip keeps 16-bit samples.</summary>
+    public bool IsCompact => Compact != null;
 
     /// <summary>Makes a clip from interleaved samples (copied), e.g. a synthesized sound.</summary>
     public static AudioClip Create(string name, float[] samples, int channels, int sampleRate)
+    {
+        Check(samples, channels, sampleRate);
+        return new AudioClip(name ?? "", (float[])samples.Clone(), null, channels, sampleRate);
+    }
+
+    /// <summary>Makes a clip that keeps interleaved samples as 16 bits (rounded, clamped to -1..1): for long sounds such as music.</summary>
+    public static AudioClip CreateCompact(string name, float[] samples, int channels, int sampleRate)
+    {
+        Check(samples, channels, sampleRate);
+        var compact = new short[samples.Length];
+        for (int i = 0; i < samples.Length; i++) compact[i] = ToShort(samples[i]);
+        return new AudioClip(name ?? "", null, compact, channels, sampleRate);
+    }
+
+    private static void Check(float[] samples, int channels, int sampleRate)
     {
         ArgumentNullException.ThrowIfNull(samples);
         if (channels is < 1 or > 8) throw new ArgumentOutOfRangeException(nameof(channels), channels, "A clip has 1 to 8 channels.");
         if (sampleRate is < 1000 or > 384000) throw new ArgumentOutOfRangeException(nameof(sampleRate), sampleRate, "Sample rate out of range.");
         if (samples.Length % channels != 0)
             throw new ArgumentException($"{samples.Length} samples do not split into {channels} channels.", nameof(samples));
-        return new AudioClip(name ?? "", (float[])samples.Clone(), channels, sampleRate);
     }
+
+    private static short ToShort(float v) => (short)Math.Clamp(MathF.Round(v * ShortScale), -ShortScale, ShortScale);
+
+    /// <summary>Interleaved sample <paramref name="index"/> in -1..1.</summary>
+    internal float SampleAt(int index) => Compact is { } c ? c[index] / ShortScale : _data![index];
+
+    private int Length32 => _data?.Length ?? Compact!.Length;
 
     /// <summary>Copies samples out, starting at a sample frame; answers false when the range is outside the clip.</summary>
     public bool GetData(float[] data, int offsetSamples)
     {
         long start = (long)offsetSamples * Channels;
-        if (offsetSamples < 0 || start + data.Length > Data.Length) return false;
-        Array.Copy(Data, start, data, 0, data.Length);
+        if (offsetSamples < 0 || start + data.Length > Length32) return false;
+        if (_data != null) Array.Copy(_data, start, data, 0, data.Length);
+        else for (int i = 0; i < data.Length; i++) data[i] = SampleAt((int)start + i);
         return true;
     }
 
@@ -54,8 +89,9 @@ public sealed class AudioClip
     public bool SetData(float[] data, int offsetSamples)
     {
         long start = (long)offsetSamples * Channels;
-        if (offsetSamples < 0 || start + data.Length > Data.Length) return false;
-        Array.Copy(data, 0, Data, start, data.Length);
+        if (offsetSamples < 0 || start + data.Length > Length32) return false;
+        if (_data != null) Array.Copy(data, 0, _data, start, data.Length);
+        else for (int i = 0; i < data.Length; i++) Compact![start + i] = ToShort(data[i]);
         return true;
     }
 
@@ -88,7 +124,7 @@ public sealed class AudioClip
     }
 
     /// <summary>Makes a clip around decoded samples without copying them (loaders).</summary>
-    internal static AudioClip Wrap(string name, float[] data, int channels, int frequency) => new(name, data, channels, frequency);
+    internal static AudioClip Wrap(string name, float[] data, int channels, int frequency) => new(name, data, null, channels, frequency);
 
     /// <inheritdoc/>
     public override string ToString() => $"{Name} ({Channels} ch, {Frequency} Hz, {Length:0.###} s)";

@@ -141,11 +141,21 @@ public sealed class AudioMixer : EngineSystem
         }
     }
 
-    /// <summary>Adds one voice into the output with linear interpolation; ends or wraps it at the clip's end.</summary>
+    // The samples of a clip as the mixer reads them: floats, or 16-bit ones scaled back to -1..1.
+    private interface ISamples { float this[int i] { get; } }
+    private readonly struct FloatSamples(float[] d) : ISamples { public float this[int i] => d[i]; }
+    private readonly struct ShortSamples(short[] d) : ISamples { public float this[int i] => d[i] * (1f / 32767f); }
+
     private static void MixVoice(AudioVoice v, Span<float> output, int frames, float gainL, float gainR, float pitch, bool loop)
     {
+        if (v.Clip!.Compact is { } compact) MixVoice(new ShortSamples(compact), v, output, frames, gainL, gainR, pitch, loop);
+        else MixVoice(new FloatSamples(v.Clip.Data), v, output, frames, gainL, gainR, pitch, loop);
+    }
+
+    /// <summary>Adds one voice into the output with linear interpolation; ends or wraps it at the clip's end.</summary>
+    private static void MixVoice<T>(T d, AudioVoice v, Span<float> output, int frames, float gainL, float gainR, float pitch, bool loop) where T : struct, ISamples
+    {
         var clip = v.Clip!;
-        float[] d = clip.Data;
         int ch = clip.Channels;
         long len = clip.Samples;
         long end = len << AudioVoice.FractionBits;

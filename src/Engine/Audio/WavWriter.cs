@@ -10,8 +10,8 @@ public static class WavWriter
     {
         if (bitsPerSample is not (16 or 32)) throw new ArgumentOutOfRangeException(nameof(bitsPerSample), "16 or 32 bits.");
         int width = bitsPerSample / 8;
-        var data = clip.Data;
-        int dataBytes = data.Length * width;
+        int length = clip.Samples * clip.Channels;
+        int dataBytes = length * width;
         var header = new byte[44];
         var h = header.AsSpan();
         "RIFF"u8.CopyTo(h);
@@ -29,12 +29,12 @@ public static class WavWriter
         output.Write(header);
 
         var buffer = new byte[4096 * width];
-        for (int i = 0; i < data.Length;)
+        for (int i = 0; i < length;)
         {
-            int n = Math.Min(4096, data.Length - i);
+            int n = Math.Min(4096, length - i);
             for (int j = 0; j < n; j++)
             {
-                float v = data[i + j];
+                float v = clip.SampleAt(i + j);
                 if (width == 4) BinaryPrimitives.WriteSingleLittleEndian(buffer.AsSpan(j * 4), v);
                 else BinaryPrimitives.WriteInt16LittleEndian(buffer.AsSpan(j * 2), (short)Math.Clamp(MathF.Round(v * 32767f), -32768f, 32767f));
             }

@@ -75,6 +75,44 @@ public sealed class AudioMixerTests : IDisposable
     }
 
     [Fact]
+    public void A_compact_clip_plays_and_reads_as_its_samples_within_16_bit_steps()
+    {
+        const float Step = 1f / 32767f;
+        var samples = new float[2 * 300];
+        for (int i = 0; i < samples.Length; i++) samples[i] = MathF.Sin(i * 0.05f) * 0.7f;
+        var plain = AudioClip.Create("plain", samples, 2, Rate / 2);
+        var compact = AudioClip.CreateCompact("compact", samples, 2, Rate / 2);
+        Assert.True(compact.IsCompact);
+        Assert.Equal((plain.Samples, plain.Length), (compact.Samples, compact.Length));
+
+        var read = new float[samples.Length];
+        Assert.True(compact.GetData(read, 0));
+        for (int i = 0; i < read.Length; i++) Assert.Equal(samples[i], read[i], Step);
+        Assert.False(compact.GetData(new float[4], 299));
+        Assert.True(compact.SetData(new[] { -0.5f, 1.5f }, 299));
+        Assert.True(plain.SetData(new[] { -0.5f, 1f }, 299));
+        Assert.True(compact.GetData(read, 0));
+        Assert.Equal(-0.5f, read[^2], Step);
+        Assert.Equal(1f, read[^1], Step); // out of range: clamped
+
+        // Through the mixer, at half the output rate (interpolated) and looping past the end, both sound the same.
+        var a = Source(plain, loop: true);
+        a.Play();
+        var rightA = new float[700];
+        var leftA = Pull(700, rightA);
+        a.Stop();
+        var b = Source(compact, loop: true);
+        b.Play();
+        var rightB = new float[700];
+        var leftB = Pull(700, rightB);
+        for (int i = 0; i < 700; i++)
+        {
+            Assert.Equal(leftA[i], leftB[i], 2 * Step);
+            Assert.Equal(rightA[i], rightB[i], 2 * Step);
+        }
+    }
+
+    [Fact]
     public void ALoopWrapsExactlyAndAOneTimeClipEndsAtItsLastSample()
     {
         var looped = Source(Clip(100, i => i / 1000f), loop: true);

@@ -76,6 +76,7 @@ public sealed class SoundBankTests(ITestOutputHelper output)
             var clip = SoundBank.GetClip(name)!;
             Assert.InRange(clip.Length, 20f, 40f);
             Assert.Equal((1, Synth.SampleRate), (clip.Channels, clip.Frequency));
+            Assert.True(clip.IsCompact, name + " keeps 16-bit samples");
             Assert.Same(clip, SoundBank.GetClip(name));
         }
         Assert.Null(SoundBank.GetClip("no_such_sound"));
@@ -86,6 +87,7 @@ public sealed class SoundBankTests(ITestOutputHelper output)
     public void The_samples_handed_out_are_a_copy_of_the_clip_the_bank_keeps()
     {
         var clip = SoundBank.GetClip("pickup")!;
+        Assert.False(clip.IsCompact);
         var pcm = SoundBank.GetSamples("pickup")!;
         var played = new float[clip.Samples];
         Assert.True(clip.GetData(played, 0));
