@@ -254,6 +254,10 @@ public sealed class RenderComponentsTests : IDisposable
         var centre = cam.WorldToScreenPoint(new Vector3((moved[0] + moved[2]) / 2f, 0f));
         Assert.Equal(MathF.Round(centre.X), centre.X, 2);
         Assert.Equal(MathF.Round(centre.Y), centre.Y, 2);
+        // Only the drawing keeps to pixels: the particle stays where it was put.
+        var buffer = new Particle[1];
+        ps.GetParticles(buffer);
+        Assert.Equal(offsetPixels * unitsPerPixel, buffer[0].Position.X);
         // Unsnapped, the quad follows every fraction of a pixel (x = 0 is on a whole pixel: the camera looks at it).
         ps.PixelSnap = false;
         Assert.Equal(at[0].X + offsetPixels * unitsPerPixel, ParticleQuadAt(ps, offsetPixels * unitsPerPixel)[0].X, 4);

@@ -24,65 +24,78 @@ public sealed class PixelStepsTests : IDisposable
     public void A_value_lands_on_a_whole_number_of_steps_from_its_origin(float value, float origin, float step, float snapped) =>
         Assert.Equal(snapped, PixelSteps.Snap(value, origin, step), 5);
 
-    // Runs a looping tween for two of its loops and lists the distinct values it showed.
-    private List<float> Loop(Func<float> read, Tween tween, float seconds)
+    // A stepped loop as the screen sees it: its value read after every engine step, in screen pixels from the start.
+    private sealed record Track(string Name, Func<float> Pixels, float Travel)
     {
-        tween.SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
-        var seen = new List<float>();
-        for (int i = 0; i < (int)(seconds * 2 * 60); i++)
+        public readonly List<(int Step, float Pixels)> Changes = new();
+    }
+
+    // Runs the loops side by side for two seconds, noting each change and the step (and beat) it came on.
+    private List<long> Run(params Track[] tracks)
+    {
+        var beats = new List<long>();
+        var last = tracks.Select(t => t.Pixels()).ToArray();
+        for (int step = 0; step < 120; step++)
         {
             _rt.Step();
-            float v = read();
-            if (seen.Count == 0 || seen[^1] != v) seen.Add(v);
+            beats.Add(PixelSteps.Beat);
+            for (int k = 0; k < tracks.Length; k++)
+            {
+                float v = tracks[k].Pixels();
+                if (v != last[k]) tracks[k].Changes.Add((step, v));
+                last[k] = v;
+            }
         }
-        return seen;
+        return beats;
     }
 
     [Fact]
-    public void A_bob_and_a_pulse_move_on_screen_a_whole_pixel_at_a_time_and_reach_their_ends()
-    {
-        var canvas = UiKit.Canvas("Canvas", 0, main: true);
-        var rt = UiKit.Rect("Bob", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(330, 330));
-        var button = UiKit.Rect("Pulse", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(600, 180));
-        _rt.Step();
-        var ppu = PixelSteps.PixelsPerUnit(canvas);
-        Assert.True(ppu.Y > 0.2f && ppu.Y < 5f, $"pixels per unit {ppu}");
-
-        // Twelve units of bob: each value shown is a whole number of screen pixels from the start, one pixel from the last.
-        var ys = Loop(() => rt.AnchoredPosition.Y, PixelSteps.TweenAnchorPosY(rt, 42, 1.2f), 1.2f);
-        float travel = 12 * ppu.Y;
-        Assert.InRange(ys.Count, 2 * (int)travel, 2 * ((int)travel + 2));
-        for (int i = 0; i < ys.Count; i++)
-        {
-            float px = (ys[i] - 30) * ppu.Y;
-            Assert.Equal(MathF.Round(px), px, 3);
-            if (i > 0) Assert.Equal(1f, MathF.Abs(ys[i] - ys[i - 1]) * ppu.Y, 3);
-        }
-        Assert.InRange(ys.Max(), 42 - 1 / ppu.Y, 42 + 1 / ppu.Y);
-
-        // A five per cent pulse: the width on screen grows by two pixels (one a side) a step.
-        var scales = Loop(() => button.LocalScale.X, PixelSteps.TweenScale(button, 1.05f, 0.8f), 0.8f);
-        float width = 600 * ppu.X;
-        for (int i = 1; i < scales.Count; i++) Assert.Equal(2f, MathF.Abs(scales[i] - scales[i - 1]) * width, 3);
-        Assert.Equal(button.LocalScale.X, button.LocalScale.Y);
-        Assert.InRange(scales.Max(), 1.05f - 2 / width, 1.05f + 2 / width);
-        Assert.InRange(scales.Count, (int)(0.05f * width), (int)(0.05f * width) + 4);
-    }
-
-    [Fact]
-    public void A_drifting_cloud_moves_a_whole_pixel_of_the_camera_at_a_time()
+    public void The_menu_loops_move_by_whole_pixels_only_on_a_shared_beat_and_still_reach_their_ends()
     {
         UiKit.Camera(new Color(0.5f, 0.7f, 0.9f), 14.8f);
+        var canvas = UiKit.Canvas("Canvas", 0, main: true);
+        var bob = UiKit.Rect("Bob", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(330, 330));
+        var button = UiKit.Rect("Pulse", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(600, 180));
         var sky = new SceneObject("Sky");
         sky.Transform.Position = new Vector3(0, 9f, 0);
         var cloud = new SceneObject("Cloud");
         cloud.Transform.SetParent(sky.Transform, false);
         cloud.Transform.LocalPosition = new Vector3(-3.3f, 2, 0);
         _rt.Step();
-        float ppu = PixelSteps.PixelsPerUnit(sky.Transform).X;
-        Assert.Equal(720 / (2 * 14.8f), ppu, 2);
-        var xs = Loop(() => cloud.Transform.LocalPosition.X, PixelSteps.TweenLocalMoveX(cloud.Transform, -2.3f, 1f), 1f);
-        for (int i = 1; i < xs.Count; i++) Assert.Equal(1f, MathF.Abs(xs[i] - xs[i - 1]) * ppu, 3);
-        Assert.InRange(xs.Count, 2 * (int)ppu, 2 * (int)ppu + 4);
+        var ui = PixelSteps.PixelsPerUnit(canvas);
+        float world = PixelSteps.PixelsPerUnit(sky.Transform).X;
+        Assert.InRange(ui.Y, 0.2f, 5f);
+        Assert.Equal(720 / (2 * 14.8f), world, 2);
+
+        foreach (var t in new Tween[]
+        {
+            PixelSteps.TweenAnchorPosY(bob, 42, 1f), PixelSteps.TweenScale(button, 1.05f, 0.8f), PixelSteps.TweenLocalMoveX(cloud.Transform, -2.3f, 1f),
+        })
+            t.SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
+        float width = 600 * ui.X;
+        var tracks = new[]
+        {
+            new Track("bob", () => (bob.AnchoredPosition.Y - 30) * ui.Y, 12 * ui.Y),
+            // Half the change in width: the pixels the button grows by on each side.
+            new Track("pulse", () => (button.LocalScale.X - 1) * width / 2, 0.05f * width / 2),
+            new Track("cloud", () => (cloud.Transform.LocalPosition.X + 3.3f) * world, world),
+        };
+        var beats = Run(tracks);
+
+        var changedOn = new HashSet<int>();
+        foreach (var t in tracks)
+        {
+            Assert.True(t.Changes.Count >= 4, $"{t.Name} hardly moves");
+            // At most one change a beat, and each a whole number of pixels from the start.
+            Assert.Equal(t.Changes.Count, t.Changes.Select(c => beats[c.Step]).Distinct().Count());
+            foreach (var c in t.Changes) Assert.Equal(MathF.Round(c.Pixels), c.Pixels, 2);
+            Assert.InRange(t.Changes.Max(c => c.Pixels), t.Travel - 1.01f, t.Travel + 0.51f);
+            Assert.InRange(t.Changes.Min(c => c.Pixels), -0.51f, 1.01f);
+            changedOn.UnionWith(t.Changes.Select(c => c.Step));
+        }
+        // The loops change on the same steps, each the first step of a beat: most steps show nothing new.
+        Assert.All(changedOn, s => Assert.True(s == 0 || beats[s] != beats[s - 1], $"a change at step {s} within a beat"));
+        Assert.InRange(changedOn.Count, 4, (int)(2 * PixelSteps.BeatsPerSecond) + 1);
+        Assert.Equal(button.LocalScale.X, button.LocalScale.Y);
     }
 }

@@ -65,7 +65,17 @@ public sealed class BackdropOcclusion : Component
 
     private readonly record struct FitInputs(Rect View, LayerState Far, LayerState Mid, int Behind);
     private readonly record struct LayerState(Sprite? Sprite, Rect Silhouette, Rect Foot, bool Shown);
-    private readonly record struct BlockState(SpriteRenderer Renderer, int Stamp, bool Visible, Sprite? Sprite, int Version, float Alpha, Material Material, float MaterialAlpha, BlendMode Blend);
+    private readonly record struct BlockState(SpriteRenderer Renderer, int Stamp, bool Visible, Sprite? Sprite, int Version, float Alpha, Material Material, float MaterialAlpha, BlendMode Blend)
+    {
+        // Field by field, the cheap ones first: hundreds of blocks are looked at every frame.
+        public bool Still(SpriteRenderer r)
+        {
+            if (!ReferenceEquals(r, Renderer) || r.Transform.ChangeStamp != Stamp || r.IsVisible != Visible || !ReferenceEquals(r.Sprite, Sprite)) return false;
+            if ((Sprite?.Texture.Version ?? -1) != Version || r.Color.A != Alpha) return false;
+            var m = r.SharedMaterial;
+            return ReferenceEquals(m, Material) && m.Color.A == MaterialAlpha && m.Blend == Blend;
+        }
+    }
 
     /// <inheritdoc/>
     protected override void OnEnable()
@@ -257,7 +267,7 @@ public sealed class BackdropOcclusion : Component
     {
         if (_fittedBlocks.Count != _blocks.Count) return false;
         for (int i = 0; i < _blocks.Count; i++)
-            if (_fittedBlocks[i] != StateOf(_blocks[i])) return false;
+            if (!_fittedBlocks[i].Still(_blocks[i])) return false;
         return true;
     }
 

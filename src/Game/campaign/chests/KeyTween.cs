@@ -11,7 +11,7 @@ public class KeyTween : Component
     protected override void Start()
     {
         if (Transform is not RectTransform rt) return;
-        rt.TweenAnchorPosY(rt.AnchoredPosition.Y + 30f, 2f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo)
+        Game.Frame.Helpers.PixelSteps.TweenAnchorPosY(rt, rt.AnchoredPosition.Y + 30f, 2f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo)
             .SetDelay(Engine.Random.Range(0f, 1f)).SetUpdate(true).SetLink(SceneObject);
     }
 }

@@ -7,12 +7,28 @@ using Engine.UI;
 namespace Game.Frame.Helpers;
 
 /// <summary>
-/// Idle loops of the menus that move their pictures a whole screen pixel at a time. A bob of a few pixels over a second
-/// changes the screen only when it crosses a pixel, so most idle frames have nothing new to draw and are left out; a
-/// pixel a step still reads as smooth motion.
+/// Idle loops of the menus that move their pictures a whole screen pixel at a time, and all on the same beat of
+/// <see cref="BeatsPerSecond"/>. A bob of a few pixels over a second changes the screen only when it crosses a pixel, and
+/// the loops that do change, change together: the idle frames between two beats have nothing new to draw and are left out.
+/// A pixel or two a step still reads as smooth motion for a slow drift.
 /// </summary>
 public static class PixelSteps
 {
+    /// <summary>How often a stepped loop may show a new position.</summary>
+    public const float BeatsPerSecond = 15f;
+
+    /// <summary>The beat the game's unscaled time is on.</summary>
+    public static long Beat => (long)MathF.Floor(Time.UnscaledTime * BeatsPerSecond);
+
+    // Whether a new beat has come since the last one a loop moved on (and takes it).
+    private static bool NewBeat(ref long last)
+    {
+        long beat = Beat;
+        if (beat == last) return false;
+        last = beat;
+        return true;
+    }
+
     /// <summary>The value moved to the nearest whole number of steps from <paramref name="origin"/> (unchanged for a step that is not positive).</summary>
     public static float Snap(float value, float origin, float step) =>
         step > 0f && float.IsFinite(step) ? origin + MathF.Round((value - origin) / step) * step : value;
@@ -37,39 +53,45 @@ public static class PixelSteps
         return new Vector2(Vector2.Distance(o, Screen(Vector3.UnitX)), Vector2.Distance(o, Screen(Vector3.UnitY)));
     }
 
-    /// <summary>Tweens a world object's local x; on screen it moves a whole pixel at a time.</summary>
+    /// <summary>Tweens a world object's local x; on screen it moves by whole pixels, on the beat.</summary>
     public static ValueTween<float> TweenLocalMoveX(Transform t, float end, float duration)
     {
         float origin = t.LocalPosition.X, x = origin;
+        long beat = long.MinValue;
         return Tween.To(t, () => x, v =>
         {
             x = v;
+            if (!NewBeat(ref beat)) return;
             float ppu = t.Parent is { } p ? PixelsPerUnit(p).X : PixelsPerUnit(t).X / MathF.Max(1e-6f, MathF.Abs(t.LocalScale.X));
             float snapped = Snap(v, origin, 1f / ppu);
             if (snapped != t.LocalPosition.X) t.LocalPosition = new Vector3(snapped, t.LocalPosition.Y, t.LocalPosition.Z);
         }, end, duration);
     }
 
-    /// <summary>Tweens a rectangle's anchored y; on screen it moves a whole pixel at a time.</summary>
+    /// <summary>Tweens a rectangle's anchored y; on screen it moves a whole pixel at a time, on the beat.</summary>
     public static ValueTween<float> TweenAnchorPosY(RectTransform rt, float end, float duration)
     {
         float origin = rt.AnchoredPosition.Y, y = origin;
+        long beat = long.MinValue;
         return Tween.To(rt, () => y, v =>
         {
             y = v;
+            if (!NewBeat(ref beat)) return;
             float ppu = rt.Parent is { } p ? PixelsPerUnit(p).Y : 1f;
             float snapped = Snap(v, origin, 1f / ppu);
             if (snapped != rt.AnchoredPosition.Y) rt.AnchoredPosition = new Vector2(rt.AnchoredPosition.X, snapped);
         }, end, duration);
     }
 
-    /// <summary>Tweens a rectangle's uniform scale; on screen it grows or shrinks by a whole pixel on each side at a time.</summary>
+    /// <summary>Tweens a rectangle's uniform scale; on screen it grows or shrinks by a whole pixel on each side at a time, on the beat.</summary>
     public static ValueTween<float> TweenScale(RectTransform rt, float end, float duration)
     {
         float origin = rt.LocalScale.X, s = origin;
+        long beat = long.MinValue;
         return Tween.To(rt, () => s, v =>
         {
             s = v;
+            if (!NewBeat(ref beat)) return;
             float ppu = rt.Parent is { } p ? PixelsPerUnit(p).X : 1f;
             // Two pixels wider a step: one on each side of the centre.
             float snapped = Snap(v, origin, 2f / MathF.Max(1f, rt.Rect.Width * ppu));
