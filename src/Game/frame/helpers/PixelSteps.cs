@@ -53,49 +53,52 @@ public static class PixelSteps
         return new Vector2(Vector2.Distance(o, Screen(Vector3.UnitX)), Vector2.Distance(o, Screen(Vector3.UnitY)));
     }
 
+    // A tween of a value that reaches the screen only on a new beat, through show.
+    private static ValueTween<float> OnBeat(object target, float origin, float end, float duration, Action<float> show)
+    {
+        float value = origin;
+        long beat = long.MinValue;
+        return Tween.To(target, () => value, v =>
+        {
+            value = v;
+            if (NewBeat(ref beat)) show(v);
+        }, end, duration);
+    }
+
     /// <summary>Tweens a world object's local x; on screen it moves by whole pixels, on the beat.</summary>
     public static ValueTween<float> TweenLocalMoveX(Transform t, float end, float duration)
     {
-        float origin = t.LocalPosition.X, x = origin;
-        long beat = long.MinValue;
-        return Tween.To(t, () => x, v =>
+        float origin = t.LocalPosition.X;
+        return OnBeat(t, origin, end, duration, v =>
         {
-            x = v;
-            if (!NewBeat(ref beat)) return;
             float ppu = t.Parent is { } p ? PixelsPerUnit(p).X : PixelsPerUnit(t).X / MathF.Max(1e-6f, MathF.Abs(t.LocalScale.X));
             float snapped = Snap(v, origin, 1f / ppu);
             if (snapped != t.LocalPosition.X) t.LocalPosition = new Vector3(snapped, t.LocalPosition.Y, t.LocalPosition.Z);
-        }, end, duration);
+        });
     }
 
     /// <summary>Tweens a rectangle's anchored y; on screen it moves a whole pixel at a time, on the beat.</summary>
     public static ValueTween<float> TweenAnchorPosY(RectTransform rt, float end, float duration)
     {
-        float origin = rt.AnchoredPosition.Y, y = origin;
-        long beat = long.MinValue;
-        return Tween.To(rt, () => y, v =>
+        float origin = rt.AnchoredPosition.Y;
+        return OnBeat(rt, origin, end, duration, v =>
         {
-            y = v;
-            if (!NewBeat(ref beat)) return;
             float ppu = rt.Parent is { } p ? PixelsPerUnit(p).Y : 1f;
             float snapped = Snap(v, origin, 1f / ppu);
             if (snapped != rt.AnchoredPosition.Y) rt.AnchoredPosition = new Vector2(rt.AnchoredPosition.X, snapped);
-        }, end, duration);
+        });
     }
 
     /// <summary>Tweens a rectangle's uniform scale; on screen it grows or shrinks by a whole pixel on each side at a time, on the beat.</summary>
     public static ValueTween<float> TweenScale(RectTransform rt, float end, float duration)
     {
-        float origin = rt.LocalScale.X, s = origin;
-        long beat = long.MinValue;
-        return Tween.To(rt, () => s, v =>
+        float origin = rt.LocalScale.X;
+        return OnBeat(rt, origin, end, duration, v =>
         {
-            s = v;
-            if (!NewBeat(ref beat)) return;
             float ppu = rt.Parent is { } p ? PixelsPerUnit(p).X : 1f;
             // Two pixels wider a step: one on each side of the centre.
             float snapped = Snap(v, origin, 2f / MathF.Max(1f, rt.Rect.Width * ppu));
             if (snapped != rt.LocalScale.X) rt.LocalScale = new Vector3(snapped, snapped, snapped);
-        }, end, duration);
+        });
     }
 }
