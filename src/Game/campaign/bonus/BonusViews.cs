@@ -5,8 +5,8 @@ using Game.Campaign.Shop;
 
 namespace Game.Campaign.Bonus;
 
-/// <summary>Shows a bonus's release date as "MM/dd/yyyy HH:mm:ss".</summary>
-public sealed class BonusReleaseDateView : Component
+/// <summary>A label showing one of a bonus's values, written again each time the bonus raises its event.</summary>
+public abstract class BonusTextView : Component
 {
     /// <summary>The bonus shown.</summary>
     public AbstractBonusItem? bonus;
@@ -21,22 +21,49 @@ public sealed class BonusReleaseDateView : Component
     {
         if (bonus == null) return;
         _heard = bonus;
-        bonus.onChangeReleaseDate += Show;
-        // A date already set by an earlier check is shown at once, not only at the next check.
-        if (bonus.ReleaseDate != DateTime.MinValue) Show();
+        Listen(bonus, true);
+        if (HasValue(bonus)) Show();
     }
 
     /// <inheritdoc/>
     protected override void OnDisable()
     {
-        if (_heard != null) _heard.onChangeReleaseDate -= Show;
+        if (_heard != null) Listen(_heard, false);
         _heard = null;
     }
 
-    private void Show()
+    /// <summary>Subscribes <see cref="Show"/> to the bonus's event, or takes it off.</summary>
+    protected abstract void Listen(AbstractBonusItem item, bool on);
+
+    /// <summary>Whether the value is already there when the label is enabled (then it is shown at once).</summary>
+    protected virtual bool HasValue(AbstractBonusItem item) => false;
+
+    /// <summary>The label's text for the bonus.</summary>
+    protected abstract string TextOf(AbstractBonusItem item);
+
+    /// <summary>Writes the label.</summary>
+    protected void Show()
     {
-        if (_text != null && bonus != null) _text.Value = Format(bonus.ReleaseDate);
+        if (_text != null && bonus != null) _text.Value = TextOf(bonus);
     }
+}
+
+/// <summary>Shows a bonus's release date as "MM/dd/yyyy HH:mm:ss".</summary>
+public sealed class BonusReleaseDateView : BonusTextView
+{
+    /// <inheritdoc/>
+    protected override void Listen(AbstractBonusItem item, bool on)
+    {
+        if (on) item.onChangeReleaseDate += Show;
+        else item.onChangeReleaseDate -= Show;
+    }
+
+    // A date already set by an earlier check is shown at once, not only at the next check.
+    /// <inheritdoc/>
+    protected override bool HasValue(AbstractBonusItem item) => item.ReleaseDate != DateTime.MinValue;
+
+    /// <inheritdoc/>
+    protected override string TextOf(AbstractBonusItem item) => Format(item.ReleaseDate);
 
     /// <summary>The release date's text.</summary>
     public static string Format(DateTime d) => string.Format(CultureInfo.InvariantCulture, "{0:D2}/{1:D2}/{2:D4} {3:D2}:{4:D2}:{5:D2}",
@@ -44,35 +71,17 @@ public sealed class BonusReleaseDateView : Component
 }
 
 /// <summary>Shows a bonus's remaining time of the last check as "00d 00h 00m 00s".</summary>
-public sealed class BonusRemainTimeView : Component
+public sealed class BonusRemainTimeView : BonusTextView
 {
-    /// <summary>The bonus shown.</summary>
-    public AbstractBonusItem? bonus;
-    private Text? _text;
-    private AbstractBonusItem? _heard;
-
     /// <inheritdoc/>
-    protected override void Awake() => _text = GetComponent<Text>();
-
-    /// <inheritdoc/>
-    protected override void OnEnable()
+    protected override void Listen(AbstractBonusItem item, bool on)
     {
-        if (bonus == null) return;
-        _heard = bonus;
-        bonus.onTimerCheck += Show;
+        if (on) item.onTimerCheck += Show;
+        else item.onTimerCheck -= Show;
     }
 
     /// <inheritdoc/>
-    protected override void OnDisable()
-    {
-        if (_heard != null) _heard.onTimerCheck -= Show;
-        _heard = null;
-    }
-
-    private void Show()
-    {
-        if (_text != null && bonus != null) _text.Value = Format(bonus.RemainingTime);
-    }
+    protected override string TextOf(AbstractBonusItem item) => Format(item.RemainingTime);
 
     /// <summary>The remaining time's text; each negative part keeps its minus sign.</summary>
     public static string Format(TimeSpan t) => string.Format(CultureInfo.InvariantCulture, "{0:D2}d {1:D2}h {2:D2}m {3:D2}s", t.Days, t.Hours, t.Minutes, t.Seconds);
