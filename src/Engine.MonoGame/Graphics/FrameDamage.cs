@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+using Microsoft.Xna.Framework.Graphics;
 using XRect = Microsoft.Xna.Framework.Rectangle;
 
 namespace Engine.MonoGame.Graphics;
@@ -114,12 +116,16 @@ internal sealed class FrameDamage
         {
             bool same = true;
             for (int k = 0; k < 3 && same; k++)
-                same = oldV[ob + old.Indices[a.IStart + t * 3 + k]].Equals(newV[nb + cur.Indices[b.IStart + t * 3 + k]]);
+                same = SameVertex(oldV[ob + old.Indices[a.IStart + t * 3 + k]], newV[nb + cur.Indices[b.IStart + t * 3 + k]]);
             if (same) continue;
             damage.Add(old.TriangleBounds(a, t, width, height));
             damage.Add(cur.TriangleBounds(b, t, width, height));
         }
     }
+
+    // The vertex's own Equals takes an object: a box per call, thousands a frame.
+    private static bool SameVertex(in VertexPositionColorTexture a, in VertexPositionColorTexture b) =>
+        MemoryMarshal.AsBytes(new ReadOnlySpan<VertexPositionColorTexture>(in a)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<VertexPositionColorTexture>(in b)));
 
     // A matched primitive still shows new pixels if a texture region it samples was written during the frame.
     private void MarkUploads(RecordedFrame cur, DamageRects damage)
