@@ -23,6 +23,9 @@ public sealed class DamageRects
     /// <summary>The rectangles (top-left pixels, within the screen) after <see cref="Settle"/>.</summary>
     public IReadOnlyList<XRect> Rects => _rects;
 
+    // The list itself, for the recorder's loops: a foreach over the read-only view boxes its enumerator each frame.
+    internal List<XRect> List => _rects;
+
     /// <summary>Pixels in the marked tiles.</summary>
     public long Area => (long)_marked * Tile * Tile;
 

@@ -69,12 +69,17 @@ public sealed class FontLibrary : IFontMetrics, IDisposable
         return _systems[key] = fs;
     }
 
-    // Family names are compared without case; none is the default family.
-    private static string Family(string? family) => string.IsNullOrEmpty(family) ? FontLocator.DefaultFamily : family.ToLowerInvariant() switch
-    {
-        "sans" => FontLocator.DefaultFamily,
-        var f => f,
-    };
+    // Family names are compared without case; none is the default family. Text asks every frame, so each spelling is
+    // lower-cased once.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> Families = new();
+
+    private static string Family(string? family) => string.IsNullOrEmpty(family)
+        ? FontLocator.DefaultFamily
+        : Families.GetOrAdd(family, static f => f.ToLowerInvariant() switch
+        {
+            "sans" => FontLocator.DefaultFamily,
+            var lower => lower,
+        });
 
     private static byte[] ReadChecked(string file, out string? problem)
     {

@@ -167,7 +167,7 @@ public sealed class FrameRecorder : IGpuBackend
             Damage.Settle();
             if (screenPartial && !direct)
             {
-                foreach (var r in Damage.Rects) _screenDamage.Add(r);
+                foreach (var r in Damage.List) _screenDamage.Add(r);
                 _screenDamage.Settle();
             }
             // Redrawing the changed rectangles can cost more than drawing the frame whole (snow all over the sky).
@@ -188,7 +188,7 @@ public sealed class FrameRecorder : IGpuBackend
         if (direct)
         {
             cache.DrawToCache(false);
-            foreach (var r in Damage.Rects) Replay(r, _current.StillOps);
+            foreach (var r in Damage.List) Replay(r, _current.StillOps);
             cache.SetDamage(null);
             _screenDamage.Reset(_width, _height);
             // The next frame that needs the cache (a live part is a change of structure: drawn whole) fills it again.
@@ -209,12 +209,12 @@ public sealed class FrameRecorder : IGpuBackend
             Finish(FrameKind.WholeCached);
             return true;
         }
-        foreach (var r in Damage.Rects) Replay(r, _current.StillOps);
+        foreach (var r in Damage.List) Replay(r, _current.StillOps);
         cache.SetDamage(null);
         if (screenPartial)
         {
             // The screen still shows the last frame: only where the cache or the live part changed is it copied and drawn over.
-            foreach (var r in _screenDamage.Rects)
+            foreach (var r in _screenDamage.List)
             {
                 cache.SetDamage(r);
                 cache.PresentCache();
@@ -237,11 +237,11 @@ public sealed class FrameRecorder : IGpuBackend
     private long PartialCost(bool screenPartial, bool direct)
     {
         long cost = 0;
-        foreach (var r in Damage.Rects) cost += Cost(r, 0, _current.StillOps);
+        foreach (var r in Damage.List) cost += Cost(r, 0, _current.StillOps);
         if (direct) return cost;
         if (_current.LiveOp < 0 && !screenPartial) return cost + (long)_width * _height;
         if (!screenPartial) return cost + (long)_width * _height + Cost(null, _current.LiveOp, _current.OpCount);
-        foreach (var r in _screenDamage.Rects) cost += (long)r.Width * r.Height + (_current.LiveOp < 0 ? 0 : Cost(r, _current.LiveOp, _current.OpCount));
+        foreach (var r in _screenDamage.List) cost += (long)r.Width * r.Height + (_current.LiveOp < 0 ? 0 : Cost(r, _current.LiveOp, _current.OpCount));
         return cost;
     }
 

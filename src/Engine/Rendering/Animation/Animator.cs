@@ -160,8 +160,11 @@ public sealed class Animator : Component, IFrameSimulated
     {
         var c = _controller!;
         var state = _state!;
-        foreach (var t in c.Transitions)
+        // Indexed: a foreach over the read-only list boxes its enumerator, every animator every step.
+        var transitions = c.Transitions;
+        for (int i = 0; i < transitions.Count; i++)
         {
+            var t = transitions[i];
             if (t.From == null)
             {
                 if (!t.CanTransitionToSelf && t.To == state.Name) continue;

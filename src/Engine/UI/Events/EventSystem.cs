@@ -148,7 +148,7 @@ public sealed class EventSystem : EngineSystem
                 results[k] = h;
             }
         }
-        results.Sort(RaycastComparer.Instance);
+        if (results.Count > 1) results.Sort(RaycastComparer.Comparison);
     }
 
     /// <inheritdoc/>

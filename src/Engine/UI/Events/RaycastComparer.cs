@@ -5,6 +5,9 @@ internal sealed class RaycastComparer : IComparer<RaycastResult>
 {
     public static readonly RaycastComparer Instance = new();
 
+    // Sorting through the interface makes a delegate per call; the pointer is raycast every step.
+    public static readonly Comparison<RaycastResult> Comparison = Instance.Compare;
+
     public int Compare(RaycastResult a, RaycastResult b)
     {
         if (!ReferenceEquals(a.Module, b.Module))
