@@ -271,6 +271,30 @@ public sealed class BackdropTests : IDisposable
         Assert.Equal(share, BackdropOcclusion.SolidShare(Sprite.Create(t, 4)), 4);
     }
 
+    [Fact]
+    public void A_silhouette_still_tells_its_solid_rows_and_foot_grey_once_its_pixels_are_dropped_after_upload()
+    {
+        for (int loc = 0; loc < GroundLocations.Count; loc++)
+            foreach (bool far in new[] { true, false })
+            {
+                var sprite = BackdropArt.PaintSilhouette(loc, far);
+                sprite.Texture.Apply(false, makeNoLongerReadable: true);
+                SilhouetteFacts.Learn(sprite);
+                var columns = BackdropOcclusion.SolidColumns(sprite).ToArray();
+                float grey = SilhouetteFacts.BottomGrey(sprite);
+                Assert.True(columns.Max() > 0 && grey > 0f, $"location {loc} far {far}: nothing solid");
+
+                new Engine.MonoGame.Graphics.TexturePages(new Engine.MonoGame.Graphics.CountingBackend()) { ReleaseUnreadable = true }.Resolve(sprite.Texture);
+                Assert.False(sprite.Texture.IsReadable);
+                Assert.Equal(columns, BackdropOcclusion.SolidColumns(sprite));
+                Assert.Equal(grey, SilhouetteFacts.BottomGrey(sprite));
+                // The shared silhouette, learnt when painted, says the same as a fresh painting.
+                var shared = Resources.Load<Sprite>(far ? BackdropArt.FarPath(loc) : BackdropArt.MidPath(loc))!;
+                Assert.Equal(columns, BackdropOcclusion.SolidColumns(shared));
+                Assert.Equal(grey, SilhouetteFacts.BottomGrey(shared));
+            }
+    }
+
     // Whether a layer hides a world point: inside its solid foot, or on a fully opaque pixel of its tiled silhouette.
     private static bool Hides(Image silhouette, Image foot, Vector2 p)
     {
