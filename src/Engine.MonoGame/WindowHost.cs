@@ -36,6 +36,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     private bool _audioStarted;
     private bool _collectPending;
     private int _settleFrom = int.MaxValue;
+    private int _uploadedAt = int.MaxValue;
     private Action? _clearTarget;
 
     /// <summary>Frames the window shows a second.</summary>
@@ -93,10 +94,12 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
 
     /// <summary>
     /// A full, compacting collection right after a scene is built (the window runs it before the scene's first frame, so
-    /// the building's garbage is gone before its textures reach the GPU, and again once the scene first rests for a second,
-    /// when the CPU copies its first frames uploaded and the art painted meanwhile have died): otherwise the first
-    /// collection of the scene's life promotes everything it built, a pause of several milliseconds in the middle of play,
-    /// and what died after the build stays in memory for as long as no full collection comes.
+    /// the building's garbage is gone before its textures reach the GPU), again once the scene's first two frames are
+    /// drawn (the CPU copies of what they uploaded have died: otherwise they stay until the quiet collection, and the
+    /// first seconds hold both them and what the GPU driver made of them), and once more when the scene first rests for
+    /// a second, when the art painted meanwhile has died. Otherwise the first collection of the scene's life promotes
+    /// everything it built, a pause of several milliseconds in the middle of play, and what died after the build stays
+    /// in memory for as long as no full collection comes.
     /// </summary>
     public static void CollectAfterLoad()
     {
@@ -195,6 +198,11 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
             _audioStarted = true;
             _audio.Start();
         }
+        if (_frames >= _uploadedAt)
+        {
+            _uploadedAt = int.MaxValue;
+            CollectAfterLoad();
+        }
         if (_steps >= _settleFrom && _scheduler.Quiet)
         {
             _settleFrom = int.MaxValue;
@@ -209,8 +217,9 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         {
             _collectPending = false;
             CollectAfterLoad();
-            // The quiet second that brings the second collection is one of the new scene's.
+            // The quiet second that brings the last collection is one of the new scene's.
             _settleFrom = _steps + FramesPerSecond;
+            _uploadedAt = _frames + 2;
         }
         // An idle screen is drawn every other step; the last step of a --frames run and a screen read are always drawn.
         bool drawn = _scheduler.ShouldDraw(_scheduler.Observe(_runtime), delta);

@@ -33,12 +33,12 @@ public static class GroundArt
     /// <summary>A location index wrapped into 0 .. Count - 1.</summary>
     public static int Wrap(int location) => ((location % GroundLocations.Count) + GroundLocations.Count) % GroundLocations.Count;
 
-    private static readonly Lazy<Texture2D[]>[] Painted =
-        Enumerable.Range(0, GroundLocations.Count).Select(l => new Lazy<Texture2D[]>(() => Generate(l))).ToArray();
+    private static readonly Lazy<GroundCut>[] Painted =
+        Enumerable.Range(0, GroundLocations.Count).Select(l => new Lazy<GroundCut>(() => GroundCut.Paint(l))).ToArray();
 
     /// <summary>
     /// Registers the twenty ground textures in a runtime's catalogue; a location is painted on the first load of any of
-    /// its textures and kept until <see cref="Release"/> (each ground block copies its own piece, so they are never changed).
+    /// its textures (or of its blocks) and kept until <see cref="Release"/>. Each load puts a texture together from the blocks.
     /// </summary>
     public static void Register(AssetCatalog catalog)
     {
@@ -46,18 +46,31 @@ public static class GroundArt
             for (int k = 0; k < TexturesPerLocation; k++)
             {
                 int l = loc, i = k;
-                catalog.RegisterFactory<Texture2D>(PathOf(l, i), () => Painted[l].Value[i]);
+                catalog.RegisterFactory<Texture2D>(PathOf(l, i), () => Painted[l].Value.Assemble(i));
             }
     }
 
     /// <summary>
-    /// Lets a location's painted textures go, from the process and from the current runtime's catalogue, once its ground
-    /// is built: only the builders read them, and the next load paints them again (the same pixels).
+    /// A location's ground cut into blocks for a battle to carve. With <paramref name="take"/> the painting itself is
+    /// handed over and let go (as by <see cref="Release"/>): the next battle there paints it again. Otherwise a copy is
+    /// handed out and the painting is kept for the next battle (headless runs load many battles in a row).
+    /// </summary>
+    public static GroundCut Blocks(int location, bool take)
+    {
+        var cut = Painted[Wrap(location)].Value;
+        if (!take) return cut.Copy();
+        Release(location);
+        return cut;
+    }
+
+    /// <summary>
+    /// Lets a location's painting go, from the process and from the current runtime's catalogue: the next load paints
+    /// it again (the same pixels).
     /// </summary>
     public static void Release(int location)
     {
         int l = Wrap(location);
-        Painted[l] = new Lazy<Texture2D[]>(() => Generate(l));
+        Painted[l] = new Lazy<GroundCut>(() => GroundCut.Paint(l));
         for (int k = 0; k < TexturesPerLocation; k++) Resources.Forget(PathOf(l, k));
     }
 
@@ -67,20 +80,9 @@ public static class GroundArt
     /// <summary>Paints a location's four ground textures (about 4 million pixels, in parallel).</summary>
     public static Texture2D[] Generate(int location)
     {
-        int loc = Wrap(location);
+        var cut = GroundCut.Paint(location);
         var textures = new Texture2D[TexturesPerLocation];
-        for (int k = 0; k < textures.Length; k++)
-            textures[k] = new Texture2D(TextureSize, TextureSize) { Name = PathOf(loc, k), FilterMode = FilterMode.Bilinear, WrapMode = TextureWrapMode.Clamp };
-        // Texture memory is made on first touch; make it here, not on the painting threads.
-        foreach (var t in textures) _ = t.Pixels.Length;
-        var painter = new GroundPainter(GroundLocations.Shapes[loc], GroundLocations.Styles[loc],
-            TextureSize * TexturesPerLocation, TextureSize, PixelsPerUnit, WorldLeft, WorldBottom);
-        painter.Paint((y, row) =>
-        {
-            for (int k = 0; k < textures.Length; k++)
-                row.Slice(k * TextureSize, TextureSize).CopyTo(textures[k].Pixels.Slice(y * TextureSize, TextureSize));
-        });
-        foreach (var t in textures) t.Apply(false);
+        for (int k = 0; k < textures.Length; k++) textures[k] = cut.Assemble(k);
         return textures;
     }
 }

@@ -1,12 +1,11 @@
 using Engine;
-using Engine.Rendering;
 using Game.Art;
 using Game.Battle;
 using Game.Battle.Ground;
 
 namespace Game.Campaign;
 
-/// <summary>The ground loader of the battle scene: hands the current location's four ground textures to the scene's four ground builders.</summary>
+/// <summary>The ground loader of the battle scene: hands the current location's ground, cut into blocks, to the scene's four ground builders.</summary>
 public sealed class ChangeLevelMaps : Component
 {
     /// <summary>The ground-layer builders, one per ground texture of a location.</summary>
@@ -19,20 +18,14 @@ public sealed class ChangeLevelMaps : Component
         int location = GroundArt.Wrap(BaseProfile.currentLevelMap);
         // Craters get the location's rim colour.
         DestructibleTerrian.frameColor = GroundArt.StyleOf(location).Rim;
+        // The window takes the painting itself and lets it go (16 MB less for the battle; the next battle here paints it
+        // again in the background). Headless runs (tests, tools) load many battles in a row and keep the painting.
+        var cut = GroundArt.Blocks(location, take: !Runtime.Current.Options.Headless);
         for (int k = 0; k < atd.Length; k++)
         {
             var builder = atd[k];
             if (builder == null || builder.IsDestroyed) continue;
-            var texture = Resources.Load<Texture2D>("Ground/ground_" + (location + 1) + "/" + k);
-            if (texture == null)
-            {
-                Log.Error($"ChangeLevelMaps: no ground texture at Ground/ground_{location + 1}/{k}.");
-                continue;
-            }
-            builder.DrawTextures(texture);
+            builder.DrawTextures(cut, k);
         }
-        // The window keeps 16 MB less for the battle; the next battle here paints the ground again in the background.
-        // Headless runs (tests, tools) load many battles in a row and keep the painting.
-        if (!Runtime.Current.Options.Headless) GroundArt.Release(location);
     }
 }

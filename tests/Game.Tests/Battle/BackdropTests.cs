@@ -80,6 +80,24 @@ public sealed class BackdropTests : IDisposable
         Assert.Equal(offset, renderer.Material.MainTextureOffset.X, 6);
     }
 
+    [Fact]
+    public void A_clouds_quad_is_cut_to_its_visible_texels_with_a_clear_border_filtering_never_crosses()
+    {
+        for (int k = 0; k < BackdropArt.CloudCount; k++)
+        {
+            var sprite = Resources.Load<Sprite>(BackdropArt.CloudPath(k))!;
+            var tex = sprite.Texture;
+            var uv = sprite.Uv;
+            float l = uv.Min(p => p.X) * tex.Width, r = uv.Max(p => p.X) * tex.Width, b = uv.Min(p => p.Y) * tex.Height, t = uv.Max(p => p.Y) * tex.Height;
+            Assert.True((r - l) * (t - b) < 0.5f * tex.Width * tex.Height, $"cloud {k} keeps {r - l}x{t - b} of its {tex.Width}x{tex.Height}");
+            var px = tex.GetPixels32();
+            for (int y = 0; y < tex.Height; y++)
+                for (int x = 0; x < tex.Width; x++)
+                    if (px[y * tex.Width + x].A > 0)
+                        Assert.True(x >= l + 1 && x + 1 <= r - 1 && y >= b + 1 && y + 1 <= t - 1, $"cloud {k}: texel {x},{y} shows but lies within a texel of the cut");
+        }
+    }
+
     [Theory]
     [InlineData(10f, true)]
     [InlineData(10.01f, false)]

@@ -90,6 +90,61 @@ public sealed class GroundLocationTests : IDisposable
         Assert.Same(after, Resources.Load<Texture2D>("Ground/ground_2/3"));
     }
 
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(2, 3)]
+    public void Blocks_taken_from_the_cut_ground_are_those_cut_from_its_texture(int location, int k)
+    {
+        // The battle takes the painted blocks and their outlines as they are; a layer cut from the texture they make
+        // together must come out the same, block for block, pixels and collider alike.
+        var cut = GroundArt.Blocks(location, take: false);
+        var fromCut = Layer("from cut");
+        fromCut.GetComponent<AtlasTextureDraw>()!.DrawTextures(cut, k);
+        var fromTexture = Layer("from texture");
+        fromTexture.GetComponent<AtlasTextureDraw>()!.DrawTextures(cut.Assemble(k));
+
+        var expected = LiveBlocks(fromTexture);
+        var actual = LiveBlocks(fromCut);
+        Assert.NotEmpty(expected);
+        Assert.Equal(expected.Keys.Order(), actual.Keys.Order());
+        foreach (var (name, block) in expected)
+        {
+            var other = actual[name];
+            Assert.Equal(block.Transform.Position, other.Transform.Position);
+            Assert.True(Pixels(block).SequenceEqual(Pixels(other)), $"{name}: pixels");
+            var (a, b) = (block.GetComponent<PolygonCollider2D>()!, other.GetComponent<PolygonCollider2D>()!);
+            Assert.Equal(a.PathCount, b.PathCount);
+            for (int i = 0; i < a.PathCount; i++) Assert.Equal(a.GetPath(i), b.GetPath(i));
+        }
+    }
+
+    [Fact]
+    public void A_battle_that_carves_its_blocks_leaves_the_kept_painting_as_it_was()
+    {
+        var painted = GroundArt.Blocks(1, take: false).Assemble(2).PixelBytes.ToArray();
+        var cut = GroundArt.Blocks(1, take: false);
+        for (int row = 0; row < GroundCut.BlocksPerSide; row++)
+            cut.Block(2, 5, row).Pixels.Clear();
+
+        Assert.True(painted.AsSpan().SequenceEqual(GroundArt.Blocks(1, take: false).Assemble(2).PixelBytes));
+    }
+
+    private static SceneObject Layer(string name)
+    {
+        var layer = new SceneObject(name);
+        var builder = layer.AddComponent<AtlasTextureDraw>();
+        builder.quality = AtlasTextureDraw.Quality.x16;
+        builder.rows = 1;
+        builder.rowCutPadding = 0;
+        builder.pixelSizeOfTheSquareSide = (int)MathF.Round(GroundArt.TextureWorldSize * 100f);
+        return layer;
+    }
+
+    private static Dictionary<string, SceneObject> LiveBlocks(SceneObject layer) =>
+        layer.Transform.Children.Select(t => t.SceneObject).Where(o => !o.IsDestroyed).ToDictionary(o => o.Name);
+
+    private static byte[] Pixels(SceneObject block) => block.GetComponent<SpriteRenderer>()!.Sprite!.Texture.PixelBytes.ToArray();
+
     private void LoadGame(int location)
     {
         BaseProfile.currentLevelMap = location;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Physics;
 using Engine.Rendering;
+using Game.Art;
 
 namespace Game.Battle.Ground;
 
@@ -58,32 +59,48 @@ public sealed class AtlasTextureDraw : Component
     }
 
     /// <summary>Builds one ground layer from <paramref name="draw"/>; settings that cannot cut it log an error and build nothing.</summary>
-    public void DrawTextures(Texture2D draw)
+    public void DrawTextures(Texture2D draw) => Build(draw.Name, draw.Width, draw.Height, draw, null, 0);
+
+    /// <summary>
+    /// Builds one ground layer from texture <paramref name="k"/> of a cut ground: blocks the cut already holds are taken as
+    /// they are (their pixels become the layer's), any other cutting is made from the texture put together.
+    /// </summary>
+    public void DrawTextures(GroundCut cut, int k) => Build(cut.NameOf(k), GroundArt.TextureSize, GroundArt.TextureSize, null, cut, k);
+
+    private void Build(string name, int w, int h, Texture2D? draw, GroundCut? cut, int k)
     {
-        int q = (int)quality, w = draw.Width, h = draw.Height;
+        int q = (int)quality;
         if (!CheckSettings(q, w, h)) return;
 
-        builtFrom = draw.Name;
+        builtFrom = name;
         int side = w / q;
         float pixelsPerUnit = 100f * w / pixelSizeOfTheSquareSide;
         if (rows < 1) return;
 
         int m = q / rows;
-        ReadOnlySpan<Color32> source = draw.Pixels;
         for (int r = 0; r < rows; r++)
         {
             int c = q * r;
             for (int t = 0; t < m; t++)
             {
-                int k = c + t;
+                int block = c + t;
                 int blockHeight = t < m - 1 ? side : side - rowCutPadding;
                 int sourceY = (t + c / rows) * side;
                 for (int col = c; col < c + q; col++)
                 {
                     var half = new Vector3(side / pixelsPerUnit / 2f, blockHeight / pixelsPerUnit / 2f, 0f);
-                    GroundBlocks.Create("block_" + col + "_" + k, "ground_sprite_" + col + "_" + k,
-                        source, w, (col - c) * side, sourceY, side, blockHeight, side, blockHeight, pixelsPerUnit, Transform,
-                        startSpawn + new Vector3(2 * col * half.X + half.X, 2 * t * half.Y + half.Y, half.Z));
+                    var at = startSpawn + new Vector3(2 * col * half.X + half.X, 2 * t * half.Y + half.Y, half.Z);
+                    string objectName = "block_" + col + "_" + block, spriteName = "ground_sprite_" + col + "_" + block;
+                    int sourceX = (col - c) * side;
+                    if (cut != null && side == GroundCut.BlockSize && blockHeight == side && pixelsPerUnit == GroundCut.PixelsPerUnit)
+                    {
+                        var ready = cut.Block(k, sourceX / side, sourceY / side);
+                        GroundBlocks.Create(objectName, spriteName, ready, cut.Shape(k, sourceX / side, sourceY / side), pixelsPerUnit, Transform, at);
+                        continue;
+                    }
+                    draw ??= cut!.Assemble(k);
+                    GroundBlocks.Create(objectName, spriteName, draw.Pixels, w, sourceX, sourceY, side, blockHeight, side, blockHeight,
+                        pixelsPerUnit, Transform, at);
                 }
             }
         }

@@ -28,20 +28,33 @@ public static class GroundBlocks
     public static SceneObject Create(string objectName, string spriteName, ReadOnlySpan<Color32> source, int sourceWidth, int x, int y,
         int copyWidth, int copyHeight, int textureWidth, int textureHeight, float pixelsPerUnit, Transform parent, Vector3? worldPosition = null)
     {
-        var block = new SceneObject(objectName);
-        block.SetActive(false);
-        var renderer = block.AddComponent<SpriteRenderer>();
         var texture = NewTexture(textureWidth, textureHeight);
-        texture.Name = objectName;
         if (copyWidth > 0 && copyHeight > 0)
             GroundPixels.CopyRect(source, sourceWidth, x, y, copyWidth, copyHeight, texture.Pixels, textureWidth);
         texture.Apply(false);
-        var sprite = Sprite.Create(texture, new Rect(0, 0, textureWidth, textureHeight), new Vector2(0.5f, 0.5f), pixelsPerUnit);
+        return Create(objectName, spriteName, texture, null, pixelsPerUnit, parent, worldPosition);
+    }
+
+    /// <summary>
+    /// Creates a block as above around a texture of its own (the block carves it), made by <see cref="NewTexture"/> and
+    /// applied; with <paramref name="outline"/>, the outline of its pixels traced beforehand at <paramref name="pixelsPerUnit"/>
+    /// with the pivot at the centre, the collider takes that instead of tracing.
+    /// </summary>
+    public static SceneObject Create(string objectName, string spriteName, Texture2D texture, TracedShape? outline, float pixelsPerUnit,
+        Transform parent, Vector3? worldPosition = null)
+    {
+        var block = new SceneObject(objectName);
+        block.SetActive(false);
+        var renderer = block.AddComponent<SpriteRenderer>();
+        texture.Name = objectName;
+        var sprite = Sprite.Create(texture, new Rect(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f), pixelsPerUnit);
         sprite.Name = spriteName;
         renderer.Sprite = sprite;
         block.Tag = Tag;
         block.Layer = Layer;
-        block.AddComponent<PolygonCollider2D>().IsTrigger = false;
+        var collider = block.AddComponent<PolygonCollider2D>();
+        collider.IsTrigger = false;
+        if (outline != null) collider.SetShape(outline);
         block.AddComponent<DestructibleTerrian>().ColliderTracedOnWake = true;
         if (worldPosition is { } at) block.Transform.Position = at;
         block.SetActive(true);
