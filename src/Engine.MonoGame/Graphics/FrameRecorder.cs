@@ -364,15 +364,6 @@ public sealed class FrameRecorder : IGpuBackend
     }
 
     /// <inheritdoc/>
-    public object CreateCopyTarget(int width, int height)
-    {
-        if (_cache == null) TextureChange();
-        var t = _inner.CreateCopyTarget(width, height);
-        if (_cache != null) _sizes[t] = (width, height);
-        return t;
-    }
-
-    /// <inheritdoc/>
     public void CopyTexture(object source, object target, int width, int height)
     {
         // To the frame's damage it is an upload into the target.
