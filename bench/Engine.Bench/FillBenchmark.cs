@@ -13,7 +13,8 @@ namespace Engine.Bench;
 /// location, over six views of the battlefield (left, middle, right; raised and lowest; the lowest middle one last), and the largest draws.
 /// A software renderer pays for every covered pixel, transparent or not, so this is what a frame costs it.
 /// Set CRATERFALL_FILL_DRAWS=1 to list every draw of the last view.
-/// Set CRATERFALL_FILL_RECTS=1 to list, for each frame composed at rest, its kind, fill and changed rectangles (the cache's, then the screen's).
+/// Set CRATERFALL_FILL_RECTS=1 to list, for each frame composed at rest, its kind, fill (redrawn in the cache, copied out, drawn
+/// over the copies), draw calls and triangles, and changed rectangles (the cache's, then the screen's).
 /// </summary>
 public sealed class FillBenchmark : IBenchmark
 {
@@ -61,7 +62,7 @@ public sealed class FillBenchmark : IBenchmark
             sum += gpu.Pixels;
             if (shown) drawn++;
             if (Environment.GetEnvironmentVariable("CRATERFALL_FILL_RECTS") == "1")
-                Console.WriteLine($"    frame {i} {recorder.LastKind} {gpu.Pixels / screen:0.000}: still {string.Join(" ", recorder.Damage.Rects.Select(r => $"{r.Width}x{r.Height}@{r.X},{r.Y}"))}; screen {string.Join(" ", recorder.ScreenDamage.Rects.Select(r => $"{r.Width}x{r.Height}@{r.X},{r.Y}"))}");
+                Console.WriteLine($"    frame {i} {recorder.LastKind} {gpu.Pixels / screen:0.000} (cache {gpu.CachePixels / screen:0.000}, copies {gpu.CopyPixels / screen:0.000}, over {(gpu.Pixels - gpu.CachePixels - gpu.CopyPixels) / screen:0.000}; {gpu.DrawCalls} draw calls, {gpu.Triangles} triangles): still {string.Join(" ", recorder.Damage.Rects.Select(r => $"{r.Width}x{r.Height}@{r.X},{r.Y}"))}; screen {string.Join(" ", recorder.ScreenDamage.Rects.Select(r => $"{r.Width}x{r.Height}@{r.X},{r.Y}"))}");
         }
         if (stepsPerFrame == 1)
             Console.WriteLine($"  {what}, composed through the frame cache at rest: {sum / 60 / screen:0.00} screens a frame ({drawn} of 60 frames drawn; the idle rate then draws half of them)");

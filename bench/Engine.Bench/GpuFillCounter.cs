@@ -13,6 +13,7 @@ namespace Engine.Bench;
 public sealed class GpuFillCounter : IGpuBackend, ICacheTarget
 {
     private Microsoft.Xna.Framework.Rectangle? _damage;
+    private bool _toCache;
 
     private readonly CountingBackend _textures = new();
     private readonly ClippedArea _area = new();
@@ -28,11 +29,21 @@ public sealed class GpuFillCounter : IGpuBackend, ICacheTarget
     /// <summary>Draw calls since <see cref="Reset"/>.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Of <see cref="Pixels"/>: those drawn into a changed rectangle of the frame cache.</summary>
+    public double CachePixels { get; private set; }
+
+    /// <summary>Of <see cref="Pixels"/>: those copied from the frame cache to the screen.</summary>
+    public double CopyPixels { get; private set; }
+
+    /// <summary>Triangles sent since <see cref="Reset"/> (each is set up and binned on the renderer's calling thread).</summary>
+    public long Triangles { get; private set; }
+
     /// <summary>Zeroes the sums.</summary>
     public void Reset()
     {
-        Pixels = 0;
+        Pixels = CachePixels = CopyPixels = 0;
         DrawCalls = 0;
+        Triangles = 0;
     }
 
     /// <inheritdoc/>
@@ -43,6 +54,12 @@ public sealed class GpuFillCounter : IGpuBackend, ICacheTarget
 
     /// <inheritdoc/>
     public void UploadLevel(object texture, int level, int width, int height, ReadOnlySpan<Color32> pixels) { }
+
+    /// <inheritdoc/>
+    public object CreateCopyTarget(int width, int height) => _textures.CreateCopyTarget(width, height);
+
+    /// <inheritdoc/>
+    public void CopyTexture(object source, object target, int width, int height) { }
 
     /// <inheritdoc/>
     public void DestroyTexture(object texture) { }
@@ -57,6 +74,7 @@ public sealed class GpuFillCounter : IGpuBackend, ICacheTarget
     public void Draw(in DrawState state, VertexPositionColorTexture[] vertices, int vertexOffset, int vertexCount, short[] indices, int indexOffset, int indexCount)
     {
         DrawCalls++;
+        Triangles += indexCount / 3;
         if (!MeasureArea) return;
         var vp = _block.Viewport;
         var clip = Rect.MinMax(vp.X, vp.Y, vp.Right, vp.Bottom);
@@ -65,6 +83,7 @@ public sealed class GpuFillCounter : IGpuBackend, ICacheTarget
         if (_damage is { } d)
             clip = Rect.MinMax(MathF.Max(clip.XMin, d.X), MathF.Max(clip.YMin, d.Y), MathF.Min(clip.XMax, d.Right), MathF.Min(clip.YMax, d.Bottom));
         if (clip.XMax <= clip.XMin || clip.YMax <= clip.YMin) return;
+        double before = Pixels;
         for (int i = 0; i + 2 < indexCount; i += 3)
         {
             for (int k = 0; k < 3; k++)
@@ -77,13 +96,14 @@ public sealed class GpuFillCounter : IGpuBackend, ICacheTarget
             }
             Pixels += _area.Triangle(_corners[0], _corners[1], _corners[2], clip);
         }
+        if (_toCache && _damage != null) CachePixels += Pixels - before;
     }
 
     /// <summary>Screen size for the copies.</summary>
     public (int Width, int Height) ScreenSize { get; set; } = (1280, 720);
 
     /// <inheritdoc/>
-    public void DrawToCache(bool cache) { }
+    public void DrawToCache(bool cache) => _toCache = cache;
 
     /// <inheritdoc/>
     public void SetDamage(Microsoft.Xna.Framework.Rectangle? rect) => _damage = rect;
@@ -95,6 +115,9 @@ public sealed class GpuFillCounter : IGpuBackend, ICacheTarget
     public void PresentCache()
     {
         DrawCalls++;
-        Pixels += _damage is { } d ? (double)d.Width * d.Height : (double)ScreenSize.Width * ScreenSize.Height;
+        _toCache = false;
+        double copied = _damage is { } d ? (double)d.Width * d.Height : (double)ScreenSize.Width * ScreenSize.Height;
+        Pixels += copied;
+        CopyPixels += copied;
     }
 }

@@ -18,6 +18,8 @@ public sealed class CountingBackend : IGpuBackend
     public int Uploads { get; private set; }
     /// <summary>Bytes uploaded so far.</summary>
     public long UploadedBytes { get; private set; }
+    /// <summary>Texture-to-texture copies so far.</summary>
+    public int Copies { get; private set; }
     /// <summary>Draw calls so far.</summary>
     public int DrawCalls { get; private set; }
     /// <summary>Triangles drawn so far.</summary>
@@ -32,7 +34,7 @@ public sealed class CountingBackend : IGpuBackend
     /// <summary>Zeroes the counters (textures alive stay).</summary>
     public void Reset()
     {
-        Uploads = DrawCalls = Blocks = 0;
+        Uploads = Copies = DrawCalls = Blocks = 0;
         UploadedBytes = Triangles = 0;
         Draws.Clear();
     }
@@ -53,6 +55,12 @@ public sealed class CountingBackend : IGpuBackend
 
     /// <inheritdoc/>
     public void UploadLevel(object texture, int level, int width, int height, ReadOnlySpan<Engine.Color32> pixels) => UploadedBytes += (long)width * height * 4;
+
+    /// <inheritdoc/>
+    public object CreateCopyTarget(int width, int height) => CreateTexture(width, height, false);
+
+    /// <inheritdoc/>
+    public void CopyTexture(object source, object target, int width, int height) => Copies++;
 
     /// <inheritdoc/>
     public void DestroyTexture(object texture) => Textures--;

@@ -364,6 +364,28 @@ public sealed class FrameRecorder : IGpuBackend
     }
 
     /// <inheritdoc/>
+    public object CreateCopyTarget(int width, int height)
+    {
+        if (_cache == null) TextureChange();
+        var t = _inner.CreateCopyTarget(width, height);
+        if (_cache != null) _sizes[t] = (width, height);
+        return t;
+    }
+
+    /// <inheritdoc/>
+    public void CopyTexture(object source, object target, int width, int height)
+    {
+        // To the frame's damage it is an upload into the target.
+        if (_cache == null) TextureChange();
+        else
+        {
+            var size = _sizes.TryGetValue(target, out var s) ? s : (0, 0);
+            _current.Uploads.Add(new RecordedFrame.Upload(target, 0, 0, width, height, size.Item1, size.Item2));
+        }
+        _inner.CopyTexture(source, target, width, height);
+    }
+
+    /// <inheritdoc/>
     public void DestroyTexture(object texture)
     {
         // Held draws may still use it: they are sent first.

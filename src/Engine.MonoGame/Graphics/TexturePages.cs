@@ -5,8 +5,7 @@ namespace Engine.MonoGame.Graphics;
 /// <summary>
 /// Puts engine textures on the GPU. Small clamped textures share large pages (one set per filter class), each in a cell
 /// with a one-pixel border copied from its edge so linear filtering never picks up a neighbour; others get a texture of
-/// their own. A page starts small and grows (re-uploading its textures from their CPU pixels), doubling its width, then
-/// its height, so it is never more than twice what it holds, up to the largest size the device allows before another
+/// their own. A page starts small and grows (its texels copied over on the GPU), doubling its width, then its height, so it is never more than twice what it holds, up to the largest size the device allows before another
 /// page is opened. A texture is uploaded only when its version changed since the last
 /// upload, so at most once per frame.
 /// </summary>
@@ -33,10 +32,7 @@ public sealed class TexturePages
         _firstPageSize = Math.Clamp(firstPageSize, 256, _maxPageSize);
     }
 
-    /// <summary>
-    /// Drop the CPU pixels of textures applied as no longer readable once they are on a GPU texture of their own (paged
-    /// ones keep theirs: a growing page sends them again).
-    /// </summary>
+    /// <summary>Drop the CPU pixels of textures applied as no longer readable once they are on the GPU.</summary>
     public bool ReleaseUnreadable { get; init; }
 
     /// <summary>Raised before a GPU texture that queued draws may use is replaced (the batcher flushes).</summary>
@@ -49,7 +45,7 @@ public sealed class TexturePages
     public int UploadsThisFrame { get; private set; }
     /// <summary>Bytes uploaded since <see cref="ResetFrameCounters"/>.</summary>
     public long BytesThisFrame { get; private set; }
-    /// <summary>Times a page has grown (each re-sends its textures once).</summary>
+    /// <summary>Times a page has grown (each copies its texels once).</summary>
     public int PageGrowths { get; private set; }
     /// <summary>Pages made so far.</summary>
     public int PageCount => _pages.Count;
@@ -110,7 +106,7 @@ public sealed class TexturePages
                 SweepDead();
                 if (!TryPlaceOnPage(slot, fc) && !TryGrowPage(slot, fc))
                 {
-                    var page = new Page(_gpu.CreateTexture(_firstPageSize, _firstPageSize, false), fc, _firstPageSize);
+                    var page = new Page(_gpu.CreateCopyTarget(_firstPageSize, _firstPageSize), fc, _firstPageSize);
                     _pages.Add(page);
                     if (!page.TryAlloc(slot)) throw new InvalidOperationException("A texture does not fit an empty page.");
                     PlaceWhite(page);
@@ -172,17 +168,18 @@ public sealed class TexturePages
             if (w <= h && w < _maxPageSize) w = Math.Min(_maxPageSize, w * 2);
             else h = Math.Min(_maxPageSize, h * 2);
             var old = p.Gpu;
-            p.Grow(_gpu.CreateTexture(w, h, false), w, h);
+            int oldWidth = p.Width, oldHeight = p.Height;
+            p.Grow(_gpu.CreateCopyTarget(w, h), w, h);
+            // What the page holds moves over on the GPU, cells in place: textures whose CPU pixels are gone keep their texels,
+            // and nothing waits for a later frame.
+            _gpu.CopyTexture(old, p.Gpu, oldWidth, oldHeight);
             _gpu.DestroyTexture(old);
-            // Everything already on the page is sent again at once from its CPU pixels, so nothing waits for a later frame.
             foreach (var s in _slots)
                 if (s.Page == p)
                 {
                     s.Gpu = p.Gpu;
                     s.GpuWidth = w;
                     s.GpuHeight = h;
-                    if (s.Texture.TryGetTarget(out var t) && t.HostData == s) Upload(t, s);
-                    else s.UploadedVersion = int.MinValue;
                 }
             PageGrowths++;
             if (p.TryAlloc(slot)) return true;
@@ -257,7 +254,7 @@ public sealed class TexturePages
         }
         slot.UploadedVersion = t.Version;
         UploadsThisFrame++;
-        if (ReleaseUnreadable && slot.Page == null && t.ReleaseAfterUpload)
+        if (ReleaseUnreadable && t.ReleaseAfterUpload)
         {
             // What the draws need of the pixels is worked out before they go.
             _ = Visible(t, slot);
@@ -448,8 +445,9 @@ public sealed class TexturePages
         internal PixelBounds VisibleBounds { get; set; }
         internal int VisibleVersion { get; set; } = int.MinValue;
 
+        // A texture whose pixels are gone cannot be sent anywhere else: a new filter or wrap only changes how it is sampled where it is.
         internal bool Fits(Texture2D t) =>
             t.Width == Width && t.Height == Height && t.MipChain == Mipmapped &&
-            (Page != null ? Pageable(t) && FilterClassOf(t) == FilterClass : !Pageable(t));
+            (!t.IsReadable || (Page != null ? Pageable(t) && FilterClassOf(t) == FilterClass : !Pageable(t)));
     }
 }

@@ -44,6 +44,9 @@ public sealed class ArtSheet
     /// <summary>How the texture wraps (repeat for a one-cell strip that tiles along a line).</summary>
     public TextureWrapMode Wrap { get; init; } = TextureWrapMode.Clamp;
 
+    /// <summary>Whether the sheet's pixels stay readable once it is on the GPU (a sheet the game reads back).</summary>
+    public bool KeepPixels { get; init; }
+
     /// <summary>Names of the cells in the order added, then the aliases.</summary>
     public IEnumerable<string> Names => _cells.Select(c => c.Name).Concat(_aliases.Keys);
 
@@ -131,8 +134,8 @@ public sealed class ArtSheet
             c.Paint(canvas);
             canvas.CopyTo(texture, places[i].X, places[i].Y);
         });
-        // Sheets are only drawn: the host may drop their pixels once they are on the GPU.
-        texture.Apply(false, makeNoLongerReadable: true);
+        // Sheets are mostly only drawn: the host may drop their pixels once they are on the GPU.
+        texture.Apply(false, makeNoLongerReadable: !KeepPixels);
         var sheet = new SpriteSheet(texture, Path);
         for (int i = 0; i < _cells.Count; i++)
         {

@@ -8,7 +8,8 @@ namespace Game.Art;
 /// <summary>
 /// The battle backdrop's art: per location a far and a mid silhouette ("Backdrop/far_" and "Backdrop/mid_" + (location + 1)),
 /// three cloud shapes ("Backdrop/cloud_" + k), a snowflake ("Backdrop/snowflake"), a water drop ("Backdrop/drop") and the
-/// valley haze band ("Backdrop/haze"). Each is painted on its first load and kept for the process.
+/// valley haze band ("Backdrop/haze"). Each is painted on its first load and kept for the process, and is only drawn after
+/// that: the host drops its pixels once they are on the GPU (what the backdrop reads of a silhouette is learnt first).
 /// </summary>
 public static class BackdropArt
 {
@@ -38,12 +39,12 @@ public static class BackdropArt
     public const string HazePath = "Backdrop/haze";
 
     private static readonly Lazy<Sprite>[] Far = Enumerable.Range(0, GroundLocations.Count)
-        .Select(l => new Lazy<Sprite>(() => Silhouette(BackdropLocations.Styles[l].Far, BackdropLocations.Styles[l].Seed, FarHeight, FarPath(l)))).ToArray();
+        .Select(l => new Lazy<Sprite>(() => DrawnOnly(PaintSilhouette(l, far: true), silhouette: true))).ToArray();
     private static readonly Lazy<Sprite>[] Mid = Enumerable.Range(0, GroundLocations.Count)
-        .Select(l => new Lazy<Sprite>(() => Silhouette(BackdropLocations.Styles[l].Mid, BackdropLocations.Styles[l].Seed + 1, MidHeight, MidPath(l)))).ToArray();
-    private static readonly Lazy<Sprite>[] Clouds = Enumerable.Range(0, CloudCount).Select(k => new Lazy<Sprite>(() => Cloud(k))).ToArray();
-    private static readonly Lazy<Sprite> Flake = new(() => Dot(SnowflakePath, 24, 0.55f));
-    private static readonly Lazy<Sprite> Drop = new(() => Dot(DropPath, 24, 0.8f));
+        .Select(l => new Lazy<Sprite>(() => DrawnOnly(PaintSilhouette(l, far: false), silhouette: true))).ToArray();
+    private static readonly Lazy<Sprite>[] Clouds = Enumerable.Range(0, CloudCount).Select(k => new Lazy<Sprite>(() => DrawnOnly(PaintCloud(k)))).ToArray();
+    private static readonly Lazy<Sprite> Flake = new(() => DrawnOnly(Dot(SnowflakePath, 24, 0.55f)));
+    private static readonly Lazy<Sprite> Drop = new(() => DrawnOnly(Dot(DropPath, 24, 0.8f)));
     private static readonly Lazy<Texture2D> HazeBand = new(Haze);
 
     /// <summary>Registers the backdrop art in a runtime's catalogue.</summary>
@@ -77,14 +78,30 @@ public static class BackdropArt
         yield return () => _ = Drop.Value;
     }
 
-    private static Sprite Silhouette(SilhouetteKind kind, int seed, int height, string name)
+    // The shared copy is only drawn from now on; a silhouette's facts the backdrop needs are read while the pixels are there.
+    private static Sprite DrawnOnly(Sprite sprite, bool silhouette = false)
     {
-        var tex = SilhouettePainter.Paint(kind, seed, height, name);
+        sprite.Texture.Apply(false, makeNoLongerReadable: true);
+        if (silhouette) SilhouetteFacts.Learn(sprite);
+        return sprite;
+    }
+
+    /// <summary>A new, uncached painting of a location's far or mid silhouette, its pixels readable (the shared one drops them once drawn).</summary>
+    public static Sprite PaintSilhouette(int location, bool far)
+    {
+        int l = GroundArt.Wrap(location);
+        var style = BackdropLocations.Styles[l];
+        var tex = far
+            ? SilhouettePainter.Paint(style.Far, style.Seed, FarHeight, FarPath(l))
+            : SilhouettePainter.Paint(style.Mid, style.Seed + 1, MidHeight, MidPath(l));
         return Sprite.Create(tex, new Rect(0, 0, tex.Width, tex.Height), new Vector2(0.5f, 0f), PixelsPerUnit);
     }
 
-    // A cartoon cloud: overlapping puffs over a flattened base, white on top with a cool shade underneath.
-    private static Sprite Cloud(int k)
+    /// <summary>
+    /// A new, uncached painting of cloud shape k, its pixels readable (the shared one drops them once drawn): a cartoon cloud,
+    /// overlapping puffs over a flattened base, white on top with a cool shade underneath.
+    /// </summary>
+    public static Sprite PaintCloud(int k)
     {
         const int n = 256;
         var rnd = new System.Random(700 + k);
@@ -123,7 +140,22 @@ public static class BackdropArt
                 px[y * n + x] = new Color32((byte)(col.X * 255), (byte)(col.Y * 255), (byte)(col.Z * 255), (byte)(a * 255));
             }
         tex.Apply(false);
-        return Sprite.Create(tex, new Rect(0, 0, n, n), new Vector2(0.5f, 0.5f), PixelsPerUnit);
+        var sprite = Sprite.Create(tex, new Rect(0, 0, n, n), new Vector2(0.5f, 0.5f), PixelsPerUnit);
+        Trim(sprite, px, n);
+        return sprite;
+    }
+
+    // Most of a cloud's square is clear sky: its quad is cut to the texels that show, with two clear ones round them (what
+    // filtering reaches), so a drifting cloud costs the renderer and the frame cache only its own pixels.
+    private static void Trim(Sprite sprite, ReadOnlySpan<Color32> px, int n)
+    {
+        int x0 = n, y0 = n, x1 = -1, y1 = -1;
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+                if (px[y * n + x].A > 0) { x0 = Math.Min(x0, x); x1 = Math.Max(x1, x); y0 = Math.Min(y0, y); y1 = Math.Max(y1, y); }
+        if (x1 < 0) return;
+        float l = Math.Max(0, x0 - 2), r = Math.Min(n, x1 + 3), b = Math.Max(0, y0 - 2), t = Math.Min(n, y1 + 3);
+        sprite.OverrideGeometry(new Vector2[] { new(l, b), new(r, b), new(r, t), new(l, t) }, new ushort[] { 0, 1, 2, 0, 2, 3 });
     }
 
     private static Sprite Dot(string name, int n, float hardness)

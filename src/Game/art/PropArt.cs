@@ -31,8 +31,8 @@ public static class PropArt
         .Add("health_label", 72, 32, HealthLabel)
         .Border("health_label", new Vector4(15f));
 
-    /// <summary>The girder sheet: a 256 x 32 steel girder (2.56 x 0.32 units).</summary>
-    public static readonly ArtSheet GirderSheet = new ArtSheet(GirderPath, 100f, 512)
+    /// <summary>The girder sheet: a 256 x 32 steel girder (2.56 x 0.32 units); a placed girder cuts its pixels into ground blocks.</summary>
+    public static readonly ArtSheet GirderSheet = new ArtSheet(GirderPath, 100f, 512) { KeepPixels = true }
         .Add("girder", 256, 32, c => WeaponPainter.Girder(c, new Vector2(128f, 16f), 248f, 12f, 0f));
 
     private static void Crate(ArtCanvas c, bool health)

@@ -120,11 +120,7 @@ public sealed class BattleBackdrop
     private static Color FootShade(Sprite? sprite)
     {
         if (sprite == null) return Color.White;
-        var px = sprite.Texture.Pixels;
-        int w = sprite.Texture.Width;
-        float sum = 0f;
-        for (int x = 0; x < w; x++) sum += px[x].R;
-        float g = sum / w / 255f;
+        float g = SilhouetteFacts.BottomGrey(sprite);
         return new Color(g, g, g, 1f);
     }
 

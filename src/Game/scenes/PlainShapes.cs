@@ -8,7 +8,7 @@ namespace Game.Scenes;
 
 /// <summary>
 /// Small anti-aliased shapes drawn by code for scene pieces whose painted art is missing: a shaded, outlined ellipse and
-/// a rounded panel with a bevel. Cached per shape for the process.
+/// a rounded panel with a bevel. Cached per shape for the process; only ever drawn, so the host drops their pixels once uploaded.
 /// </summary>
 public static class PlainShapes
 {
@@ -36,7 +36,7 @@ public static class PlainShapes
                     c = Color.Lerp(c, outline, edge);
                     px[y * w + x] = new Color(c.R, c.G, c.B, cover).ToColor32();
                 }
-            tex.Apply(false);
+            tex.Apply(false, makeNoLongerReadable: true);
             return Sprite.Create(tex, new Rect(0, 0, w, h), new Vector2(0.5f, 0.5f), pixelsPerUnit);
         });
     }
@@ -63,7 +63,7 @@ public static class PlainShapes
                     c = Color.Lerp(c, outline, Math.Clamp(d + 4f, 0f, 1f));
                     px[y * w + x] = new Color(c.R, c.G, c.B, cover * fill.A).ToColor32();
                 }
-            tex.Apply(false);
+            tex.Apply(false, makeNoLongerReadable: true);
             return Sprite.Create(tex, new Rect(0, 0, w, h), new Vector2(0.5f, 0.5f), 100f).SetBorder(radius);
         });
     }
@@ -96,7 +96,7 @@ public static class PlainShapes
                     px[y * w + x] = new Color(c.R, c.G, c.B, a * cover).ToColor32();
                 }
             }
-            tex.Apply(false);
+            tex.Apply(false, makeNoLongerReadable: true);
             return Sprite.Create(tex, new Rect(0, 0, w, h), new Vector2(0.5f, 1f), pixelsPerUnit);
         });
     }
@@ -114,7 +114,7 @@ public static class PlainShapes
                 var c = Color.Lerp(horizon, top, t * t * (3f - 2f * t)).ToColor32();
                 for (int x = 0; x < 4; x++) px[y * 4 + x] = c;
             }
-            tex.Apply(false);
+            tex.Apply(false, makeNoLongerReadable: true);
             return Sprite.Create(tex, new Rect(0, 0, 4, 256), new Vector2(0.5f, 0.5f), 100f);
         });
     }

@@ -220,7 +220,7 @@ public sealed class BatchingTests
     }
 
     [Fact]
-    public void Textures_applied_as_unreadable_lose_their_pixels_after_upload_only_off_the_pages_and_draw_the_same()
+    public void Textures_applied_as_unreadable_lose_their_pixels_after_upload_and_draw_the_same()
     {
         var gpu = new CountingBackend { KeepDraws = true };
         var batcher = new DrawBatcher(gpu, new TexturePages(gpu) { ReleaseUnreadable = true });
@@ -252,10 +252,10 @@ public sealed class BatchingTests
         }
         Assert.False(large.IsReadable);
         Assert.Throws<InvalidOperationException>(() => large.GetPixel(0, 0));
-        // A paged texture keeps its pixels (a growing page sends them again); one applied plainly keeps them too.
-        Assert.True(small.IsReadable);
-        Assert.Equal(200, small.GetPixel(0, 0).ToColor32().R);
+        // A paged texture loses them too (a growing page copies its texels on the GPU); one applied plainly keeps them.
+        Assert.False(small.IsReadable);
         Assert.True(kept.IsReadable);
+        Assert.Equal(200, kept.GetPixel(0, 0).ToColor32().R);
         // A new size makes the texture writable and readable again.
         large.Reinitialize(8, 8);
         large.Fill(new Color32(1, 2, 3, 255));

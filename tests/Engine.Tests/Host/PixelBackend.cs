@@ -36,6 +36,8 @@ internal class PixelBackend : IGpuBackend
     public object CreateTexture(int width, int height, bool mipmaps) => $"tex{++_next}";
     public void Upload(object texture, int x, int y, int width, int height, ReadOnlySpan<Color32> pixels) { }
     public void UploadLevel(object texture, int level, int width, int height, ReadOnlySpan<Color32> pixels) { }
+    public object CreateCopyTarget(int width, int height) => $"tex{++_next}";
+    public void CopyTexture(object source, object target, int width, int height) { }
     public void DestroyTexture(object texture) { }
 
     public void BeginBlock(in HostBlock block)

@@ -27,6 +27,14 @@ public sealed class TexturePagesTests
             for (int row = 0; row < height; row++) pixels.Slice(row * width, width).CopyTo(px.AsSpan((y + row) * w + x, width));
         }
         public void UploadLevel(object texture, int level, int width, int height, ReadOnlySpan<Color32> pixels) { }
+        public object CreateCopyTarget(int width, int height) => CreateTexture(width, height, false);
+        public void CopyTexture(object source, object target, int width, int height)
+        {
+            var (sw, sh, from) = Textures[source];
+            var (tw, th, to) = Textures[target];
+            Assert.True(width <= sw && height <= sh && width <= tw && height <= th, $"copy {width}x{height} from {sw}x{sh} to {tw}x{th}");
+            for (int row = 0; row < height; row++) from.AsSpan(row * sw, width).CopyTo(to.AsSpan(row * tw, width));
+        }
         public void DestroyTexture(object texture) => Assert.True(Textures.Remove(texture));
         public void BeginBlock(in HostBlock block) { }
         public void Draw(in DrawState state, VertexPositionColorTexture[] vertices, int vertexOffset, int vertexCount, short[] indices, int indexOffset, int indexCount) { }
@@ -79,5 +87,46 @@ public sealed class TexturePagesTests
                     Assert.Equal(want, px[(slot.Y + row) * w + slot.X + col]);
                 }
         }
+    }
+
+    [Fact]
+    public void Textures_whose_pixels_were_dropped_after_upload_keep_their_texels_when_their_page_grows()
+    {
+        var gpu = new StoringBackend();
+        var pages = new TexturePages(gpu, firstPageSize: 256) { ReleaseUnreadable = true };
+        var rnd = new System.Random(9);
+        var placed = new List<(Texture2D Texture, Color32[] Pixels)>();
+        for (int i = 0; i < 120; i++)
+        {
+            var t = Patterned(i, rnd.Next(8, 60), rnd.Next(8, 60));
+            var pixels = t.Pixels.ToArray();
+            // Every other one is kept readable, as ground blocks are.
+            if (i % 2 == 0) t.Apply(false, makeNoLongerReadable: true);
+            pages.Resolve(t);
+            placed.Add((t, pixels));
+        }
+        Assert.True(pages.PageGrowths >= 2, $"the page grew {pages.PageGrowths} times");
+        Assert.Single(gpu.Textures);
+
+        foreach (var (t, pixels) in placed)
+        {
+            Assert.Equal(int.Parse(t.Name[1..]) % 2 != 0, t.IsReadable);
+            var slot = pages.Resolve(t);
+            var (w, _, px) = gpu.Textures[slot.Gpu!];
+            for (int row = -1; row <= t.Height; row++)
+                for (int col = -1; col <= t.Width; col++)
+                {
+                    var want = pixels[(t.Height - 1 - Math.Clamp(row, 0, t.Height - 1)) * t.Width + Math.Clamp(col, 0, t.Width - 1)];
+                    Assert.Equal(want, px[(slot.Y + row) * w + slot.X + col]);
+                }
+        }
+
+        // A new filter on a texture without pixels leaves it where it is, sampled the new way.
+        var released = placed[0].Texture;
+        var before = (TexturePages.TextureSlot)released.HostData!;
+        released.FilterMode = FilterMode.Point;
+        var after = pages.Resolve(released);
+        Assert.Same(before, after);
+        Assert.Equal(SamplerKind.PointClamp, after.Sampler);
     }
 }

@@ -224,6 +224,45 @@ public sealed class RenderComponentsTests : IDisposable
         return Render().OfKind(RecordingRenderSink.Kind.Triangles).Single().Vertices.Select(v => v.Position).ToArray();
     }
 
+    [Fact]
+    public void AParticleOfATrimmedSpriteDrawsItsGeometryWhereThoseTexturePointsSatOnTheWholeQuad()
+    {
+        var tex = new Texture2D(64, 32);
+        var whole = Sprite.Create(tex, new Rect(16, 0, 32, 32), new Vector2(0.5f, 0.5f));
+        var trimmed = Sprite.Create(tex, new Rect(16, 0, 32, 32), new Vector2(0.5f, 0.5f));
+        trimmed.OverrideGeometry(new Vector2[] { new(4, 2), new(30, 2), new(30, 21), new(4, 21), new(17, 28) }, new ushort[] { 0, 1, 2, 0, 2, 3, 3, 2, 4 });
+        var ps = new SceneObject("ps").AddComponent<ParticleSystem>();
+        ps.Main.StartSpeed = 0f;
+        ps.Main.StartLifetime = 100f;
+        ps.Main.StartSize = 1.5f;
+        ps.Main.StartRotation = 30f;
+        ps.Emission.RateOverTime = 0f;
+        ps.Emit(2);
+        ps.Sprite = whole;
+        var quad = Render().OfKind(RecordingRenderSink.Kind.Triangles).Single();
+        ps.Sprite = trimmed;
+        var shape = Render().OfKind(RecordingRenderSink.Kind.Triangles).Single();
+        Assert.Equal(2 * 5, shape.Vertices.Length);
+        Assert.Equal(new[] { 0, 1, 2, 0, 2, 3, 3, 2, 4, 5, 6, 7, 5, 7, 8, 8, 7, 9 }, shape.Indices);
+        for (int p = 0; p < 2; p++)
+        {
+            // The whole quad's corners: u and v run along its first and last edges.
+            var c0 = quad.Vertices[p * 4];
+            var du = quad.Vertices[p * 4 + 1].Position - c0.Position;
+            var dv = quad.Vertices[p * 4 + 3].Position - c0.Position;
+            float u0 = c0.Uv.X, v0 = c0.Uv.Y, uw = quad.Vertices[p * 4 + 1].Uv.X - u0, vh = quad.Vertices[p * 4 + 3].Uv.Y - v0;
+            for (int k = 0; k < 5; k++)
+            {
+                var v = shape.Vertices[p * 5 + k];
+                Assert.Equal(trimmed.Uv[k], v.Uv);
+                var expected = c0.Position + du * ((v.Uv.X - u0) / uw) + dv * ((v.Uv.Y - v0) / vh);
+                Assert.Equal(expected.X, v.Position.X, 4);
+                Assert.Equal(expected.Y, v.Position.Y, 4);
+                Assert.Equal(c0.Color, v.Color);
+            }
+        }
+    }
+
     [Theory]
     // Offsets in pixels from a whole pixel: under half a pixel the snapped quad stays put; past it, it moves one whole pixel.
     [InlineData(0.1f, 0)]

@@ -80,6 +80,24 @@ public sealed class BackdropTests : IDisposable
         Assert.Equal(offset, renderer.Material.MainTextureOffset.X, 6);
     }
 
+    [Fact]
+    public void A_clouds_quad_is_cut_to_its_visible_texels_with_a_clear_border_filtering_never_crosses()
+    {
+        for (int k = 0; k < BackdropArt.CloudCount; k++)
+        {
+            var sprite = Resources.Load<Sprite>(BackdropArt.CloudPath(k))!;
+            var tex = sprite.Texture;
+            var uv = sprite.Uv;
+            float l = uv.Min(p => p.X) * tex.Width, r = uv.Max(p => p.X) * tex.Width, b = uv.Min(p => p.Y) * tex.Height, t = uv.Max(p => p.Y) * tex.Height;
+            Assert.True((r - l) * (t - b) < 0.5f * tex.Width * tex.Height, $"cloud {k} keeps {r - l}x{t - b} of its {tex.Width}x{tex.Height}");
+            var px = tex.GetPixels32();
+            for (int y = 0; y < tex.Height; y++)
+                for (int x = 0; x < tex.Width; x++)
+                    if (px[y * tex.Width + x].A > 0)
+                        Assert.True(x >= l + 1 && x + 1 <= r - 1 && y >= b + 1 && y + 1 <= t - 1, $"cloud {k}: texel {x},{y} shows but lies within a texel of the cut");
+        }
+    }
+
     [Theory]
     [InlineData(10f, true)]
     [InlineData(10.01f, false)]
@@ -269,6 +287,30 @@ public sealed class BackdropTests : IDisposable
         t.Fill(new Color32(90, 90, 90, 255));
         if (gapRow >= 0) t.SetPixel(2, gapRow, new Color(0.3f, 0.3f, 0.3f, 0.5f));
         Assert.Equal(share, BackdropOcclusion.SolidShare(Sprite.Create(t, 4)), 4);
+    }
+
+    [Fact]
+    public void A_silhouette_still_tells_its_solid_rows_and_foot_grey_once_its_pixels_are_dropped_after_upload()
+    {
+        for (int loc = 0; loc < GroundLocations.Count; loc++)
+            foreach (bool far in new[] { true, false })
+            {
+                var sprite = BackdropArt.PaintSilhouette(loc, far);
+                sprite.Texture.Apply(false, makeNoLongerReadable: true);
+                SilhouetteFacts.Learn(sprite);
+                var columns = BackdropOcclusion.SolidColumns(sprite).ToArray();
+                float grey = SilhouetteFacts.BottomGrey(sprite);
+                Assert.True(columns.Max() > 0 && grey > 0f, $"location {loc} far {far}: nothing solid");
+
+                new Engine.MonoGame.Graphics.TexturePages(new Engine.MonoGame.Graphics.CountingBackend()) { ReleaseUnreadable = true }.Resolve(sprite.Texture);
+                Assert.False(sprite.Texture.IsReadable);
+                Assert.Equal(columns, BackdropOcclusion.SolidColumns(sprite));
+                Assert.Equal(grey, SilhouetteFacts.BottomGrey(sprite));
+                // The shared silhouette, learnt when painted, says the same as a fresh painting.
+                var shared = Resources.Load<Sprite>(far ? BackdropArt.FarPath(loc) : BackdropArt.MidPath(loc))!;
+                Assert.Equal(columns, BackdropOcclusion.SolidColumns(shared));
+                Assert.Equal(grey, SilhouetteFacts.BottomGrey(shared));
+            }
     }
 
     // Whether a layer hides a world point: inside its solid foot, or on a fully opaque pixel of its tiled silhouette.

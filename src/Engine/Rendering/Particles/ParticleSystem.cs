@@ -44,7 +44,7 @@ public sealed class ParticleSystem : Renderer, IFrameSimulated
     /// <summary>Flipbook.</summary>
     public ParticleTextureSheetModule TextureSheet { get; private set; } = new();
 
-    /// <summary>Image of a particle (the whole sprite rectangle); a soft white dot when null.</summary>
+    /// <summary>Image of a particle (the whole sprite rectangle on its square, or the sprite's own geometry where it lies on it); a soft white dot when null.</summary>
     public Sprite? Sprite { get; set; }
 
     /// <summary>
@@ -447,10 +447,12 @@ public sealed class ParticleSystem : Renderer, IFrameSimulated
     public override void Draw(IRenderSink sink, Camera camera)
     {
         if (_count == 0) return;
-        if (_vertices.Length < _count * 4)
+        var shape = Sprite is { HasCustomGeometry: true } sp && !(TextureSheet.Enabled && TextureSheet.TilesX * TextureSheet.TilesY > 1) ? sp : null;
+        int nv = shape?.Vertices.Length ?? 4, ni = shape?.Triangles.Length ?? 6;
+        if (_vertices.Length < _count * nv || _indices.Length < _count * ni)
         {
-            _vertices = new RenderVertex[_count * 4 + 16];
-            _indices = new int[_count * 6 + 24];
+            _vertices = new RenderVertex[_count * nv + 16];
+            _indices = new int[_count * ni + 24];
         }
         var mat = SharedMaterial;
         var tex = Sprite?.Texture ?? mat.MainTexture ?? DefaultTexture;
@@ -487,6 +489,11 @@ public sealed class ParticleSystem : Renderer, IFrameSimulated
                 fu0 = u0 + col * fw; fu1 = fu0 + fw;
                 fv1 = v1 - row * fh; fv0 = fv1 - fh;
             }
+            if (shape != null)
+            {
+                AddShape(shape, i * nv, i * ni, center, ax, ay, c32);
+                continue;
+            }
             int b = i * 4;
             _vertices[b] = new RenderVertex(center - ax - ay, new Vector2(fu0, fv0), c32);
             _vertices[b + 1] = new RenderVertex(center + ax - ay, new Vector2(fu1, fv0), c32);
@@ -496,7 +503,23 @@ public sealed class ParticleSystem : Renderer, IFrameSimulated
             _indices[k] = b; _indices[k + 1] = b + 1; _indices[k + 2] = b + 2;
             _indices[k + 3] = b; _indices[k + 4] = b + 2; _indices[k + 5] = b + 3;
         }
-        sink.DrawTriangles(tex, mat.Blend, _vertices.AsSpan(0, _count * 4), _indices.AsSpan(0, _count * 6));
+        sink.DrawTriangles(tex, mat.Blend, _vertices.AsSpan(0, _count * nv), _indices.AsSpan(0, _count * ni));
+    }
+
+    // A sprite with its own geometry (a picture trimmed to where it shows) keeps its place in the particle's square: each
+    // vertex sits where its texture point sat on the whole rectangle's quad.
+    private void AddShape(Sprite shape, int b, int k, Vector2 center, Vector2 ax, Vector2 ay, Color32 c32)
+    {
+        var uv = shape.Uv;
+        var rect = shape.Rect;
+        float tw = shape.Texture.Width, th = shape.Texture.Height;
+        for (int v = 0; v < uv.Length; v++)
+        {
+            float fx = (uv[v].X * tw - rect.XMin) / rect.Width * 2f - 1f, fy = (uv[v].Y * th - rect.YMin) / rect.Height * 2f - 1f;
+            _vertices[b + v] = new RenderVertex(center + ax * fx + ay * fy, uv[v], c32);
+        }
+        var tris = shape.Triangles;
+        for (int t = 0; t < tris.Length; t++) _indices[k + t] = b + tris[t];
     }
 
     /// <summary>A world point moved to the nearest whole pixel of a camera's screen.</summary>

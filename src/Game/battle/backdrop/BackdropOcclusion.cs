@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 using Engine.UI;
+using Game.Art;
 using Game.Battle.Ground;
 
 namespace Game.Battle.Backdrop;
@@ -14,8 +15,6 @@ namespace Game.Battle.Backdrop;
 /// </summary>
 public sealed class BackdropOcclusion : Component
 {
-    // Rows of the outline's solid part left out of the band: linear filtering blends the top solid row with the row above.
-    private const int FilterRows = 2;
     // How far past the view the clips reach, so no edge of the view is ever cut.
     private const float Margin = 1f;
 
@@ -97,25 +96,8 @@ public sealed class BackdropOcclusion : Component
     /// <summary>Share of a sprite's height, from its bottom, that is fully opaque across its whole width.</summary>
     public static float SolidShare(Sprite sprite) => SolidColumns(sprite).Min() / Math.Max(1f, sprite.Rect.Height);
 
-    /// <summary>
-    /// For each column of a sprite, the rows from its bottom that are fully opaque, less the top rows that linear
-    /// filtering blends with the clear pixels above them.
-    /// </summary>
-    public static int[] SolidColumns(Sprite sprite)
-    {
-        var px = sprite.Texture.Pixels;
-        int w = sprite.Texture.Width;
-        var r = sprite.Rect;
-        int x0 = (int)r.XMin, x1 = (int)r.XMax, y0 = (int)r.YMin, y1 = (int)r.YMax;
-        var columns = new int[Math.Max(1, x1 - x0)];
-        for (int x = x0; x < x1; x++)
-        {
-            int rows = 0;
-            while (y0 + rows < y1 && px[(y0 + rows) * w + x].A == 255) rows++;
-            columns[x - x0] = y0 + rows == y1 ? rows : Math.Max(0, rows - FilterRows);
-        }
-        return columns;
-    }
+    /// <summary>For each column of a sprite, the rows from its bottom that hide what is behind (see <see cref="SilhouetteFacts"/>).</summary>
+    public static int[] SolidColumns(Sprite sprite) => SilhouetteFacts.SolidColumns(sprite);
 
     private void Fit(Camera camera)
     {

@@ -99,17 +99,19 @@ public static class ParallaxLayers
             if (cloud != null) Picture(clouds, "Cloud_" + k, cloud, new Vector2(8f, 8f), new Vector2(-15f + k * 14f, 7.5f - k * 1.2f));
         }
 
-        var far = Hills("Far", container, BackdropArt.FarPath(location), style.FarTop, style.FarBottom, 70f, -5f);
-        var mid = Hills("Mid", container, BackdropArt.MidPath(location), style.MidTop, style.MidBottom, 60f, -9f);
+        var far = Hills("Far", container, location, true, style.FarTop, style.FarBottom, 70f, -5f);
+        var mid = Hills("Mid", container, location, false, style.MidTop, style.MidBottom, 60f, -9f);
         return new[] { sky, clouds, far, mid };
     }
 
-    private static RectTransform Hills(string name, RectTransform container, string path, Color top, Color bottom, float width, float foot)
+    private static RectTransform Hills(string name, RectTransform container, int location, bool far, Color top, Color bottom, float width, float foot)
     {
         var layer = ParallaxScene.Rect(name, container, new Vector2(120f, 70f));
-        var art = Resources.Load<Sprite>(path);
+        var art = Resources.Load<Sprite>(far ? BackdropArt.FarPath(location) : BackdropArt.MidPath(location));
         if (art == null) return layer;
-        var tinted = Tint(art.Texture, top, bottom);
+        // A battle already shown dropped the shared silhouette's pixels: a fresh painting is tinted then.
+        var grey = art.Texture.IsReadable ? art.Texture : BackdropArt.PaintSilhouette(location, far).Texture;
+        var tinted = Tint(grey, top, bottom);
         float height = width * tinted.Texture.Height / tinted.Texture.Width;
         Picture(layer, name + "Hills", tinted, new Vector2(width, height), new Vector2(0f, foot + height / 2f));
         var footColor = FootColor(tinted.Texture);

@@ -20,6 +20,8 @@ public static class TextureScenes
         var fill = SmallGround.Earth(256, 256, 0);
         var strip = SmallGround.Earth(256, 128, 40);
         var cloud = Resources.Load<Sprite>(BackdropArt.CloudPath(0))?.Texture ?? fill;
+        // Packing reads the pixels, which the shared cloud drops once a battle drew it.
+        if (!cloud.IsReadable) cloud = BackdropArt.PaintCloud(0).Texture;
 
         var triangle = new SceneObject("OverrideSpriteGeometryTest");
         triangle.Transform.Position = new Vector3(-3.2f, 0f, 0f);
