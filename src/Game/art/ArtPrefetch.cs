@@ -9,18 +9,30 @@ namespace Game.Art;
 /// Paints what a battle shows on worker threads as soon as it is known, so the painting overlaps what comes before the
 /// battle's first frame (opening the window, the scene change, the scene build): the location's ground, backdrop, the
 /// shared art sheets, the battle's sounds, the HUD's and result screens' sprites when the battle is asked for, and the
-/// teams' worm sheets once the teams are set. Every picture and sound is made once per process behind a lazy value,
+/// teams' worm sheets then too when the teams are set already (else once the scene build sets them: painted beside the
+/// build, they slow it down by far more than they take during the loading screen's wait). Every picture and sound is made once per process behind a lazy value,
 /// so the scene build simply waits for whatever is not finished yet. Each picture is its own job, so they paint side
 /// by side.
 /// </summary>
 public static class ArtPrefetch
 {
-    /// <summary>Starts painting what the battle on a location needs; answers the work (faults show again where the art is loaded).</summary>
-    public static Task Start(int location) => Run(BattleJobs(location));
+    /// <summary>
+    /// Starts painting what the battle on a location needs, the worm sheets of both teams too when the roster is already
+    /// loaded (a player who came through the team screen: the teams are set); answers the work (faults show again where
+    /// the art is loaded). When all is painted, the painting's scratch memory is collected in the background.
+    /// </summary>
+    public static Task Start(int location)
+    {
+        var worms = CampaignState.Current.roster != null ? TeamClasses() : new();
+        return Run(BattleJobs(location, worms)).ContinueWith(_ => GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false),
+            TaskScheduler.Default);
+    }
 
     /// <summary>Starts painting the frame sheets of the given worm classes of the player's (red) and the computer's team.</summary>
-    public static Task StartWorms(IEnumerable<(WormProfile.WormType Type, bool Red)> worms) =>
-        Run(worms.Distinct().Select(w => (Action)(() => _ = WormArt.SheetOf(w.Type, w.Red).Sheet)));
+    public static Task StartWorms(IEnumerable<(WormProfile.WormType Type, bool Red)> worms) => Run(WormJobs(worms));
+
+    private static IEnumerable<Action> WormJobs(IEnumerable<(WormProfile.WormType Type, bool Red)> worms) =>
+        worms.Distinct().Select(w => (Action)(() => _ = WormArt.SheetOf(w.Type, w.Red).Sheet));
 
     /// <summary>The worm classes of both current teams: the player's red, the computer's blue; unknown names are left out.</summary>
     public static List<(WormProfile.WormType Type, bool Red)> TeamClasses()
@@ -35,7 +47,7 @@ public static class ArtPrefetch
     }
 
     // In the order the scene build first needs them.
-    private static IEnumerable<Action> BattleJobs(int location)
+    private static IEnumerable<Action> BattleJobs(int location, List<(WormProfile.WormType Type, bool Red)> worms)
     {
         foreach (var step in BackdropArt.PrepareSteps(location)) yield return step;
         // The HUD and the result screens: button faces of every palette, panels, slots, stars and the focus ring.
@@ -61,6 +73,7 @@ public static class ArtPrefetch
         };
         foreach (var name in BattleSoundNames()) yield return () => SoundBank.GetClip(name);
         foreach (var sheet in BattleArt.Sheets) yield return () => _ = sheet.Sheet;
+        foreach (var job in WormJobs(worms)) yield return job;
         yield return () => GroundArt.Prepare(location);
     }
 

@@ -61,7 +61,7 @@ public static class GameSceneBuilder
         {
             BattleLoadStamps.Stage("scene build");
             PrepareTeams();
-            // The worm sheets paint on other threads while the rest of the scene is built.
+            // Worm sheets not asked for with the battle (no team was set then) paint on other threads while the rest of the scene is built.
             if (!Runtime.Current.Options.Headless) ArtPrefetch.StartWorms(ArtPrefetch.TeamClasses());
             DefineLayers();
             if (TimeScaleController.Instance == null) new SceneObject("TimeScaleController").AddComponent<TimeScaleController>();
