@@ -3,9 +3,11 @@ using Engine.Rendering;
 namespace Engine.MonoGame.Graphics;
 
 /// <summary>
-/// Puts engine textures on the GPU. Small clamped textures share large pages (one set per filter class), each in a cell
-/// with a one-pixel border copied from its edge so linear filtering never picks up a neighbour; others get a texture of
-/// their own. A page starts small and grows (its texels copied over from the GPU), doubling its width, then its height, so it is never more than twice what it holds, up to the largest size the device allows before another
+/// Puts engine textures on the GPU. Small clamped textures share large pages (one set per filter class, and apart from
+/// them those whose CPU pixels go after upload), each in a cell with a one-pixel border copied from its edge so linear
+/// filtering never picks up a neighbour; others get a texture of their own. A page starts small and grows (sending its
+/// textures again from their CPU pixels, or, on a page of textures without them, copying its texels from the old page on
+/// the GPU), doubling its width, then its height, so it is never more than twice what it holds, up to the largest size the device allows before another
 /// page is opened. A texture is uploaded only when its version changed since the last
 /// upload, so at most once per frame.
 /// </summary>
@@ -76,7 +78,10 @@ public sealed class TexturePages
     private static bool Pageable(Texture2D t) =>
         t.WrapMode == TextureWrapMode.Clamp && !t.MipChain && t.Width <= MaxPagedSide && t.Height <= MaxPagedSide;
 
-    private static int FilterClassOf(Texture2D t) => t.FilterMode == FilterMode.Point ? 0 : 1;
+    // Bit 0: linear filtering; bit 1: a texture whose CPU pixels go after upload, whose page must grow from what the GPU holds.
+    private const int Released = 2;
+
+    private int PageClassOf(Texture2D t) => (t.FilterMode == FilterMode.Point ? 0 : 1) | (ReleaseUnreadable && t.ReleaseAfterUpload ? Released : 0);
 
     private static SamplerKind SamplerOf(Texture2D t, bool paged)
     {
@@ -99,8 +104,8 @@ public sealed class TexturePages
         var slot = new TextureSlot(this, new WeakReference<Texture2D>(t)) { Width = t.Width, Height = t.Height, Mipmapped = t.MipChain };
         if (Pageable(t))
         {
-            int fc = FilterClassOf(t);
-            slot.FilterClass = fc;
+            int fc = PageClassOf(t);
+            slot.PageClass = fc;
             if (!TryPlaceOnPage(slot, fc))
             {
                 SweepDead();
@@ -124,10 +129,10 @@ public sealed class TexturePages
         return slot;
     }
 
-    private bool TryPlaceOnPage(TextureSlot slot, int filterClass)
+    private bool TryPlaceOnPage(TextureSlot slot, int pageClass)
     {
         foreach (var p in _pages)
-            if (p.FilterClass == filterClass && p.TryAlloc(slot)) return true;
+            if (p.PageClass == pageClass && p.TryAlloc(slot)) return true;
         return false;
     }
 
@@ -138,8 +143,8 @@ public sealed class TexturePages
         white.Fill(new Engine.Color32(255, 255, 255, 255));
         var ws = new TextureSlot(this, new WeakReference<Texture2D>(white))
         {
-            Width = 1, Height = 1, FilterClass = page.FilterClass,
-            Sampler = page.FilterClass == 0 ? SamplerKind.PointClamp : SamplerKind.LinearClamp,
+            Width = 1, Height = 1, PageClass = page.PageClass,
+            Sampler = (page.PageClass & 1) == 0 ? SamplerKind.PointClamp : SamplerKind.LinearClamp,
         };
         if (!page.TryAlloc(ws)) return;
         _slots.Add(ws);
@@ -157,11 +162,11 @@ public sealed class TexturePages
         return Resolve(Texture2D.WhiteTexture);
     }
 
-    private bool TryGrowPage(TextureSlot slot, int filterClass)
+    private bool TryGrowPage(TextureSlot slot, int pageClass)
     {
         foreach (var p in _pages)
         {
-            if (p.FilterClass != filterClass || (p.Width >= _maxPageSize && p.Height >= _maxPageSize)) continue;
+            if (p.PageClass != pageClass || (p.Width >= _maxPageSize && p.Height >= _maxPageSize)) continue;
             BeforeGpuChange();
             // The wider side first: a square page grows to twice as wide, an oblong one to square.
             int w = p.Width, h = p.Height;
@@ -170,9 +175,11 @@ public sealed class TexturePages
             var old = p.Gpu;
             int oldWidth = p.Width, oldHeight = p.Height;
             p.Grow(_gpu.CreateTexture(w, h, false), w, h);
-            // What the page holds moves over from the GPU, cells in place: textures whose CPU pixels are gone keep their texels,
-            // and nothing waits for a later frame.
-            _gpu.CopyTexture(old, p.Gpu, oldWidth, oldHeight);
+            // Textures whose CPU pixels are gone keep their texels: their page's move over from the old one, cells in place.
+            // Others are sent again from their CPU pixels, which spares reading the page back. Either way at once, so nothing
+            // waits for a later frame.
+            bool fromGpu = (p.PageClass & Released) != 0;
+            if (fromGpu) _gpu.CopyTexture(old, p.Gpu, oldWidth, oldHeight);
             _gpu.DestroyTexture(old);
             foreach (var s in _slots)
                 if (s.Page == p)
@@ -180,6 +187,9 @@ public sealed class TexturePages
                     s.Gpu = p.Gpu;
                     s.GpuWidth = w;
                     s.GpuHeight = h;
+                    if (fromGpu) continue;
+                    if (s.Texture.TryGetTarget(out var t) && t.HostData == s) Upload(t, s);
+                    else s.UploadedVersion = int.MinValue;
                 }
             PageGrowths++;
             if (p.TryAlloc(slot)) return true;
@@ -356,16 +366,16 @@ public sealed class TexturePages
         private readonly RectPacker _packer;
         private readonly List<(int X, int Y, int W, int H)> _free = new();
 
-        public Page(object gpu, int filterClass, int size)
+        public Page(object gpu, int pageClass, int size)
         {
             Gpu = gpu;
-            FilterClass = filterClass;
+            PageClass = pageClass;
             Width = Height = size;
             _packer = new RectPacker(size, size);
         }
 
         public object Gpu { get; private set; }
-        public int FilterClass { get; }
+        public int PageClass { get; }
         public int Width { get; private set; }
         public int Height { get; private set; }
         public Texture2D? White { get; set; }
@@ -418,7 +428,7 @@ public sealed class TexturePages
         internal Page? Page { get; set; }
         internal int CellWidth { get; set; }
         internal int CellHeight { get; set; }
-        internal int FilterClass { get; set; }
+        internal int PageClass { get; set; }
         internal bool Mipmapped { get; set; }
 
         /// <summary>GPU texture handle (the page, or the texture's own).</summary>
@@ -448,6 +458,6 @@ public sealed class TexturePages
         // A texture whose pixels are gone cannot be sent anywhere else: a new filter or wrap only changes how it is sampled where it is.
         internal bool Fits(Texture2D t) =>
             t.Width == Width && t.Height == Height && t.MipChain == Mipmapped &&
-            (!t.IsReadable || (Page != null ? Pageable(t) && FilterClassOf(t) == FilterClass : !Pageable(t)));
+            (!t.IsReadable || (Page != null ? Pageable(t) && Owner.PageClassOf(t) == PageClass : !Pageable(t)));
     }
 }

@@ -11,6 +11,7 @@ public sealed class TexturePagesTests
     private sealed class StoringBackend : IGpuBackend
     {
         public readonly Dictionary<object, (int W, int H, Color32[] Pixels)> Textures = new();
+        public int Copies;
         private int _next;
 
         public int MaxTextureSize => 1024;
@@ -32,6 +33,7 @@ public sealed class TexturePagesTests
             var (sw, sh, from) = Textures[source];
             var (tw, th, to) = Textures[target];
             Assert.True(width <= sw && height <= sh && width <= tw && height <= th, $"copy {width}x{height} from {sw}x{sh} to {tw}x{th}");
+            Copies++;
             for (int row = 0; row < height; row++) from.AsSpan(row * sw, width).CopyTo(to.AsSpan(row * tw, width));
         }
         public void DestroyTexture(object texture) => Assert.True(Textures.Remove(texture));
@@ -104,8 +106,12 @@ public sealed class TexturePagesTests
             pages.Resolve(t);
             placed.Add((t, pixels));
         }
-        Assert.True(pages.PageGrowths >= 2, $"the page grew {pages.PageGrowths} times");
-        Assert.Single(gpu.Textures);
+        // Those that keep their pixels share pages of their own, which grow by sending them again; the others' pages grow
+        // by copying what the GPU holds.
+        var keptOn = placed.Where(p => p.Texture.IsReadable).Select(p => ((TexturePages.TextureSlot)p.Texture.HostData!).Gpu).ToHashSet();
+        var releasedOn = placed.Where(p => !p.Texture.IsReadable).Select(p => ((TexturePages.TextureSlot)p.Texture.HostData!).Gpu).ToHashSet();
+        Assert.Empty(keptOn.Intersect(releasedOn));
+        Assert.True(gpu.Copies >= 1 && pages.PageGrowths > gpu.Copies, $"{pages.PageGrowths} growths, {gpu.Copies} copies");
 
         foreach (var (t, pixels) in placed)
         {
