@@ -56,9 +56,6 @@ public sealed class GpuFillCounter : IGpuBackend, ICacheTarget
     public void UploadLevel(object texture, int level, int width, int height, ReadOnlySpan<Color32> pixels) { }
 
     /// <inheritdoc/>
-    public object CreateCopyTarget(int width, int height) => _textures.CreateCopyTarget(width, height);
-
-    /// <inheritdoc/>
     public void CopyTexture(object source, object target, int width, int height) { }
 
     /// <inheritdoc/>

@@ -57,9 +57,6 @@ public sealed class CountingBackend : IGpuBackend
     public void UploadLevel(object texture, int level, int width, int height, ReadOnlySpan<Engine.Color32> pixels) => UploadedBytes += (long)width * height * 4;
 
     /// <inheritdoc/>
-    public object CreateCopyTarget(int width, int height) => CreateTexture(width, height, false);
-
-    /// <inheritdoc/>
     public void CopyTexture(object source, object target, int width, int height) => Copies++;
 
     /// <inheritdoc/>

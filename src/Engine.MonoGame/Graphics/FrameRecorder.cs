@@ -31,6 +31,7 @@ public sealed class FrameRecorder : IGpuBackend
     private bool _cacheValid;
     private bool _screenValid;
     private readonly DamageRects _screenDamage = new();
+    private short[] _within = new short[1024];
     private int _width = 1, _height = 1;
 
     /// <summary>Makes a recorder in front of a backend; a backend with a frame cache is used through it.</summary>
@@ -218,7 +219,7 @@ public sealed class FrameRecorder : IGpuBackend
             {
                 cache.SetDamage(r);
                 cache.PresentCache();
-                ReplayLive();
+                ReplayLive(r);
             }
             cache.SetDamage(null);
         }
@@ -265,8 +266,9 @@ public sealed class FrameRecorder : IGpuBackend
         return sum;
     }
 
-    // The live part over the copied cache, starting with the block it continues (without its clear).
-    private void ReplayLive()
+    // The live part over the copied cache, starting with the block it continues (without its clear); within a rectangle,
+    // only the draws that reach it are sent (the others would be clipped away whole).
+    private void ReplayLive(XRect? rect = null)
     {
         var f = _current;
         if (f.LiveOp < 0) return;
@@ -276,8 +278,41 @@ public sealed class FrameRecorder : IGpuBackend
         {
             ref readonly var op = ref f.Ops[i];
             if (op.Kind == RecordedFrame.OpKind.Block) _inner.BeginBlock(op.Block);
-            else _inner.Draw(op.State, f.Vertices, op.VertexOffset, op.VertexCount, f.Indices, op.IndexOffset, op.IndexCount);
+            else if (rect is not { } r) _inner.Draw(op.State, f.Vertices, op.VertexOffset, op.VertexCount, f.Indices, op.IndexOffset, op.IndexCount);
+            else if (f.OpBounds[i].Intersects(r)) DrawWithin(i, r);
         }
+    }
+
+    // Sends a draw clipped to a rectangle with only its triangles that reach it: the others would be clipped away, but the
+    // device would still transform, set up and bin each (on the calling thread, on a software renderer).
+    private void DrawWithin(int index, XRect r)
+    {
+        var f = _current;
+        ref readonly var op = ref f.Ops[index];
+        var bounds = f.OpBounds[index];
+        if (op.IndexCount <= 6 || r.Contains(bounds))
+        {
+            _inner.Draw(op.State, f.Vertices, op.VertexOffset, op.VertexCount, f.Indices, op.IndexOffset, op.IndexCount);
+            return;
+        }
+        RecordedFrame.Grow(ref _within, op.IndexCount);
+        var pts = f.Screen;
+        var idx = f.Indices;
+        int n = 0, v = op.VertexOffset;
+        for (int t = op.IndexOffset; t + 2 < op.IndexOffset + op.IndexCount; t += 3)
+        {
+            var a = pts[v + idx[t]];
+            var b = pts[v + idx[t + 1]];
+            var c = pts[v + idx[t + 2]];
+            // The pixel to spare that the frame's bounds keep round every draw.
+            float x0 = MathF.Min(a.X, MathF.Min(b.X, c.X)) - 1, x1 = MathF.Max(a.X, MathF.Max(b.X, c.X)) + 1;
+            float y0 = MathF.Min(a.Y, MathF.Min(b.Y, c.Y)) - 1, y1 = MathF.Max(a.Y, MathF.Max(b.Y, c.Y)) + 1;
+            if (!(x0 < r.Right && x1 > r.X && y0 < r.Bottom && y1 > r.Y)) continue;
+            _within[n++] = idx[t];
+            _within[n++] = idx[t + 1];
+            _within[n++] = idx[t + 2];
+        }
+        if (n > 0) _inner.Draw(op.State, f.Vertices, op.VertexOffset, op.VertexCount, _within, 0, n);
     }
 
     private void Finish(FrameKind kind)
@@ -324,7 +359,9 @@ public sealed class FrameRecorder : IGpuBackend
             ref readonly var op = ref f.Ops[i];
             if (rect is { } d && !f.OpBounds[i].Intersects(d)) continue;
             if (op.Kind == RecordedFrame.OpKind.Block) _inner.BeginBlock(i < covered && op.Block.Clear ? op.Block with { Clear = false } : op.Block);
-            else if (i >= covered) _inner.Draw(op.State, f.Vertices, op.VertexOffset, op.VertexCount, f.Indices, op.IndexOffset, op.IndexCount);
+            else if (i < covered) continue;
+            else if (rect is { } within) DrawWithin(i, within);
+            else _inner.Draw(op.State, f.Vertices, op.VertexOffset, op.VertexCount, f.Indices, op.IndexOffset, op.IndexCount);
         }
     }
 
@@ -361,15 +398,6 @@ public sealed class FrameRecorder : IGpuBackend
         if (_cache == null) TextureChange();
         else _current.Uploads.Add(new RecordedFrame.Upload(texture, 0, 0, 0, 0, 0, 0));
         _inner.UploadLevel(texture, level, width, height, pixels);
-    }
-
-    /// <inheritdoc/>
-    public object CreateCopyTarget(int width, int height)
-    {
-        if (_cache == null) TextureChange();
-        var t = _inner.CreateCopyTarget(width, height);
-        if (_cache != null) _sizes[t] = (width, height);
-        return t;
     }
 
     /// <inheritdoc/>

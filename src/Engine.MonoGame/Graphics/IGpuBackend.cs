@@ -20,12 +20,9 @@ public interface IGpuBackend
     /// <summary>Writes a whole mip level (premultiplied RGBA, rows from the top).</summary>
     void UploadLevel(object texture, int level, int width, int height, ReadOnlySpan<Engine.Color32> pixels);
 
-    /// <summary>Makes a texture that <see cref="CopyTexture"/> can write into (a page that grows); answers its handle.</summary>
-    object CreateCopyTarget(int width, int height);
-
     /// <summary>
-    /// Copies the top-left <paramref name="width"/> x <paramref name="height"/> texels of a texture's level 0 into the same place of a
-    /// texture made by <see cref="CreateCopyTarget"/>, on the GPU: what a texture holds stays there even when its CPU pixels are gone.
+    /// Copies the top-left <paramref name="width"/> x <paramref name="height"/> texels of a texture's level 0 into the same place
+    /// of another (a page that grows), from what the GPU holds: textures whose CPU pixels are gone keep theirs.
     /// </summary>
     void CopyTexture(object source, object target, int width, int height);
 

@@ -93,48 +93,16 @@ public sealed class MonoGameBackend : IGpuBackend, ICacheTarget, IDisposable
     }
 
     /// <inheritdoc/>
-    public object CreateCopyTarget(int width, int height) =>
-        new RenderTarget2D(_device, width, height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
-
-    /// <inheritdoc/>
     public void CopyTexture(object source, object target, int width, int height)
     {
-        // An opaque draw of the source, texel centres on pixel centres and sampled, not filtered: the texels as they are,
-        // without reading them back to the CPU. The frame's target, viewport and projection come back afterwards.
+        // Read back whole: reading part of a texture reads all of it anyway, into a copy of its own each time.
         var from = (XTexture)source;
-        var to = (RenderTarget2D)target;
-        var projection = _effect.Projection;
+        var texels = new XColor[from.Width * from.Height];
+        from.GetData(texels);
+        for (int row = 1; row < height; row++) Array.Copy(texels, row * from.Width, texels, row * width, width);
+        // Reading and writing bind textures behind the device's back.
         _device.Textures[0] = null;
-        _device.SetRenderTarget(to);
-        _device.Viewport = new Viewport(0, 0, to.Width, to.Height);
-        float x1 = 2f * width / to.Width - 1, y1 = 1 - 2f * height / to.Height;
-        float u1 = (float)width / from.Width, v1 = (float)height / from.Height;
-        _copyQuad[0] = new VertexPositionColorTexture(new(-1, 1, 0.5f), XColor.White, new(0, 0));
-        _copyQuad[1] = new VertexPositionColorTexture(new(x1, 1, 0.5f), XColor.White, new(u1, 0));
-        _copyQuad[2] = new VertexPositionColorTexture(new(x1, y1, 0.5f), XColor.White, new(u1, v1));
-        _copyQuad[3] = new VertexPositionColorTexture(new(-1, y1, 0.5f), XColor.White, new(0, v1));
-        DrawCopyQuad(from);
-        _device.SetRenderTarget(_toCache ? _frameCache : null);
-        if (_viewport.Width > 0 && _viewport.Height > 0) _device.Viewport = new Viewport(_viewport);
-        _effect.Projection = projection;
-    }
-
-    // The copy quad, opaque and unclipped, sampling a texture texel for texel.
-    private void DrawCopyQuad(XTexture texture)
-    {
-        _effect.Projection = Microsoft.Xna.Framework.Matrix.Identity;
-        _effect.World = Microsoft.Xna.Framework.Matrix.Identity;
-        _effect.View = Microsoft.Xna.Framework.Matrix.Identity;
-        _effect.Texture = texture;
-        _device.BlendState = BlendState.Opaque;
-        _device.RasterizerState = Plain;
-        _device.SamplerStates[0] = SamplerState.PointClamp;
-        foreach (var pass in _effect.CurrentTechnique.Passes)
-        {
-            pass.Apply();
-            _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _copyQuad, 0, 4, _clearIndices, 0, 2);
-        }
-        _effect.Texture = _white;
+        ((XTexture)target).SetData(0, new Microsoft.Xna.Framework.Rectangle(0, 0, width, height), texels, 0, width * height);
         _device.Textures[0] = null;
     }
 

@@ -35,6 +35,10 @@ internal sealed class RecordedFrame
     public long[] OpArea = new long[64];
     /// <summary>For an opaque draw, the screen pixels one of its quads writes whole (empty otherwise): what is drawn before it there is hidden.</summary>
     public XRect[] OpCover = new XRect[64];
+    /// <summary>Where each vertex lands on the screen (top-left pixels), through its draw's block: worked out once per frame.</summary>
+    public System.Numerics.Vector2[] Screen = new System.Numerics.Vector2[4096];
+    // The block op each op belongs to (-1: none).
+    private int[] _opBlock = new int[64];
     private bool _finished;
     public readonly List<Upload> Uploads = new();
     public int OpCount, VertexCount, IndexCount, PrimCount, BlockCount;
@@ -165,28 +169,32 @@ internal sealed class RecordedFrame
         Grow(ref OpBounds, OpCount);
         Grow(ref OpArea, OpCount);
         Grow(ref OpCover, OpCount);
+        Grow(ref _opBlock, OpCount);
+        Grow(ref Screen, VertexCount);
         var screen = new XRect(0, 0, screenWidth, screenHeight);
-        int op = 0;
+        int op = 0, blockOp = -1;
         HostBlock block = default;
         for (int i = 0; i < OpCount; i++)
         {
-            if (Ops[i].Kind == OpKind.Block) { block = Ops[i].Block; OpBounds[i] = XRect.Intersect(block.Viewport, screen); }
-            else OpBounds[i] = ScreenBounds.Of(Vertices, Ops[i].VertexOffset, Ops[i].VertexOffset + Ops[i].VertexCount, block, Ops[i].State.Scissor, screen);
-            OpArea[i] = Ops[i].Kind == OpKind.Draw ? Math.Min((long)OpBounds[i].Width * OpBounds[i].Height, ScreenBounds.TriangleArea(Vertices, Indices, Ops[i], block)) : 0;
-            OpCover[i] = Ops[i].Kind == OpKind.Draw && Ops[i].State.Blend == Engine.Rendering.BlendMode.Opaque
-                ? ScreenBounds.Cover(Vertices, Indices, Ops[i], block, Ops[i].State.Scissor, screen) : XRect.Empty;
+            ref readonly var o = ref Ops[i];
+            if (o.Kind == OpKind.Block) { block = o.Block; blockOp = i; }
+            _opBlock[i] = blockOp;
+            if (o.Kind == OpKind.Block) { OpBounds[i] = XRect.Intersect(block.Viewport, screen); OpArea[i] = 0; OpCover[i] = XRect.Empty; continue; }
+            ScreenBounds.Project(Vertices.AsSpan(o.VertexOffset, o.VertexCount), block, Screen.AsSpan(o.VertexOffset, o.VertexCount));
+            OpBounds[i] = ScreenBounds.Of(Screen, o.VertexOffset, o.VertexOffset + o.VertexCount, block, o.State.Scissor, screen);
+            OpArea[i] = Math.Min((long)OpBounds[i].Width * OpBounds[i].Height, ScreenBounds.TriangleArea(Screen, Indices, o));
+            OpCover[i] = o.State.Blend == Engine.Rendering.BlendMode.Opaque ? ScreenBounds.Cover(Screen, Indices, o, block, o.State.Scissor, screen) : XRect.Empty;
         }
         _finished = true;
         for (int i = 0; i < PrimCount; i++)
         {
             ref var p = ref Prims[i];
-            while (op < OpCount && (Ops[op].Kind != OpKind.Draw || Ops[op].VertexOffset + Ops[op].VertexCount <= p.VStart)) { if (Ops[op].Kind == OpKind.Block) block = Ops[op].Block; op++; }
+            while (op < OpCount && (Ops[op].Kind != OpKind.Draw || Ops[op].VertexOffset + Ops[op].VertexCount <= p.VStart)) op++;
             p.FirstOp = op;
             int last = op;
             while (last + 1 < OpCount && Ops[last + 1].Kind == OpKind.Draw && Ops[last + 1].VertexOffset < p.VEnd) last++;
             p.LastOp = last;
-            var b = ScreenBounds.Of(Vertices, p.VStart, p.VEnd, BlockOf(op), Ops[op].State.Scissor, screen);
-            p.Bounds = b;
+            p.Bounds = ScreenBounds.Of(Screen, p.VStart, p.VEnd, BlockOf(op), Ops[op].State.Scissor, screen);
             p.Signature = Sign(p);
         }
     }
@@ -203,22 +211,16 @@ internal sealed class RecordedFrame
         return 0;
     }
 
-    // The block a draw belongs to: the last block op before it.
-    private HostBlock BlockOf(int op)
-    {
-        for (int i = op; i >= 0; i--)
-            if (Ops[i].Kind == OpKind.Block) return Ops[i].Block;
-        return default;
-    }
+    // The block a draw belongs to: the last block op before it (known once the frame is finished).
+    private HostBlock BlockOf(int op) => op < OpCount && _opBlock[op] >= 0 ? Ops[_opBlock[op]].Block : default;
 
     /// <summary>The bounds of one triangle of a primitive (its index position counted from the primitive's first index).</summary>
     public XRect TriangleBounds(in Prim p, int triangle, int screenWidth, int screenHeight)
     {
         ref readonly var op = ref Ops[p.FirstOp];
-        var block = BlockOf(p.FirstOp);
         int i = p.IStart + triangle * 3;
         int baseV = op.VertexOffset;
-        return ScreenBounds.OfTriangle(Vertices, baseV + Indices[i], baseV + Indices[i + 1], baseV + Indices[i + 2], block, op.State.Scissor,
+        return ScreenBounds.OfTriangle(Screen, baseV + Indices[i], baseV + Indices[i + 1], baseV + Indices[i + 2], BlockOf(p.FirstOp), op.State.Scissor,
             new XRect(0, 0, screenWidth, screenHeight));
     }
 

@@ -1,22 +1,32 @@
+using System.Numerics;
 using Microsoft.Xna.Framework.Graphics;
 using XRect = Microsoft.Xna.Framework.Rectangle;
 
 namespace Engine.MonoGame.Graphics;
 
-/// <summary>Where vertices of a camera block land on the screen: the pixel rectangle (top-left origin) that covers them, with a pixel to spare.</summary>
+/// <summary>Where vertices of a camera block land on the screen, and the pixel rectangle (top-left origin) that covers them, with a pixel to spare.</summary>
 internal static class ScreenBounds
 {
-    /// <summary>The rectangle covering vertices [start, end) of a block, within the draw's scissor, the block's viewport and the screen.</summary>
-    public static XRect Of(VertexPositionColorTexture[] vertices, int start, int end, in HostBlock block, XRect? scissor, XRect screen)
+    /// <summary>Where vertices of a block land on the screen, in top-left pixels.</summary>
+    public static void Project(ReadOnlySpan<VertexPositionColorTexture> vertices, in HostBlock block, Span<Vector2> screen)
+    {
+        var m = block.Transform;
+        var vp = block.Viewport;
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            var p = vertices[i].Position;
+            Project(p.X, p.Y, m, vp, out screen[i].X, out screen[i].Y);
+        }
+    }
+
+    /// <summary>The rectangle covering projected points [start, end) of a block, within the draw's scissor, the block's viewport and the screen.</summary>
+    public static XRect Of(Vector2[] points, int start, int end, in HostBlock block, XRect? scissor, XRect screen)
     {
         if (end <= start) return XRect.Empty;
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-        var m = block.Transform;
-        var vp = block.Viewport;
         for (int i = start; i < end; i++)
         {
-            var p = vertices[i].Position;
-            Project(p.X, p.Y, m, vp, out float x, out float y);
+            var (x, y) = (points[i].X, points[i].Y);
             if (x < x0) x0 = x;
             if (x > x1) x1 = x;
             if (y < y0) y0 = y;
@@ -25,33 +35,24 @@ internal static class ScreenBounds
         return Clip(x0, y0, x1, y1, block, scissor, screen);
     }
 
-    /// <summary>The rectangle covering three vertices of a block.</summary>
-    public static XRect OfTriangle(VertexPositionColorTexture[] vertices, int a, int b, int c, in HostBlock block, XRect? scissor, XRect screen)
+    /// <summary>The rectangle covering three projected points of a block.</summary>
+    public static XRect OfTriangle(Vector2[] points, int a, int b, int c, in HostBlock block, XRect? scissor, XRect screen)
     {
-        var m = block.Transform;
-        var vp = block.Viewport;
-        Project(vertices[a].Position.X, vertices[a].Position.Y, m, vp, out float ax, out float ay);
-        Project(vertices[b].Position.X, vertices[b].Position.Y, m, vp, out float bx, out float by);
-        Project(vertices[c].Position.X, vertices[c].Position.Y, m, vp, out float cx, out float cy);
-        return Clip(MathF.Min(ax, MathF.Min(bx, cx)), MathF.Min(ay, MathF.Min(by, cy)), MathF.Max(ax, MathF.Max(bx, cx)), MathF.Max(ay, MathF.Max(by, cy)),
+        var (pa, pb, pc) = (points[a], points[b], points[c]);
+        return Clip(MathF.Min(pa.X, MathF.Min(pb.X, pc.X)), MathF.Min(pa.Y, MathF.Min(pb.Y, pc.Y)), MathF.Max(pa.X, MathF.Max(pb.X, pc.X)), MathF.Max(pa.Y, MathF.Max(pb.Y, pc.Y)),
             block, scissor, screen);
     }
 
-    /// <summary>Pixels a draw's triangles cover on the screen, overlaps counted twice.</summary>
-    public static long TriangleArea(VertexPositionColorTexture[] vertices, short[] indices, in RecordedFrame.Op op, in HostBlock block)
+    /// <summary>Pixels a draw's triangles cover on the screen (from its projected points), overlaps counted twice.</summary>
+    public static long TriangleArea(Vector2[] points, short[] indices, in RecordedFrame.Op op)
     {
-        var m = block.Transform;
-        var vp = block.Viewport;
         double sum = 0;
         for (int i = op.IndexOffset; i + 2 < op.IndexOffset + op.IndexCount; i += 3)
         {
-            ref readonly var a = ref vertices[op.VertexOffset + indices[i]].Position;
-            ref readonly var b = ref vertices[op.VertexOffset + indices[i + 1]].Position;
-            ref readonly var c = ref vertices[op.VertexOffset + indices[i + 2]].Position;
-            Project(a.X, a.Y, m, vp, out float ax, out float ay);
-            Project(b.X, b.Y, m, vp, out float bx, out float by);
-            Project(c.X, c.Y, m, vp, out float cx, out float cy);
-            sum += Math.Abs((bx - ax) * (double)(cy - ay) - (cx - ax) * (double)(by - ay)) * 0.5;
+            var a = points[op.VertexOffset + indices[i]];
+            var b = points[op.VertexOffset + indices[i + 1]];
+            var c = points[op.VertexOffset + indices[i + 2]];
+            sum += Math.Abs((b.X - a.X) * (double)(c.Y - a.Y) - (c.X - a.X) * (double)(b.Y - a.Y)) * 0.5;
         }
         return (long)Math.Min(sum, long.MaxValue / 4);
     }
@@ -60,9 +61,8 @@ internal static class ScreenBounds
     /// The pixels (centres inside) that the largest axis-aligned quad of a draw covers whole, within its scissor, the block's
     /// viewport and the screen; empty when it has none. A quad is two triangles over four corners, split along a diagonal.
     /// </summary>
-    public static XRect Cover(VertexPositionColorTexture[] vertices, short[] indices, in RecordedFrame.Op op, in HostBlock block, XRect? scissor, XRect screen)
+    public static XRect Cover(Vector2[] points, short[] indices, in RecordedFrame.Op op, in HostBlock block, XRect? scissor, XRect screen)
     {
-        var m = block.Transform;
         var vp = block.Viewport;
         XRect best = XRect.Empty;
         Span<float> xs = stackalloc float[6], ys = stackalloc float[6];
@@ -71,8 +71,8 @@ internal static class ScreenBounds
             float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
             for (int k = 0; k < 6; k++)
             {
-                var p = vertices[op.VertexOffset + indices[q + k]].Position;
-                Project(p.X, p.Y, m, vp, out xs[k], out ys[k]);
+                var p = points[op.VertexOffset + indices[q + k]];
+                (xs[k], ys[k]) = (p.X, p.Y);
                 x0 = MathF.Min(x0, xs[k]); x1 = MathF.Max(x1, xs[k]);
                 y0 = MathF.Min(y0, ys[k]); y1 = MathF.Max(y1, ys[k]);
             }

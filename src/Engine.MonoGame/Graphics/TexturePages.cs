@@ -5,7 +5,7 @@ namespace Engine.MonoGame.Graphics;
 /// <summary>
 /// Puts engine textures on the GPU. Small clamped textures share large pages (one set per filter class), each in a cell
 /// with a one-pixel border copied from its edge so linear filtering never picks up a neighbour; others get a texture of
-/// their own. A page starts small and grows (its texels copied over on the GPU), doubling its width, then its height, so it is never more than twice what it holds, up to the largest size the device allows before another
+/// their own. A page starts small and grows (its texels copied over from the GPU), doubling its width, then its height, so it is never more than twice what it holds, up to the largest size the device allows before another
 /// page is opened. A texture is uploaded only when its version changed since the last
 /// upload, so at most once per frame.
 /// </summary>
@@ -106,7 +106,7 @@ public sealed class TexturePages
                 SweepDead();
                 if (!TryPlaceOnPage(slot, fc) && !TryGrowPage(slot, fc))
                 {
-                    var page = new Page(_gpu.CreateCopyTarget(_firstPageSize, _firstPageSize), fc, _firstPageSize);
+                    var page = new Page(_gpu.CreateTexture(_firstPageSize, _firstPageSize, false), fc, _firstPageSize);
                     _pages.Add(page);
                     if (!page.TryAlloc(slot)) throw new InvalidOperationException("A texture does not fit an empty page.");
                     PlaceWhite(page);
@@ -169,8 +169,8 @@ public sealed class TexturePages
             else h = Math.Min(_maxPageSize, h * 2);
             var old = p.Gpu;
             int oldWidth = p.Width, oldHeight = p.Height;
-            p.Grow(_gpu.CreateCopyTarget(w, h), w, h);
-            // What the page holds moves over on the GPU, cells in place: textures whose CPU pixels are gone keep their texels,
+            p.Grow(_gpu.CreateTexture(w, h, false), w, h);
+            // What the page holds moves over from the GPU, cells in place: textures whose CPU pixels are gone keep their texels,
             // and nothing waits for a later frame.
             _gpu.CopyTexture(old, p.Gpu, oldWidth, oldHeight);
             _gpu.DestroyTexture(old);

@@ -1,8 +1,8 @@
 namespace Engine.Audio;
 
 /// <summary>
-/// A sound in memory: interleaved PCM in -1..1, from a WAV or OGG file or synthesized by code, kept as floats or, for long
-/// sounds such as music, as 16-bit samples (half the memory; the output is 16-bit anyway).
+/// A sound in memory: interleaved PCM in -1..1, from a WAV or OGG file or synthesized by code, kept as floats or as 16-bit
+/// samples (half the memory; the output is 16-bit anyway, and the mixer reads both alike).
 /// </summary>
 public sealed class AudioClip
 {
@@ -50,7 +50,7 @@ public sealed class AudioClip
         return new AudioClip(name ?? "", (float[])samples.Clone(), null, channels, sampleRate);
     }
 
-    /// <summary>Makes a clip that keeps interleaved samples as 16 bits (rounded, clamped to -1..1): for long sounds such as music.</summary>
+    /// <summary>Makes a clip that keeps interleaved samples as 16 bits (rounded, clamped to -1..1): half the memory of floats.</summary>
     public static AudioClip CreateCompact(string name, float[] samples, int channels, int sampleRate)
     {
         Check(samples, channels, sampleRate);

@@ -87,22 +87,16 @@ public static class SoundBank
         return pcm;
     }
 
-    /// <summary>Sounds longer than this (the music) are kept as 16-bit samples.</summary>
-    public const float CompactAfterSeconds = 5f;
-
     /// <summary>
     /// The clip of a sound (one shared clip per name), or null for an unknown name. The clip is the only copy the bank
-    /// keeps, and long ones keep 16-bit samples: the music alone is megabytes of them.
+    /// keeps, as 16-bit samples (what the output plays anyway): half the memory of floats, and the music alone is megabytes.
     /// </summary>
     public static AudioClip? GetClip(string name)
     {
         if (!ByName.TryGetValue(name, out var entry)) return null;
         return Clips.GetOrAdd(name, n => new Lazy<AudioClip>(() =>
         {
-            var pcm = Finish(entry);
-            return pcm.Length > CompactAfterSeconds * Synth.SampleRate
-                ? AudioClip.CreateCompact(n, pcm, 1, Synth.SampleRate)
-                : AudioClip.Create(n, pcm, 1, Synth.SampleRate);
+            return AudioClip.CreateCompact(n, Finish(entry), 1, Synth.SampleRate);
         })).Value;
     }
 

@@ -180,6 +180,33 @@ public sealed class FrameCacheTests
     }
 
     [Fact]
+    public void A_changed_rectangle_is_sent_only_the_triangles_that_reach_it()
+    {
+        var pair = new Pair(keepsPixels: true);
+        // Two rows of small boxes: still ones, then live ones, each row one draw of many triangles.
+        var boxes = new List<Box>();
+        for (int i = 0; i < 40; i++) boxes.Add(new(i, (i % 20) * 12, i < 20 ? 40 : 120, 8, new Color(0.9f, 0.3f, 0.2f + i * 0.01f, 1f)));
+        void Frame()
+        {
+            pair.Presented(pair.Frame((b, t) => DrawBoxes(b, t, boxes, Vector2.Zero, 20)));
+            Assert.True(pair.Plain.Screen.AsSpan().SequenceEqual(pair.Shown), $"{pair.Recorder.LastKind} differs");
+        }
+        // The first change fills the cache.
+        Frame();
+        boxes[0] = boxes[0] with { X = 1 };
+        Frame();
+        foreach (int moved in new[] { 5, 25 })
+        {
+            boxes[moved] = boxes[moved] with { Y = boxes[moved].Y + 1 };
+            pair.Cached.TrianglesSent = 0;
+            Frame();
+            Assert.Equal(FrameRecorder.FrameKind.Partial, pair.Recorder.LastKind);
+            // The moved box and its neighbours within the rounded-out rectangle, the backdrop's few quads: not the rows' 80.
+            Assert.InRange(pair.Cached.TrianglesSent, 2, 24);
+        }
+    }
+
+    [Fact]
     public void A_small_change_redraws_a_small_part_and_an_unchanged_frame_is_only_copied_when_it_must_be_drawn()
     {
         var pair = new Pair();

@@ -15,7 +15,6 @@ public sealed class FrameRecorderTests
         public object CreateTexture(int width, int height, bool mipmaps) { Log.Add("create"); return $"tex{Log.Count}"; }
         public void Upload(object texture, int x, int y, int width, int height, ReadOnlySpan<Color32> pixels) => Log.Add("upload");
         public void UploadLevel(object texture, int level, int width, int height, ReadOnlySpan<Color32> pixels) => Log.Add("level");
-        public object CreateCopyTarget(int width, int height) => CreateTexture(width, height, false);
         public void CopyTexture(object source, object target, int width, int height) => Log.Add("copy");
         public void DestroyTexture(object texture) => Log.Add("destroy");
         public void BeginBlock(in HostBlock block) => Log.Add("block");

@@ -31,12 +31,13 @@ internal class PixelBackend : IGpuBackend
 
     /// <summary>Pixels written since the counter was zeroed (what a software renderer pays for).</summary>
     public long PixelsWritten;
+    /// <summary>Triangles handed to the device (drawn or clipped away).</summary>
+    public long TrianglesSent;
 
     public int MaxTextureSize => 4096;
     public object CreateTexture(int width, int height, bool mipmaps) => $"tex{++_next}";
     public void Upload(object texture, int x, int y, int width, int height, ReadOnlySpan<Color32> pixels) { }
     public void UploadLevel(object texture, int level, int width, int height, ReadOnlySpan<Color32> pixels) { }
-    public object CreateCopyTarget(int width, int height) => $"tex{++_next}";
     public void CopyTexture(object source, object target, int width, int height) { }
     public void DestroyTexture(object texture) { }
 
@@ -49,6 +50,7 @@ internal class PixelBackend : IGpuBackend
     public void Draw(in DrawState state, VertexPositionColorTexture[] vertices, int vertexOffset, int vertexCount, short[] indices, int indexOffset, int indexCount)
     {
         var clip = Clip(state.Scissor is { } s ? XRect.Intersect(s, _block.Viewport) : _block.Viewport);
+        TrianglesSent += indexCount / 3;
         for (int t = 0; t + 2 < indexCount; t += 3)
         {
             var a = Project(vertices[vertexOffset + indices[indexOffset + t]]);

@@ -27,7 +27,6 @@ public sealed class TexturePagesTests
             for (int row = 0; row < height; row++) pixels.Slice(row * width, width).CopyTo(px.AsSpan((y + row) * w + x, width));
         }
         public void UploadLevel(object texture, int level, int width, int height, ReadOnlySpan<Color32> pixels) { }
-        public object CreateCopyTarget(int width, int height) => CreateTexture(width, height, false);
         public void CopyTexture(object source, object target, int width, int height)
         {
             var (sw, sh, from) = Textures[source];

@@ -87,7 +87,8 @@ public sealed class SoundBankTests(ITestOutputHelper output)
     public void The_samples_handed_out_are_a_copy_of_the_clip_the_bank_keeps()
     {
         var clip = SoundBank.GetClip("pickup")!;
-        Assert.False(clip.IsCompact);
+        // Short sounds keep 16-bit samples too.
+        Assert.True(clip.IsCompact);
         var pcm = SoundBank.GetSamples("pickup")!;
         var played = new float[clip.Samples];
         Assert.True(clip.GetData(played, 0));
