@@ -51,6 +51,16 @@ public static class GroundArt
     }
 
     /// <summary>
+    /// Whether a file in the assets override folder replaces ground texture k of a location: the battle then cuts that
+    /// file's texture rather than the painted blocks.
+    /// </summary>
+    public static bool Overridden(int location, int k)
+    {
+        string? folder = Runtime.Current.GetSystem<AssetCatalog>()?.OverrideFolder;
+        return folder != null && File.Exists(Path.Combine(folder, PathOf(Wrap(location), k) + ".png"));
+    }
+
+    /// <summary>
     /// A location's ground cut into blocks for a battle to carve. With <paramref name="take"/> the painting itself is
     /// handed over and let go (as by <see cref="Release"/>): the next battle there paints it again. Otherwise a copy is
     /// handed out and the painting is kept for the next battle (headless runs load many battles in a row).

@@ -1,11 +1,15 @@
 using Engine;
+using Engine.Rendering;
 using Game.Art;
 using Game.Battle;
 using Game.Battle.Ground;
 
 namespace Game.Campaign;
 
-/// <summary>The ground loader of the battle scene: hands the current location's ground, cut into blocks, to the scene's four ground builders.</summary>
+/// <summary>
+/// The ground loader of the battle scene: hands the current location's ground, cut into blocks, to the scene's four ground
+/// builders (a texture of the assets override folder instead, where one replaces the painting).
+/// </summary>
 public sealed class ChangeLevelMaps : Component
 {
     /// <summary>The ground-layer builders, one per ground texture of a location.</summary>
@@ -25,7 +29,14 @@ public sealed class ChangeLevelMaps : Component
         {
             var builder = atd[k];
             if (builder == null || builder.IsDestroyed) continue;
-            builder.DrawTextures(cut, k);
+            if (!GroundArt.Overridden(location, k))
+            {
+                builder.DrawTextures(cut, k);
+                continue;
+            }
+            var texture = Resources.Load<Texture2D>(GroundArt.PathOf(location, k));
+            if (texture == null) Log.Error($"ChangeLevelMaps: no ground texture at {GroundArt.PathOf(location, k)}.");
+            else builder.DrawTextures(texture);
         }
     }
 }

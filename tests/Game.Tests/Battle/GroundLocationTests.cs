@@ -129,6 +129,38 @@ public sealed class GroundLocationTests : IDisposable
         Assert.True(painted.AsSpan().SequenceEqual(GroundArt.Blocks(1, take: false).Assemble(2).PixelBytes));
     }
 
+    [Fact]
+    public void A_ground_texture_in_the_assets_folder_replaces_that_part_of_the_painting()
+    {
+        var marker = new Color32(10, 200, 30, 255);
+        string folder = Path.Combine(Path.GetTempPath(), "craterfall-ground-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(folder, "Ground", "ground_1"));
+        File.WriteAllBytes(Path.Combine(folder, "Ground", "ground_1", "2.png"), Array.Empty<byte>());
+        _game.Runtime.RequireSystem<Engine.Assets.AssetCatalog>().OverrideFolder = folder;
+        Engine.Assets.AssetCatalog.RegisterFileLoader(".png", (_, type) =>
+        {
+            if (type != typeof(Texture2D)) return null;
+            var t = new Texture2D(GroundArt.TextureSize, GroundArt.TextureSize);
+            t.Pixels.Fill(marker);
+            return t;
+        });
+        try
+        {
+            LoadGame(0);
+            var replaced = LiveBlocks(SceneObject.Find("Ground_2")!);
+            Assert.Equal(256, replaced.Count);
+            Assert.All(replaced.Values, b => Assert.Equal(marker, b.GetComponent<SpriteRenderer>()!.Sprite!.Texture.Pixels[100]));
+            var painted = LiveBlocks(SceneObject.Find("Ground_1")!);
+            Assert.NotEmpty(painted);
+            Assert.DoesNotContain(painted.Values, b => b.GetComponent<SpriteRenderer>()!.Sprite!.Texture.Pixels[100].Equals(marker));
+        }
+        finally
+        {
+            Engine.Assets.AssetCatalog.RegisterFileLoader(".png", null);
+            Directory.Delete(folder, true);
+        }
+    }
+
     private static SceneObject Layer(string name)
     {
         var layer = new SceneObject(name);
