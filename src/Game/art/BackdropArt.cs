@@ -141,21 +141,9 @@ public static class BackdropArt
             }
         tex.Apply(false);
         var sprite = Sprite.Create(tex, new Rect(0, 0, n, n), new Vector2(0.5f, 0.5f), PixelsPerUnit);
-        Trim(sprite, px, n);
+        // Most of a cloud's square is clear sky: a drifting cloud then costs the renderer and the frame cache only its own pixels.
+        sprite.CutToVisible();
         return sprite;
-    }
-
-    // Most of a cloud's square is clear sky: its quad is cut to the texels that show, with two clear ones round them (what
-    // filtering reaches), so a drifting cloud costs the renderer and the frame cache only its own pixels.
-    private static void Trim(Sprite sprite, ReadOnlySpan<Color32> px, int n)
-    {
-        int x0 = n, y0 = n, x1 = -1, y1 = -1;
-        for (int y = 0; y < n; y++)
-            for (int x = 0; x < n; x++)
-                if (px[y * n + x].A > 0) { x0 = Math.Min(x0, x); x1 = Math.Max(x1, x); y0 = Math.Min(y0, y); y1 = Math.Max(y1, y); }
-        if (x1 < 0) return;
-        float l = Math.Max(0, x0 - 2), r = Math.Min(n, x1 + 3), b = Math.Max(0, y0 - 2), t = Math.Min(n, y1 + 3);
-        sprite.OverrideGeometry(new Vector2[] { new(l, b), new(r, b), new(r, t), new(l, t) }, new ushort[] { 0, 1, 2, 0, 2, 3 });
     }
 
     private static Sprite Dot(string name, int n, float hardness)

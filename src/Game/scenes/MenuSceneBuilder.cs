@@ -91,7 +91,8 @@ public static class MenuSceneBuilder
             var anchor = new Vector2(red ? 0f : 1f, 0f);
             // Standing on the Barracks and Shop buttons, whole on the screen.
             var rt = UiKit.Rect(red ? "RedWorm" : "BlueWorm", canvas, anchor, new Vector2(x, 330), new Vector2(330, 330));
-            UiKit.Img(rt, UiPortraits.Portrait(type, red));
+            // They bob on every beat: each step redraws only the pixels they show.
+            UiKit.Img(rt, UiPortraits.Portrait(type, red)).UseSpriteMesh = true;
             if (!red) rt.LocalScale = new Vector3(-1, 1, 1);
             PixelSteps.TweenAnchorPosY(rt, 342, 1.2f).SetDelay(delay).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine).SetUpdate(true).SetLink(rt.SceneObject);
         }

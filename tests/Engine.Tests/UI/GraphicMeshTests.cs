@@ -112,6 +112,35 @@ public sealed class GraphicMeshTests
     }
 
     [Fact]
+    public void AnImageOfASpriteCutToItsVisibleTexelsDrawsThemWhereTheWholeRectangleShowedThem()
+    {
+        using var ui = new UiFixture();
+        // A 40x20 picture within a 64x32 atlas cell, showing texels 10..19 across and 4..11 up.
+        var tex = new Texture2D(64, 32) { Name = "tex" };
+        for (int y = 4; y < 12; y++)
+            for (int x = 10; x < 20; x++) tex.SetPixel(8 + x, 6 + y, new Color(1, 1, 1, 0.5f));
+        var sprite = Sprite.Create(tex, new Engine.Rect(8, 6, 40, 20), new Vector2(0.5f, 0.5f));
+        sprite.CutToVisible();
+        // Two clear texels round what shows.
+        Assert.Equal(new[] { new Vector2(8 + 8, 6 + 2) / new Vector2(64, 32), new Vector2(8 + 22, 6 + 14) / new Vector2(64, 32) },
+            new[] { sprite.Uv[0], sprite.Uv[2] });
+        var img = ui.Add<Image>("Cut", new Vector2(200, 100));
+        img.Sprite = sprite;
+        Assert.Equal(4, img.Mesh.VertexCount);
+        Assert.Equal(200 * 100, Area(img.Mesh), 1);
+        img.UseSpriteMesh = true;
+        var mesh = img.Mesh;
+        // The rectangle is 5 canvas units a texel: the cut's 14x12 texels are 70x60 units, from (40, 10) above the rectangle's corner.
+        Assert.Equal(70 * 60, Area(mesh), 1);
+        var rect = img.RectTransform!.Rect;
+        Assert.Equal(rect.XMin + 40, mesh.Vertices.ToArray().Min(v => v.Position.X), 3);
+        Assert.Equal(rect.YMin + 10, mesh.Vertices.ToArray().Min(v => v.Position.Y), 3);
+        // Tiled images keep their tiles.
+        img.Type = ImageType.Tiled;
+        Assert.NotEqual(4, img.Mesh.VertexCount);
+    }
+
+    [Fact]
     public void NativeSizeAndPreserveAspectFollowTheSprite()
     {
         using var ui = new UiFixture();

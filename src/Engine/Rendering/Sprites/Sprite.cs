@@ -121,6 +121,27 @@ public sealed class Sprite
         _triangles = triangles.ToArray();
     }
 
+    /// <summary>
+    /// Replaces the quad by the smallest rectangle that holds every texel of the sprite with some alpha, and two clear texels
+    /// round it (as far as filtering reaches): drawn the same, it covers only the pixels that show, so it costs a software
+    /// renderer and a frame cache less. The texture must still be readable; a sprite that shows nothing or already has its
+    /// own geometry is left as it is.
+    /// </summary>
+    public void CutToVisible()
+    {
+        if (HasCustomGeometry) return;
+        var px = Texture.Pixels;
+        int tw = Texture.Width, rx = (int)Rect.X, ry = (int)Rect.Y, w = (int)Rect.Width, h = (int)Rect.Height;
+        int x0 = w, y0 = h, x1 = -1, y1 = -1;
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+                if (px[(ry + y) * tw + rx + x].A > 0) { x0 = Math.Min(x0, x); x1 = Math.Max(x1, x); y0 = Math.Min(y0, y); y1 = Math.Max(y1, y); }
+        if (x1 < 0) return;
+        float l = Math.Max(0, x0 - 2), r = Math.Min(w, x1 + 3), b = Math.Max(0, y0 - 2), t = Math.Min(h, y1 + 3);
+        if (l == 0 && b == 0 && r == w && t == h) return;
+        OverrideGeometry(new Vector2[] { new(l, b), new(r, b), new(r, t), new(l, t) }, QuadTriangles);
+    }
+
     private void EnsureGeometry()
     {
         if (_vertices != null) return;

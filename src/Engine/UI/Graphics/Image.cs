@@ -20,7 +20,7 @@ public class Image : Graphic, ILayoutElement, ISpriteTarget
 
     private Sprite? _sprite, _overrideSprite;
     private ImageType _type;
-    private bool _preserveAspect, _fillCenter = true, _fillClockwise = true;
+    private bool _preserveAspect, _fillCenter = true, _fillClockwise = true, _useSpriteMesh;
     private FillMethod _fillMethod = FillMethod.Radial360;
     private float _fillAmount = 1f;
     private int _fillOrigin;
@@ -55,6 +55,16 @@ public class Image : Graphic, ILayoutElement, ISpriteTarget
     {
         get => _preserveAspect;
         set { if (_preserveAspect != value) { _preserveAspect = value; SetVerticesDirty(); } }
+    }
+
+    /// <summary>
+    /// A simple image of a sprite with its own geometry draws that geometry, placed as the sprite's rectangle is (a picture cut
+    /// to where it shows covers fewer pixels); otherwise the whole rectangle.
+    /// </summary>
+    public bool UseSpriteMesh
+    {
+        get => _useSpriteMesh;
+        set { if (_useSpriteMesh != value) { _useSpriteMesh = value; SetVerticesDirty(); } }
     }
 
     /// <summary>Draws the centre of sliced and tiled images.</summary>
@@ -213,9 +223,26 @@ public class Image : Graphic, ILayoutElement, ISpriteTarget
                 break;
             default:
                 var r = DrawingRect(rect, s);
-                mesh.AddQuad(r.Min, r.Max, uvMin, uvMax, c);
+                if (_useSpriteMesh && _type == ImageType.Simple && s.HasCustomGeometry) AddSpriteMesh(mesh, r, s, c);
+                else mesh.AddQuad(r.Min, r.Max, uvMin, uvMax, c);
                 break;
         }
+    }
+
+    // Each vertex of the sprite's geometry where its texture point lies on the drawing rectangle.
+    private static void AddSpriteMesh(UiMesh mesh, Rect r, Sprite s, Color32 c)
+    {
+        var uv = s.Uv;
+        var sr = s.Rect;
+        float tw = s.Texture.Width, th = s.Texture.Height;
+        int first = mesh.VertexCount;
+        for (int i = 0; i < uv.Length; i++)
+        {
+            float fx = (uv[i].X * tw - sr.XMin) / sr.Width, fy = (uv[i].Y * th - sr.YMin) / sr.Height;
+            mesh.AddVertex(new Vector2(r.XMin + fx * r.Width, r.YMin + fy * r.Height), c, uv[i]);
+        }
+        var tris = s.Triangles;
+        for (int i = 0; i + 2 < tris.Length; i += 3) mesh.AddTriangle(first + tris[i], first + tris[i + 1], first + tris[i + 2]);
     }
 
     private Rect DrawingRect(Rect r, Sprite s)

@@ -29,7 +29,7 @@ public static class UiDecor
         };
         p.Fill(cloud, (x, y) => UiPainter.VGrad(y, 24, 140, new Color(0.78f, 0.84f, 0.95f, 0.95f), new Color(1f, 1f, 1f, 0.98f)));
         p.Fill((x, y) => UiPainter.Ellipse(x, y, 120, 118, 30, 12), new Color(1, 1, 1, 0.6f));
-        return Sprite.Create(p.ToTexture("ui-cloud"), 64f);
+        return Cut(Sprite.Create(p.ToTexture("ui-cloud"), 64f));
     }
 
     private static Sprite PaintBirds()
@@ -41,6 +41,13 @@ public static class UiDecor
             var right = new[] { new Vector2(cx, cy), new Vector2(cx + 22 * s, cy + 12 * s), new Vector2(cx + 26 * s, cy + 8 * s), new Vector2(cx, cy - 4 * s) };
             p.Fill((x, y) => MathF.Min(UiPainter.Polygon(x, y, left), UiPainter.Polygon(x, y, right)), new Color(0.18f, 0.16f, 0.22f, 0.9f));
         }
-        return Sprite.Create(p.ToTexture("ui-birds"), 64f);
+        return Cut(Sprite.Create(p.ToTexture("ui-birds"), 64f));
+    }
+
+    // They drift over the menu on every beat: each step redraws only the pixels they show.
+    private static Sprite Cut(Sprite s)
+    {
+        s.CutToVisible();
+        return s;
     }
 }

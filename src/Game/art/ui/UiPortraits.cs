@@ -10,7 +10,13 @@ public static class UiPortraits
 {
     private static readonly SpriteCache Cache = new();
 
-    private static Sprite Get(string key, Func<Texture2D> paint) => Cache.Get(key, () => Sprite.Create(paint(), 100f));
+    // Cut to where they show, for images that draw the sprite's own geometry.
+    private static Sprite Get(string key, Func<Texture2D> paint) => Cache.Get(key, () =>
+    {
+        var s = Sprite.Create(paint(), 100f);
+        s.CutToVisible();
+        return s;
+    });
 
     // Skin tones by team, matching the battle's worms: pink for the player's side, blue for the computer's.
     private static readonly (Color Skin, Color Dark, Color Light)[] Skins =
