@@ -149,9 +149,19 @@ public sealed class FrameRecorder : IGpuBackend
             return true;
         }
         _holding = false;
-        _current.Finish(_width, _height);
-        bool partial = _lastComparable && _damage.Compute(_last, _current, _width, _height, Damage)
-            && _damage.Compute(_last, _current, _width, _height, _screenDamage, live: true);
+        bool partial;
+        if (_lastComparable && _current.Uploads.Count == 0 && _current.LiveOp == _last.LiveOp && _current.SameAs(_last))
+        {
+            // The very frame again (an idle screen between two beats): the last one, already measured, stands for it.
+            (_current, _last) = (_last, _current);
+            partial = true;
+        }
+        else
+        {
+            _current.Finish(_width, _height);
+            partial = _lastComparable && _damage.Compute(_last, _current, _width, _height, Damage)
+                && _damage.Compute(_last, _current, _width, _height, _screenDamage, live: true);
+        }
         _lastComparable = true;
         if (partial && Damage.IsEmpty && _screenDamage.IsEmpty)
         {
